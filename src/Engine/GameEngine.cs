@@ -1,0 +1,154 @@
+namespace Otopark.Engine;
+
+/// <summary>
+/// The engine: scenes, clock, input, scheduler, physics, UI, audio and log, run by a host one frame at a time.
+/// </summary>
+/// <remarks>
+/// Frame order: input; fixed physics steps with contact events; scene-start handlers of new components;
+/// per-frame handlers, then due sequences and delayed calls; after-all-updates handlers; end-of-frame
+/// sequences, drawing; removals; a requested scene load.
+/// </remarks>
+public sealed class GameEngine
+{
+    private readonly List<Component> _updateSnapshot = new();
+    private IInputSource _inputSource;
+
+    public GameEngine(IInputSource input, int? randomSeed = null)
+    {
+        _inputSource = input;
+        Log = new Log();
+        Clock = new GameClock();
+        Input = new InputState();
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Random = new RandomSource(randomSeed);
+        Browser = new Browser(Log);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public Log Log { get; }
+    public GameClock Clock { get; }
+    public InputState Input { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public RandomSource Random { get; }
+    public Browser Browser { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>The physics system, created by the first body of a scene.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>The renderer, when a window is open.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Command-line flags given at start-up (for example "--debug-keys").</summary>
+    public HashSet<string> Flags { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Graphics quality level (index into <see cref="QualityNames"/>).</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Names of the quality levels, lowest first.</summary>
+    public string[] QualityNames { get; set; } = ["Low", "Medium", "High"];
+
+    /// <summary>True once something asked the game to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the window lost focus (the desktop's pause) and when the game closes.</summary>
+    public event Action? Pausing;
+
+    /// <summary>Raised after a scene was built (the physics and renderer hook their per-scene state here).</summary>
+    public event Action<Scene>? SceneBuilt;
+
+    /// <summary>Raised when a scene is left, after its objects were removed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>Raised when an object is removed.</summary>
+    public event Action<GameObject>? ObjectDestroyed;
+
+    /// <summary>The running scene.</summary>
+    public Scene Scene => Scenes.Active;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Swaps the input source (a host does this once).</summary>
+    public void SetInputSource(IInputSource source) => _inputSource = source;
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        Clock.Advance(realSeconds);
+        // 1. input
+        Input.BeginFrame(_inputSource);
+        if (Input.Raw.FocusLost) RaisePausing();
+        if (Input.Raw.CloseRequested) Quit();
+        var scene = Scenes.Active;
+        // 2. physics
+        if (Clock.DeltaTime > 0) Physics?.Simulate(Clock.DeltaTime);
+        // 3. scene start of new components
+        RunStarts(scene);
+        // pointer routing for UI widgets (button handlers run here, before the per-frame handlers)
+        Ui.Route();
+        // 4. per frame, then sequences and delayed calls
+        _updateSnapshot.Clear();
+        _updateSnapshot.AddRange(scene.Components);
+        foreach (var c in _updateSnapshot)
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "frame", c.Update);
+        Scheduler.RunDue();
+        // 5. after all updates
+        foreach (var c in _updateSnapshot)
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "late frame", c.LateUpdate);
+        // 6. end of frame, draw
+        Scheduler.RunEndOfFrame();
+        Renderer?.Render(this);
+        // 7. removals and a requested load
+        scene.FlushDestroyed();
+        Scenes.ApplyPending();
+    }
+
+    private void RunStarts(Scene scene)
+    {
+        var pending = scene.PendingStart;
+        if (pending.Count == 0) return;
+        // Components created by a Start handler start in the same pass, as in a real scene start.
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.Started || c.IsDestroyed || !c.AwakeCalled || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, "scene start", c.Start);
+        }
+        pending.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    /// <summary>Runs a component handler; an exception is logged with the component and handler, never fatal.</summary>
+    internal void Guard(Component c, string what, Action handler)
+    {
+        try { handler(); }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+            Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
+        }
+    }
+
+    /// <summary>Tells listeners the game is pausing or closing (saves are written here).</summary>
+    public void RaisePausing() => Pausing?.Invoke();
+
+    internal void OnSceneBuilt(Scene s) => SceneBuilt?.Invoke(s);
+    internal void OnSceneUnloaded(Scene s) => SceneUnloaded?.Invoke(s);
+    internal void OnObjectDestroyed(GameObject go) { Physics?.OnObjectDestroyed(go); ObjectDestroyed?.Invoke(go); }
+
+    /// <summary>Leaves the running scene (destroy handlers run) and closes the log: the game is ending.</summary>
+    public void Shutdown()
+    {
+        RaisePausing();
+        Scenes.Active.Unload();
+        Renderer?.Dispose();
+        Renderer = null;
+        Audio.Dispose();
+        Log.Close();
+    }
+}

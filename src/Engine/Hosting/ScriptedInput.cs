@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Otopark.Engine;
+
+/// <summary>Input for headless runs: keys and pointer presses a test script injects.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _tapNext = new();
+    private readonly HashSet<Key> _releaseNext = new();
+    private readonly Queue<(Vector2 at, bool down)> _pointer = new();
+    private Vector2 _pointerPos = new(-10, -10);
+    private bool _pointerHeld;
+
+    /// <summary>Window size reported to the engine.</summary>
+    public Vector2 WindowSize = new(1280, 720);
+    /// <summary>Gamepad axes to report (see <see cref="RawInput.PadAxes"/>).</summary>
+    public readonly float[] PadAxes = new float[6];
+    /// <summary>Characters to type on the next frame.</summary>
+    public readonly List<char> TypeNext = new();
+    /// <summary>Report a focus loss on the next frame.</summary>
+    public bool LoseFocusNext;
+
+    /// <summary>Key goes down on the next frame and up on the one after.</summary>
+    public void Tap(Key key) => _tapNext.Add(key);
+    /// <summary>Key goes down and stays held.</summary>
+    public void Hold(Key key) => _held.Add(key);
+    /// <summary>Key goes up.</summary>
+    public void Release(Key key) => _held.Remove(key);
+    /// <summary>Pointer moves to a pixel position.</summary>
+    public void MovePointer(Vector2 pixels) => _pointerPos = pixels;
+    /// <summary>Pointer presses at a pixel position on the next frame and releases on the one after.</summary>
+    public void ClickAt(Vector2 pixels) { _pointer.Enqueue((pixels, true)); _pointer.Enqueue((pixels, false)); }
+    /// <summary>Pointer goes down (and stays) at a pixel position.</summary>
+    public void PressAt(Vector2 pixels) => _pointer.Enqueue((pixels, true));
+    /// <summary>Pointer goes up where it is.</summary>
+    public void ReleasePointer() => _pointer.Enqueue((_pointerPos, false));
+
+    public void Poll(RawInput raw)
+    {
+        Array.Clear(raw.Keys);
+        foreach (var k in _releaseNext) _held.Remove(k);
+        _releaseNext.Clear();
+        foreach (var k in _tapNext) { _held.Add(k); _releaseNext.Add(k); }
+        _tapNext.Clear();
+        foreach (var k in _held) raw.Keys[(int)k] = true;
+        if (_pointer.Count > 0) { var (at, down) = _pointer.Dequeue(); _pointerPos = at; _pointerHeld = down; }
+        raw.Pointer = _pointerPos;
+        raw.PointerHeld = _pointerHeld;
+        raw.WindowSize = WindowSize;
+        Array.Copy(PadAxes, raw.PadAxes, PadAxes.Length);
+        raw.Typed.AddRange(TypeNext);
+        TypeNext.Clear();
+        raw.FocusLost = LoseFocusNext;
+        LoseFocusNext = false;
+    }
+}

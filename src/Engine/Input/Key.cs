@@ -1,0 +1,23 @@
+namespace Otopark.Engine;
+
+/// <summary>Keyboard keys (values follow the window library's key codes).</summary>
+public enum Key
+{
+    None = 0,
+    Space = 32, Apostrophe = 39, Comma = 44, Minus = 45, Period = 46, Slash = 47,
+    D0 = 48, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Escape = 256, Enter = 257, Tab = 258, Backspace = 259, Insert = 260, Delete = 261,
+    Right = 262, Left = 263, Down = 264, Up = 265, PageUp = 266, PageDown = 267, Home = 268, End = 269,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift = 340, LeftControl = 341, LeftAlt = 342, RightShift = 344, RightControl = 345, RightAlt = 346,
+}
+
+/// <summary>Gamepad buttons (window library numbering).</summary>
+public enum PadButton
+{
+    DPadUp = 1, DPadRight = 2, DPadDown = 3, DPadLeft = 4,
+    Y = 5, B = 6, A = 7, X = 8,
+    LeftBumper = 9, LeftTrigger = 10, RightBumper = 11, RightTrigger = 12,
+    Back = 13, Guide = 14, Start = 15, LeftStick = 16, RightStick = 17,
+}
