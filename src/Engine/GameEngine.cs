@@ -25,6 +25,8 @@ public sealed class GameEngine
         Browser = new Browser(Log);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Prefs = PreferencesStore.InMemory(Log);
+        Pausing += () => Prefs.Save();
     }
 
     public Log Log { get; }
@@ -36,6 +38,9 @@ public sealed class GameEngine
     public Browser Browser { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The preferences store; saved when the game pauses or closes. In memory only until a host sets a file-backed one.</summary>
+    public PreferencesStore Prefs { get; set; }
 
     /// <summary>The physics system, created by the first body of a scene.</summary>
     public IPhysicsStepper? Physics { get; set; }

@@ -3,14 +3,16 @@ namespace Otopark.Engine;
 /// <summary>Runs the engine without a window or GL at a fixed frame time; tests and benchmarks drive it.</summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>Creates a host; <paramref name="frameTime"/> is the real length of every frame.</summary>
-    public HeadlessHost(float frameTime = 1f / 60f, int randomSeed = 12345)
+    /// <summary>Creates a host; <paramref name="frameTime"/> is the real length of every frame. The preferences stay in
+    /// memory unless <paramref name="prefsPath"/> names a file.</summary>
+    public HeadlessHost(float frameTime = 1f / 60f, int randomSeed = 12345, string? prefsPath = null)
     {
         FrameTime = frameTime;
         Input = new ScriptedInput();
         Engine = new GameEngine(Input, randomSeed);
         Engine.Log.ToConsole = false;
         Engine.Browser.Launch = false;
+        if (prefsPath != null) Engine.Prefs = PreferencesStore.Open(prefsPath, Engine.Log);
     }
 
     public GameEngine Engine { get; }
