@@ -11,6 +11,10 @@ public interface IUiPainter
     /// <summary>An image cut by its fill amount (horizontal from the left, vertical from the bottom, radial from the top clockwise).</summary>
     void FillPartial(Rect r, Color c, FillMethod method, float amount, ImageShape shape);
     void DrawText(string text, Rect r, float size, Color c, TextAlign align, bool wrap);
+    /// <summary>A pie slice of the circle inscribed in r: from startDegrees (0 = up, clockwise) over sweepDegrees.</summary>
+    void FillSector(Rect r, Color c, float startDegrees, float sweepDegrees);
+    /// <summary>A straight line between two canvas points.</summary>
+    void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color c, float thickness);
     void DrawTexture(object texture, Rect r, Color tint, float rotationDegrees = 0);
     /// <summary>Width of a text in canvas units.</summary>
     float MeasureText(string text, float size);
@@ -29,6 +33,8 @@ public sealed class NullPainter : IUiPainter
     public void FillCircle(Rect r, Color c) { }
     public void FillPartial(Rect r, Color c, FillMethod method, float amount, ImageShape shape) { }
     public void DrawText(string text, Rect r, float size, Color c, TextAlign align, bool wrap) { }
+    public void FillSector(Rect r, Color c, float startDegrees, float sweepDegrees) { }
+    public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color c, float thickness) { }
     public void DrawTexture(object texture, Rect r, Color tint, float rotationDegrees = 0) { }
     public float MeasureText(string text, float size) => text.Length * size * 0.55f;
     public void PushClip(Rect r) { }
