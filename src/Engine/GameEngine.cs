@@ -150,7 +150,7 @@ public sealed class GameEngine
     public void Shutdown()
     {
         RaisePausing();
-        Scenes.Active.Unload();
+        Scenes.Active.Unload(everything: true);
         Renderer?.Dispose();
         Renderer = null;
         Audio.Dispose();

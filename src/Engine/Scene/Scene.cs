@@ -218,12 +218,12 @@ public sealed partial class Scene
     }
 
     /// <summary>Removes every object that is not persistent (the scene is being left).</summary>
-    internal List<GameObject> Unload()
+    internal List<GameObject> Unload(bool everything = false)
     {
         var keep = new List<GameObject>();
         foreach (var root in Roots.ToArray())
         {
-            if (root.Persistent) keep.Add(root);
+            if (root.Persistent && !everything) keep.Add(root);
             else DestroyNow(root);
         }
         FlushDestroyed();
