@@ -15,7 +15,7 @@ public class PrefsAccessBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var engine = new GameEngine(new HeadlessHost().Input);
+        var engine = new HeadlessHost().Engine;
         _store = engine.Prefs;
         for (int i = 0; i < 5000; i++) _store.SetInt(PrefKeys.Star(i), i);
         _store.SetInt(PrefKeys.Coins, 1400);
