@@ -100,11 +100,17 @@ public sealed class GameEngine
         _updateSnapshot.Clear();
         _updateSnapshot.AddRange(scene.Components);
         foreach (var c in _updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "frame", c.Update);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); } catch (Exception e) { Report(c, "frame", e); }
+        }
         Scheduler.RunDue();
         // 5. after all updates
         foreach (var c in _updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "late frame", c.LateUpdate);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); } catch (Exception e) { Report(c, "late frame", e); }
+        }
         // 6. end of frame, draw
         Scheduler.RunEndOfFrame();
         Renderer?.Render(this);
@@ -132,11 +138,13 @@ public sealed class GameEngine
     internal void Guard(Component c, string what, Action handler)
     {
         try { handler(); }
-        catch (Exception e)
-        {
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
-        }
+        catch (Exception e) { Report(c, what, e); }
+    }
+
+    private void Report(Component c, string what, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
     }
 
     /// <summary>Tells listeners the game is pausing or closing (saves are written here).</summary>
