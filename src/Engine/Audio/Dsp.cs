@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Otopark.Engine;
 
 /// <summary>Small signal helpers for the sound generators: oscillators, noise, filters, envelopes, and the
@@ -11,26 +12,64 @@ internal static class Dsp
 
     public static int Samples(float seconds) => (int)MathF.Round(seconds * Rate);
 
-    public static float Sine(float phase) => MathF.Sin(TwoPi * phase);
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = MakeTable(1);
+    private static readonly float[]?[] SawTables = new float[33][];
+
+    /// <summary>One cycle of the sum of the first <paramref name="harmonics"/> harmonics at 1/k (a saw), with a
+    /// guard entry for interpolation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] MakeTable(int harmonics)
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            double p = 2 * Math.PI * i / TableSize, s = 0;
+            for (int k = 1; k <= harmonics; k++) s += Math.Sin(k * p) / k;
+            t[i] = (float)s;
+        }
+        return t;
+    }
+
+    /// <summary>Reads a one-cycle table at a phase in cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Wave(float[] table, float phase) => Lookup(table, phase);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Lookup(float[] table, float phase)
+    {
+        float f = (phase - MathF.Floor(phase)) * TableSize;
+        int i = (int)f;
+        if (i >= TableSize) i = TableSize - 1;
+        float a = table[i];
+        return a + (table[i + 1] - a) * (f - i);
+    }
+
+    /// <summary>Sine, phase in cycles (table look-up).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase) => Lookup(SineTable, phase);
 
     /// <summary>Triangle, phase in cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Tri(float phase) { float p = phase - MathF.Floor(phase); return 4f * MathF.Abs(p - 0.5f) - 1f; }
 
     /// <summary>A saw made of its first harmonics (no aliasing hiss).</summary>
-    public static float Saw(float phase, int harmonics)
-    {
-        float s = 0;
-        for (int k = 1; k <= harmonics; k++) s += MathF.Sin(TwoPi * k * phase) / k;
-        return s * 0.6f;
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Saw(float phase, int harmonics) => 0.6f * Lookup(SawTable(harmonics), phase);
+
+    /// <summary>The cached one-cycle table of a saw of 1..32 harmonics (racing builders make equal tables).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float[] SawTable(int harmonics) => SawTables[harmonics] ??= MakeTable(harmonics);
 
     /// <summary>A rounded square: a driven sine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SoftSquare(float phase, float drive = 3f) => MathF.Tanh(drive * Sine(phase));
 
     /// <summary>Frequency of a MIDI note number.</summary>
     public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     /// <summary>Linear attack, hold, linear release over a note of <paramref name="duration"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Env(float t, float duration, float attack, float release)
     {
         if (t < 0 || t > duration) return 0;
@@ -47,6 +86,7 @@ internal static class Dsp
     {
         private uint _s;
         public Noise(uint seed) => _s = seed == 0 ? 0x9E3779B9u : seed;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Next()
         {
             _s ^= _s << 13; _s ^= _s >> 17; _s ^= _s << 5;
@@ -55,6 +95,7 @@ internal static class Dsp
     }
 
     /// <summary>A noise table of <paramref name="n"/> samples, read cyclically for loops that repeat exactly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] NoiseTable(int n, uint seed)
     {
         var t = new float[n];
@@ -65,6 +106,7 @@ internal static class Dsp
 
     /// <summary>Low-passes a loop in place as a periodic signal: one pass warms the filter up, the second is kept,
     /// so the end flows into the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPassLoop(float[] x, float cutoff)
     {
         float a = LowPassCoeff(cutoff), y = 0;
@@ -73,6 +115,7 @@ internal static class Dsp
     }
 
     /// <summary>Low-passes a one-shot in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(float[] x, float cutoff)
     {
         float a = LowPassCoeff(cutoff), y = 0;
@@ -80,6 +123,7 @@ internal static class Dsp
     }
 
     /// <summary>High-passes in place (input minus its low-pass).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass(float[] x, float cutoff)
     {
         float a = LowPassCoeff(cutoff), y = 0;
@@ -88,6 +132,7 @@ internal static class Dsp
 
     /// <summary>Adds everything past <paramref name="n"/> samples back onto the start: the tails of the last
     /// notes of a loop ring over its beginning, as they do when it repeats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] WrapAdd(float[] x, int n)
     {
         var o = new float[n];
@@ -97,6 +142,7 @@ internal static class Dsp
 
     /// <summary>Rotates a seamless loop so that it starts at a rising zero crossing near its start (both its ends
     /// are then near zero and the seam stays where it was: inside the signal).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] RotateToZeroCrossing(float[] x, int searchSamples = 600)
     {
         int n = x.Length, best = -1;
@@ -116,6 +162,7 @@ internal static class Dsp
     }
 
     /// <summary>Short fades at both ends so a one-shot starts and ends at silence (no click).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeEdges(float[] x, float fadeInSeconds = 0.002f, float fadeOutSeconds = 0.01f)
     {
         int fi = Math.Min(x.Length / 2, Samples(fadeInSeconds)), fo = Math.Min(x.Length / 2, Samples(fadeOutSeconds));
@@ -124,6 +171,7 @@ internal static class Dsp
     }
 
     /// <summary>Scales the signal so its peak is <paramref name="peak"/> (silence stays silence).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(float[] x, float peak)
     {
         float m = 0;
@@ -134,6 +182,7 @@ internal static class Dsp
     }
 
     /// <summary>A one-shot clip: edge fades, normalised to <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip OneShot(string name, float[] x, float peak)
     {
         Normalize(x, peak);
@@ -141,10 +190,12 @@ internal static class Dsp
         return AudioClip.FromFloats(name, x, Rate);
     }
 
-    /// <summary>A loop clip from an exactly periodic buffer: starts at a zero crossing, normalised to <paramref name="peak"/>.</summary>
-    public static AudioClip Loop(string name, float[] x, float peak)
+    /// <summary>A loop clip from an exactly periodic buffer: starts at the quietest rising zero crossing within
+    /// <paramref name="searchSamples"/> of its start, normalised to <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Loop(string name, float[] x, float peak, int searchSamples = int.MaxValue)
     {
-        x = RotateToZeroCrossing(x);
+        x = RotateToZeroCrossing(x, searchSamples);
         Normalize(x, peak);
         return AudioClip.FromFloats(name, x, Rate, loopable: true);
     }

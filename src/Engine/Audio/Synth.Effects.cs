@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Otopark.Engine.Dsp;
 
 namespace Otopark.Engine;
@@ -6,19 +7,21 @@ namespace Otopark.Engine;
 public static partial class Synth
 {
     /// <summary>Adds a bell-like tone (a few decaying partials) at <paramref name="start"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddBell(float[] x, float start, float freq, float amp, float decay, float inharmonic = 2f)
     {
         int s0 = Samples(start);
         int len = Math.Min(x.Length - s0, Samples(decay * 6));
-        for (int i = 0; i < len; i++)
+        float e = 1, e2 = 1, k = MathF.Exp(-1f / (Rate * decay)), k2 = MathF.Exp(-1f / (Rate * decay * 0.4f));
+        for (int i = 0; i < len; i++, e *= k, e2 *= k2)
         {
             float t = i / (float)Rate;
-            float e = MathF.Exp(-t / decay) * MathF.Min(1, t / 0.003f);
-            x[s0 + i] += amp * e * (Sine(freq * t) + 0.4f * Sine(freq * inharmonic * t) * MathF.Exp(-t / (decay * 0.4f)) + 0.2f * Sine(freq * 3 * t));
+            x[s0 + i] += amp * e * MathF.Min(1, t / 0.003f) * (Sine(freq * t) + 0.4f * e2 * Sine(freq * inharmonic * t) + 0.2f * Sine(freq * 3 * t));
         }
     }
 
     /// <summary>Adds a steady note of a waveform with attack and release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddTone(float[] x, float start, float duration, float freq, float amp, Func<float, float> wave, float attack = 0.01f, float release = 0.03f, float vibrato = 0)
     {
         int s0 = Samples(start), len = Math.Min(x.Length - s0, Samples(duration));
@@ -32,6 +35,7 @@ public static partial class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip CarHorn(string name)
     {
         var x = Buffer(0.6f);
@@ -41,6 +45,7 @@ public static partial class Synth
         return OneShot(name, x, 0.8f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip AirHorn(string name)
     {
         var x = Buffer(1.0f);
@@ -51,6 +56,7 @@ public static partial class Synth
         return OneShot(name, x, 0.8f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip DoubleToot(string name)
     {
         var x = Buffer(0.42f);
@@ -60,6 +66,7 @@ public static partial class Synth
         return OneShot(name, x, 0.75f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip TuneHorn(string name)
     {
         var x = Buffer(0.75f);
@@ -73,6 +80,7 @@ public static partial class Synth
         return OneShot(name, x, 0.75f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Thud()
     {
         var x = Buffer(0.4f);
@@ -88,6 +96,7 @@ public static partial class Synth
         return OneShot("thud", x, 0.9f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Success()
     {
         var x = Buffer(1.3f);
@@ -98,6 +107,7 @@ public static partial class Synth
         return OneShot("success", x, 0.8f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Fail()
     {
         var x = Buffer(1.5f);
@@ -108,6 +118,7 @@ public static partial class Synth
         return OneShot("fail", x, 0.75f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Beep()
     {
         var x = Buffer(0.18f);
@@ -115,6 +126,7 @@ public static partial class Synth
         return OneShot("beep", x, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Cash()
     {
         var x = Buffer(0.7f);
@@ -125,6 +137,7 @@ public static partial class Synth
         return OneShot("cash", x, 0.75f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip ErrorBuzz()
     {
         var x = Buffer(0.4f);
@@ -137,6 +150,7 @@ public static partial class Synth
         return OneShot("error", x, 0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Tick()
     {
         var x = Buffer(0.035f);
@@ -149,6 +163,7 @@ public static partial class Synth
         return OneShot("tick", x, 0.6f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Jackpot()
     {
         var x = Buffer(2.0f);
@@ -164,6 +179,7 @@ public static partial class Synth
         return OneShot("jackpot", x, 0.8f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Click()
     {
         var x = Buffer(0.03f);
@@ -171,6 +187,7 @@ public static partial class Synth
         return OneShot("click", x, 0.5f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Break()
     {
         var x = Buffer(0.6f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Otopark.Engine.Dsp;
 
 namespace Otopark.Engine;
@@ -7,6 +8,7 @@ namespace Otopark.Engine;
 public static partial class Synth
 {
     /// <summary>Engine note at idle (40 Hz firing); the game raises the pitch with RPM.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip EngineNote()
     {
         int n = Rate; // one second: every frequency below is a whole number of hertz
@@ -28,6 +30,7 @@ public static partial class Synth
     }
 
     /// <summary>Car alarm: four rising whoops in two seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Siren()
     {
         int n = Samples(2f);
@@ -53,6 +56,7 @@ public static partial class Synth
     }
 
     /// <summary>City and wind bed: low traffic rumble and a breathy band that swells slowly (eight seconds).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Ambient()
     {
         int n = Samples(8f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Otopark.Engine.Dsp;
 
 namespace Otopark.Engine;
@@ -17,42 +18,54 @@ public static partial class Synth
         (4, 74, 1.5f), (5.5f, 72, 0.5f), (6, 74, 2),
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Music()
     {
         const int bars = 8;
-        int n = Samples(bars * 4 * Beat);
-        var x = new float[n + Samples(2f)];
-        for (int bar = 0; bar < bars; bar++)
-        {
-            float b0 = bar * 4 * Beat;
-            int c = bar % 4;
-            foreach (var m in Chords[c])
-                AddTone(x, b0, 4 * Beat, Note(m), 0.09f, p => 0.7f * Tri(p) + 0.3f * Sine(2 * p), 0.25f, 0.5f);
-            for (int e = 0; e < 8; e++) // bass in eighths, the root with an octave on the off-beats
-                AddPluck(x, b0 + e * Beat / 2, Note(Roots[c] + (e % 2 == 1 ? 12 : 0)), 0.28f, 0.18f);
-            for (int beat = 0; beat < 4; beat++)
+        int n = Samples(bars * 4 * Beat), total = n + Samples(2f);
+        float[] pads = new float[total], bass = new float[total], drums = new float[total], melody = new float[total];
+        // The four parts are independent: render them side by side, then mix.
+        Parallel.Invoke(
+            () => { for (int bar = 0; bar < bars; bar++) foreach (var m in Chords[bar % 4]) AddTone(pads, bar * 4 * Beat, 4 * Beat, Note(m), 0.09f, p => 0.7f * Tri(p) + 0.3f * Sine(2 * p), 0.25f, 0.5f); },
+            () =>
             {
-                float t = b0 + beat * Beat;
-                if (beat % 2 == 0) AddKick(x, t); else AddSnare(x, t, (uint)(bar * 4 + beat + 1));
-                AddHat(x, t, (uint)(1000 + bar * 8 + beat * 2)); AddHat(x, t + Beat / 2, (uint)(1001 + bar * 8 + beat * 2));
-            }
-        }
-        for (int half = 0; half < 2; half++)
-            foreach (var (beat, note, len) in Phrase)
-                AddTone(x, (16 + half * 8 + beat) * Beat, len * Beat, Note(note), 0.16f, p => Sine(p) + 0.3f * Tri(2 * p), 0.01f, 0.12f, vibrato: 0.004f);
-        return Loop("music", WrapAdd(x, n), 0.6f);
+                for (int bar = 0; bar < bars; bar++)
+                    for (int e = 0; e < 8; e++) // eighths: the root, with its octave on the off-beats
+                        AddPluck(bass, bar * 4 * Beat + e * Beat / 2, Note(Roots[bar % 4] + (e % 2 == 1 ? 12 : 0)), 0.28f, 0.18f);
+            },
+            () =>
+            {
+                for (int beat = 0; beat < bars * 4; beat++)
+                {
+                    float t = beat * Beat;
+                    if (beat % 2 == 0) AddKick(drums, t); else AddSnare(drums, t, (uint)(beat + 1));
+                    AddHat(drums, t, (uint)(1000 + beat * 2)); AddHat(drums, t + Beat / 2, (uint)(1001 + beat * 2));
+                }
+            },
+            () =>
+            {
+                for (int half = 0; half < 2; half++)
+                    foreach (var (beat, note, len) in Phrase)
+                        AddTone(melody, (16 + half * 8 + beat) * Beat, len * Beat, Note(note), 0.16f, p => Sine(p) + 0.3f * Tri(2 * p), 0.01f, 0.12f, vibrato: 0.004f);
+            });
+        for (int i = 0; i < total; i++) pads[i] += bass[i] + drums[i] + melody[i];
+        return Loop("music", WrapAdd(pads, n), 0.6f, searchSamples: 600); // stay on the downbeat
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddPluck(float[] x, float start, float freq, float amp, float decay)
     {
         int s0 = Samples(start), len = Math.Min(x.Length - s0, Samples(decay * 4));
-        for (int i = 0; i < len; i++)
+        float e = amp, k = MathF.Exp(-1f / (Rate * decay));
+        var saw = SawTable(5);
+        for (int i = 0; i < len; i++, e *= k)
         {
             float t = i / (float)Rate;
-            x[s0 + i] += amp * MathF.Exp(-t / decay) * MathF.Min(1, t / 0.004f) * Saw(freq * t, 5);
+            x[s0 + i] += 0.6f * e * MathF.Min(1, t / 0.004f) * Wave(saw, freq * t);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddKick(float[] x, float start)
     {
         int s0 = Samples(start), len = Math.Min(x.Length - s0, Samples(0.4f));
@@ -65,6 +78,7 @@ public static partial class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSnare(float[] x, float start, uint seed)
     {
         int s0 = Samples(start), len = Math.Min(x.Length - s0, Samples(0.25f));
@@ -78,6 +92,7 @@ public static partial class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddHat(float[] x, float start, uint seed)
     {
         int s0 = Samples(start), len = Math.Min(x.Length - s0, Samples(0.08f));
