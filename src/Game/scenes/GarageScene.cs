@@ -23,7 +23,10 @@ public static class GarageScene
     {
         var bar = UiKit.Panel(canvas, "TopBar", Anchor.Top, new Vector2(0, 16), new Vector2(1200, 96));
         var walletObj = canvas.Scene.CreateObject(T_Money.ObjectName, bar.GameObject);
+        walletObj.AddComponent<AudioSource>();
         var wallet = walletObj.AddComponent<T_Money>();
+        wallet.buyClip = SoundBank.Shared.Get("cash");
+        wallet.errorClip = SoundBank.Shared.Get("error");
         var coinIcon = canvas.Scene.CreateObject("CoinIcon", bar.GameObject).AddComponent<Image>();
         coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Right;
         coinIcon.Position = new Vector2(-290, 0); coinIcon.Size = new Vector2(44, 44);
