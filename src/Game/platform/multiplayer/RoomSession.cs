@@ -171,6 +171,14 @@ public abstract class RoomSession : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Test hook: the socket vanishes without a goodbye, as when the process dies or the cable is pulled.</summary>
+    internal void Vanish()
+    {
+        _disposed = true;
+        State = SessionState.Ended;
+        Net.Stop(false);
+    }
+
     private protected abstract void OnLocalSpawn(CarSpawn spawn);
     private protected abstract void OnLocalDespawn();
     private protected abstract void OnLocalChat(string line);
