@@ -7,7 +7,7 @@ namespace Otopark.Platform.Multiplayer;
 /// Pure and single-threaded. The owner's clock is mapped onto the local one by the least-delayed state seen
 /// (slowly relaxed so drift and rising latency are followed). The pose is shown <see cref="Delay"/> behind the newest
 /// state; when states stop, it moves on with the last velocities for at most <see cref="MaxExtrapolation"/>, then holds.
-/// Out-of-order states are sorted in; duplicates and states too old to matter are ignored. No allocation after construction.
+/// Out-of-order states are sorted in (only in-order ones move the clock mapping); duplicates and states too old to matter are ignored. No allocation after construction.
 /// </remarks>
 public sealed class ProxyInterpolator
 {
@@ -44,10 +44,6 @@ public sealed class ProxyInterpolator
     /// <summary>Adds a state received at <paramref name="localTime"/> (seconds, local clock). False when ignored as duplicate or stale.</summary>
     public bool Add(in CarState state, double localTime)
     {
-        var sample = state.Time - localTime;
-        if (!_hasOffset || sample > _offset) { _offset = sample; _hasOffset = true; }
-        else _offset += (sample - _offset) * 0.02;
-
         // Too old to be shown any more: the pose has already moved past it.
         if (_count > 0 && state.Time < _states[0].Time && state.Time < _lastRenderTime) return false;
         var i = _count;
@@ -64,6 +60,8 @@ public sealed class ProxyInterpolator
         Array.Copy(_states, i, _states, i + 1, _count - i);
         _states[i] = state;
         _count++;
+        // Only the newest state says how far behind the owner we are; a late one that is sorted in does not.
+        if (i == _count - 1) TrackClock(state.Time - localTime);
         return true;
     }
 
@@ -96,6 +94,12 @@ public sealed class ProxyInterpolator
         pose.Flags = u < 0.5f ? s0.Flags : s1.Flags;
         pose.Mode = ProxyMode.Interpolating;
         return true;
+    }
+
+    private void TrackClock(double sample)
+    {
+        if (!_hasOffset || sample > _offset) { _offset = sample; _hasOffset = true; }
+        else _offset += (sample - _offset) * 0.02;
     }
 
     /// <summary>Drops states older than the one just before <paramref name="t"/>.</summary>
