@@ -65,8 +65,8 @@ public abstract class RoomSession : IDisposable
     /// <summary>True once the local car was announced with <see cref="SpawnLocalCar"/>.</summary>
     public bool HasLocalCar { get; private set; }
 
-    /// <summary>Bytes this session's socket sent and received so far (transport headers included).</summary>
-    public (long Sent, long Received) Traffic => (Net.Statistics.BytesSent, Net.Statistics.BytesReceived);
+    /// <summary>What this session's socket sent and received so far.</summary>
+    public NetTraffic Traffic => new(Net.Statistics.BytesSent, Net.Statistics.BytesReceived, Net.Statistics.PacketsSent, Net.Statistics.PacketsReceived);
 
     /// <summary>Invalid messages dropped so far.</summary>
     public int DroppedMessages => _violations.Total;
