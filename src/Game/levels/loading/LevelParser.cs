@@ -86,11 +86,12 @@ internal static class LevelParser
         if (p == null) return null;
         int before = p.ErrorCount;
         var kindText = p.Choice("kind", KindNames, null);
-        PropKinds.TryParse(kindText, out var kind);
+        // An unknown kind is reported once; its size and height are then not asked for.
+        bool known = PropKinds.TryParse(kindText, out var kind);
         var pos = p.Point("pos");
-        var size = p.Size("size", 0.1f, 500f, PropKinds.NeedsSize(kind) ? null : PropKinds.DefaultSize(kind));
+        var size = p.Size("size", 0.1f, 500f, known && PropKinds.NeedsSize(kind) ? null : PropKinds.DefaultSize(kind));
         float rot = p.Number("rot", -360, 360, 0);
-        float height = p.Number("height", 0.05f, MaxHeight, PropKinds.NeedsHeight(kind) ? null : PropKinds.DefaultHeight(kind), " m");
+        float height = p.Number("height", 0.05f, MaxHeight, known && PropKinds.NeedsHeight(kind) ? null : PropKinds.DefaultHeight(kind), " m");
         float y = p.Number("y", 0, MaxHeight, 0, " m");
         p.Done();
         return p.ErrorCount == before ? new LevelProp(kind, pos, size, rot, height, y) : null;
