@@ -169,7 +169,7 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
         if (!_refused) PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
     }
 
-    protected override void OnDisable() => _rb?.PhysicsWorld.RemoveFixedStepHandler(this);
+    protected override void OnDisable() => (Engine.Physics as PhysicsWorld)?.RemoveFixedStepHandler(this);
 
     protected override void OnTriggerEnter(GameObject other) => TriggerEntered?.Invoke(other);
 
