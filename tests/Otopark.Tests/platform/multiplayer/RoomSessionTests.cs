@@ -131,7 +131,7 @@ public class RoomSessionTests
     public void A_client_that_leaves_or_vanishes_has_its_car_removed_on_every_peer(bool vanish)
     {
         using var rig = new NetRig();
-        var host = rig.StartHost(options: new SessionOptions { DisconnectTimeout = 0.5 });
+        var host = rig.StartHost(options: new SessionOptions { DisconnectTimeout = 2.0 });
         var stay = rig.Joined("Stays");
         var go = rig.Joined("Goes");
         go.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
