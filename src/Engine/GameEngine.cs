@@ -6,7 +6,7 @@ namespace Otopark.Engine;
 /// <remarks>
 /// Frame order: input; fixed physics steps with contact events; scene-start handlers of new components;
 /// per-frame handlers, then due sequences and delayed calls; after-all-updates handlers; end-of-frame
-/// sequences, drawing; removals; a requested scene load.
+/// sequences, audio, drawing; removals; a requested scene load.
 /// </remarks>
 public sealed class GameEngine
 {
@@ -107,6 +107,7 @@ public sealed class GameEngine
             if (c.Started && c.IsActiveAndEnabled) Guard(c, "late frame", c.LateUpdate);
         // 6. end of frame, draw
         Scheduler.RunEndOfFrame();
+        Audio.Update(realSeconds);
         Renderer?.Render(this);
         // 7. removals and a requested load
         scene.FlushDestroyed();
