@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
     private int _voice;
     private List<(int Voice, float Scale)> _oneShots = new();
     private float _appliedVolume = -1, _appliedPitch = float.NaN;
+    // Play calls made while the scene is being built, before the creation handler: carried out when enabled.
+    private bool _playPending;
+    private List<(AudioClip Clip, float Scale)>? _pendingShots;
 
     private AudioSystem Audio => Engine.Audio;
 
@@ -51,7 +54,15 @@ public sealed class AudioSource : Component
         _appliedPitch = float.NaN;
     }
 
-    protected internal override void OnEnable() { if (playOnAwake && clip != null) Play(); }
+    protected internal override void OnEnable()
+    {
+        bool play = playOnAwake || _playPending;
+        _playPending = false;
+        var shots = _pendingShots;
+        _pendingShots = null;
+        if (play && clip != null) Play();
+        if (shots != null) foreach (var (c, scale) in shots) PlayOneShot(c, scale);
+    }
 
     protected internal override void OnDisable() => Stop();
 
@@ -61,6 +72,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null || !IsActiveAndEnabled) return;
+        if (!AwakeCalled) { _playPending = true; return; }
         if (_voice != 0) Audio.Backend.Stop(_voice);
         _appliedVolume = CurrentVolume(1);
         _appliedPitch = pitch;
@@ -73,6 +85,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(oneShot);
         if (!IsActiveAndEnabled) return;
+        if (!AwakeCalled) { (_pendingShots ??= new()).Add((oneShot, volumeScale)); return; }
         int v = Audio.Backend.Play(oneShot, CurrentVolume(volumeScale), pitch, loop: false);
         if (v == 0) return;
         _oneShots.Add((v, volumeScale));
@@ -82,6 +95,8 @@ public sealed class AudioSource : Component
     /// <summary>Stops the main clip and the one-shots of this source.</summary>
     public void Stop()
     {
+        _playPending = false;
+        _pendingShots = null;
         var backend = Audio.Backend;
         if (_voice != 0) { backend.Stop(_voice); _voice = 0; }
         foreach (var (v, _) in _oneShots) backend.Stop(v);

@@ -27,6 +27,10 @@ public sealed class SoundBank
     /// <summary>The process-wide bank, built on first use.</summary>
     public static SoundBank Shared => SharedBank.Value;
 
+    /// <summary>Starts building <see cref="Shared"/> on a worker thread (call early at start-up); a later use of
+    /// <see cref="Shared"/> waits for that build instead of starting another.</summary>
+    public static Task<SoundBank> BuildInBackground() => Task.Run(() => SharedBank.Value);
+
     /// <summary>True once <see cref="Shared"/> has been built.</summary>
     public static bool SharedIsBuilt => SharedBank.IsValueCreated;
 

@@ -66,14 +66,32 @@ public class AudioSourceTests
         Assert.Equal(0, f.Host.Engine.Audio.LiveSources);
     }
 
-    [Fact]
-    public void Play_on_awake_starts_with_the_scene_and_play_restarts_rather_than_doubles()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_source_started_with_its_scene_keeps_one_voice_that_stops_with_it(bool playOnAwake)
     {
-        using var f = new Fixture(s => { s.clip = Engine; s.loop = true; s.playOnAwake = true; });
+        // Either flagged to play on awake, or played by the scene builder before its creation handler ran.
+        using var f = new Fixture(s => { s.clip = Engine; s.loop = true; s.playOnAwake = playOnAwake; if (!playOnAwake) { s.Play(); s.PlayOneShot(Cash); } });
         Assert.True(f.Source.isPlaying);
+        Assert.Equal(playOnAwake ? 1 : 2, f.Recorder.VoiceCount);
         f.Source.Play();
-        Assert.Equal(2, f.Recorder.Played.Count);
-        Assert.Equal(1, f.Recorder.VoiceCount);
+        Assert.Equal(playOnAwake ? 1 : 2, f.Recorder.VoiceCount);
+        f.Host.Scene.Destroy(f.Car);
+        f.Host.Step();
+        Assert.Equal(0, f.Recorder.VoiceCount);
+    }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_does_not_share_or_stop_the_templates_voice()
+    {
+        using var f = new Fixture(s => { s.clip = Engine; s.loop = true; });
+        f.Source.Play();
+        var copy = f.Host.Scene.Instantiate(f.Car, Vector3.Zero, Quaternion.Identity);
+        var copySource = copy.GetComponent<AudioSource>()!;
+        Assert.False(copySource.isPlaying);
+        copySource.Stop();
+        Assert.True(f.Source.isPlaying);
     }
 
     [Theory]
