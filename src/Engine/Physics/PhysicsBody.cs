@@ -68,9 +68,14 @@ internal sealed class PhysicsBody
         Body.SetMassInertia(Rb.mass);
     }
 
+    private (float, float, bool, bool, bool, float, float, float) _applied;
+
     public void ApplyMaterial(PhysicsSettings settings, float dt)
     {
         if (Rb == null) { Body.Friction = settings.StaticFriction; Body.Restitution = 0; return; }
+        var wanted = (Rb.friction, Rb.restitution, Rb.useGravity, Rb.continuousDetection, Rb.allowSleep, Rb.drag, Rb.angularDrag, dt);
+        if (wanted == _applied) return;
+        _applied = wanted;
         Body.Friction = MathF.Max(0, Rb.friction);
         Body.Restitution = Math.Clamp(Rb.restitution, 0, 1);
         Body.AffectedByGravity = Rb.useGravity;

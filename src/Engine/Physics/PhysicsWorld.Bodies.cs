@@ -89,12 +89,13 @@ public sealed partial class PhysicsWorld
         foreach (var h in _handlerSnapshot)
         {
             if (!_handlers.Contains(h)) continue;
-            if (h is Component c)
+            if (h is Component { IsActiveAndEnabled: false }) continue;
+            try { h.FixedStep(dt); }
+            catch (Exception e)
             {
-                if (!c.IsActiveAndEnabled) continue;
-                _engine.Guard(c, "fixed step", () => h.FixedStep(dt));
+                var name = h is Component c ? $"{c.GetType().Name} on '{c.GameObject?.Name}'" : h.GetType().Name;
+                _engine.Log.Error($"{name} failed in fixed step: {e}");
             }
-            else h.FixedStep(dt);
         }
     }
 
@@ -153,6 +154,7 @@ public sealed partial class PhysicsWorld
             var g = groups[owner];
             CreateBody(owner, g.Rb, g.Colliders);
         }
+        SyncJoints();
         DropGonePairs();
     }
 

@@ -146,9 +146,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (scene != Scene) return;
         var keepColliders = _colliders.Where(c => !c.IsDestroyed && !c.GameObject.IsDestroyed).ToList();
         var keepBodies = _rigidbodies.Where(r => !r.IsDestroyed && !r.GameObject.IsDestroyed).ToList();
+        var keepJoints = _joints.Where(j => !j.IsDestroyed && !j.GameObject.IsDestroyed).ToList();
         var keepHandlers = _handlers.Where(h => h is not Component c || (!c.IsDestroyed && !c.GameObject.IsDestroyed)).ToList();
         Dispose();
-        if (keepColliders.Count + keepBodies.Count + keepHandlers.Count == 0) return;
+        if (keepColliders.Count + keepBodies.Count + keepHandlers.Count + keepJoints.Count == 0) return;
         void Adopt(Scene next)
         {
             _engine.SceneBuilt -= Adopt;
@@ -156,6 +157,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             foreach (var r in keepBodies) w.Register(r);
             foreach (var c in keepColliders) w.Register(c);
             foreach (var h in keepHandlers) w.AddFixedStepHandler(h);
+            foreach (var j in keepJoints) w.Register(j);
         }
         _engine.SceneBuilt += Adopt;
     }
@@ -169,6 +171,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         foreach (var b in _bodyList) ForgetBody(b);
         foreach (var c in _colliders) { c.World = null; c.attachedRigidbody = null; }
         foreach (var r in _rigidbodies) { r.World = null; r.Body = null; }
+        foreach (var j in _joints) { j.World = null; j.Constraint = null; j.MadeForA = j.MadeForB = null; }
+        _joints.Clear();
         _colliders.Clear(); _rigidbodies.Clear(); _handlers.Clear(); _bodyList.Clear(); _bodies.Clear(); _movingBodies.Clear();
         _triggerPairs.Clear(); _collisionPairs.Clear();
         _world.Dispose();
