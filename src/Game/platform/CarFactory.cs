@@ -34,6 +34,7 @@ public static class CarFactory
         BuildShell(scene, root, template);
         BuildWheels(scene, root, body, template);
         foreach (var mount in CarParts.Mounts) scene.CreateObject(mount, root).Transform.LocalPosition = MountPosition(template, mount);
+        AttachRig(root, body, template);
         CarLook.Dress(scene, root, template);
         if (template.HasTrailer) body.Trailer = TrailerFactory.Build(scene, root, template);
         return root;
@@ -56,6 +57,37 @@ public static class CarFactory
             scene.Engine.Log.Error(e.Message);
             return null;
         }
+    }
+
+    /// <summary>Suspension travel of every car (m).</summary>
+    public const float SuspensionTravel = 0.25f;
+
+    /// <summary>Puts the raycast vehicle on the chassis with the template's statistics and one suspension per wheel;
+    /// springs and dampers scale with the mass so every car sits at the same ride height.</summary>
+    private static void AttachRig(GameObject root, CarBody body, CarTemplate t)
+    {
+        var rig = root.AddComponent<VehicleRig>();
+        rig.maxSpeed = t.maxSpeed;
+        rig.brakeTorque = t.brakeTorque;
+        rig.maxEngineTorque = t.maxEngineTorque;
+        rig.maxEngineRPM = t.maxEngineRPM;
+        rig.chassisMass = t.Mass;
+        rig.suspensionTravel = SuspensionTravel;
+        float perKg = t.Mass / 1200f;
+        rig.springRate = 35000f * perKg;
+        rig.damperRate = 3500f * perKg;
+        rig.antiRollRate = 12000f * perKg;
+        foreach (var w in body.Wheels)
+            rig.wheels.Add(new VehicleWheel
+            {
+                // The suspension top sits so that the spring at rest holds the wheel on the ground.
+                localPosition = w.LocalCenter + new Vector3(0, SuspensionTravel * 0.6f, 0),
+                radius = w.Radius,
+                steered = w.Steered,
+                driven = w.Driven,
+                handbrake = !w.Steered,
+                visual = w.Visual,
+            });
     }
 
     /// <summary>Height of the body's underside above the ground.</summary>

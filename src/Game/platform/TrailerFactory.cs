@@ -4,7 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Platform;
 
 /// <summary>Builds the trailer a truck tows: its own body tagged "Trailer", standing on a rear bogie and hitched
-/// over the truck's rear axles by a <see cref="TrailerHitch"/>.</summary>
+/// over the truck's rear axles by a ball joint.</summary>
 public static class TrailerFactory
 {
     private static readonly Color Box = new(236, 238, 242), Chassis = new(60, 62, 70);
@@ -46,10 +46,9 @@ public static class TrailerFactory
                 CarLook.DressWheel(scene, wheel, t.WheelRadius, 0.42f);
             }
 
-        var hitch = root.AddComponent<TrailerHitch>();
-        hitch.Truck = truck.GetComponent<Rigidbody>();
-        hitch.TruckAnchor = hitchOnTruck;
-        hitch.TrailerAnchor = new Vector3(0, deck, len / 2 - 0.6f);
+        var hitch = root.AddComponent<BallJoint>();
+        hitch.connectedBody = truck.GetComponent<Rigidbody>();
+        hitch.anchor = new Vector3(0, deck, len / 2 - 0.6f);
         return root;
     }
 }

@@ -17,7 +17,7 @@ public sealed class CarInput : GameBehaviour
     /// <summary>The on-screen controls (may be null: keyboard and gamepad only).</summary>
     public DrivingControls? Controls;
     /// <summary>The car driven; null finds the car tagged "Player".</summary>
-    public CarDrive? Car;
+    public VehicleRig? Car;
     /// <summary>Key and button bindings (loaded from the saved state at scene start).</summary>
     public readonly ControlBindings Bindings = new();
     /// <summary>Steering sensitivity, dead zone and response curve (loaded at scene start).</summary>
@@ -77,10 +77,10 @@ public sealed class CarInput : GameBehaviour
     /// <summary>Switches to the next on-screen steering kind (buttons, tilt, wheel, buttons...).</summary>
     public void CycleKind() => SetKind((MobileControlKind)(((int)Kind + 1) % 3));
 
-    private CarDrive? FindCar()
+    private VehicleRig? FindCar()
     {
         if (Car is { IsDestroyed: false }) return Car;
-        Car = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<CarDrive>();
+        Car = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<VehicleRig>();
         return Car;
     }
 
@@ -119,7 +119,7 @@ public sealed class CarInput : GameBehaviour
         if (FindCar() is { } car)
         {
             car.SetHandbrakePressed(touchHandbrake);
-            car.SetInput(Throttle, Steer, 0, keyHandbrake);
+            car.SetInput(Throttle, Steer, 0, keyHandbrake ? 1 : 0);
         }
     }
 
