@@ -35,6 +35,7 @@ public static class CarFactory
         BuildWheels(scene, root, body, template);
         foreach (var mount in CarParts.Mounts) scene.CreateObject(mount, root).Transform.LocalPosition = MountPosition(template, mount);
         AttachRig(root, body, template);
+        root.AddComponent<CarImpacts>();
         CarLook.Dress(scene, root, template);
         if (template.HasTrailer) body.Trailer = TrailerFactory.Build(scene, root, template);
         return root;
