@@ -17,6 +17,9 @@ public sealed class GameOptions
           --fullscreen        run full screen
           --debug-keys        enable the debug keys
           --bench             measure frame times in a window and the headless simulation speed, then exit
+          --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
+          --level N           with a mode scene: start its level N (0 to 24), as the level select would
+          --headless          with --bench: measure the simulation without a window
           --hidden            open an invisible window (automated tests)
           --help              show this text
         """;
@@ -29,6 +32,12 @@ public sealed class GameOptions
     public bool Bench { get; private set; }
     public bool Hidden { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Scene to start in, when given.</summary>
+    public string? Scene { get; private set; }
+    /// <summary>Level index to start, with a mode scene.</summary>
+    public int? Level { get; private set; }
+    /// <summary>Benchmark without a window.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Frames before the screenshot.</summary>
     public int ScreenshotFrames => Frames ?? DefaultScreenshotFrames;
@@ -66,6 +75,17 @@ public sealed class GameOptions
                 case "--debug-keys": o.DebugKeys = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--hidden": o.Hidden = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return (null, "--scene needs a scene name.");
+                    break;
+                case "--level":
+                    var l = Value();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 999)
+                        return (null, $"--level needs a level number from 0 (got '{l}').");
+                    o.Level = level;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: return (null, $"Unknown option '{a}'.");
             }

@@ -27,8 +27,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,
         });
-        if (options.DebugKeys) host.Engine.Flags.Add("--debug-keys");
-        DemoScene.Register(host.Engine.Scenes);
-        return host.Run(DemoScene.Name);
+        var engine = host.Engine;
+        GameSetup.Configure(engine, options);
+        host.WindowOpened += () => engine.Audio.UseBackend(new RaylibAudioBackend(engine.Log));
+        return host.Run(GameSetup.ChooseStartScene(engine, options));
     }
 }
