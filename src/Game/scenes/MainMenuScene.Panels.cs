@@ -90,6 +90,7 @@ public static partial class MainMenuScene
             new Vector2(0, -40), new Vector2(580, 110), 27);
         UiKit.Button(s, box, "Retry", "Retry", new Vector2(-140, 100), new Vector2(240, 76), UiKit.Calm, offline.Retry);
         UiKit.Button(s, box, "PlayOffline", "Play offline", new Vector2(140, 100), new Vector2(240, 76), UiKit.Go, offline.PlayOffline);
+        if (!options.CheckConnectivity) return;
         var check = s.CreateObject("internetkontrol").AddComponent<internetkontrol>();
         check.kapaliekran = root;
         if (options.ProbeAddress != null) check.probeAddress = options.ProbeAddress;
