@@ -5,7 +5,7 @@ using Otopark.Fx;
 namespace Otopark.Scenes;
 
 /// <summary>Builds the menus' widgets in one look: dark backdrop, bright rounded buttons, large readable texts.</summary>
-public static class UiKit
+public static class MenuKit
 {
     public static readonly Color Backdrop = new(18, 26, 44);
     public static readonly Color Accent = new(255, 176, 32);
