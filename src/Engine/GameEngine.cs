@@ -58,7 +58,6 @@ public sealed class GameEngine
     public int QualityLevel { get; set; } = 2;
 
     /// <summary>Post effects the settings switch (bloom, sun shafts); the renderer reads them.</summary>
-    public RenderOptions RenderOptions { get; } = new();
 
     /// <summary>The window size last asked for by the game, or null; the window host applies it.</summary>
     public WindowRequest? RequestedWindowSize { get; set; }

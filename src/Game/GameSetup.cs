@@ -9,7 +9,7 @@ namespace Otopark;
 public static class GameSetup
 {
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public static string StartScene => SceneNames.Garage;
+    public static string StartScene => Scenes.StartScene.Name;
 
     /// <summary>Opens the saves (and the log beside them) and registers the scenes.</summary>
     public static void Configure(GameEngine engine, GameOptions options)
@@ -19,12 +19,17 @@ public static class GameSetup
         engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
         engine.Log.Info($"Saves: {prefsPath}");
         if (options.DebugKeys) engine.Flags.Add("--debug-keys");
-        RegisterScenes(engine);
+        // The start-up screen set-up goes full screen unless a window is asked for; automated runs keep a window.
+        if (!options.Fullscreen || options.ScreenshotPath != null || options.Hidden) engine.Flags.Add("--windowed");
+        // Automated runs (screenshots, hidden windows) make no outside connection.
+        bool automated = options.ScreenshotPath != null || options.Hidden;
+        RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
     }
 
     /// <summary>Registers every scene the game can load.</summary>
-    public static void RegisterScenes(GameEngine engine)
+    public static void RegisterScenes(GameEngine engine, ShellOptions? shell = null)
     {
+        ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
         DemoScene.Register(engine.Scenes);
     }

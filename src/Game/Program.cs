@@ -22,7 +22,6 @@ public static class Program
 
         var host = new WindowHost(new WindowHostOptions
         {
-            Fullscreen = options.Fullscreen,
             Hidden = options.Hidden,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,

@@ -10,7 +10,7 @@ public static class GraphicsEffects
     public static void ApplyStored(GameEngine engine)
     {
         var prefs = new PrefsStore(engine);
-        engine.RenderOptions.SunShafts = prefs.GetInt(PrefKeys.Shaft) == PrefKeys.Yes;
-        engine.RenderOptions.Bloom = prefs.GetInt(PrefKeys.AmplifyColor) == PrefKeys.Yes;
+        engine.Render.SunShafts = prefs.GetInt(PrefKeys.Shaft) == PrefKeys.Yes;
+        engine.Render.Bloom = prefs.GetInt(PrefKeys.AmplifyColor) == PrefKeys.Yes;
     }
 }

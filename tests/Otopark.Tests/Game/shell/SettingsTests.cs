@@ -46,7 +46,7 @@ public class SettingsTests
     public void A_switch_flipped_twice_in_one_frame_stores_only_its_end_state()
     {
         using var f = OpenSettings(p => { p.SetInt("Shaft", 3); p.SetInt("amplifyColor", 3); });
-        Assert.True(f.Host.Engine.RenderOptions.SunShafts);
+        Assert.True(f.Host.Engine.Render.SunShafts);
         var shaft = f.Object("ShaftSwitch").GetComponent<Toggle>()!;
         shaft.isOn = false;
         shaft.isOn = true;
@@ -54,12 +54,12 @@ public class SettingsTests
         Assert.Equal(3, f.Prefs.GetInt("Shaft")); // nothing stored before the end of the frame
         f.Host.Step();
         Assert.Equal(0, f.Prefs.GetInt("Shaft", -1));
-        Assert.False(f.Host.Engine.RenderOptions.SunShafts);
-        Assert.True(f.Host.Engine.RenderOptions.Bloom);
+        Assert.False(f.Host.Engine.Render.SunShafts);
+        Assert.True(f.Host.Engine.Render.Bloom);
 
         f.Host.Click("BloomSwitch");
         Assert.Equal(0, f.Prefs.GetInt("amplifyColor", -1));
-        Assert.False(f.Host.Engine.RenderOptions.Bloom);
+        Assert.False(f.Host.Engine.Render.Bloom);
     }
 
     [Theory]
