@@ -45,6 +45,8 @@ public sealed class AdManager : GameBehaviour
 
     /// <summary>The advertising service; the house network with <see cref="AdSettings.Current"/> unless a scene sets one.</summary>
     public IAdService? service;
+    /// <summary>Behaviour of the house network this manager creates when no <see cref="service"/> is set; <see cref="AdSettings.Current"/> when null.</summary>
+    public AdNetworkSettings? networkSettings;
 
     private bool _ownsService, _duplicate, _subscribed;
 
@@ -62,7 +64,7 @@ public sealed class AdManager : GameBehaviour
         Engine.Scenes.KeepOnLoad(GameObject);
         if (service == null)
         {
-            service = new AdService(Engine, AdSettings.Current.Network);
+            service = new AdService(Engine, networkSettings ?? AdSettings.Current.Network);
             _ownsService = true;
         }
         service.Initialize(_ => OnInitializationComplete());

@@ -60,8 +60,8 @@ public sealed class WheelScreen : GameBehaviour
         var circle = scene.CreateObject("Circle", cark);
         var disc = circle.AddComponent<WheelDisc>();
         disc.Anchor = Anchor.Center;
-        disc.Position = new Vector2(-170, 20);
-        disc.Size = new Vector2(480, 480);
+        disc.Position = new Vector2(-170, 40);
+        disc.Size = new Vector2(440, 440);
         for (int i = 0; i < WheelPrizeTable.SectorCount; i++)
         {
             var label = UiKit.Label(scene, circle, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
@@ -71,7 +71,7 @@ public sealed class WheelScreen : GameBehaviour
         }
         wheel.Circle = circle;
 
-        UiKit.Label(scene, root, "WheelTitle", "SPIN THE WHEEL", 44, new Vector2(0, -300));
+        UiKit.Label(scene, root, "WheelTitle", "SPIN THE WHEEL", 40, new Vector2(-170, -250));
         wheel.CurrentCoinsText = UiKit.Label(scene, root, "CurrentCoinsText", "", 40, new Vector2(330, -150));
         wheel.CoinsDeltaText = UiKit.Label(scene, root, "CoinsDeltaText", "", 32, new Vector2(330, -100));
         wheel.CoinsDeltaText.Color = new Color(255, 110, 110);
