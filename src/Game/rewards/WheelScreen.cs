@@ -62,9 +62,17 @@ public sealed class WheelScreen : GameBehaviour
         disc.Anchor = Anchor.Center;
         disc.Position = new Vector2(-170, 40);
         disc.Size = new Vector2(440, 440);
+        // The labels sit on a still frame over the disc, not under the turning object: turning an object with
+        // children makes the engine walk (and allocate for) them every frame.
+        var face = scene.CreateObject("CircleLabels", cark);
+        var frame = face.AddComponent<Image>();
+        frame.Color = Color.Clear;
+        frame.Anchor = disc.Anchor;
+        frame.Position = disc.Position;
+        frame.Size = disc.Size;
         for (int i = 0; i < WheelPrizeTable.SectorCount; i++)
         {
-            var label = UiKit.Label(scene, circle, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
+            var label = UiKit.Label(scene, face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
             label.Size = new Vector2(110, 36);
             label.Shadow = true;
             disc.labels[i] = label;
