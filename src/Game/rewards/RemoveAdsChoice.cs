@@ -17,12 +17,12 @@ public sealed class RemoveAdsChoice : GameBehaviour
         if (AdsRemoved) GameObject.SetActive(false);
     }
 
-    private bool AdsRemoved => AdManager.Instance is { } m ? m.isAdsRemoved : Prefs.GetInt(PrefKeys.NoAds) == 1;
+    private bool AdsRemoved => AdManager.For(Engine) is { } m ? m.isAdsRemoved : Prefs.GetInt(PrefKeys.NoAds) == 1;
 
     /// <summary>Removes ads. Without a running manager the flag is stored and saved, so the next launch has no ads.</summary>
     public void Choose()
     {
-        if (AdManager.Instance is { } manager && manager.Engine == Engine) manager.RemoveAds();
+        if (AdManager.For(Engine) is { } manager) manager.RemoveAds();
         else
         {
             Prefs.SetInt(PrefKeys.NoAds, PrefKeys.Set);
