@@ -6,7 +6,8 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--wheel-alloc") { WheelAllocationProbe.Run(); return; }
+        if (args.Contains("--net-figures")) { NetFigures.Run(); return; }
+        if (args.Contains("--wheel-alloc")) { WheelAllocationProbe.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

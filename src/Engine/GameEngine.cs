@@ -6,7 +6,7 @@ namespace Otopark.Engine;
 /// <remarks>
 /// Frame order: input; fixed physics steps with contact events; scene-start handlers of new components;
 /// per-frame handlers, then due sequences and delayed calls; after-all-updates handlers; end-of-frame
-/// sequences, drawing; removals; a requested scene load.
+/// sequences, audio, drawing; removals; a requested scene load.
 /// </remarks>
 public sealed class GameEngine
 {
@@ -48,11 +48,20 @@ public sealed class GameEngine
     /// <summary>The renderer, when a window is open.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>Drawing options the graphics settings switch (post effects, shadows).</summary>
+    public RenderSettings Render { get; } = new();
+
     /// <summary>Command-line flags given at start-up (for example "--debug-keys").</summary>
     public HashSet<string> Flags { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Graphics quality level (index into <see cref="QualityNames"/>).</summary>
     public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Post effects the settings switch (bloom, sun shafts); the renderer reads them.</summary>
+    public RenderOptions RenderOptions { get; } = new();
+
+    /// <summary>The window size last asked for by the game, or null; the window host applies it.</summary>
+    public WindowRequest? RequestedWindowSize { get; set; }
 
     /// <summary>Names of the quality levels, lowest first.</summary>
     public string[] QualityNames { get; set; } = ["Low", "Medium", "High"];
@@ -100,13 +109,20 @@ public sealed class GameEngine
         _updateSnapshot.Clear();
         _updateSnapshot.AddRange(scene.Components);
         foreach (var c in _updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "frame", c.Update);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); } catch (Exception e) { Report(c, "frame", e); }
+        }
         Scheduler.RunDue();
         // 5. after all updates
         foreach (var c in _updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "late frame", c.LateUpdate);
+        {
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); } catch (Exception e) { Report(c, "late frame", e); }
+        }
         // 6. end of frame, draw
         Scheduler.RunEndOfFrame();
+        Audio.Update(realSeconds);
         Renderer?.Render(this);
         // 7. removals and a requested load
         scene.FlushDestroyed();
@@ -132,11 +148,13 @@ public sealed class GameEngine
     internal void Guard(Component c, string what, Action handler)
     {
         try { handler(); }
-        catch (Exception e)
-        {
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
-        }
+        catch (Exception e) { Report(c, what, e); }
+    }
+
+    private void Report(Component c, string what, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
     }
 
     /// <summary>Tells listeners the game is pausing or closing (saves are written here).</summary>
@@ -150,7 +168,7 @@ public sealed class GameEngine
     public void Shutdown()
     {
         RaisePausing();
-        Scenes.Active.Unload();
+        Scenes.Active.Unload(everything: true);
         Renderer?.Dispose();
         Renderer = null;
         Audio.Dispose();

@@ -93,7 +93,7 @@ public sealed partial class PreferencesStore
         {
             if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1 << 15))
             {
                 PrefsJson.Write(fs, _entries);
                 fs.Flush(flushToDisk: true);

@@ -11,6 +11,7 @@ namespace Otopark.Engine;
 internal static class PrefsJson
 {
     private const int Format = 1;
+    private const int FlushEvery = 16 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -48,6 +49,8 @@ internal static class PrefsJson
                     break;
                 default: w.WriteString(key, e.Text); break;
             }
+            // Hand the bytes to the stream in pieces: the writer would otherwise hold the whole file in memory.
+            if (w.BytesPending > FlushEvery) w.Flush();
         }
         w.WriteEndObject();
     }

@@ -86,8 +86,15 @@ public sealed partial class Scene
     public List<T> FindAll<T>() where T : class
     {
         var result = new List<T>();
-        foreach (var c in Components) if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) result.Add(t);
+        FindAll(result);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every component of type T on active objects.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in Components) if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) into.Add(t);
     }
 
     /// <summary>Removes an object and its children at the end of the frame; its components' destroy handlers run then.</summary>
@@ -218,12 +225,12 @@ public sealed partial class Scene
     }
 
     /// <summary>Removes every object that is not persistent (the scene is being left).</summary>
-    internal List<GameObject> Unload()
+    internal List<GameObject> Unload(bool everything = false)
     {
         var keep = new List<GameObject>();
         foreach (var root in Roots.ToArray())
         {
-            if (root.Persistent) keep.Add(root);
+            if (root.Persistent && !everything) keep.Add(root);
             else DestroyNow(root);
         }
         FlushDestroyed();

@@ -9,6 +9,9 @@ public sealed class UiSystem
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
     private readonly GameEngine _engine;
     private readonly List<Widget> _drawList = new();
+    private readonly List<Widget> _hitList = new();
+    private readonly List<Canvas> _canvases = new();
+    private static readonly Comparison<Canvas> ByOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private Widget? _pressed;
 
     internal UiSystem(GameEngine engine) => _engine = engine;
@@ -45,18 +48,18 @@ public sealed class UiSystem
     public IReadOnlyList<Widget> DrawList()
     {
         _drawList.Clear();
-        var canvases = _engine.Scene.FindAll<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var c in canvases) Collect(c.GameObject);
+        foreach (var c in SortedCanvases()) Collect(c.GameObject);
         return _drawList;
     }
 
     private void Collect(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var comp in go.Components)
-            if (comp is Widget w && w.Enabled && !w.IsDestroyed && w is not Button) _drawList.Add(w);
-        foreach (var child in go.Children) Collect(child);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget w && w.Enabled && !w.IsDestroyed && w is not Button) _drawList.Add(w);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     /// <summary>Draws every widget with the painter.</summary>
@@ -79,18 +82,25 @@ public sealed class UiSystem
 
     private List<Widget> DrawListWithButtons()
     {
-        var result = new List<Widget>();
-        var canvases = _engine.Scene.FindAll<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var c in canvases) CollectAll(c.GameObject, result);
-        return result;
+        _hitList.Clear();
+        foreach (var c in SortedCanvases()) CollectAll(c.GameObject, _hitList);
+        return _hitList;
+    }
+
+    private List<Canvas> SortedCanvases()
+    {
+        _engine.Scene.FindAll(_canvases);
+        if (_canvases.Count > 1) _canvases.Sort(ByOrder);
+        return _canvases;
     }
 
     private static void CollectAll(GameObject go, List<Widget> into)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var comp in go.Components) if (comp is Widget w && w.Enabled && !w.IsDestroyed) into.Add(w);
-        foreach (var child in go.Children) CollectAll(child, into);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Widget w && w.Enabled && !w.IsDestroyed) into.Add(w);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) CollectAll(children[i], into);
     }
 
     /// <summary>Routes the pointer of this frame: hover, press, drag and release.</summary>
@@ -100,8 +110,7 @@ public sealed class UiSystem
         UpdateLayout(input.WindowSize);
         Pointer = ToCanvas(input.PointerPosition);
         if (_pressed is { IsDestroyed: true } || _pressed is { GameObject.ActiveInHierarchy: false }) _pressed = null;
-        bool anyCanvas = _engine.Scene.FindFirst<Canvas>() != null;
-        Hovered = anyCanvas ? HitTest(Pointer) : null;
+        Hovered = HitTest(Pointer);
         if (input.PointerDown && Hovered != null)
         {
             _pressed = Hovered;

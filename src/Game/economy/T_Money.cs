@@ -25,10 +25,12 @@ public sealed class T_Money : GameBehaviour
     /// <summary>Offer panel the shop shows when the balance is too low (the wallet never shows it).</summary>
     public GameObject? showOfferWindow;
 
-    /// <summary>Plays the purchase sound once (set by whoever connects the wallet to the audio layer).</summary>
-    public Action? playBuySound;
-    /// <summary>Plays the refusal sound once.</summary>
-    public Action? playErrorSound;
+    /// <summary>The audio player on the wallet's own object, taken when the scene starts.</summary>
+    public AudioSource? audioSource;
+    /// <summary>Played for a successful purchase.</summary>
+    public AudioClip? buyClip;
+    /// <summary>Played for a refused purchase.</summary>
+    public AudioClip? errorClip;
 
     /// <summary>Car information panel, filled by the vehicle select.</summary>
     public Text? carname, totalspeed, brakinpower, enginetorq, enginerpm, carnumbers;
@@ -38,6 +40,7 @@ public sealed class T_Money : GameBehaviour
     /// <summary>Loads the balance and the total score, then shows the balance.</summary>
     protected override void Start()
     {
+        audioSource = GameObject.GetComponent<AudioSource>();
         totalMoney = Prefs.GetInt(totalMoneyKey);
         toplamskor = Prefs.GetInt(PrefKeys.TotalScore);
         UpdateDisplay();
@@ -88,7 +91,11 @@ public sealed class T_Money : GameBehaviour
     }
 
     /// <summary>Plays the purchase sound for id 0 and the refusal sound for any other id.</summary>
-    public void PlayAudio(int id) => (id == 0 ? playBuySound : playErrorSound)?.Invoke();
+    public void PlayAudio(int id)
+    {
+        var clip = id == 0 ? buyClip : errorClip;
+        if (clip != null) audioSource?.PlayOneShot(clip);
+    }
 
     /// <summary>The balance text for an amount in a culture: "50 $", "-300 $", "1,400 $" (comma culture).</summary>
     public static string FormatBalance(int amount, CultureInfo culture) =>

@@ -15,7 +15,9 @@ public sealed class EconomyScene : IDisposable
         {
             var canvas = s.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
-            var wallet = s.CreateObject("T_Money", canvas).AddComponent<T_Money>();
+            var walletObj = s.CreateObject("T_Money", canvas);
+            walletObj.AddComponent<AudioSource>();
+            var wallet = walletObj.AddComponent<T_Money>();
             wallet.totalMoneyText = s.CreateObject("coins", canvas).AddComponent<Text>();
 
             var barObj = s.CreateObject("levelbar", canvas);

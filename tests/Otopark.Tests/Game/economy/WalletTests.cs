@@ -108,18 +108,20 @@ public class WalletTests
     }
 
     [Fact]
-    public void PlayAudio_plays_the_buy_sound_for_0_and_the_error_sound_otherwise_and_is_silent_when_unconnected()
+    public void PlayAudio_plays_the_buy_clip_for_0_and_the_error_clip_otherwise_on_the_wallets_audio_player()
     {
         using var scene = new EconomyScene();
         scene.Load();
-        var played = new List<string>();
-        scene.Wallet.PlayAudio(0); // nothing connected yet: no failure
-        scene.Wallet.playBuySound = () => played.Add("buy");
-        scene.Wallet.playErrorSound = () => played.Add("error");
-        scene.Wallet.PlayAudio(0);
-        scene.Wallet.PlayAudio(1);
-        scene.Wallet.PlayAudio(-1);
-        Assert.Equal(new[] { "buy", "error", "error" }, played);
+        var wallet = scene.Wallet;
+        wallet.PlayAudio(0); // no clips configured: nothing plays, nothing fails
+        Assert.NotNull(wallet.audioSource);
+        wallet.buyClip = SoundBank.Shared.Get("cash");
+        wallet.errorClip = SoundBank.Shared.Get("error");
+        wallet.PlayAudio(0);
+        wallet.PlayAudio(1);
+        wallet.PlayAudio(-1);
+        var played = scene.Host.Engine.Audio.Recorder!.Played.Select(p => p.Clip);
+        Assert.Equal(new[] { "cash", "error", "error" }, played);
     }
 
     [Fact]

@@ -1,0 +1,90 @@
+namespace Otopark.Engine;
+
+/// <summary>
+/// Silence that keeps books: remembers every sound asked for and runs voices on the frame clock (a clip ends after
+/// its length divided by its pitch), so headless tests can check what played, at which volume, and for how long.
+/// </summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public float Volume, Pitch, Position;
+        public bool Loop, Paused;
+    }
+
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<PlayedSound> _played = new();
+    private readonly List<int> _ended = new();
+    private int _next = 1;
+
+    /// <inheritdoc />
+    public bool HasDevice => false;
+
+    /// <summary>Every play request, oldest first.</summary>
+    public IReadOnlyList<PlayedSound> Played => _played;
+
+    /// <summary>True when a clip of that name was started since the last <see cref="Clear"/>.</summary>
+    public bool WasPlayed(string clipName) => _played.Any(p => p.Clip == clipName);
+
+    /// <summary>Names of the clips of the voices sounding now.</summary>
+    public IEnumerable<string> PlayingClips => _voices.Values.Where(v => !v.Paused).Select(v => v.Clip.Name);
+
+    /// <summary>Number of voices alive (sounding or paused).</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Current volume of a voice, or null when it does not exist.</summary>
+    public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
+
+    /// <summary>Current pitch of a voice, or null when it does not exist.</summary>
+    public float? PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : null;
+
+    /// <summary>Forgets the record of played sounds (voices keep running).</summary>
+    public void Clear() => _played.Clear();
+
+    /// <inheritdoc />
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        int id = _next++;
+        _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
+        _played.Add(new PlayedSound(clip.Name, volume, pitch, loop, id));
+        return id;
+    }
+
+    /// <inheritdoc />
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    /// <inheritdoc />
+    public void Pause(int voice) { if (_voices.TryGetValue(voice, out var v)) v.Paused = true; }
+
+    /// <inheritdoc />
+    public void Resume(int voice) { if (_voices.TryGetValue(voice, out var v)) v.Paused = false; }
+
+    /// <inheritdoc />
+    public void SetVolume(int voice, float volume) { if (_voices.TryGetValue(voice, out var v)) v.Volume = volume; }
+
+    /// <inheritdoc />
+    public void SetPitch(int voice, float pitch) { if (_voices.TryGetValue(voice, out var v)) v.Pitch = pitch; }
+
+    /// <inheritdoc />
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
+
+    /// <inheritdoc />
+    public bool IsPaused(int voice) => _voices.TryGetValue(voice, out var v) && v.Paused;
+
+    /// <inheritdoc />
+    public void Update(float realSeconds)
+    {
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Paused || v.Loop) continue;
+            v.Position += realSeconds * MathF.Max(0.01f, v.Pitch);
+            if (v.Position >= v.Clip.Length) _ended.Add(id);
+        }
+        foreach (var id in _ended) _voices.Remove(id);
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _voices.Clear();
+}

@@ -1,0 +1,40 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Scenes;
+
+namespace Otopark;
+
+/// <summary>Puts a fresh engine into game shape: the save file and the log beside it, the command-line flags,
+/// and every scene of the game registered by name.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens with when no --scene is given.</summary>
+    public static string StartScene => SceneNames.Garage;
+
+    /// <summary>Opens the saves (and the log beside them) and registers the scenes.</summary>
+    public static void Configure(GameEngine engine, GameOptions options)
+    {
+        var prefsPath = PrefsLocation.ResolvePath(options.PrefsPath);
+        engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath));
+        engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
+        engine.Log.Info($"Saves: {prefsPath}");
+        if (options.DebugKeys) engine.Flags.Add("--debug-keys");
+        RegisterScenes(engine);
+    }
+
+    /// <summary>Registers every scene the game can load.</summary>
+    public static void RegisterScenes(GameEngine engine)
+    {
+        GarageScene.Register(engine);
+        DemoScene.Register(engine.Scenes);
+    }
+
+    /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>
+    public static string ChooseStartScene(GameEngine engine, GameOptions options)
+    {
+        if (options.Scene is not { } asked) return StartScene;
+        if (engine.Scenes.IsRegistered(asked)) return asked;
+        engine.Log.Error($"There is no scene named '{asked}'; starting in {StartScene}. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
+        return StartScene;
+    }
+}

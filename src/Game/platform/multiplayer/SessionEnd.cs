@@ -1,0 +1,24 @@
+namespace Otopark.Platform.Multiplayer;
+
+/// <summary>How a session ended, with a line the lobby can show as it is.</summary>
+/// <param name="Reason">The reason.</param>
+/// <param name="Message">Plain words for the player.</param>
+public sealed record SessionEnd(SessionEndReason Reason, string Message)
+{
+    /// <summary>The standard plain-words line for a reason.</summary>
+    public static string Describe(SessionEndReason reason) => reason switch
+    {
+        SessionEndReason.Refused => "Refused: no room is hosted at that address.",
+        SessionEndReason.WrongPassword => "Wrong password.",
+        SessionEndReason.RoomFull => "The room is full.",
+        SessionEndReason.TimedOut => "Timed out: the host did not answer.",
+        SessionEndReason.VersionMismatch => "Version mismatch: the host runs another version of the game.",
+        SessionEndReason.HostLeft => "The host ended the room.",
+        SessionEndReason.ProtocolError => "Disconnected: invalid data was received.",
+        SessionEndReason.Left => "You left the room.",
+        _ => "Disconnected.",
+    };
+
+    /// <summary>An end with the standard line.</summary>
+    public static SessionEnd Of(SessionEndReason reason) => new(reason, Describe(reason));
+}

@@ -1,0 +1,22 @@
+namespace Otopark.Platform.Multiplayer;
+
+/// <summary>Why a room session ended or a join failed.</summary>
+public enum SessionEndReason : byte
+{
+    /// <summary>Nothing answered at the address (no host).</summary>
+    Refused = 0,
+    /// <summary>The password proof did not match.</summary>
+    WrongPassword = 1,
+    /// <summary>The room already has its limit of players.</summary>
+    RoomFull = 2,
+    /// <summary>The connection timed out (while joining or in the room).</summary>
+    TimedOut = 3,
+    /// <summary>The other side speaks another protocol version.</summary>
+    VersionMismatch = 4,
+    /// <summary>The host closed the room or went away.</summary>
+    HostLeft = 5,
+    /// <summary>The other side kept sending invalid data.</summary>
+    ProtocolError = 6,
+    /// <summary>This side left (Dispose or Leave).</summary>
+    Left = 7,
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Scenes;
+
+namespace Otopark.Tests.Game.Scenes;
+
+public class GarageSceneTests
+{
+    [Fact]
+    public void Economy_buttons_change_the_shown_and_stored_numbers_and_a_new_run_shows_them_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("otopark-garage-");
+        var path = Path.Combine(dir.FullName, "prefs.json");
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            using (var host = new HeadlessHost(prefsPath: path))
+            {
+                GarageScene.Register(host.Engine);
+                host.LoadScene(SceneNames.Garage);
+                Assert.Equal("0 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
+                host.Click("Coins5000");
+                host.Click("Spin300");
+                host.Click("Exp500");
+                host.Click("Exp150");
+                Assert.Equal("4,700 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
+                Assert.Equal(4700, host.Engine.Prefs.GetInt(PrefKeys.Coins));
+                Assert.Equal("Level 2", host.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
+                Assert.Equal("150 / 500", host.Scene.Find("ExpText")!.GetComponent<Text>()!.text);
+            } // closing the game writes the save
+
+            using var again = new HeadlessHost(prefsPath: path);
+            GarageScene.Register(again.Engine);
+            again.LoadScene(SceneNames.Garage);
+            Assert.Equal("4,700 $", again.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
+            Assert.Equal("Level 2", again.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
+            Assert.Equal("150 / 500", again.Scene.Find("ExpText")!.GetComponent<Text>()!.text);
+            Assert.Equal(0.3f, again.Scene.Find("ExpBar")!.GetComponent<Image>()!.fillAmount, 3);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = old;
+            dir.Delete(true);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using LiteNetLib;
+using Otopark.Engine;
+using Otopark.Platform.Multiplayer;
+
+namespace Otopark.Tests.Platform.Multiplayer;
+
+public class HostilePeerTests
+{
+    [Fact]
+    public void Bad_and_oversized_packets_are_dropped_the_room_goes_on_and_a_repeat_offender_is_cut_off()
+    {
+        using var rig = new NetRig();
+        var host = rig.StartHost();
+        var friend = rig.Joined("Friend");
+        var states = 0;
+        friend.CarStateReceived += _ => states++;
+        host.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
+        host.UpdateLocalCar(NetRig.StateAt(Vector3.One));
+        var (_, raw, disconnected) = rig.RawClient();
+
+        raw.Send(new byte[5000], DeliveryMethod.ReliableOrdered);          // oversized (fragmented)
+        raw.Send([0xEE, 1, 2, 3], DeliveryMethod.ReliableOrdered);        // unknown kind
+        rig.PumpUntil(() => host.DroppedMessages == 2, "two drops");
+        rig.PumpUntil(() => states > 3, "the friend to keep receiving the host's car");
+        Assert.False(disconnected());
+        Assert.Equal(SessionState.InRoom, host.State);
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "oversized message (5000 bytes)"));
+
+        raw.Send([(byte)MessageKind.CarState, 0, 1], DeliveryMethod.ReliableOrdered); // truncated, and before joining
+        raw.Send([(byte)MessageKind.Chat], DeliveryMethod.ReliableOrdered);
+        raw.Send([(byte)MessageKind.JoinRequest, 200, 0], DeliveryMethod.ReliableOrdered);
+        rig.PumpUntil(disconnected, "the offender to be disconnected");
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "repeated invalid messages"));
+        // The warnings were rate-limited: one line, not one per packet.
+        Assert.True(rig.Log.Recent.Count(e => e.Message.StartsWith("Multiplayer: dropped")) < 5);
+
+        var before = states;
+        rig.PumpUntil(() => states > before + 3, "the room to keep running");
+        Assert.Equal(2, host.Players.Count);
+    }
+
+    [Fact]
+    public void A_player_cannot_move_or_remove_another_players_car()
+    {
+        using var rig = new NetRig();
+        var host = rig.StartHost();
+        var victim = rig.Joined("Victim");
+        var cheat = rig.Joined("Cheat");
+        victim.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
+        var despawns = 0;
+        host.CarDespawned += _ => despawns++;
+        rig.PumpUntil(() => host.Players.Count == 3, "both in");
+        rig.PumpFor(0.1);
+
+        // The cheat forges messages in the victim's name through its own connection.
+        var w = new LiteNetLib.Utils.NetDataWriter();
+        var peer = HostPeerOf(cheat);
+        MessageCodec.PlayerId(w, MessageKind.DespawnCar, victim.LocalPlayerId);
+        peer.Send(w, DeliveryMethod.ReliableOrdered);
+        var forged = NetRig.StateAt(new Vector3(999, 0, 0));
+        forged.OwnerId = victim.LocalPlayerId;
+        MessageCodec.State(w, forged);
+        peer.Send(w, DeliveryMethod.ReliableOrdered);
+        rig.PumpUntil(() => host.DroppedMessages == 2, "both forgeries dropped");
+        Assert.Equal(0, despawns);
+    }
+
+    private static NetPeer HostPeerOf(RoomClient c)
+    {
+        var field = typeof(RoomClient).GetField("_host", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        return (NetPeer)field.GetValue(c)!;
+    }
+}
