@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Otopark.Engine;
+
+/// <summary>Settings a physics world is created with (see <see cref="PhysicsWorld.Configure"/>).</summary>
+public sealed class PhysicsSettings
+{
+    /// <summary>Length of one fixed step in seconds (default 1/100 s; never more than 1/60 s).</summary>
+    public float FixedStep { get; set; } = 0.01f;
+
+    /// <summary>Most fixed steps run in one frame; simulated time beyond them is dropped so a stall cannot
+    /// turn into a burst of steps.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Identical results across runs, processes and thread counts (slower); tests and replays use it.</summary>
+    public bool Deterministic { get; set; } = true;
+
+    /// <summary>Uses the physics library's worker threads for a step.</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Gravity in m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Friction of static bodies (bodies combine by the larger of the two values).</summary>
+    public float StaticFriction { get; set; } = 0.6f;
+
+    /// <summary>Solver iterations per step (solver, relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations { get; set; } = (6, 4);
+}
