@@ -48,6 +48,9 @@ public sealed class GameEngine
     /// <summary>The renderer, when a window is open.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>Drawing options the graphics settings switch (post effects, shadows).</summary>
+    public RenderSettings Render { get; } = new();
+
     /// <summary>Command-line flags given at start-up (for example "--debug-keys").</summary>
     public HashSet<string> Flags { get; } = new(StringComparer.Ordinal);
 

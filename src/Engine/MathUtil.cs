@@ -24,6 +24,16 @@ public static class MathUtil
     }
 
     /// <summary>Angle in degrees wrapped into [0, 360).</summary>
+    /// <summary>The rotation that turns +Z towards <paramref name="forward"/> with no roll (world Y up); cameras aim with it.</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        forward = Vector3.Normalize(forward);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+
     public static float Wrap360(float deg) { deg %= 360f; if (deg < 0) deg += 360f; return deg == 360f ? 0f : deg; }
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;

@@ -1,11 +1,34 @@
+using Otopark.Engine;
+
 namespace Otopark;
 
 /// <summary>Entry point of the game.</summary>
 public static class Program
 {
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Otopark");
-        return 0;
+        var (options, error) = GameOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Bench) return BenchMode.Run(options);
+
+        var host = new WindowHost(new WindowHostOptions
+        {
+            Fullscreen = options.Fullscreen,
+            Hidden = options.Hidden,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.ScreenshotFrames,
+        });
+        if (options.DebugKeys) host.Engine.Flags.Add("--debug-keys");
+        DemoScene.Register(host.Engine.Scenes);
+        return host.Run(DemoScene.Name);
     }
 }

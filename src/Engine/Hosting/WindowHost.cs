@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Otopark.Engine;
+
+/// <summary>Runs the engine in a real window: opens it, drives the frame loop with the real frame time, draws
+/// through <see cref="RaylibRenderer"/>, and closes everything down in order.</summary>
+/// <remarks>Order: display check → window → <see cref="WindowOpened"/> (the audio device may open here) → renderer
+/// → start scene → frames → <see cref="Engine"/>.Shutdown (pausing handlers, scene teardown, renderer and audio
+/// freed) → <see cref="Closing"/> → window closed.</remarks>
+public sealed class WindowHost
+{
+    /// <summary>The message printed when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "No display found: run the game in a desktop session or under xvfb-run.";
+
+    private readonly WindowHostOptions _options;
+
+    /// <summary>Creates a host and its engine; register scenes on <see cref="Engine"/> before <see cref="Run"/>.</summary>
+    public WindowHost(WindowHostOptions? options = null, GameEngine? engine = null)
+    {
+        _options = options ?? new WindowHostOptions();
+        Input = new RaylibInput();
+        Engine = engine ?? new GameEngine(Input);
+        Engine.SetInputSource(Input);
+    }
+
+    /// <summary>The engine this host runs.</summary>
+    public GameEngine Engine { get; }
+
+    /// <summary>The window's input source.</summary>
+    public RaylibInput Input { get; }
+
+    /// <summary>The renderer, once the window is open.</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Raised right after the window opened, before the first scene is built.</summary>
+    public event Action? WindowOpened;
+
+    /// <summary>Raised after the engine shut down, just before the window closes.</summary>
+    public event Action? Closing;
+
+    /// <summary>Raised after every frame with its number (from 1) and its length in milliseconds.</summary>
+    public event Action<int, double>? FrameCompleted;
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Reads an environment variable (tests replace it to simulate a machine without a display).</summary>
+    internal Func<string, string?> GetEnvironment { get; set; } = Environment.GetEnvironmentVariable;
+
+    /// <summary>True when an X11 or Wayland display is available to open a window on.</summary>
+    public static bool HasDisplay(Func<string, string?> getEnvironment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(getEnvironment("DISPLAY")) || !string.IsNullOrEmpty(getEnvironment("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window, loads <paramref name="startScene"/> (when given) and runs frames until the window
+    /// closes, the game quits, the frame limit is reached or the screenshot was taken. Returns the exit code: 0 on
+    /// success, 1 when there is no display, the window could not open, or the screenshot failed.</summary>
+    public int Run(string? startScene = null)
+    {
+        if (!HasDisplay(GetEnvironment))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 display).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause/back key
+        int exitCode = 0;
+        try
+        {
+            WindowOpened?.Invoke();
+            Renderer = new RaylibRenderer(Engine);
+            Engine.Renderer = Renderer;
+            if (startScene != null) Engine.Scenes.LoadNow(startScene);
+            exitCode = Loop();
+        }
+        finally
+        {
+            Engine.Shutdown();
+            Renderer = null;
+            Closing?.Invoke();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop()
+    {
+        int shotFrame = _options.ScreenshotPath != null ? Math.Max(1, _options.ScreenshotFrames) : 0;
+        var watch = new Stopwatch();
+        FramesRun = 0;
+        while (!Engine.QuitRequested)
+        {
+            if (FramesRun + 1 == shotFrame) Renderer!.CapturePath = _options.ScreenshotPath;
+            float dt = Raylib.GetFrameTime();
+            watch.Restart();
+            Engine.RunFrame(dt);
+            FramesRun++;
+            FrameCompleted?.Invoke(FramesRun, watch.Elapsed.TotalMilliseconds);
+            if (FramesRun == shotFrame)
+            {
+                if (Renderer!.LastCaptureSucceeded == true) { Console.WriteLine($"Screenshot saved to {Path.GetFullPath(_options.ScreenshotPath!)}"); return 0; }
+                Console.Error.WriteLine($"The screenshot could not be saved to {_options.ScreenshotPath}.");
+                return 1;
+            }
+            if (_options.MaxFrames > 0 && FramesRun >= _options.MaxFrames) break;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Otopark.Engine;
+
+/// <summary>Reads the window's keyboard, mouse (the touch pointer), gamepad 0, typed characters, size, focus and
+/// close requests from raylib each frame.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly int[] KeyCodes = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (int)k).ToArray();
+    private bool _wasFocused = true;
+
+    /// <inheritdoc />
+    public void Poll(RawInput raw)
+    {
+        foreach (var code in KeyCodes) raw.Keys[code] = Raylib.IsKeyDown((KeyboardKey)code);
+        raw.Pointer = Raylib.GetMousePosition();
+        raw.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.Wheel = Raylib.GetMouseWheelMove();
+        raw.PadConnected = Raylib.IsGamepadAvailable(0);
+        for (int a = 0; a < raw.PadAxes.Length; a++)
+            raw.PadAxes[a] = raw.PadConnected ? Raylib.GetGamepadAxisMovement(0, (GamepadAxis)a) : (a >= 4 ? -1 : 0);
+        for (int b = 1; b < raw.PadButtons.Length; b++)
+            raw.PadButtons[b] = raw.PadConnected && Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue && !char.IsControl((char)c)) raw.Typed.Add((char)c);
+        raw.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused) raw.FocusLost = true;
+        _wasFocused = focused;
+        raw.CloseRequested = Raylib.WindowShouldClose();
+    }
+}

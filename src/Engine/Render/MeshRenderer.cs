@@ -1,0 +1,23 @@
+namespace Otopark.Engine;
+
+/// <summary>Draws a primitive shape with a flat colour at its object's transform; the transform's scale is the size.
+/// Data only: the window's renderer reads it, the headless host ignores it.</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>Which primitive is drawn.</summary>
+    public MeshKind Mesh = MeshKind.Box;
+    /// <summary>The material colour (alpha below 255 draws see-through, after the solid geometry).</summary>
+    public Color Color = Color.White;
+    /// <summary>Level geometry that never moves: merged with the other static shapes when the set of shown
+    /// static shapes changes, so it costs a handful of draw calls however many shapes there are.</summary>
+    public bool Static;
+    /// <summary>Casts a shadow where shadows are on.</summary>
+    public bool CastShadows = true;
+    /// <summary>Drawn at all (also needs the object active and the component enabled).</summary>
+    public bool Visible = true;
+    /// <summary>Ignores the sun: drawn at its full colour (lamps, brake lights; they glow with bloom).</summary>
+    public bool Emissive;
+
+    /// <summary>True when the renderer should draw this shape now.</summary>
+    public bool IsShown => Visible && IsActiveAndEnabled;
+}

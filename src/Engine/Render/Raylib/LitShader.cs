@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Otopark.Engine;
+
+/// <summary>The lit shader and its uniform locations; sets the per-frame sun, ambient, fog and shadow values.</summary>
+internal sealed unsafe class LitShader
+{
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _fogOn, _shadowOn, _emissive, _shadowMap, _shadowTexel, _lightVP;
+    private int _emissiveNow = -1;
+
+    public LitShader(Shader shader)
+    {
+        Shader = shader;
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
+        _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
+        _emissive = Raylib.GetShaderLocation(shader, "emissive");
+        _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The texture slot the shadow map is bound to.</summary>
+    public const int ShadowSlot = 10;
+
+    public void SetFrame(Camera camera, Light? light, Fog? fog, bool shadows, Matrix4x4 lightVP, float shadowTexel)
+    {
+        var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        float intensity = light?.Intensity ?? 1f;
+        var sun = ToVector(light?.Color ?? Color.White) * intensity;
+        var ambient = ToVector(light?.AmbientColor ?? new Color(150, 150, 160));
+        Set(_viewPos, camera.Transform.Position);
+        Set(_sunDir, dir);
+        Set(_sunColor, sun);
+        Set(_ambient, ambient);
+        Raylib.SetShaderValue(Shader, _fogOn, fog != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (fog != null)
+        {
+            Set(_fogColor, ToVector(fog.Color));
+            Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fog.StartDistance, fog.EndDistance), ShaderUniformDataType.Vec2);
+        }
+        Raylib.SetShaderValue(Shader, _shadowOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadows)
+        {
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, lightVP);
+            Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, _shadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        }
+        _emissiveNow = -1;
+        SetEmissive(false);
+    }
+
+    /// <summary>Switches the unlit look for the next draws (only sends the uniform when it changes).</summary>
+    public void SetEmissive(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == _emissiveNow) return;
+        _emissiveNow = v;
+        Raylib.SetShaderValue(Shader, _emissive, v, ShaderUniformDataType.Int);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Otopark;
+
+/// <summary>The game's command line.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Frames drawn before a screenshot when <c>--frames</c> is not given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage = """
+        Usage: Otopark [options]
+          --screenshot PATH   save a PNG of the frame after --frames frames, then exit
+          --frames N          frames before the screenshot (default 30)
+          --prefs PATH        use this saved-state file instead of the one in the configuration folder
+          --windowed          run in a window (the default; --fullscreen asks for full screen)
+          --fullscreen        run full screen
+          --debug-keys        enable the debug keys
+          --bench             measure frame times in a window and the headless simulation speed, then exit
+          --hidden            open an invisible window (automated tests)
+          --help              show this text
+        """;
+
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public string? PrefsPath { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool DebugKeys { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Hidden { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Frames before the screenshot.</summary>
+    public int ScreenshotFrames => Frames ?? DefaultScreenshotFrames;
+
+    /// <summary>Parses the arguments; on a mistake returns null options and a message naming it.</summary>
+    public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return (null, "--screenshot needs a file path.");
+                    break;
+                case "--frames":
+                    var n = Value();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return (null, $"--frames needs a whole number of at least 1 (got '{n}').");
+                    o.Frames = frames;
+                    break;
+                case "--prefs":
+                    o.PrefsPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.PrefsPath)) return (null, "--prefs needs a file path.");
+                    break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--debug-keys": o.DebugKeys = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--hidden": o.Hidden = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: return (null, $"Unknown option '{a}'.");
+            }
+        }
+        return (o, null);
+    }
+}

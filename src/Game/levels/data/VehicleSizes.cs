@@ -1,0 +1,14 @@
+namespace Otopark.Levels.Data;
+
+/// <summary>The footprint the levels are designed for: width and overall length in metres.</summary>
+public static class VehicleSizes
+{
+    /// <summary>A car: 2 m × 4.5 m.</summary>
+    public static readonly Vec2 Car = new(2f, 4.5f);
+
+    /// <summary>A truck with its trailer, overall: 2.5 m × 12 m.</summary>
+    public static readonly Vec2 Truck = new(2.5f, 12f);
+
+    /// <summary>The footprint of a vehicle kind.</summary>
+    public static Vec2 Of(VehicleKind kind) => kind == VehicleKind.Truck ? Truck : Car;
+}
