@@ -1,5 +1,6 @@
 using System.Globalization;
 using Otopark.Core;
+using Otopark.Economy;
 using Otopark.Engine;
 
 namespace Otopark.Play;
@@ -25,7 +26,7 @@ public sealed partial class ParkingManager
         int n = Math.Clamp(CollisionCount, 0, 3);
         int reward = n switch { 0 => CollisionScore0, 1 => CollisionScore1, 2 => CollisionScore2, _ => CollisionScore3 };
 
-        prefs.AddInt(PrefKeys.Coins, reward);
+        PayCoins(reward);
         SetText(FinishScoreText, reward.ToString(CultureInfo.InvariantCulture));
         if (n < 3)
         {
@@ -49,6 +50,14 @@ public sealed partial class ParkingManager
         Host.Hide(TimerCountMen);
         Host.Hide(CountDownText?.GameObject);
         Host.Hide(Controller);
+    }
+
+    // Through the scene's wallet when there is one: it holds the balance in memory and stores it at its next change,
+    // so a direct write of the key would be lost at the next continue.
+    private void PayCoins(int reward)
+    {
+        if (Host.FindComponent<T_Money>(T_Money.ObjectName) is { } wallet && wallet.totalMoneyKey == PrefKeys.Coins) wallet.SetMoney(reward);
+        else Prefs.AddInt(PrefKeys.Coins, reward);
     }
 
     // The best time is the largest remaining time: same minutes and more seconds, or more minutes.
