@@ -57,6 +57,11 @@ public sealed class GameEngine
     /// <summary>Graphics quality level (index into <see cref="QualityNames"/>).</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>Post effects the settings switch (bloom, sun shafts); the renderer reads them.</summary>
+
+    /// <summary>The window size last asked for by the game, or null; the window host applies it.</summary>
+    public WindowRequest? RequestedWindowSize { get; set; }
+
     /// <summary>Names of the quality levels, lowest first.</summary>
     public string[] QualityNames { get; set; } = ["Low", "Medium", "High"];
 

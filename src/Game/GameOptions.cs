@@ -17,7 +17,13 @@ public sealed class GameOptions
           --fullscreen        run full screen
           --debug-keys        enable the debug keys
           --bench             measure frame times in a window and the headless simulation speed, then exit
+          --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
+          --level N           with a mode scene: start its level N (0 to 24), as the level select would
+          --headless          with --bench: measure the simulation without a window
           --hidden            open an invisible window (automated tests)
+          --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
+          --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
+                              settings of the simulated ad network (also read from ads.json beside the saves)
           --help              show this text
         """;
 
@@ -29,6 +35,15 @@ public sealed class GameOptions
     public bool Bench { get; private set; }
     public bool Hidden { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Scene to start in, when given.</summary>
+    public string? Scene { get; private set; }
+    /// <summary>Level index to start, with a mode scene.</summary>
+    public int? Level { get; private set; }
+    private readonly List<string> _adArgs = new();
+    /// <summary>The --ad-* options and their values, for the ad settings.</summary>
+    public IReadOnlyList<string> AdArgs => _adArgs;
+    /// <summary>Benchmark without a window.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Frames before the screenshot.</summary>
     public int ScreenshotFrames => Frames ?? DefaultScreenshotFrames;
@@ -66,8 +81,28 @@ public sealed class GameOptions
                 case "--debug-keys": o.DebugKeys = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--hidden": o.Hidden = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return (null, "--scene needs a scene name.");
+                    break;
+                case "--level":
+                    var l = Value();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 999)
+                        return (null, $"--level needs a level number from 0 (got '{l}').");
+                    o.Level = level;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
-                default: return (null, $"Unknown option '{a}'.");
+                default:
+                    // The ad network's settings (--ad-latency 2, ...) are read by the ad settings themselves.
+                    if (a.StartsWith("--ad-", StringComparison.Ordinal))
+                    {
+                        var v = Value();
+                        if (v == null) return (null, $"{a} needs a value.");
+                        o._adArgs.Add(a); o._adArgs.Add(v);
+                        break;
+                    }
+                    return (null, $"Unknown option '{a}'.");
             }
         }
         return (o, null);

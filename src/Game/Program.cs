@@ -22,13 +22,13 @@ public static class Program
 
         var host = new WindowHost(new WindowHostOptions
         {
-            Fullscreen = options.Fullscreen,
             Hidden = options.Hidden,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,
         });
-        if (options.DebugKeys) host.Engine.Flags.Add("--debug-keys");
-        DemoScene.Register(host.Engine.Scenes);
-        return host.Run(DemoScene.Name);
+        var engine = host.Engine;
+        GameSetup.Configure(engine, options);
+        host.WindowOpened += () => engine.Audio.UseBackend(new RaylibAudioBackend(engine.Log));
+        return host.Run(GameSetup.ChooseStartScene(engine, options));
     }
 }

@@ -97,6 +97,30 @@ public sealed class WindowHost
         return exitCode;
     }
 
+    private WindowRequest? _applied;
+
+    /// <summary>Follows the game's window request (size, full screen). Automated runs (hidden window, screenshot)
+    /// keep their window as it is.</summary>
+    private void ApplyWindowRequest()
+    {
+        if (Engine.RequestedWindowSize is not { } want || want == _applied) return;
+        _applied = want;
+        if (_options.Hidden || _options.ScreenshotPath != null) return;
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (want.FullScreen)
+        {
+            if (!borderless) Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        if (borderless) Raylib.ToggleBorderlessWindowed();
+        if (want.Width > 0 && want.Height > 0)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int w = Math.Min(want.Width, Raylib.GetMonitorWidth(monitor)), h = Math.Min(want.Height, Raylib.GetMonitorHeight(monitor));
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        }
+    }
+
     private int Loop()
     {
         int shotFrame = _options.ScreenshotPath != null ? Math.Max(1, _options.ScreenshotFrames) : 0;
@@ -108,6 +132,7 @@ public sealed class WindowHost
             float dt = Raylib.GetFrameTime();
             watch.Restart();
             Engine.RunFrame(dt);
+            ApplyWindowRequest();
             FramesRun++;
             FrameCompleted?.Invoke(FramesRun, watch.Elapsed.TotalMilliseconds);
             if (FramesRun == shotFrame)

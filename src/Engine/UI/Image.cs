@@ -24,7 +24,9 @@ public class Image : Widget
         var c = EffectiveColor;
         if (Texture != null) { painter.DrawTexture(Texture, r, c, Rotation); return; }
         if (c.A == 0) return;
-        if (FillMethod != FillMethod.None) painter.FillPartial(r, c, FillMethod, _fillAmount, Shape);
+        // A turned round radial fill (spinners) starts its arc at the rotation.
+        if (FillMethod == FillMethod.Radial360 && Shape == ImageShape.Circle && Rotation != 0) painter.FillSector(r, c, Rotation, _fillAmount * 360);
+        else if (FillMethod != FillMethod.None) painter.FillPartial(r, c, FillMethod, _fillAmount, Shape);
         else if (Shape == ImageShape.Circle) painter.FillCircle(r, c);
         else painter.FillRect(r, c, Shape == ImageShape.Rounded ? CornerRadius : 0);
         if (Outline.A > 0) painter.OutlineRect(r, Outline, 2, Shape == ImageShape.Rounded ? CornerRadius : 0);

@@ -27,9 +27,12 @@ public abstract class Widget : Component
             var parent = ParentRect();
             if (Anchor == Anchor.Stretch) return parent.Inset(Margin);
             var a = AnchorFraction(Anchor);
-            float x = parent.X + a.X * parent.W + Position.X - a.X * Size.X;
-            float y = parent.Y + a.Y * parent.H + Position.Y - a.Y * Size.Y;
-            return new Rect(x, y, Size.X, Size.Y);
+            // The object's local scale grows or shrinks the widget about its pivot (pressed-button effects).
+            var scale = Transform.LocalScale;
+            var size = new Vector2(Size.X * scale.X, Size.Y * scale.Y);
+            float x = parent.X + a.X * parent.W + Position.X - a.X * size.X;
+            float y = parent.Y + a.Y * parent.H + Position.Y - a.Y * size.Y;
+            return new Rect(x, y, size.X, size.Y);
         }
     }
 

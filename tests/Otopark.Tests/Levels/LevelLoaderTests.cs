@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Levels.Data;
 using Otopark.Levels.Loading;
 

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Levels.Data;
 
 namespace Otopark.Levels.Checks;

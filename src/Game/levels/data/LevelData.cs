@@ -1,3 +1,4 @@
+using Otopark.Core;
 namespace Otopark.Levels.Data;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using System.Text.Json;
 using Otopark.Levels.Data;
 

@@ -1,0 +1,49 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform.Ads;
+using Otopark.Scenes;
+
+namespace Otopark;
+
+/// <summary>Puts a fresh engine into game shape: the save file and the log beside it, the command-line flags,
+/// and every scene of the game registered by name.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens with when no --scene is given.</summary>
+    public static string StartScene => Scenes.StartScene.Name;
+
+    /// <summary>Opens the saves (and the log beside them) and registers the scenes.</summary>
+    public static void Configure(GameEngine engine, GameOptions options)
+    {
+        var prefsPath = PrefsLocation.ResolvePath(options.PrefsPath);
+        engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath));
+        engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
+        engine.Log.Info($"Saves: {prefsPath}");
+        var adsFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, AdSettings.FileName);
+        AdSettings.Current = AdSettings.Load(adsFile, options.AdArgs, engine.Log);
+        if (options.DebugKeys) engine.Flags.Add("--debug-keys");
+        // The start-up screen set-up goes full screen unless a window is asked for; automated runs keep a window.
+        if (!options.Fullscreen || options.ScreenshotPath != null || options.Hidden) engine.Flags.Add("--windowed");
+        // Automated runs (screenshots, hidden windows) make no outside connection.
+        bool automated = options.ScreenshotPath != null || options.Hidden;
+        RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
+    }
+
+    /// <summary>Registers every scene the game can load.</summary>
+    public static void RegisterScenes(GameEngine engine, ShellOptions? shell = null)
+    {
+        ShellScenes.Register(engine.Scenes, shell);
+        GarageScene.Register(engine);
+        Rewards.RewardsScene.Register(engine.Scenes);
+        DemoScene.Register(engine.Scenes);
+    }
+
+    /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>
+    public static string ChooseStartScene(GameEngine engine, GameOptions options)
+    {
+        if (options.Scene is not { } asked) return StartScene;
+        if (engine.Scenes.IsRegistered(asked)) return asked;
+        engine.Log.Error($"There is no scene named '{asked}'; starting in {StartScene}. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
+        return StartScene;
+    }
+}

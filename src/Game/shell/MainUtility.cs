@@ -1,0 +1,107 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Shell;
+
+/// <summary>Start-up utility: sets the screen up and writes the first-run defaults when created, flips the exit
+/// panel on Escape, and offers small button operations (show/hide objects, load scenes, open addresses, quit).</summary>
+public sealed class MainUtility : GameBehaviour
+{
+    /// <summary>Flag that keeps the game in a window whatever the stored choice.</summary>
+    public const string WindowedFlag = "--windowed";
+
+    /// <summary>Log line of the H debug key.</summary>
+    public const string DeleteAllLogLine = "PrefsStore.DeleteAll()";
+
+    /// <summary>Loading indicator shown while a scene loads.</summary>
+    public GameObject? Loading;
+    /// <summary>The exit confirmation panel.</summary>
+    public GameObject? exitMenu;
+    /// <summary>Coins given on the first run.</summary>
+    public int startingScore = 1400;
+    /// <summary>Screen width asked for at creation.</summary>
+    public int xx = 1280;
+    /// <summary>Screen height asked for at creation.</summary>
+    public int yy = 720;
+
+    /// <summary>Screen set-up, then the first-run defaults.</summary>
+    protected override void Awake()
+    {
+        SetUpScreen();
+        WriteFirstRunDefaults();
+    }
+
+    /// <summary>Asks for <c>xx</c> × <c>yy</c> full screen; a stored resolution choice wins over that, and
+    /// "--windowed" always keeps a window (at the chosen size, or <c>xx</c> × <c>yy</c>).</summary>
+    public void SetUpScreen()
+    {
+        bool windowed = Host.HasFlag(WindowedFlag);
+        var request = new WindowRequest(xx, yy, !windowed);
+        if (Prefs.HasKey(PrefKeys.Resolution))
+        {
+            var chosen = ScreenChoices.Request(Prefs.GetInt(PrefKeys.Resolution));
+            request = chosen.FullScreen ? request : chosen;
+        }
+        Engine.RequestedWindowSize = request;
+        // The 16:9 camera aspect follows from the window request: the renderer derives it from the window.
+    }
+
+    /// <summary>Writes the first-run defaults, in their fixed order, unless "FirstRun" is already 3.</summary>
+    public void WriteFirstRunDefaults()
+    {
+        var p = Prefs;
+        if (p.GetInt(PrefKeys.FirstRun) == PrefKeys.Yes) return;
+        p.SetInt(PrefKeys.FirstRun, PrefKeys.Yes);
+        p.SetInt(PrefKeys.CarLevelNum, 1);
+        p.SetInt(PrefKeys.BusLevelNum, 1);
+        p.SetInt(PrefKeys.TruckLevelNum, 1);
+        p.SetInt(PrefKeys.TruckColor(0), 0);
+        p.SetInt(PrefKeys.TruckColor(1), 1);
+        p.SetInt(PrefKeys.AmbientSound, PrefKeys.Yes);
+        p.SetInt(PrefKeys.Sea, PrefKeys.Yes);
+        p.SetInt(PrefKeys.Car0, PrefKeys.Yes);
+        p.SetInt(PrefKeys.Bus0, PrefKeys.Yes);
+        p.SetInt(PrefKeys.Truck(0), PrefKeys.Yes);
+        p.SetInt(PrefKeys.Coins, startingScore);
+        p.SetInt(PrefKeys.LevelXP, 1);
+        ItemType[] parts = [ItemType.Ring, ItemType.Exhaust, ItemType.Guard, ItemType.Horn, ItemType.Roof];
+        for (int car = 0; car <= 9; car++)
+            foreach (var part in parts) p.SetInt(PrefKeys.Owned(car, part, 0), PrefKeys.Yes);
+    }
+
+    /// <summary>Escape flips the exit panel; with "--debug-keys", H wipes the saved state and E adds 14000 coins.</summary>
+    protected override void Update()
+    {
+        var host = Host;
+        if (host.GetKeyDown(Key.Escape) && exitMenu != null) exitMenu.SetActive(!exitMenu.ActiveSelf);
+        if (!host.DebugKeys) return;
+        if (host.GetKeyDown(Key.H))
+        {
+            Prefs.DeleteAll();
+            host.Log.Info(DeleteAllLogLine);
+        }
+        if (host.GetKeyDown(Key.E)) Prefs.AddInt(PrefKeys.Coins, 14000);
+    }
+
+    /// <summary>Quits the game.</summary>
+    public void Exit() => Host.Quit();
+
+    /// <summary>Shows an object.</summary>
+    public void SetTrue(GameObject? target) => Host.Show(target);
+
+    /// <summary>Hides an object.</summary>
+    public void SetFalse(GameObject? target) => Host.Hide(target);
+
+    /// <summary>Flips an object's visibility.</summary>
+    public void ToggleObject(GameObject? target) => target?.SetActive(!target.ActiveSelf);
+
+    /// <summary>Shows the loading indicator and loads the scene in the background.</summary>
+    public void LoadLevel(string name)
+    {
+        Host.Show(Loading);
+        Host.LoadSceneAsync(name);
+    }
+
+    /// <summary>Opens an address in the system browser (web addresses only).</summary>
+    public void OpenURL(string val) => Host.OpenUrl(val);
+}

@@ -1,0 +1,51 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Shell;
+
+/// <summary>The player-name panel: asks for a name once, stores it, and keeps a label showing the stored name.</summary>
+#pragma warning disable CS8981 // the component keeps the name the scenes know it by
+public sealed class oyuncuismikayit : GameBehaviour
+#pragma warning restore CS8981
+{
+    /// <summary>Where the player types the name.</summary>
+    public InputField? yazi;
+    /// <summary>Shows the stored name.</summary>
+    public Text? username;
+    /// <summary>Name shown while none is stored.</summary>
+    public string tag = "";
+    /// <summary>The name-entry panel.</summary>
+    public GameObject? ilkpanel;
+    /// <summary>Store site the rate button opens.</summary>
+    public string storePageBase = Links.DefaultStoreBase;
+
+    /// <summary>Shows the stored name; shows the panel for "ilkpanelkapa" 0, hides it for 1, leaves it otherwise.</summary>
+    protected override void Start()
+    {
+        ShowName();
+        switch (Prefs.GetInt(PrefKeys.IlkPanelKapa))
+        {
+            case 0: Host.Show(ilkpanel); break;
+            case PrefKeys.Set: Host.Hide(ilkpanel); break;
+        }
+    }
+
+    protected override void Update() => ShowName();
+
+    private void ShowName()
+    {
+        if (username != null) username.text = Prefs.GetString(PrefKeys.PlayerName, tag);
+    }
+
+    /// <summary>Stores the typed name (the empty text too), marks the panel done, saves at once and hides the panel.</summary>
+    public void SaveUsername()
+    {
+        if (yazi != null) Prefs.SetString(PrefKeys.PlayerName, yazi.text);
+        Prefs.SetInt(PrefKeys.IlkPanelKapa, PrefKeys.Set);
+        Prefs.Save();
+        Host.Hide(ilkpanel);
+    }
+
+    /// <summary>Opens this game's page in the store.</summary>
+    public void rate() => Host.OpenUrl(Links.StorePage(storePageBase, Links.AppId));
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Otopark.Engine;
+using Otopark.Scenes;
+using Otopark.Shell;
+
+namespace Otopark.Tests.Game.Shell;
+
+public class SettingsTests
+{
+    private static ShellFixture OpenSettings(Action<PreferencesStore>? setUp = null)
+    {
+        var f = new ShellFixture();
+        f.Prefs.SetInt("girisekran", 1);
+        setUp?.Invoke(f.Prefs);
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Click("SettingsButton");
+        f.Host.Step(); // the panel's components start on their first active frame
+        return f;
+    }
+
+    private static Slider Volume(ShellFixture f) => f.Object("Volume").GetComponent<Slider>()!;
+
+    [Fact]
+    public void Volume_starts_full_and_a_slider_dragged_to_zero_stays_zero_at_the_next_start()
+    {
+        using var f = OpenSettings();
+        Assert.Equal(1f, f.Prefs.GetFloat("musicVolume"));
+        Assert.Equal(1f, Volume(f).value);
+        var track = Volume(f).ScreenRect;
+        var ui = f.Host.Engine.Ui;
+        f.Host.Input.PressAt(ui.ToPixels(track.Center));
+        f.Host.Step();
+        f.Host.Input.PressAt(ui.ToPixels(new Vector2(track.X - 50, track.Center.Y))); // drag past the left end
+        f.Host.Step();
+        f.Host.Input.ReleasePointer();
+        f.Host.Step();
+        Assert.Equal(0f, f.Prefs.GetFloat("musicVolume", -1));
+        Assert.Equal(0f, f.Host.Engine.Audio.MasterVolume);
+
+        f.Host.LoadScene(MainMenuScene.Name);
+        Assert.Equal(0f, Volume(f).value);
+        Assert.Equal(0f, f.Prefs.GetFloat("musicVolume", -1));
+    }
+
+    [Fact]
+    public void A_switch_flipped_twice_in_one_frame_stores_only_its_end_state()
+    {
+        using var f = OpenSettings(p => { p.SetInt("Shaft", 3); p.SetInt("amplifyColor", 3); });
+        Assert.True(f.Host.Engine.Render.SunShafts);
+        var shaft = f.Object("ShaftSwitch").GetComponent<Toggle>()!;
+        shaft.isOn = false;
+        shaft.isOn = true;
+        shaft.isOn = false;
+        Assert.Equal(3, f.Prefs.GetInt("Shaft")); // nothing stored before the end of the frame
+        f.Host.Step();
+        Assert.Equal(0, f.Prefs.GetInt("Shaft", -1));
+        Assert.False(f.Host.Engine.Render.SunShafts);
+        Assert.True(f.Host.Engine.Render.Bloom);
+
+        f.Host.Click("BloomSwitch");
+        Assert.Equal(0, f.Prefs.GetInt("amplifyColor", -1));
+        Assert.False(f.Host.Engine.Render.Bloom);
+    }
+
+    [Theory]
+    [InlineData(null, 0, "Low")]
+    [InlineData(1, 1, "Medium")]
+    [InlineData(7, 2, "High")]
+    public void Quality_list_shows_the_stored_entry_or_the_last_one(int? stored, int shownIndex, string caption)
+    {
+        using var f = OpenSettings(p => { if (stored is { } v) p.SetInt("Quality", v); });
+        var drop = f.Object("QualityDrop").GetComponent<Dropdown>()!;
+        Assert.Equal((shownIndex, caption), (drop.value, drop.CaptionText));
+    }
+
+    [Fact]
+    public void Picking_quality_and_resolution_stores_the_index_and_applies_it()
+    {
+        using var f = OpenSettings();
+        var quality = f.Object("QualityDrop").GetComponent<Dropdown>()!;
+        f.Host.Click("QualityDrop");
+        Assert.True(quality.IsOpen);
+        var row = f.Host.Engine.Ui.ToPixels(quality.RowRect(1).Center);
+        f.Host.Input.ClickAt(row);
+        f.Host.Step(2);
+        Assert.False(quality.IsOpen);
+        Assert.Equal((1, 1), (f.Prefs.GetInt("Quality", -1), f.Host.Engine.QualityLevel));
+
+        f.Object("ResolutionDrop").GetComponent<Dropdown>()!.value = 1;
+        Assert.Equal(1, f.Prefs.GetInt("Resolution"));
+        Assert.Equal(new WindowRequest(1600, 900, false), f.Host.Engine.RequestedWindowSize);
+    }
+
+    [Fact]
+    public void Ambient_switch_plays_and_stops_the_loaders_sound()
+    {
+        var ambient = new FakeChannel();
+        using var f = new ShellFixture();
+        f.Prefs.SetInt("girisekran", 1);
+        f.Host.Engine.Scenes.Register("Amb", s =>
+        {
+            s.CreateObject("l").AddComponent<SettingsLoader>().AmbiantSound = ambient;
+            var settings = s.CreateObject("s").AddComponent<Settings>();
+            settings.AmbientSound = s.CreateObject("t").AddComponent<Toggle>();
+        });
+        f.Prefs.SetInt("AmbientSound", 3);
+        f.Host.LoadScene("Amb");
+        Assert.True(ambient.IsPlaying);
+        f.Find<Settings>().AmbientSound!.isOn = false;
+        f.Host.Step();
+        Assert.False(ambient.IsPlaying);
+        Assert.Equal(0, f.Prefs.GetInt("AmbientSound", -1));
+    }
+
+    private sealed class FakeChannel : ISoundChannel
+    {
+        public float Volume { get; set; } = 1;
+        public bool Muted { get; set; }
+        public bool IsPlaying { get; private set; }
+        public void Play() => IsPlaying = true;
+        public void Stop() => IsPlaying = false;
+    }
+}
