@@ -36,6 +36,7 @@ public static class GameSetup
         GarageScene.Register(engine);
         Rewards.RewardsScene.Register(engine.Scenes);
         DemoScene.Register(engine.Scenes);
+        LobbyScenes.Register(engine.Scenes);
     }
 
     /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>
