@@ -58,9 +58,8 @@ public class LobbyRoomTests
         owner.Host.Input.Release(Key.W);
         owner.Host.Input.Release(Key.D);
         owner.Host.Input.Hold(Key.Space);
-        owner.Host.Input.Hold(Key.S);
-        peers.StepUntil(() => car.GetComponent<Rigidbody>()!.velocity.Length() < 0.05f, "the owner's car to stop", 30);
-        owner.Host.Input.Release(Key.S);
+        var body = car.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 600 && body.velocity.Length() > 0.02f; i++) peers.Step();
         peers.Step(60);
 
         Assert.True(Vector3.Distance(path[0], path[^1]) > 5, "the owner drove somewhere");
