@@ -35,6 +35,7 @@ public static class GameSetup
         ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
         Rewards.RewardsScene.Register(engine.Scenes);
+        SandboxScene.Register(engine);
         DemoScene.Register(engine.Scenes);
         LobbyScenes.Register(engine.Scenes);
     }
