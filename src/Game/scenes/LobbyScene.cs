@@ -23,8 +23,8 @@ public static class LobbyScene
 
         MenuKit.Label(s, canvas, "LobbyTitle", "Multiplayer", new Vector2(0, 24), new Vector2(600, 70), 56, Anchor.Top, color: MenuKit.Accent);
         MenuKit.Button(s, canvas, "BackButton", "Back", new Vector2(30, 24), new Vector2(160, 64), MenuKit.Muted, lobby.Back, Anchor.TopLeft, 28);
-        MenuKit.Label(s, canvas, "PlayerNameCaption", "Your name", new Vector2(-200, -250), new Vector2(200, 50), 28, Anchor.Center, TextAlign.Right);
-        lobby.nameField = MenuKit.Field(s, canvas, "PlayerNameField", "Player", new Vector2(80, -250), new Vector2(340, 56));
+        MenuKit.Label(s, canvas, "PlayerNameCaption", "Your name", new Vector2(-200, -228), new Vector2(200, 50), 28, Anchor.Center, TextAlign.Right);
+        lobby.nameField = MenuKit.Field(s, canvas, "PlayerNameField", "Player", new Vector2(80, -228), new Vector2(340, 56));
 
         var hostBox = Column(s, canvas, "HostColumn", "Host a room", -420);
         lobby.roomNameField = MenuKit.Field(s, hostBox, "RoomNameField", "Room name", new Vector2(0, -110), new Vector2(320, 56));
@@ -37,9 +37,9 @@ public static class LobbyScene
         MenuKit.Button(s, hostBox, "HostButton", "Host", new Vector2(0, 165), new Vector2(240, 70), MenuKit.Go, lobby.HostRoom);
 
         var joinBox = Column(s, canvas, "JoinColumn", "Join by address", 0);
-        lobby.addressField = MenuKit.Field(s, joinBox, "AddressField", "Address, e.g. 192.168.1.20", new Vector2(0, -110), new Vector2(320, 56));
+        lobby.addressField = MenuKit.Field(s, joinBox, "AddressField", "Host address", new Vector2(0, -110), new Vector2(320, 56));
         lobby.portField = MenuKit.Field(s, joinBox, "PortField", "Port", new Vector2(0, -40), new Vector2(320, 56), Platform.Multiplayer.NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        lobby.joinPasswordField = MenuKit.Field(s, joinBox, "JoinPasswordField", "Password (if the room has one)", new Vector2(0, 30), new Vector2(320, 56));
+        lobby.joinPasswordField = MenuKit.Field(s, joinBox, "JoinPasswordField", "Room password", new Vector2(0, 30), new Vector2(320, 56));
         MenuKit.Button(s, joinBox, "JoinButton", "Join", new Vector2(0, 165), new Vector2(240, 70), MenuKit.Calm, lobby.JoinRoom);
 
         var lanBox = Column(s, canvas, "LanColumn", "Local network", 420);
@@ -53,7 +53,7 @@ public static class LobbyScene
     private static GameObject Column(Scene s, GameObject canvas, string name, string title, float x)
     {
         var box = s.CreateObject(name, canvas).AddComponent<Panel>();
-        box.Position = new Vector2(x, 40); box.Size = new Vector2(390, 440); box.Outline = MenuKit.Accent.WithAlpha(0.4f);
+        box.Position = new Vector2(x, 52); box.Size = new Vector2(390, 430); box.Outline = MenuKit.Accent.WithAlpha(0.4f);
         MenuKit.Label(s, box.GameObject, name + " Title", title, new Vector2(0, 14), new Vector2(360, 48), 34, Anchor.Top);
         return box.GameObject;
     }
