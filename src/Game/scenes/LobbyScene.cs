@@ -29,6 +29,7 @@ public static class LobbyScene
         var hostBox = Column(s, canvas, "HostColumn", "Host a room", -420);
         lobby.roomNameField = MenuKit.Field(s, hostBox, "RoomNameField", "Room name", new Vector2(0, -110), new Vector2(320, 56));
         lobby.hostPasswordField = MenuKit.Field(s, hostBox, "HostPasswordField", "Password (optional)", new Vector2(0, -40), new Vector2(320, 56));
+        lobby.hostPasswordField.isPassword = true;
         var limit = s.CreateObject("PlayerLimit", hostBox).AddComponent<Dropdown>();
         limit.Position = new Vector2(70, 30); limit.Size = new Vector2(180, 50);
         MenuKit.Label(s, hostBox, "PlayerLimitCaption", "Players", new Vector2(-100, 30), new Vector2(120, 44), 26, Anchor.Center, TextAlign.Left);
@@ -40,6 +41,7 @@ public static class LobbyScene
         lobby.addressField = MenuKit.Field(s, joinBox, "AddressField", "Host address", new Vector2(0, -110), new Vector2(320, 56));
         lobby.portField = MenuKit.Field(s, joinBox, "PortField", "Port", new Vector2(0, -40), new Vector2(320, 56), Platform.Multiplayer.NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
         lobby.joinPasswordField = MenuKit.Field(s, joinBox, "JoinPasswordField", "Room password", new Vector2(0, 30), new Vector2(320, 56));
+        lobby.joinPasswordField.isPassword = true;
         MenuKit.Button(s, joinBox, "JoinButton", "Join", new Vector2(0, 165), new Vector2(240, 70), MenuKit.Calm, lobby.JoinRoom);
 
         var lanBox = Column(s, canvas, "LanColumn", "Local network", 420);
