@@ -26,8 +26,11 @@ public static class BenchMode
         var times = new List<double>[Phases.Length];
         for (int i = 0; i < times.Length; i++) times[i] = new List<double>(MeasuredFrames);
         host.WindowOpened += () => Apply(host.Engine, 0);
+        string drawn = "";
         host.FrameCompleted += (frame, ms) =>
         {
+            if (frame == WarmupFrames && host.Renderer is { } r)
+                drawn = $"scene: {r.StaticStats.Shapes} static shapes merged into {r.StaticStats.Batches} meshes, {r.LastDrawCalls} model draw calls in the main view";
             int phase = (frame - 1) / (WarmupFrames + MeasuredFrames), inPhase = (frame - 1) % (WarmupFrames + MeasuredFrames);
             if (phase >= Phases.Length) return;
             if (inPhase >= WarmupFrames) times[phase].Add(ms);
@@ -35,6 +38,7 @@ public static class BenchMode
         };
         int code = host.Run(BenchScene.Name);
         if (code != 0) return code;
+        Console.WriteLine(drawn);
         for (int i = 0; i < Phases.Length; i++)
         {
             var t = times[i];

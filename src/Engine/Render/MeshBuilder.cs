@@ -5,7 +5,7 @@ namespace Otopark.Engine;
 /// <summary>Builds the unit meshes of the <see cref="MeshKind"/> shapes (low-poly, flat-shaded).</summary>
 internal static class MeshBuilder
 {
-    private const int RoundSegments = 16;
+    private const int RoundSegments = 12;
 
     public static MeshData Build(MeshKind kind) => kind switch
     {

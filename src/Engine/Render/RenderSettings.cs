@@ -8,11 +8,11 @@ public sealed class RenderSettings
     /// <summary>Light shafts streaming from the sun when it is in view (a radial blur of the bright sky).</summary>
     public bool SunShafts;
     /// <summary>Strength of the bloom added back.</summary>
-    public float BloomIntensity = 0.6f;
+    public float BloomIntensity = 0.8f;
     /// <summary>Brightness (0..1) above which pixels bloom.</summary>
-    public float BloomThreshold = 0.72f;
+    public float BloomThreshold = 0.95f;
     /// <summary>Strength of the sun shafts.</summary>
-    public float SunShaftIntensity = 0.55f;
+    public float SunShaftIntensity = 0.45f;
     /// <summary>The lowest quality level that draws shadows.</summary>
     public int ShadowQualityLevel = 2;
     /// <summary>Shadow map size in pixels.</summary>

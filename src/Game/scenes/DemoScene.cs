@@ -68,12 +68,12 @@ public static class DemoScene
         Shapes.Add(s, "Crate", MeshKind.Box, new(7, 0.6f, 4), new(1.2f, 1.2f, 1.2f), crate, euler: new(0, 15, 0));
         Shapes.Add(s, "Crate", MeshKind.Box, new(8.4f, 0.6f, 4.6f), new(1.2f, 1.2f, 1.2f), crate.Shade(-0.1f), euler: new(0, -10, 0));
         Shapes.Add(s, "Crate", MeshKind.Box, new(7.7f, 1.8f, 4.3f), new(1.2f, 1.2f, 1.2f), new Color(70, 140, 230), euler: new(0, 35, 0));
-        Shapes.Add(s, "Ramp", MeshKind.Wedge, new(-8, 0.6f, 7), new(3, 1.2f, 4), new Color(120, 190, 235), euler: new(0, 200, 0));
+        Shapes.Add(s, "Ramp", MeshKind.Wedge, new(-6, 0.6f, 12), new(3, 1.2f, 4), new Color(120, 190, 235), euler: new(0, 160, 0));
         Shapes.Add(s, "Pillar", MeshKind.Cylinder, new(10, 2, 12), new(1, 4, 1), new Color(235, 235, 240));
         Shapes.Add(s, "Ball", MeshKind.Sphere, new(10, 4.6f, 12), new(1.2f, 1.2f, 1.2f), new Color(255, 210, 60), emissive: true);
         for (int i = 0; i < 5; i++)
         {
-            var p = new Vector3(4.5f + i * 1.4f, 0.35f, -4.5f);
+            var p = new Vector3(-4.5f - i * 1.4f, 0.35f, 1.5f + i * 1.2f);
             Shapes.Add(s, "Cone", MeshKind.Cone, p, new(0.5f, 0.7f, 0.5f), new Color(255, 110, 30));
             Shapes.Add(s, "ConeBand", MeshKind.Cylinder, p + new Vector3(0, 0.05f, 0), new(0.36f, 0.12f, 0.36f), Color.White);
         }

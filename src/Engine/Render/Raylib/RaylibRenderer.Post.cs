@@ -7,7 +7,7 @@ namespace Otopark.Engine;
 public sealed partial class RaylibRenderer
 {
     private Shader _bright, _blur, _shafts, _composite;
-    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _bloomTexLoc, _shaftTexLoc, _bloomAmountLoc, _shaftAmountLoc, _shaftColorLoc;
+    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _aspectLoc, _bloomTexLoc, _shaftTexLoc, _bloomAmountLoc, _shaftAmountLoc, _shaftColorLoc;
     private RenderTexture2D _sceneRT, _bloomA, _bloomB, _shaftRT;
     private int _postW, _postH;
 
@@ -21,6 +21,7 @@ public sealed partial class RaylibRenderer
         _directionLoc = Raylib.GetShaderLocation(_blur, "direction");
         _sunPosLoc = Raylib.GetShaderLocation(_shafts, "sunPos");
         _skyColorLoc = Raylib.GetShaderLocation(_shafts, "skyColor");
+        _aspectLoc = Raylib.GetShaderLocation(_shafts, "aspect");
         _bloomTexLoc = Raylib.GetShaderLocation(_composite, "bloomTex");
         _shaftTexLoc = Raylib.GetShaderLocation(_composite, "shaftTex");
         _bloomAmountLoc = Raylib.GetShaderLocation(_composite, "bloomAmount");
@@ -66,6 +67,7 @@ public sealed partial class RaylibRenderer
             Raylib.SetShaderValue(_shafts, _sunPosLoc, uv, ShaderUniformDataType.Vec2);
             var sky = camera.ClearColor;
             Raylib.SetShaderValue(_shafts, _skyColorLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shafts, _aspectLoc, (float)_postW / _postH, ShaderUniformDataType.Float);
             Pass(_sceneRT, _shaftRT, _shafts);
             // Fade out as the sun leaves the view.
             float edge = MathF.Max(MathF.Abs(uv.X - 0.5f), MathF.Abs(uv.Y - 0.5f));

@@ -30,11 +30,17 @@ public sealed partial class RaylibRenderer
     private void RebuildBatches(Scene scene)
     {
         ClearBatches();
-        var groups = new Dictionary<int, (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
+        var groups = new SortedDictionary<int, (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
+        // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
+        // they are shaded, which matters on a software rasteriser.
+        var shapes = new List<(MeshRenderer Mr, float Footprint)>();
         foreach (var c in scene.Components)
+            if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr.Transform.WorldMatrix)));
+        shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
+        foreach (var (mr, _) in shapes)
         {
-            if (c is not MeshRenderer { Static: true } mr || !mr.IsShown || mr.Color.A == 0) continue;
-            int g = (mr.Color.A < 255 ? 1 : 0) | (mr.CastShadows ? 2 : 0) | (mr.Emissive ? 4 : 0);
+            // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
+            int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2) | (mr.Emissive ? 1 : 0);
             if (!groups.TryGetValue(g, out var lists)) lists = (new(), new(), new(), 0);
             Append(_unitMeshes[(int)mr.Mesh], mr.Transform.WorldMatrix, mr.Color, lists.P, lists.N, lists.C);
             groups[g] = lists with { Shapes = lists.Shapes + 1 };
@@ -43,9 +49,12 @@ public sealed partial class RaylibRenderer
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 1) != 0, CastShadows = (g & 2) != 0, Emissive = (g & 4) != 0, Shapes = lists.Shapes,
+                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Emissive = (g & 1) != 0, Shapes = lists.Shapes,
             });
     }
+
+    private static float Footprint(Matrix4x4 m) =>
+        new Vector3(m.M11, m.M12, m.M13).Length() * new Vector3(m.M31, m.M32, m.M33).Length();
 
     internal static void Append(MeshData mesh, Matrix4x4 world, Color color, List<Vector3> p, List<Vector3> n, List<byte> c)
     {

@@ -50,13 +50,14 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0008);
+            // Four taps in a rotated square: soft edges at a third of the cost of a 3×3 kernel.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++) {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
+            lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
+            return lit * 0.25;
         }
 
         void main() {
@@ -128,7 +129,7 @@ internal static class Shaders
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float l = max(c.r, max(c.g, c.b));
             float k = clamp((l - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
-            finalColor = vec4(c * k * k, 1.0);
+            finalColor = vec4(c * k, 1.0);
         }
         """;
 
@@ -149,28 +150,32 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Sun shafts: marches from each pixel towards the sun, gathering bright sky.</summary>
+    /// <summary>Sun shafts: marches from each pixel towards the sun, gathering the open sky and bright pixels near
+    /// the sun; whatever stands in front of the sky (trees, cars) cuts the rays.</summary>
     public const string ShaftsFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 sunPos;
         uniform vec3 skyColor;
+        uniform float aspect;
         out vec4 finalColor;
-        const int STEPS = 28;
+        const int STEPS = 32;
         void main() {
-            vec2 delta = (sunPos - fragTexCoord) / float(STEPS) * 0.9;
+            vec2 delta = (sunPos - fragTexCoord) / float(STEPS);
             vec2 uv = fragTexCoord;
             float weight = 1.0, sum = 0.0;
             for (int i = 0; i < STEPS; i++) {
                 uv += delta;
                 vec3 c = texture(texture0, clamp(uv, 0.0, 1.0)).rgb;
-                float sky = 1.0 - clamp(length(c - skyColor) * 4.0, 0.0, 1.0);
-                float bright = clamp((max(c.r, max(c.g, c.b)) - 0.9) * 10.0, 0.0, 1.0);
-                sum += max(sky * 0.35, bright) * weight;
-                weight *= 0.95;
+                float sky = 1.0 - clamp(length(c - skyColor) * 6.0, 0.0, 1.0);
+                float bright = clamp((min(c.r, min(c.g, c.b)) - 0.92) * 12.0, 0.0, 1.0);
+                vec2 d = (uv - sunPos) * vec2(aspect, 1.0);
+                float nearSun = exp(-dot(d, d) * 18.0);
+                sum += max(sky, bright) * nearSun * weight;
+                weight *= 0.96;
             }
-            finalColor = vec4(vec3(sum / float(STEPS)), 1.0);
+            finalColor = vec4(vec3(sum / float(STEPS) * 2.5), 1.0);
         }
         """;
 
