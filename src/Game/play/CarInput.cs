@@ -65,9 +65,9 @@ public sealed class CarInput : GameBehaviour
             c.Wheel?.GameObject.SetActive(kind == MobileControlKind.SteeringWheel);
             if (c.KindLabel != null) c.KindLabel.text = kind switch
             {
-                MobileControlKind.TouchButtons => "Kontrol: Butonlar",
-                MobileControlKind.Tilt => "Kontrol: Egim",
-                _ => "Kontrol: Direksiyon",
+                MobileControlKind.TouchButtons => "Controls: buttons",
+                MobileControlKind.Tilt => "Controls: tilt",
+                _ => "Controls: steering wheel",
             };
         }
         Prefs.SetInt(PrefKeys.ControlKind, (int)kind);

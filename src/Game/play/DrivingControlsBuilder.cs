@@ -15,9 +15,9 @@ public static class DrivingControlsBuilder
         var c = new DrivingControls();
         var root = s.CreateObject("MobileControls", canvas);
         c.Root = root;
-        c.Gas = HoldButton(s, root, "Gas", Anchor.BottomRight, new(-40, -40), new(120, 170), "GAZ", new Color(46, 204, 113, 150));
-        c.BrakePedal = HoldButton(s, root, "Brake", Anchor.BottomRight, new(-180, -40), new(120, 130), "FREN", new Color(231, 76, 60, 150));
-        c.Handbrake = HoldButton(s, root, "Handbrake", Anchor.BottomRight, new(-320, -40), new(110, 90), "EL FRENI", PadDark);
+        c.Gas = HoldButton(s, root, "Gas", Anchor.BottomRight, new(-40, -40), new(120, 170), "GAS", new Color(46, 204, 113, 150));
+        c.BrakePedal = HoldButton(s, root, "Brake", Anchor.BottomRight, new(-180, -40), new(120, 130), "BRAKE", new Color(231, 76, 60, 150));
+        c.Handbrake = HoldButton(s, root, "Handbrake", Anchor.BottomRight, new(-320, -40), new(110, 90), "HANDBRAKE", PadDark);
 
         c.TouchSteering = s.CreateObject("TouchSteering", root);
         c.Left = HoldButton(s, c.TouchSteering, "Left", Anchor.BottomLeft, new(40, -40), new(130, 130), "<", Pad);
@@ -37,9 +37,9 @@ public static class DrivingControlsBuilder
         marker.Anchor = Anchor.Center; marker.Size = new(26, 26); marker.Shape = ImageShape.Circle; marker.Color = new Color(255, 176, 32);
         c.TiltMarker = marker;
 
-        c.KindSwitch = TapButton(s, root, "ControlKind", Anchor.TopRight, new(-24, 24), new(170, 54), "KONTROL");
-        c.CameraButton = TapButton(s, root, "CameraButton", Anchor.TopRight, new(-204, 24), new(120, 54), "KAMERA");
-        c.Horn = HoldButton(s, root, "HornButton", Anchor.TopRight, new(-334, 24), new(110, 54), "KORNA", PadDark);
+        c.KindSwitch = TapButton(s, root, "ControlKind", Anchor.TopRight, new(-24, 24), new(170, 54), "CONTROLS");
+        c.CameraButton = TapButton(s, root, "CameraButton", Anchor.TopRight, new(-204, 24), new(120, 54), "CAMERA");
+        c.Horn = HoldButton(s, root, "HornButton", Anchor.TopRight, new(-334, 24), new(110, 54), "HORN", PadDark);
         c.KindLabel = AddLabel(s, root, "ControlKindLabel", Anchor.TopRight, new(-24, 84), new(300, 30), "", 20);
         return c;
     }

@@ -13,14 +13,14 @@ public sealed class SandboxPresets : GameBehaviour
     /// <summary>Shows the speed.</summary>
     public Text? Speed;
 
-    private static readonly string[] Names = ["0 Park", "1 Yol", "2 Drift"];
+    private static readonly string[] Names = ["0 Parking", "1 Road", "2 Drift"];
 
     protected override void Update()
     {
         var rig = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<VehicleRig>();
         if (rig == null) return;
         if (Host.GetKeyDown(Key.P)) rig.SetHandlingPreset((rig.handlingPreset + 1) % 3);
-        if (Note != null) Note.text = "Surus modu: " + Names[Math.Clamp(rig.handlingPreset, 0, 2)] + "  (P degistirir)";
-        if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/s";
+        if (Note != null) Note.text = "Handling: " + Names[Math.Clamp(rig.handlingPreset, 0, 2)] + "  (P to change)";
+        if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
     }
 }
