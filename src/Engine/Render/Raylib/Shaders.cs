@@ -3,45 +3,112 @@ namespace Otopark.Engine;
 /// <summary>GLSL sources of the renderer's passes (GL 3.3 core).</summary>
 internal static class Shaders
 {
+    /// <summary>Lit pass, vertex part: sun and sky light are worked out per vertex (the meshes are flat-shaded, so
+    /// that is exact), leaving the fragment part only the fog. A zero normal (merged lamps) or the emissive flag
+    /// draws the full colour.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLight;
-        void main() {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            fragLight = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogOn;
-        uniform int shadowOn;
         uniform int emissive;
+        out vec4 fragBase;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragNdl;
+        out vec3 fragPos;
+        out vec4 fragLight;
+        void main() {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(n);
+            if (emissive == 1 || len < 0.01) {
+                fragAmbient = base.rgb * 1.4;
+                fragSun = vec3(0.0);
+                fragNdl = 0.0;
+            } else {
+                n /= len;
+                float ndl = max(dot(n, -sunDir), 0.0);
+                fragAmbient = base.rgb * ambient * (0.85 + 0.15 * n.y);
+                fragSun = base.rgb * sunColor * ndl;
+                fragNdl = ndl;
+            }
+            fragPos = world.xyz;
+            fragBase = base;
+            fragLight = lightVP * world;
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The lit vertex part for textured meshes (it passes the texture coordinates on).</summary>
+    public static readonly string LitVertexTextured = LitVertex.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal);
+
+    /// <summary>Lit pass without shadows (low and medium quality): two adds and a blend a pixel.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragBase;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragAmbient + fragSun, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a);
+        }
+        """;
+
+    /// <summary>Lit pass with a texture (licence plates, signs): the texture's colour multiplies the lit colour.</summary>
+    public const string LitTexturedFragment = """
+        #version 330
+        in vec4 fragBase;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 t = texture(texture0, fragTexCoord);
+            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix((fragAmbient + fragSun) * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a * t.a);
+        }
+        """;
+
+    /// <summary>Lit pass with the sun's shadow map (high quality).</summary>
+    public const string LitShadowFragment = """
+        #version 330
+        in vec4 fragBase;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragNdl;
+        in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        in vec4 fragLight;
+        uniform vec3 fogColor;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -50,7 +117,7 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0008);
-            // Four taps in a rotated square: soft edges at a third of the cost of a 3×3 kernel.
+            // Four taps in a rotated square: soft edges at a third of the cost of a 3x3 kernel.
             float lit = 0.0;
             vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
             lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
@@ -61,22 +128,10 @@ internal static class Shaders
         }
 
         void main() {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color;
-            if (emissive == 1) {
-                color = base.rgb * 1.4;
-            } else {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float vis = (shadowOn == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
-                vec3 sky = ambient * (0.85 + 0.15 * n.y);
-                color = base.rgb * (sky + sunColor * ndl * mix(0.35, 1.0, vis));
-            }
-            if (fogOn == 1) {
-                float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            finalColor = vec4(color, base.a);
+            float vis = fragNdl > 0.0 ? sunVisibility(fragNdl) : 1.0;
+            vec3 color = fragAmbient + fragSun * mix(0.35, 1.0, vis);
+            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a);
         }
         """;
 
@@ -189,11 +244,29 @@ internal static class Shaders
         uniform float bloomAmount;
         uniform float shaftAmount;
         uniform vec3 shaftColor;
+        uniform vec2 texel;
+        uniform int smoothOn;
         out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        // Edge smoothing (high quality): where the neighbours' brightness jumps, blend along the edge, a small
+        // FXAA-like filter at five fetches on flat areas.
+        vec3 smoothed(vec3 m) {
+            float lN = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
+            float lS = luma(texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb);
+            float lE = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
+            float lW = luma(texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb);
+            float lM = luma(m);
+            float lo = min(lM, min(min(lN, lS), min(lE, lW))), hi = max(lM, max(max(lN, lS), max(lE, lW)));
+            if (hi - lo < max(0.05, hi * 0.1)) return m;
+            vec2 dir = normalize(vec2(lS - lN, lE - lW) + 1e-5) * texel;
+            vec3 a = texture(texture0, fragTexCoord + dir * 0.75).rgb + texture(texture0, fragTexCoord - dir * 0.75).rgb;
+            return mix(m, a * 0.5, 0.65);
+        }
         void main() {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            c += texture(bloomTex, fragTexCoord).rgb * bloomAmount;
-            c += texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount;
+            if (smoothOn == 1) c = smoothed(c);
+            if (bloomAmount > 0.0) c += texture(bloomTex, fragTexCoord).rgb * bloomAmount;
+            if (shaftAmount > 0.0) c += texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount;
             finalColor = vec4(c, 1.0);
         }
         """;
