@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
-        _litShadow = new LitShader(Shaders.LitVertex, Shaders.LitShadowFragment);
+        _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);

@@ -4,8 +4,9 @@ namespace Otopark.Engine;
 internal static class Shaders
 {
     /// <summary>Lit pass, vertex part: sun and sky light are worked out per vertex (the meshes are flat-shaded, so
-    /// that is exact), leaving the fragment part only the fog. A zero normal (merged lamps) or the emissive flag
-    /// draws the full colour.</summary>
+    /// that is exact), leaving the fragment part the fog alone; the vector to the eye interpolates exactly, so the
+    /// fog distance stays right across wide faces. A zero normal (merged lamps) or the emissive flag draws the full
+    /// colour. With SHADOWED the sun's share is kept apart for the shadow lookup.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,38 +19,40 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform int emissive;
-        out vec4 fragBase;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
-        out float fragNdl;
-        out vec3 fragPos;
+        out vec4 fragColor;
+        out vec3 fragToEye;
+        #ifdef SHADOWED
+        uniform mat4 lightVP;
+        out vec4 fragSun;
         out vec4 fragLight;
+        #endif
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec4 base = vertexColor * colDiffuse;
             vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             float len = length(n);
-            if (emissive == 1 || len < 0.01) {
-                fragAmbient = base.rgb * 1.4;
-                fragSun = vec3(0.0);
-                fragNdl = 0.0;
-            } else {
+            vec3 lit = base.rgb * 1.4, sun = vec3(0.0);
+            float ndl = 0.0;
+            if (emissive == 0 && len >= 0.01) {
                 n /= len;
-                float ndl = max(dot(n, -sunDir), 0.0);
-                fragAmbient = base.rgb * ambient * (0.85 + 0.15 * n.y);
-                fragSun = base.rgb * sunColor * ndl;
-                fragNdl = ndl;
+                ndl = max(dot(n, -sunDir), 0.0);
+                lit = base.rgb * ambient * (0.85 + 0.15 * n.y);
+                sun = base.rgb * sunColor * ndl;
             }
-            fragPos = world.xyz;
-            fragBase = base;
+            fragToEye = viewPos - world.xyz;
+            #ifdef SHADOWED
+            fragColor = vec4(lit, base.a);
+            fragSun = vec4(sun, ndl);
             fragLight = lightVP * world;
+            #else
+            fragColor = vec4(lit + sun, base.a);
+            #endif
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -58,57 +61,54 @@ internal static class Shaders
         """;
 
     /// <summary>The lit vertex part for textured meshes (it passes the texture coordinates on).</summary>
-    public static readonly string LitVertexTextured = LitVertex.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal);
+    public static readonly string LitVertexTextured = Define(LitVertex, "TEXTURED");
 
-    /// <summary>Lit pass without shadows (low and medium quality): two adds and a blend a pixel.</summary>
+    /// <summary>The lit vertex part for the shadowed pass.</summary>
+    public static readonly string LitVertexShadowed = Define(LitVertex, "SHADOWED");
+
+    private static string Define(string source, string name) =>
+        source.Replace("#version 330\n", "#version 330\n#define " + name + "\n", StringComparison.Ordinal);
+
+    /// <summary>Lit pass without shadows (low and medium quality): the fog blend alone a pixel.</summary>
     public const string LitFragment = """
         #version 330
-        in vec4 fragBase;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
-        in vec3 fragPos;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
+        in vec4 fragColor;
+        in vec3 fragToEye;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main() {
-            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragAmbient + fragSun, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a);
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
     /// <summary>Lit pass with a texture (licence plates, signs): the texture's colour multiplies the lit colour.</summary>
     public const string LitTexturedFragment = """
         #version 330
-        in vec4 fragBase;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
-        in vec3 fragPos;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
+        in vec4 fragColor;
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main() {
             vec4 t = texture(texture0, fragTexCoord);
-            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix((fragAmbient + fragSun) * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a * t.a);
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
         }
         """;
 
     /// <summary>Lit pass with the sun's shadow map (high quality).</summary>
     public const string LitShadowFragment = """
         #version 330
-        in vec4 fragBase;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
-        in float fragNdl;
-        in vec3 fragPos;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
+        in vec4 fragColor;
+        in vec3 fragToEye;
+        in vec4 fragSun;
         in vec4 fragLight;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -128,10 +128,10 @@ internal static class Shaders
         }
 
         void main() {
-            float vis = fragNdl > 0.0 ? sunVisibility(fragNdl) : 1.0;
-            vec3 color = fragAmbient + fragSun * mix(0.35, 1.0, vis);
-            float f = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragBase.a);
+            float vis = fragSun.w > 0.0 ? sunVisibility(fragSun.w) : 1.0;
+            vec3 color = fragColor.rgb + fragSun.rgb * mix(0.35, 1.0, vis);
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
