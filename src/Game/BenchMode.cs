@@ -1,51 +1,97 @@
 using System.Diagnostics;
 using Otopark.Engine;
+using Otopark.Scenes;
 
 namespace Otopark;
 
-/// <summary><c>--bench</c>: frame times of a parking-sized scene in a real window at the medium and high quality
-/// levels (and high with post effects), and the speed of the same scene on the headless host.</summary>
+/// <summary><c>--bench</c>: drives a scripted route in a real window at the medium and high quality levels (and high
+/// with post effects) and prints start-up time, frame times and peak memory; <c>--bench --headless</c> prints the
+/// simulation speed. Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
+/// the sandbox when there is one, else the bench scene).</summary>
 public static class BenchMode
 {
-    private const int WarmupFrames = 60, MeasuredFrames = 600;
+    /// <summary>Environment variable that shortens each phase's route (seconds), for quick checks.</summary>
+    public const string SecondsVariable = "OTOPARK_BENCH_SECONDS";
+    private const float RouteSeconds = 20;
+    private const int WarmupFrames = 30;
 
-    private static readonly (string Label, int Quality, bool Effects)[] Phases =
+    private static readonly (string Label, string Key, int Quality, bool Effects)[] Phases =
     [
-        ("medium", 1, false),
-        ("high", 2, false),
-        ("high + bloom + sun shafts", 2, true),
+        ("medium", "", 1, false),
+        ("high", "high_", 2, false),
+        ("high + bloom + sun shafts", "effects_", 2, true),
     ];
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options) => options.Headless ? Headless(options) : Window(options);
+
+    private static float PhaseSeconds() =>
+        float.TryParse(Environment.GetEnvironmentVariable(SecondsVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : RouteSeconds;
+
+    private static string? Prepare(GameEngine engine, GameOptions options)
+    {
+        GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
+        BenchScene.Register(engine.Scenes);
+        string scene = options.Scene ?? (engine.Scenes.IsRegistered("Sandbox") ? "Sandbox" : BenchScene.Name);
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
+            return null;
+        }
+        engine.Scenes.SceneLoaded += _ => engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>();
+        return scene;
+    }
+
+    private static int Window(GameOptions options)
     {
         int cores = Environment.ProcessorCount;
-        Console.WriteLine($"Otopark bench — {cores} cores (Environment.ProcessorCount), {WarmupFrames} warm-up + {MeasuredFrames} measured frames a phase, 1280×720, vsync off");
-        Headless();
-        var host = new WindowHost(new WindowHostOptions { VSync = false, Hidden = options.Hidden, MaxFrames = Phases.Length * (WarmupFrames + MeasuredFrames) });
-        BenchScene.Register(host.Engine.Scenes);
-        var times = new List<double>[Phases.Length];
-        for (int i = 0; i < times.Length; i++) times[i] = new List<double>(MeasuredFrames);
-        host.WindowOpened += () => Apply(host.Engine, 0);
+        float seconds = PhaseSeconds();
+        // With --screenshot the bench only captures its scene (a look check) after --frames frames.
+        var host = new WindowHost(new WindowHostOptions { VSync = false, Hidden = options.Hidden, ScreenshotPath = options.ScreenshotPath, ScreenshotFrames = options.ScreenshotFrames });
+        var engine = host.Engine;
+        var scene = Prepare(engine, options);
+        if (scene == null) return Program.UsageError;
+        Console.WriteLine($"Otopark bench — scene {scene}, {cores} cores, 1280×720, vsync off, {seconds:0.#} s route a phase, minimap on");
+        var times = Phases.Select(_ => new List<double>()).ToArray();
+        double startupMs = 0;
+        int phase = 0, inPhase = 0;
+        double phaseStart = 0;
         string drawn = "";
+        host.WindowOpened += () => Apply(engine, 0);
         host.FrameCompleted += (frame, ms) =>
         {
-            if (frame == WarmupFrames && host.Renderer is { } r)
-                drawn = $"scene: {r.StaticStats.Shapes} static shapes merged into {r.StaticStats.Batches} meshes, {r.LastDrawCalls} model draw calls in the main view";
-            int phase = (frame - 1) / (WarmupFrames + MeasuredFrames), inPhase = (frame - 1) % (WarmupFrames + MeasuredFrames);
+            if (frame == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (phase >= Phases.Length) return;
-            if (inPhase >= WarmupFrames) times[phase].Add(ms);
-            if (inPhase == WarmupFrames + MeasuredFrames - 1 && phase + 1 < Phases.Length) Apply(host.Engine, phase + 1);
+            if (++inPhase > WarmupFrames) times[phase].Add(ms);
+            if (inPhase == WarmupFrames) phaseStart = engine.Clock.Time;
+            if (inPhase == WarmupFrames * 2 && phase == 0 && host.Renderer is { } r)
+                drawn = $"scene: {r.StaticStats.Shapes} static shapes in {r.StaticStats.Batches} meshes, {r.DynamicStats.Shapes} moving shapes in {r.DynamicStats.Draws} draws, {r.LastDrawCalls} model draw calls in the main view";
+            if (inPhase > WarmupFrames && engine.Clock.Time - phaseStart >= seconds)
+            {
+                inPhase = 0;
+                if (++phase >= Phases.Length) { engine.Quit(); return; }
+                Apply(engine, phase);
+                engine.Scenes.Load(scene); // the same route again from its start
+            }
         };
-        int code = host.Run(BenchScene.Name);
-        if (code != 0) return code;
+        int code = host.Run(scene);
+        if (code != 0 || options.ScreenshotPath != null) return code;
+        double rss = BenchReport.PeakResidentMb();
         Console.WriteLine(drawn);
+        Console.WriteLine($"start-up to first frame {startupMs:F0} ms, peak resident memory {rss:F0} MB");
+        var figures = new List<KeyValuePair<string, double>> { new("startup_ms", startupMs) };
         for (int i = 0; i < Phases.Length; i++)
         {
             var t = times[i];
             t.Sort();
-            if (t.Count == 0) continue;
-            Console.WriteLine($"window, {Phases[i].Label,-26} median {Percentile(t, 0.5),6:F2} ms   p99 {Percentile(t, 0.99),6:F2} ms   ({t.Count} frames, {cores} cores)");
+            double median = BenchReport.Percentile(t, 0.5), p99 = BenchReport.Percentile(t, 0.99);
+            Console.WriteLine($"window, {Phases[i].Label,-26} median {median,6:F2} ms   p99 {p99,6:F2} ms   ({t.Count} frames, {cores} cores)");
+            figures.Add(new(Phases[i].Key + "frame_median_ms", median));
+            figures.Add(new(Phases[i].Key + "frame_p99_ms", p99));
         }
+        figures.Add(new("peak_rss_mb", rss));
+        figures.Add(new("cores", cores));
+        Console.WriteLine(BenchReport.Json(figures));
         return 0;
     }
 
@@ -55,18 +101,19 @@ public static class BenchMode
         engine.Render.Bloom = engine.Render.SunShafts = Phases[phase].Effects;
     }
 
-    private static void Headless()
+    private static int Headless(GameOptions options)
     {
         using var host = new HeadlessHost();
-        BenchScene.Register(host.Engine.Scenes);
-        host.LoadScene(BenchScene.Name);
-        host.Step(WarmupFrames);
-        const int frames = 6000;
+        var scene = Prepare(host.Engine, options);
+        if (scene == null) return Program.UsageError;
+        host.LoadScene(scene);
+        host.Step(60);
+        int frames = (int)(PhaseSeconds() * 5 / host.FrameTime); // five routes' worth, so the timing is not too short
         var watch = Stopwatch.StartNew();
         host.Step(frames);
-        double real = watch.Elapsed.TotalSeconds, simulated = frames * host.FrameTime;
-        Console.WriteLine($"headless, {frames} frames of 1/60 s: {frames / real:F0} frames a real second = {simulated / real:F0}× real time");
+        double real = watch.Elapsed.TotalSeconds, simulated = frames * host.FrameTime, speed = simulated / real;
+        Console.WriteLine($"headless, scene {scene}, {frames} frames of {host.FrameTime * 1000:F1} ms: {simulated:F0} s simulated in {real:F2} s = {speed:F0}× real time");
+        Console.WriteLine(BenchReport.Json([new("sim_speed_x", speed), new("peak_rss_mb", BenchReport.PeakResidentMb())]));
+        return 0;
     }
-
-    private static double Percentile(List<double> sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 }

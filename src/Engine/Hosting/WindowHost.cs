@@ -78,6 +78,13 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause/back key
+        // Frames are capped at the display's refresh rate by default; the cap also holds where the swap does not
+        // wait for the display (a virtual X server).
+        if (_options.VSync)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        }
         int exitCode = 0;
         try
         {

@@ -20,6 +20,27 @@ internal static class MeshBuilder
         _ => Box(),
     };
 
+    /// <summary>A unit Box or Plane whose faces each show the whole texture upright; other kinds have none.</summary>
+    public static MeshData? BuildTextured(MeshKind kind)
+    {
+        const float h = 0.5f;
+        var m = new MeshData();
+        if (kind == MeshKind.Plane)
+        {
+            m.TexturedQuad(new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h), new Vector3(0, -1, 0));
+            return m;
+        }
+        if (kind != MeshKind.Box) return null;
+        Vector3 V(float x, float y, float z) => new(x * h, y * h, z * h);
+        m.TexturedQuad(V(1, -1, 1), V(-1, -1, 1), V(-1, 1, 1), V(1, 1, 1), Vector3.Zero);      // +Z, read from the front
+        m.TexturedQuad(V(-1, -1, -1), V(1, -1, -1), V(1, 1, -1), V(-1, 1, -1), Vector3.Zero);  // -Z, read from behind
+        m.TexturedQuad(V(1, -1, -1), V(1, -1, 1), V(1, 1, 1), V(1, 1, -1), Vector3.Zero);      // +X
+        m.TexturedQuad(V(-1, -1, 1), V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), Vector3.Zero);  // -X
+        m.TexturedQuad(V(-1, 1, -1), V(1, 1, -1), V(1, 1, 1), V(-1, 1, 1), Vector3.Zero);      // top, +Z up
+        m.TexturedQuad(V(1, -1, -1), V(-1, -1, -1), V(-1, -1, 1), V(1, -1, 1), Vector3.Zero);  // bottom
+        return m;
+    }
+
     private static MeshData Box()
     {
         var m = new MeshData();

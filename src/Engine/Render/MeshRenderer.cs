@@ -18,6 +18,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Ignores the sun: drawn at its full colour (lamps, brake lights; they glow with bloom).</summary>
     public bool Emissive;
 
+    /// <summary>A texture on the faces (Plane and Box shapes), multiplied by <see cref="Color"/>: licence plates,
+    /// signs. A textured shape is drawn on its own, never merged.</summary>
+    public TextTexture? Texture;
+
     /// <summary>True when the renderer should draw this shape now.</summary>
     public bool IsShown => Visible && IsActiveAndEnabled;
 }

@@ -1,6 +1,7 @@
 namespace Otopark.Engine;
 
-/// <summary>Process-wide drawing options the graphics settings switch: post effects and shadow quality.</summary>
+/// <summary>Process-wide drawing options the graphics settings switch: post effects, and what each quality level
+/// (0 low, 1 medium, 2 high) draws — shadows, edge smoothing, draw distance.</summary>
 public sealed class RenderSettings
 {
     /// <summary>Glow around bright pixels (a bright pass, a blur and an additive blend).</summary>
@@ -19,4 +20,19 @@ public sealed class RenderSettings
     public int ShadowMapSize = 2048;
     /// <summary>Half the width of the area around the camera that receives shadows, in metres.</summary>
     public float ShadowDistance = 35;
+    /// <summary>Smooths jagged edges with a post pass at <see cref="AntiAliasingQualityLevel"/> and above
+    /// (multisampling would have to be chosen when the window opens and costs far more on a software rasteriser).</summary>
+    public bool AntiAliasing = true;
+    /// <summary>The lowest quality level that smooths edges.</summary>
+    public int AntiAliasingQualityLevel = 2;
+    /// <summary>How far the camera sees at low, medium and high quality, in metres (the fog closes in before it).</summary>
+    public float[] DrawDistances = [140, 220, 400];
+    /// <summary>Texture cameras (the minimap) redraw every this many frames (1: every frame).</summary>
+    public int MinimapInterval = 2;
+    /// <summary>Moving parts smaller than this (metres across) are left out of texture cameras' views.</summary>
+    public float MinimapMinSize = 0.8f;
+
+    /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
+    public float DrawDistanceFor(int quality) =>
+        DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];
 }

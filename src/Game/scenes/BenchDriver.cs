@@ -10,11 +10,14 @@ public sealed class BenchDriver : Component
     public GameObject? CameraRig;
     public float Radius = 14;
     public float Speed = 8;
+    private double _start;
+
+    protected override void Start() => _start = Engine.Clock.Time;
 
     protected override void LateUpdate()
     {
         if (Car == null) return;
-        float a = (float)Engine.Clock.Time * Speed / Radius;
+        float a = (float)(Engine.Clock.Time - _start) * Speed / Radius;
         var pos = new Vector3(MathF.Cos(a) * Radius, 0, MathF.Sin(a) * Radius);
         var heading = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
         Car.Transform.LocalPosition = pos;

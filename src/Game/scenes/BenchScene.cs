@@ -61,6 +61,10 @@ public static class BenchScene
         }
         var car = Shapes.Car(s, "Player", Vector3.Zero, 0, new Color(226, 58, 52));
         car.Tag = "Player";
+        var plateText = new TextTexture("34 587 KT", 40, new Color(20, 20, 26), new Color(245, 245, 240), 256, 56);
+        foreach (var z in new[] { -2.15f, 2.15f })
+            Shapes.Add(s, "Plate", MeshKind.Box, new(0, 0.42f, z), new(0.52f, 0.12f, 0.02f), Color.White, false, car)
+                .GetComponent<MeshRenderer>()!.Texture = plateText;
 
         var minimap = new RenderTarget(256, 256);
         var top = s.CreateObject("Minimap Camera", new Vector3(0, 60, 0));

@@ -3,14 +3,16 @@ using Raylib_cs;
 
 namespace Otopark.Engine;
 
-/// <summary>The lit shader and its uniform locations; sets the per-frame sun, ambient, fog and shadow values.</summary>
+/// <summary>One lit shader program (plain, shadowed or textured) and its uniform locations; sets the per-frame
+/// sun, ambient, fog and shadow values.</summary>
 internal sealed unsafe class LitShader
 {
-    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _fogOn, _shadowOn, _emissive, _shadowMap, _shadowTexel, _lightVP;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _emissive, _shadowMap, _shadowTexel, _lightVP;
     private int _emissiveNow = -1;
 
-    public LitShader(Shader shader)
+    public LitShader(string vertex, string fragment)
     {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Shader = shader;
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
@@ -19,8 +21,6 @@ internal sealed unsafe class LitShader
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _fogOn = Raylib.GetShaderLocation(shader, "fogOn");
-        _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
         _emissive = Raylib.GetShaderLocation(shader, "emissive");
         _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
@@ -32,7 +32,8 @@ internal sealed unsafe class LitShader
     /// <summary>The texture slot the shadow map is bound to.</summary>
     public const int ShadowSlot = 10;
 
-    public void SetFrame(Camera camera, Light? light, Fog? fog, bool shadows, Matrix4x4 lightVP, float shadowTexel)
+    /// <summary>Sets the frame's light and fog; <paramref name="fogRange"/> is null without fog.</summary>
+    public void SetFrame(Camera camera, Light? light, Color fogColor, Vector2? fogRange, Matrix4x4 lightVP, float shadowTexel)
     {
         var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         float intensity = light?.Intensity ?? 1f;
@@ -42,14 +43,12 @@ internal sealed unsafe class LitShader
         Set(_sunDir, dir);
         Set(_sunColor, sun);
         Set(_ambient, ambient);
-        Raylib.SetShaderValue(Shader, _fogOn, fog != null ? 1 : 0, ShaderUniformDataType.Int);
-        if (fog != null)
-        {
-            Set(_fogColor, ToVector(fog.Color));
-            Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fog.StartDistance, fog.EndDistance), ShaderUniformDataType.Vec2);
-        }
-        Raylib.SetShaderValue(Shader, _shadowOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
-        if (shadows)
+        // Without fog the range lies beyond anything drawn.
+        var range = fogRange ?? new Vector2(1e8f, 2e8f);
+        if (range.Y <= range.X) range.Y = range.X + 0.001f;
+        Set(_fogColor, ToVector(fogColor));
+        Raylib.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+        if (_shadowMap >= 0)
         {
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightVP);
             Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
@@ -67,6 +66,8 @@ internal sealed unsafe class LitShader
         _emissiveNow = v;
         Raylib.SetShaderValue(Shader, _emissive, v, ShaderUniformDataType.Int);
     }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

@@ -23,6 +23,8 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     /// <inheritdoc />
     public float Scale { get; private set; } = 1;
 
+    internal Font Font => _font;
+
     /// <summary>True when a system TrueType font is in use (false: raylib's built-in font).</summary>
     public bool HasSystemFont => _ownsFont;
 

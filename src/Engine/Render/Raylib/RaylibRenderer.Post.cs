@@ -7,7 +7,7 @@ namespace Otopark.Engine;
 public sealed partial class RaylibRenderer
 {
     private Shader _bright, _blur, _shafts, _composite;
-    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _aspectLoc, _bloomTexLoc, _shaftTexLoc, _bloomAmountLoc, _shaftAmountLoc, _shaftColorLoc;
+    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _aspectLoc, _bloomTexLoc, _shaftTexLoc, _bloomAmountLoc, _shaftAmountLoc, _shaftColorLoc, _texelLoc, _smoothOnLoc;
     private RenderTexture2D _sceneRT, _bloomA, _bloomB, _shaftRT;
     private int _postW, _postH;
 
@@ -27,6 +27,8 @@ public sealed partial class RaylibRenderer
         _bloomAmountLoc = Raylib.GetShaderLocation(_composite, "bloomAmount");
         _shaftAmountLoc = Raylib.GetShaderLocation(_composite, "shaftAmount");
         _shaftColorLoc = Raylib.GetShaderLocation(_composite, "shaftColor");
+        _texelLoc = Raylib.GetShaderLocation(_composite, "texel");
+        _smoothOnLoc = Raylib.GetShaderLocation(_composite, "smoothOn");
     }
 
     /// <summary>Sends the 3D view into an off-screen texture so the effects can read it.</summary>
@@ -46,8 +48,9 @@ public sealed partial class RaylibRenderer
         Raylib.BeginTextureMode(_sceneRT);
     }
 
-    /// <summary>Bloom (bright pass, blur, add) and sun shafts (radial gather towards the sun), then the result to the window.</summary>
-    private void EndPostTarget(Camera camera, Light? light, Vector2? sunUv)
+    /// <summary>Bloom (bright pass, blur, add) and sun shafts (radial gather towards the sun), then the result to the
+    /// window, its edges smoothed when <paramref name="smooth"/> is set.</summary>
+    private void EndPostTarget(Camera camera, Light? light, Vector2? sunUv, bool smooth)
     {
         Raylib.EndTextureMode();
         var settings = _engine.Render;
@@ -78,6 +81,8 @@ public sealed partial class RaylibRenderer
         Raylib.SetShaderValue(_composite, _bloomAmountLoc, bloom, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _shaftAmountLoc, shafts, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _shaftColorLoc, new Vector3(c.R, c.G, c.B) / 255f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_composite, _texelLoc, new Vector2(1f / _postW, 1f / _postH), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_composite, _smoothOnLoc, smooth ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValueTexture(_composite, _bloomTexLoc, _bloomA.Texture);
         Raylib.SetShaderValueTexture(_composite, _shaftTexLoc, _shaftRT.Texture);
         Blit(_sceneRT.Texture, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

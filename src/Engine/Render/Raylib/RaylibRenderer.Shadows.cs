@@ -35,7 +35,7 @@ public sealed partial class RaylibRenderer
         Raylib.BeginMode3D(lightCam);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
-        DrawScene(_depth, castersOnly: true, lit: false);
+        DrawScene(_depth, castersOnly: true, lit: false, frustum: null);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return Raymath.MatrixMultiply(lightView, lightProj);

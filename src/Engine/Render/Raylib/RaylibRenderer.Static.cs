@@ -40,16 +40,19 @@ public sealed partial class RaylibRenderer
         foreach (var (mr, _) in shapes)
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
-            int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2) | (mr.Emissive ? 1 : 0);
+            int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
             if (!groups.TryGetValue(g, out var lists)) lists = (new(), new(), new(), 0);
+            int start = lists.N.Count;
             Append(_unitMeshes[(int)mr.Mesh], mr.Transform.WorldMatrix, mr.Color, lists.P, lists.N, lists.C);
+            // A zero normal draws at full colour: lamps share the merged mesh with the lit shapes.
+            if (mr.Emissive) for (int k = start; k < lists.N.Count; k++) lists.N[k] = Vector3.Zero;
             groups[g] = lists with { Shapes = lists.Shapes + 1 };
         }
         foreach (var (g, lists) in groups)
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Emissive = (g & 1) != 0, Shapes = lists.Shapes,
+                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Shapes = lists.Shapes,
             });
     }
 

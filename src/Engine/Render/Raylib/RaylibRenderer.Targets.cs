@@ -21,18 +21,24 @@ public sealed partial class RaylibRenderer
         return handle.Texture;
     }
 
-    /// <summary>Cameras that draw into textures (minimaps) use a cheap flat pass: no sun, fog, shadows or effects.</summary>
+    /// <summary>Cameras that draw into textures (minimaps) use a cheap low-detail pass: flat colours with a fixed top
+    /// light, no sun, fog, shadows or effects, small moving parts left out, redrawn every few frames.</summary>
     private void DrawTargetCameras(Scene scene)
     {
+        var settings = _engine.Render;
+        int interval = Math.Max(1, settings.MinimapInterval);
         foreach (var c in scene.Components)
         {
             if (c is not Camera { TargetTexture: { } target } cam || !cam.IsActiveAndEnabled) continue;
+            if (target.FramesDrawn > 0 && _frame % interval != 0) continue;
             var rt = TextureOf(target);
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(ToRaylib(cam.ClearColor));
             Rlgl.SetClipPlanes(cam.Near, cam.Far);
-            BeginView(ToRaylib(cam, target.Width, target.Height));
-            DrawScene(_flat, castersOnly: false, lit: false);
+            var view = ToRaylib(cam, target.Width, target.Height);
+            BeginView(view);
+            var frustum = Frustum.Of(view, (float)target.Width / target.Height, cam.Near, cam.Far);
+            DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize);
             EndView();
             Raylib.EndTextureMode();
             target.FramesDrawn++;

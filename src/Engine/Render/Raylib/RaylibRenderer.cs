@@ -11,21 +11,30 @@ public sealed partial class RaylibRenderer : IRenderer
 {
     private readonly GameEngine _engine;
     private readonly Model[] _models;
-    private readonly LitShader _lit;
+    private readonly Model?[] _texturedModels;
+    private readonly LitShader _litPlain, _litShadow, _litTextured;
     private readonly Shader _flat, _depth;
-    private readonly List<MeshRenderer> _opaque = new(), _transparent = new();
+    private LitShader _lit;
     private bool _disposed;
 
-    /// <summary>Loads shaders, the primitive meshes and the UI font.</summary>
+    /// <summary>Loads every shader, the primitive meshes and the UI font, so nothing is compiled while driving.</summary>
     public RaylibRenderer(GameEngine engine)
     {
         _engine = engine;
-        _lit = new LitShader(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
+        _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
+        _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
+        _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
+        _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         var kinds = Enum.GetValues<MeshKind>();
         _models = new Model[kinds.Length];
-        foreach (var k in kinds) _models[(int)k] = GpuMesh.Upload(MeshBuilder.Build(k));
+        _texturedModels = new Model?[kinds.Length];
+        foreach (var k in kinds)
+        {
+            _models[(int)k] = GpuMesh.Upload(MeshBuilder.Build(k));
+            if (MeshBuilder.BuildTextured(k) is { } textured) _texturedModels[(int)k] = GpuMesh.Upload(textured);
+        }
         Painter = new RaylibPainter(FontLocator.Load(engine.Log));
         LoadPost();
         engine.SceneUnloaded += OnSceneUnloaded;
@@ -43,12 +52,19 @@ public sealed partial class RaylibRenderer : IRenderer
     /// <summary>Draw calls issued for 3D models in the last frame (main view), for benchmarks.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Frames presented so far.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Raised once, right after the first frame was presented (start-up time).</summary>
+    public event Action? FirstFramePresented;
+
     /// <inheritdoc />
     public void Render(GameEngine engine)
     {
         var scene = engine.Scene;
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
+        DrawTextTextures();
         Raylib.BeginDrawing();
         var camera = Camera.FindMain(scene);
         DrawTargetCameras(scene);
@@ -59,41 +75,65 @@ public sealed partial class RaylibRenderer : IRenderer
         Painter.End();
         if (CapturePath is { } path) Capture(path);
         Raylib.EndDrawing();
+        if (++FramesPresented == 1) FirstFramePresented?.Invoke();
     }
 
     private void DrawMainView(Scene scene, Camera camera)
     {
+        var settings = _engine.Render;
+        int quality = _engine.QualityLevel;
         var light = scene.FindFirst<Light>();
         var fog = scene.FindFirst<Fog>();
-        var view = ToRaylib(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool shadows = light is { Shadows: true } && _engine.QualityLevel >= _engine.Render.ShadowQualityLevel;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var view = ToRaylib(camera, w, h);
+        float far = MathF.Max(camera.Near + 1, MathF.Min(camera.Far, settings.DrawDistanceFor(quality)));
+        bool shadows = light is { Shadows: true } && quality >= settings.ShadowQualityLevel;
         var lightVP = shadows ? DrawShadowMap(camera, light!) : Matrix4x4.Identity;
-        bool post = _engine.Render.Bloom || _engine.Render.SunShafts;
+        bool smooth = settings.AntiAliasing && quality >= settings.AntiAliasingQualityLevel;
+        bool post = settings.Bloom || settings.SunShafts || smooth;
         if (post) BeginPostTarget();
         Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-        _lit.SetFrame(camera, light, fog, shadows, lightVP, ShadowTexel);
+        // The fog closes in before the draw distance, so nothing pops in at its edge.
+        Vector2? fogRange = null;
+        var fogColor = fog?.Color ?? camera.ClearColor;
+        if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
+        else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
+        _lit = shadows ? _litShadow : _litPlain;
+        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
         if (shadows) BindShadowMap();
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
-        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true);
+        var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
+        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum);
+        if (_texturedItems.Count > 0)
+        {
+            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
+            _lit = _litTextured;
+            LastDrawCalls += DrawTextured(frustum);
+        }
         var sun = light != null ? SunScreen(view, camera, light) : null;
-        if (sun.HasValue) Raylib.DrawSphereEx(camera.Transform.Position - light!.Direction * camera.Far * 0.8f, camera.Far * 0.03f, 8, 12, new RColor(255, 250, 225, 255));
+        if (sun.HasValue) Raylib.DrawSphereEx(camera.Transform.Position - light!.Direction * far * 0.8f, far * 0.03f, 8, 12, new RColor(255, 250, 225, 255));
         EndView();
         if (shadows) UnbindShadowMap();
-        if (post) EndPostTarget(camera, light, sun);
+        if (post) EndPostTarget(camera, light, sun, smooth);
     }
 
-    /// <summary>Draws static batches and the shown dynamic shapes with a shader; returns the draw calls.</summary>
-    private int DrawScene(Shader shader, bool castersOnly, bool lit)
+    /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
+    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
     {
         int calls = 0;
+        // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
+        calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
         foreach (var b in _batches)
             if (!b.Transparent && (!castersOnly || b.CastShadows)) { DrawBatch(b, shader, lit); calls++; }
-        calls += DrawDynamic(_opaque, shader, castersOnly, lit);
-        if (castersOnly) return calls;
-        foreach (var b in _batches)
-            if (b.Transparent) { DrawBatch(b, shader, lit); calls++; }
-        calls += DrawDynamic(_transparent, shader, castersOnly, lit);
+        if (!castersOnly)
+        {
+            foreach (var b in _batches)
+                if (b.Transparent) { DrawBatch(b, shader, lit); calls++; }
+            if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
+        }
+        // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
+        if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
         return calls;
     }
 
@@ -101,33 +141,8 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         var model = b.Model;
         GpuMesh.SetShader(ref model, shader);
-        if (lit) _lit.SetEmissive(b.Emissive);
+        if (lit) _lit.SetEmissive(false);
         Raylib.DrawModel(model, Vector3.Zero, 1f, RColor.White);
-    }
-
-    private int DrawDynamic(List<MeshRenderer> list, Shader shader, bool castersOnly, bool lit)
-    {
-        int calls = 0;
-        foreach (var mr in list)
-        {
-            if (castersOnly && !mr.CastShadows) continue;
-            ref var model = ref _models[(int)mr.Mesh];
-            GpuMesh.SetShader(ref model, shader);
-            model.Transform = Matrix4x4.Transpose(mr.Transform.WorldMatrix);
-            if (lit) _lit.SetEmissive(mr.Emissive);
-            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRaylib(mr.Color));
-            calls++;
-        }
-        return calls;
-    }
-
-    private void CollectDynamic(Scene scene)
-    {
-        _opaque.Clear();
-        _transparent.Clear();
-        foreach (var c in scene.Components)
-            if (c is MeshRenderer { Static: false } mr && mr.IsShown && mr.Color.A > 0)
-                (mr.Color.A < 255 ? _transparent : _opaque).Add(mr);
     }
 
     private void Capture(string path)
@@ -189,8 +204,12 @@ public sealed partial class RaylibRenderer : IRenderer
     private void OnSceneUnloaded(Scene scene)
     {
         foreach (var c in scene.Components)
+        {
             if (c is Camera { TargetTexture: { Native: { } native } target }) { native.Dispose(); target.Native = null; }
+            if (c is MeshRenderer { Texture: { } texture }) texture.ReleaseNative();
+        }
         ClearBatches();
+        ClearGroups();
     }
 
     /// <summary>Frees every GPU resource (the window must still be open).</summary>
@@ -203,7 +222,10 @@ public sealed partial class RaylibRenderer : IRenderer
         UnloadShadowMap();
         UnloadPost();
         foreach (var m in _models) GpuMesh.Unload(m);
-        Raylib.UnloadShader(_lit.Shader);
+        foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
+        _litPlain.Unload();
+        _litShadow.Unload();
+        _litTextured.Unload();
         Raylib.UnloadShader(_flat);
         Raylib.UnloadShader(_depth);
         Painter.Dispose();

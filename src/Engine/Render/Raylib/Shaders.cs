@@ -3,45 +3,112 @@ namespace Otopark.Engine;
 /// <summary>GLSL sources of the renderer's passes (GL 3.3 core).</summary>
 internal static class Shaders
 {
+    /// <summary>Lit pass, vertex part: sun and sky light are worked out per vertex (the meshes are flat-shaded, so
+    /// that is exact), leaving the fragment part the fog alone; the vector to the eye interpolates exactly, so the
+    /// fog distance stays right across wide faces. A zero normal (merged lamps) or the emissive flag draws the full
+    /// colour. With SHADOWED the sun's share is kept apart for the shadow lookup.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLight;
-        void main() {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            fragLight = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform int emissive;
+        out vec4 fragColor;
+        out vec3 fragToEye;
+        #ifdef SHADOWED
+        uniform mat4 lightVP;
+        out vec4 fragSun;
+        out vec4 fragLight;
+        #endif
+        void main() {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(n);
+            vec3 lit = base.rgb * 1.4, sun = vec3(0.0);
+            float ndl = 0.0;
+            if (emissive == 0 && len >= 0.01) {
+                n /= len;
+                ndl = max(dot(n, -sunDir), 0.0);
+                lit = base.rgb * ambient * (0.85 + 0.15 * n.y);
+                sun = base.rgb * sunColor * ndl;
+            }
+            fragToEye = viewPos - world.xyz;
+            #ifdef SHADOWED
+            fragColor = vec4(lit, base.a);
+            fragSun = vec4(sun, ndl);
+            fragLight = lightVP * world;
+            #else
+            fragColor = vec4(lit + sun, base.a);
+            #endif
+            #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The lit vertex part for textured meshes (it passes the texture coordinates on).</summary>
+    public static readonly string LitVertexTextured = Define(LitVertex, "TEXTURED");
+
+    /// <summary>The lit vertex part for the shadowed pass.</summary>
+    public static readonly string LitVertexShadowed = Define(LitVertex, "SHADOWED");
+
+    private static string Define(string source, string name) =>
+        source.Replace("#version 330\n", "#version 330\n#define " + name + "\n", StringComparison.Ordinal);
+
+    /// <summary>Lit pass without shadows (low and medium quality): the fog blend alone a pixel.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragToEye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int fogOn;
-        uniform int shadowOn;
-        uniform int emissive;
+        out vec4 finalColor;
+        void main() {
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+        }
+        """;
+
+    /// <summary>Lit pass with a texture (licence plates, signs): the texture's colour multiplies the lit colour.</summary>
+    public const string LitTexturedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragToEye;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main() {
+            vec4 t = texture(texture0, fragTexCoord);
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
+        }
+        """;
+
+    /// <summary>Lit pass with the sun's shadow map (high quality).</summary>
+    public const string LitShadowFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragToEye;
+        in vec4 fragSun;
+        in vec4 fragLight;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -50,7 +117,7 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0008);
-            // Four taps in a rotated square: soft edges at a third of the cost of a 3×3 kernel.
+            // Four taps in a rotated square: soft edges at a third of the cost of a 3x3 kernel.
             float lit = 0.0;
             vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
             lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
@@ -61,22 +128,10 @@ internal static class Shaders
         }
 
         void main() {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color;
-            if (emissive == 1) {
-                color = base.rgb * 1.4;
-            } else {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float vis = (shadowOn == 1 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
-                vec3 sky = ambient * (0.85 + 0.15 * n.y);
-                color = base.rgb * (sky + sunColor * ndl * mix(0.35, 1.0, vis));
-            }
-            if (fogOn == 1) {
-                float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            finalColor = vec4(color, base.a);
+            float vis = fragSun.w > 0.0 ? sunVisibility(fragSun.w) : 1.0;
+            vec3 color = fragColor.rgb + fragSun.rgb * mix(0.35, 1.0, vis);
+            float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
@@ -189,11 +244,29 @@ internal static class Shaders
         uniform float bloomAmount;
         uniform float shaftAmount;
         uniform vec3 shaftColor;
+        uniform vec2 texel;
+        uniform int smoothOn;
         out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        // Edge smoothing (high quality): where the neighbours' brightness jumps, blend along the edge, a small
+        // FXAA-like filter at five fetches on flat areas.
+        vec3 smoothed(vec3 m) {
+            float lN = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
+            float lS = luma(texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb);
+            float lE = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
+            float lW = luma(texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb);
+            float lM = luma(m);
+            float lo = min(lM, min(min(lN, lS), min(lE, lW))), hi = max(lM, max(max(lN, lS), max(lE, lW)));
+            if (hi - lo < max(0.05, hi * 0.1)) return m;
+            vec2 dir = normalize(vec2(lS - lN, lE - lW) + 1e-5) * texel;
+            vec3 a = texture(texture0, fragTexCoord + dir * 0.75).rgb + texture(texture0, fragTexCoord - dir * 0.75).rgb;
+            return mix(m, a * 0.5, 0.65);
+        }
         void main() {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            c += texture(bloomTex, fragTexCoord).rgb * bloomAmount;
-            c += texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount;
+            if (smoothOn == 1) c = smoothed(c);
+            if (bloomAmount > 0.0) c += texture(bloomTex, fragTexCoord).rgb * bloomAmount;
+            if (shaftAmount > 0.0) c += texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount;
             finalColor = vec4(c, 1.0);
         }
         """;

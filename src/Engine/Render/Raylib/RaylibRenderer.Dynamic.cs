@@ -1,0 +1,197 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Otopark.Engine;
+
+public sealed partial class RaylibRenderer
+{
+    // Moving shapes start in a group anchored at the top of their object tree. A shape that moves relative to its
+    // anchor (a wheel turning) moves its anchor one step down its own branch, down to itself: a car ends up as one
+    // draw for its rigid parts and one per wheel (with its rim), whatever the number of parts.
+    private const float RigidTolerance = 2e-3f;
+    private readonly Dictionary<MeshRenderer, PartState> _parts = new();
+    private readonly Dictionary<(GameObject, bool), PartGroup> _groups = new();
+    private readonly Dictionary<GameObject, (int Stamp, Matrix4x4 Inverse)> _anchorInverse = new();
+    private readonly List<PartGroup> _liveGroups = new();
+    private readonly List<DrawItem> _items = new(), _transparentItems = new(), _texturedItems = new();
+    private readonly List<Vector3> _mergeP = new(), _mergeN = new();
+    private readonly List<byte> _mergeC = new();
+    private int _frame;
+
+    /// <summary>Moving shapes, and how many draws they took after merging rigid parts (for benchmarks and tests).</summary>
+    public (int Shapes, int Draws) DynamicStats { get; private set; }
+
+    private void CollectDynamic(Scene scene)
+    {
+        _frame++;
+        _items.Clear(); _transparentItems.Clear(); _texturedItems.Clear(); _liveGroups.Clear();
+        int shapes = 0;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MeshRenderer { Static: false } mr || !mr.IsShown || mr.Color.A == 0) continue;
+            shapes++;
+            if (mr.Texture != null) { _texturedItems.Add(Single(mr)); continue; }
+            if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); continue; }
+            var group = GroupOf(mr);
+            if (group.Stamp != _frame)
+            {
+                group.Stamp = _frame;
+                group.Key = 17;
+                group.Members.Clear();
+                _liveGroups.Add(group);
+            }
+            group.Members.Add(mr);
+            group.Key = unchecked(((group.Key * 1_000_003 + RuntimeHelpers.GetHashCode(mr)) * 31 + (int)mr.Mesh) * 31
+                + (mr.Color.GetHashCode() ^ (mr.Emissive ? 0x5bd1e995 : 0)));
+        }
+        foreach (var g in _liveGroups)
+        {
+            if (g.Members.Count == 1) { _items.Add(Single(g.Members[0])); continue; }
+            if (g.Key != g.BuiltKey) Rebuild(g);
+            var world = g.Anchor.Transform.WorldMatrix;
+            _items.Add(new DrawItem
+            {
+                Group = g, World = world, CastShadows = g.CastShadows, Tint = Color.White,
+                Center = Vector3.Transform(g.LocalCenter, world), Radius = g.LocalRadius * MaxScale(world),
+            });
+        }
+        DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
+        if (_frame % 120 == 0) PruneGroups();
+    }
+
+    private PartGroup GroupOf(MeshRenderer mr)
+    {
+        var go = mr.GameObject;
+        if (!_parts.TryGetValue(mr, out var st)) _parts[mr] = st = new PartState { Anchor = Root(go) };
+        st.Stamp = _frame;
+        if (!IsAncestorOrSelf(st.Anchor, go)) { st.Anchor = Root(go); st.HasRelative = false; }
+        var rel = go.Transform.WorldMatrix * InverseOf(st.Anchor);
+        if (!st.HasRelative) { st.Relative = rel; st.HasRelative = true; }
+        else if (!Near(rel, st.Relative) && st.Anchor != go)
+        {
+            st.Anchor = ChildTowards(st.Anchor, go);
+            st.Relative = go.Transform.WorldMatrix * InverseOf(st.Anchor);
+        }
+        var key = (st.Anchor, mr.CastShadows);
+        if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new PartGroup { Anchor = st.Anchor, CastShadows = mr.CastShadows };
+        return g;
+    }
+
+    private Matrix4x4 InverseOf(GameObject anchor)
+    {
+        if (_anchorInverse.TryGetValue(anchor, out var c) && c.Stamp == _frame) return c.Inverse;
+        var inv = Matrix4x4.Invert(anchor.Transform.WorldMatrix, out var m) ? m : Matrix4x4.Identity;
+        _anchorInverse[anchor] = (_frame, inv);
+        return inv;
+    }
+
+    private void Rebuild(PartGroup g)
+    {
+        if (g.HasModel) GpuMesh.Unload(g.Model);
+        _mergeP.Clear(); _mergeN.Clear(); _mergeC.Clear();
+        var inv = InverseOf(g.Anchor);
+        foreach (var mr in g.Members)
+        {
+            int start = _mergeN.Count;
+            Append(_unitMeshes[(int)mr.Mesh], mr.Transform.WorldMatrix * inv, mr.Color, _mergeP, _mergeN, _mergeC);
+            // A zero normal draws at full colour: lamps share the mesh with lit parts.
+            if (mr.Emissive) for (int k = start; k < _mergeN.Count; k++) _mergeN[k] = Vector3.Zero;
+        }
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var p in _mergeP) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        g.LocalCenter = (min + max) / 2;
+        g.LocalRadius = (max - min).Length() / 2;
+        g.Model = GpuMesh.Upload(_mergeP, _mergeN, _mergeC);
+        g.HasModel = true;
+        g.BuiltKey = g.Key;
+    }
+
+    private static DrawItem Single(MeshRenderer mr)
+    {
+        var w = mr.Transform.WorldMatrix;
+        float sx = new Vector3(w.M11, w.M12, w.M13).Length(), sy = new Vector3(w.M21, w.M22, w.M23).Length(), sz = new Vector3(w.M31, w.M32, w.M33).Length();
+        if (mr.Mesh == MeshKind.Capsule) sy *= 2;
+        return new DrawItem
+        {
+            Renderer = mr, World = w, Center = w.Translation, Radius = 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz),
+            CastShadows = mr.CastShadows, Emissive = mr.Emissive, Tint = mr.Color,
+        };
+    }
+
+    private static float MaxScale(Matrix4x4 w) => MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
+        MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) < RigidTolerance && MathF.Abs(d.M12) < RigidTolerance && MathF.Abs(d.M13) < RigidTolerance
+            && MathF.Abs(d.M21) < RigidTolerance && MathF.Abs(d.M22) < RigidTolerance && MathF.Abs(d.M23) < RigidTolerance
+            && MathF.Abs(d.M31) < RigidTolerance && MathF.Abs(d.M32) < RigidTolerance && MathF.Abs(d.M33) < RigidTolerance
+            && MathF.Abs(d.M41) < RigidTolerance && MathF.Abs(d.M42) < RigidTolerance && MathF.Abs(d.M43) < RigidTolerance;
+    }
+
+    private static GameObject Root(GameObject go)
+    {
+        while (go.Parent != null) go = go.Parent;
+        return go;
+    }
+
+    private static bool IsAncestorOrSelf(GameObject anchor, GameObject go)
+    {
+        for (var p = go; p != null; p = p.Parent) if (p == anchor) return true;
+        return false;
+    }
+
+    /// <summary>The object one step below <paramref name="anchor"/> on the way to <paramref name="go"/>.</summary>
+    private static GameObject ChildTowards(GameObject anchor, GameObject go)
+    {
+        var p = go;
+        while (p.Parent != null && p.Parent != anchor) p = p.Parent;
+        return p;
+    }
+
+    /// <summary>Frees the merged meshes of groups and the states of shapes not drawn lately.</summary>
+    private void PruneGroups()
+    {
+        List<(GameObject, bool)>? dead = null;
+        foreach (var (k, g) in _groups)
+            if (_frame - g.Stamp > 60) (dead ??= new()).Add(k);
+        if (dead != null)
+            foreach (var k in dead) { if (_groups[k].HasModel) GpuMesh.Unload(_groups[k].Model); _groups.Remove(k); }
+        List<MeshRenderer>? gone = null;
+        foreach (var (mr, st) in _parts)
+            if (_frame - st.Stamp > 60) (gone ??= new()).Add(mr);
+        if (gone != null) foreach (var mr in gone) _parts.Remove(mr);
+        _anchorInverse.Clear();
+    }
+
+    private void ClearGroups()
+    {
+        foreach (var g in _groups.Values) if (g.HasModel) GpuMesh.Unload(g.Model);
+        _groups.Clear();
+        _parts.Clear();
+        _anchorInverse.Clear();
+    }
+
+    /// <summary>Draws moving shapes; <paramref name="frustum"/> skips the unseen ones, <paramref name="minSize"/> the
+    /// small ones (low-detail views). Returns the draw calls.</summary>
+    private int DrawItems(List<DrawItem> items, Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
+    {
+        int calls = 0;
+        foreach (var it in items)
+        {
+            if (castersOnly && !it.CastShadows) continue;
+            if (it.Radius * 2 < minSize) continue;
+            if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
+            Model model = it.Group is { } g ? g.Model : _models[(int)it.Renderer!.Mesh];
+            GpuMesh.SetShader(ref model, shader);
+            model.Transform = Matrix4x4.Transpose(it.World);
+            if (lit) _lit.SetEmissive(it.Emissive);
+            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRaylib(it.Tint));
+            calls++;
+        }
+        return calls;
+    }
+}

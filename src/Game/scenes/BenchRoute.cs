@@ -1,0 +1,34 @@
+using Otopark.Engine;
+using Otopark.Platform;
+
+namespace Otopark;
+
+/// <summary>Drives the scene's player vehicle along a scripted route for the benchmark: throttle and steering change
+/// every one to two seconds from a fixed seed, so every run drives the same way.</summary>
+public sealed class BenchRoute : Component
+{
+    /// <summary>Seed of the route.</summary>
+    public int Seed = 20240;
+    private VehicleRig? _rig;
+    private Random _random = new(0);
+    private float _next, _throttle, _steer;
+
+    protected override void Start()
+    {
+        _random = new Random(Seed);
+        _rig = Scene.FindFirst<VehicleRig>();
+    }
+
+    protected override void Update()
+    {
+        if (_rig == null) return;
+        float t = (float)Engine.Clock.Time;
+        if (t >= _next)
+        {
+            _next = t + 1f + (float)_random.NextDouble();
+            _throttle = 0.5f + 0.5f * (float)_random.NextDouble();
+            _steer = (float)(_random.NextDouble() * 2 - 1) * 0.7f;
+        }
+        _rig.SetInput(_throttle, _steer, 0, 0);
+    }
+}
