@@ -9,7 +9,7 @@ namespace Otopark.Garage;
 /// does not own (value 3 exactly), fits an owned slot, and hands a locked one to the shop window after putting it on
 /// the car as a preview.
 /// </summary>
-public abstract class PartSelection<THolder> : GameBehaviour where THolder : PartHolder
+public abstract class PartSelection<THolder> : GameBehaviour, IPartSelection where THolder : PartHolder
 {
     /// <summary>The garage shop, found once when the selection starts.</summary>
     public T_Shop? tShop;
