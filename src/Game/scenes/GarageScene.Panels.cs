@@ -62,10 +62,10 @@ public static partial class GarageScene
         select.vehiclePriceText = UiKit.Label(bar.GameObject, "PriceText", "", Anchor.Left, new(130, -20), new(330, 50), 40, TextAlign.Center, UiKit.Accent);
         ui.Wallet.carnumbers = UiKit.Label(bar.GameObject, "CarNumber", "", Anchor.Left, new(130, 28), new(330, 36), 24);
         select.Lock = UiKit.Label(bar.GameObject, "LockMark", "LOCKED", Anchor.Left, new(130, 28), new(330, 36), 26, TextAlign.Center, UiKit.Bad).GameObject;
-        select.Buy = UiKit.Button(bar.GameObject, "BuyCar", "Buy car", Anchor.Left, new(600, 0), new(200, 90), select.BuyCar, UiKit.Good, 32).GameObject;
-        UiKit.Button(bar.GameObject, "Customize", "Customise", Anchor.Right, new(-470, 0), new(200, 90), select.OpenCustomizeMenu, UiKit.AccentBlue, 30);
-        UiKit.Button(bar.GameObject, "Upgrade", "Upgrade", Anchor.Right, new(-250, 0), new(200, 90), () => s.FindFirst<UpgradeSystem>()?.OpenUpgrade(), UiKit.AccentBlue, 30);
-        UiKit.Button(bar.GameObject, "Drive", "Drive!", Anchor.Right, new(-20, 0), new(210, 90), select.SelectCar, UiKit.Accent, 38);
+        select.Buy = UiKit.Button(main, "BuyCar", "Buy car", Anchor.Bottom, new(0, -156), new(280, 84), select.BuyCar, UiKit.Good, 36).GameObject;
+        UiKit.Button(bar.GameObject, "Customize", "Customise", Anchor.Right, new(-430, 0), new(190, 90), select.OpenCustomizeMenu, UiKit.AccentBlue, 30);
+        UiKit.Button(bar.GameObject, "Upgrade", "Upgrade", Anchor.Right, new(-230, 0), new(190, 90), () => s.FindFirst<UpgradeSystem>()?.OpenUpgrade(), UiKit.AccentBlue, 30);
+        UiKit.Button(bar.GameObject, "Drive", "Drive!", Anchor.Right, new(-20, 0), new(200, 90), select.SelectCar, UiKit.Accent, 38);
         select.Shop = ui.NoCoins;
 
         var loading = UiKit.Panel(ui.Canvas, "Loading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(12, 16, 24, 235));
