@@ -34,6 +34,9 @@ public static partial class GarageScene
         BuildUpgrade(ui);
         BuildStatistics(ui);
         select.customizeMenu = ui.Customize;
+        // Windows draw and take presses above the panels.
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "Loading" })
+            if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
     }
 
     private static GarageTurntable BuildShowroom(Scene s)
