@@ -51,8 +51,8 @@ public static partial class GarageScene
         var back = new Color(44, 50, 64);
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(-6.2f, 2.6f, 7.2f);
-        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(1.4f, 0.6f, 0) - cam.Transform.LocalPosition);
+        cam.Transform.LocalPosition = new Vector3(-4.9f, 2.2f, 5.6f);
+        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(1.1f, 0.8f, 0) - cam.Transform.LocalPosition);
         var camera = cam.AddComponent<Camera>();
         camera.ClearColor = back;
         camera.FieldOfView = 50;

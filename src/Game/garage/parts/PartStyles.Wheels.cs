@@ -46,7 +46,7 @@ public static partial class PartStyles
                 disc.Name = "RimStyle" + k;
                 rings.styles[k].Add(disc);
             }
-            float face = side * (width * 0.54f + 0.01f);
+            float face = side * (0.04f + width * 0.54f + 0.012f); // outside the rim disc, which sits 4 cm out
             for (int k = 0; k < ElevenStyles; k++)
             {
                 var (band, spokes, spokeColor) = WheelLook[k];
