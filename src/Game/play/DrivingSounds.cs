@@ -47,7 +47,7 @@ public static class DrivingSounds
             for (int k = 0; k < 300 && start + k < x.Length; k++)
                 x[start + k] += MathF.Exp(-k / 40f) * MathF.Sin(k * 0.9f) * 0.7f;
             at += gap;
-            gap *= 0.8f;
+            gap = MathF.Max(gap * 0.8f, 0.015f);
         }
         return AudioClip.FromFloats("handbrake", x, Rate);
     }
