@@ -8,7 +8,7 @@ namespace Otopark.Tests.Game.Scenes;
 public class GarageSceneTests
 {
     [Fact]
-    public void Economy_buttons_change_the_shown_and_stored_numbers_and_a_new_run_shows_them_again()
+    public void Wallet_and_experience_changes_show_in_the_top_bar_and_a_new_run_shows_them_again()
     {
         var dir = Directory.CreateTempSubdirectory("otopark-garage-");
         var path = Path.Combine(dir.FullName, "prefs.json");
@@ -21,10 +21,12 @@ public class GarageSceneTests
                 GarageScene.Register(host.Engine);
                 host.LoadScene(SceneNames.Garage);
                 Assert.Equal("0 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
-                host.Click("Coins5000");
-                host.Click("Spin300");
-                host.Click("Exp500");
-                host.Click("Exp150");
+                var wallet = host.Scene.FindFirst<Otopark.Economy.T_Money>()!;
+                var bar = host.Scene.FindFirst<Otopark.Economy.levelbar>()!;
+                wallet.odulads();
+                wallet.carkparamiktar();
+                bar.expekle500();
+                bar.expekle150();
                 Assert.Equal("4,700 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
                 Assert.Equal(4700, host.Engine.Prefs.GetInt(PrefKeys.Coins));
                 Assert.Equal("Level 2", host.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
