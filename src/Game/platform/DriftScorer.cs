@@ -1,0 +1,128 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Platform;
+
+/// <summary>
+/// The drift scorer on the scene object "DriftCanvas": while the player's car slides (slip angle above
+/// <see cref="MinSlipAngle"/> at more than <see cref="MinSpeedKmh"/>) it builds a combo whose points grow with the
+/// angle, the speed and the combo's length. The combo is banked into the running <see cref="Total"/> when the slide
+/// ends and lost when the car hits something. The total starts from the stored "TotalScores" and is stored, rounded
+/// down, every 3 seconds of game time. With --debug-keys, H deletes the whole saved state.
+/// </summary>
+public sealed class DriftScorer : GameBehaviour
+{
+    /// <summary>The scene object the scorer sits on.</summary>
+    public const string ObjectName = "DriftCanvas";
+    /// <summary>Seconds of game time between saves of the total.</summary>
+    public const float SaveInterval = 3f;
+
+    /// <summary>Slip angle (degrees) from which the car counts as sliding.</summary>
+    public float MinSlipAngle = 12f;
+    /// <summary>Speed (km/h) from which a slide counts.</summary>
+    public float MinSpeedKmh = 20f;
+    /// <summary>Points per second of a slide at the threshold angle and speed.</summary>
+    public float BasePointsPerSecond = 20f;
+    /// <summary>Seconds a slide may pause (straightening between two turns) before its combo is banked.</summary>
+    public float ComboGrace = 0.4f;
+    /// <summary>The car whose slides count; null finds the car tagged "Player".</summary>
+    public VehicleRig? Car;
+    /// <summary>Shows the running total.</summary>
+    public Text? TotalText;
+    /// <summary>Shows the combo while sliding (empty otherwise).</summary>
+    public Text? ComboText;
+
+    private float _sinceSlide;
+    private CarImpacts? _impacts;
+
+    /// <summary>The running total of drift points (banked combos).</summary>
+    public float Total { get; private set; }
+    /// <summary>Points of the slide in progress (not yet banked).</summary>
+    public float Combo { get; private set; }
+    /// <summary>Seconds the current combo has lasted.</summary>
+    public float ComboTime { get; private set; }
+    /// <summary>True while the car is sliding.</summary>
+    public bool Sliding { get; private set; }
+    /// <summary>Combos lost to a hit since the scene started.</summary>
+    public int CombosLost { get; private set; }
+
+    protected override void Start()
+    {
+        Total = Prefs.GetInt(PrefKeys.TotalScores);
+        StartSequence(SaveEvery());
+        Show();
+    }
+
+    private IEnumerator<Wait?> SaveEvery()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(SaveInterval);
+            Prefs.SetInt(PrefKeys.TotalScores, (int)MathF.Floor(Total));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_impacts != null) _impacts.Hit -= OnHit;
+    }
+
+    protected override void Update()
+    {
+        if (Host.DebugKeys && Host.GetKeyDown(Key.H)) Prefs.DeleteAll();
+        var car = FindCar();
+        float dt = Host.DeltaTime;
+        if (car == null || dt <= 0) { Show(); return; }
+        float angle = MathF.Abs(car.SlipAngleDeg), speed = MathF.Abs(car.SpeedKmh);
+        Sliding = angle > MinSlipAngle && speed > MinSpeedKmh;
+        if (Sliding)
+        {
+            _sinceSlide = 0;
+            ComboTime += dt;
+            Combo += PointsPerSecond(angle, speed, ComboTime) * dt;
+        }
+        else if (Combo > 0 && (_sinceSlide += dt) > ComboGrace) Bank();
+        Show();
+    }
+
+    /// <summary>Points per second of a slide: grows with the angle beyond the threshold, the speed and the combo's length.</summary>
+    public float PointsPerSecond(float angle, float speedKmh, float comboSeconds)
+    {
+        float a = Math.Clamp(angle, 0, 90) / MathF.Max(1, MinSlipAngle);
+        float v = speedKmh / MathF.Max(1, MinSpeedKmh);
+        float multiplier = 1 + MathF.Min(comboSeconds, 8) * 0.5f;
+        return BasePointsPerSecond * a * MathF.Min(v, 6) * multiplier;
+    }
+
+    /// <summary>Adds the combo in progress to the total.</summary>
+    public void Bank()
+    {
+        Total += Combo;
+        Combo = 0;
+        ComboTime = 0;
+        _sinceSlide = 0;
+    }
+
+    private void OnHit(Collision c)
+    {
+        if (Combo > 0) CombosLost++;
+        Combo = 0;
+        ComboTime = 0;
+    }
+
+    private VehicleRig? FindCar()
+    {
+        if (Car is { IsDestroyed: false }) return Car;
+        Car = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<VehicleRig>();
+        if (_impacts != null) _impacts.Hit -= OnHit;
+        _impacts = Car?.GameObject.GetComponent<CarImpacts>();
+        if (_impacts != null) _impacts.Hit += OnHit;
+        return Car;
+    }
+
+    private void Show()
+    {
+        if (TotalText != null) TotalText.text = "Drift: " + ((int)MathF.Floor(Total)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ComboText != null) ComboText.text = Combo > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{(int)Combo} x{1 + MathF.Min(ComboTime, 8) * 0.5f:0.0}") : "";
+    }
+}

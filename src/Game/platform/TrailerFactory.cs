@@ -1,0 +1,54 @@
+using System.Numerics;
+using Otopark.Engine;
+
+namespace Otopark.Platform;
+
+/// <summary>Builds the trailer a truck tows: its own body tagged "Trailer", standing on a rear bogie and hitched
+/// over the truck's rear axles by a ball joint.</summary>
+public static class TrailerFactory
+{
+    private static readonly Color Box = new(236, 238, 242), Chassis = new(60, 62, 70);
+
+    /// <summary>Builds the trailer of <paramref name="truck"/> (built from <paramref name="t"/>) behind it.</summary>
+    public static GameObject Build(Scene scene, GameObject truck, CarTemplate t)
+    {
+        float len = t.TrailerLength, deck = Math.Max(1.0f, t.WheelRadius * 2.1f), height = 2.5f;
+        var hitchOnTruck = new Vector3(0, deck, -t.WheelBase / 2 + 0.3f);
+        float centerZ = hitchOnTruck.Z + 0.6f - len / 2;
+
+        var root = scene.CreateObject(t.Name + " Trailer");
+        root.Tag = CarParts.TrailerTag;
+        root.Transform.SetPositionAndRotation(truck.Transform.TransformPoint(new Vector3(0, 0, centerZ)), truck.Transform.Rotation);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = t.TrailerMass;
+        rb.allowSleep = false;
+        rb.friction = 0.02f;
+        rb.centerOfMass = new Vector3(0, deck + height * 0.3f, 0);
+
+        var body = scene.CreateObject(CarParts.Body, root);
+        body.Tag = CarParts.TrailerTag;
+        body.Transform.LocalPosition = new Vector3(0, deck + height / 2, 0);
+        body.AddComponent<BoxCollider>().size = new Vector3(t.Width, height, len);
+        CarLook.Shape(scene, body, CarLook.Mesh, MeshKind.Box, Vector3.Zero, new(t.Width, height, len), Box);
+
+        // The rear bogie carries the trailer's back; the hitch carries its front.
+        var bogie = scene.CreateObject("Bogie", root);
+        bogie.Tag = CarParts.TrailerTag;
+        bogie.Transform.LocalPosition = new Vector3(0, deck / 2, -len / 2 + 1.6f);
+        bogie.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, deck, 2.4f);
+        CarLook.Shape(scene, bogie, CarLook.Mesh, MeshKind.Box, new(0, deck * 0.25f, 0), new(t.Width * 0.8f, deck * 0.3f, 2.4f), Chassis);
+        for (int a = 0; a < 2; a++)
+            foreach (var x in new[] { -t.Track / 2, t.Track / 2 })
+            {
+                var wheel = scene.CreateObject(CarParts.Wheel + (a * 2 + (x < 0 ? 0 : 1)), root);
+                wheel.Transform.LocalPosition = new Vector3(x, t.WheelRadius, -len / 2 + 1.0f + a * 1.2f);
+                scene.CreateObject(CarParts.Rim, wheel);
+                CarLook.DressWheel(scene, wheel, t.WheelRadius, 0.42f);
+            }
+
+        var hitch = root.AddComponent<BallJoint>();
+        hitch.connectedBody = truck.GetComponent<Rigidbody>();
+        hitch.anchor = new Vector3(0, deck, len / 2 - 0.6f);
+        return root;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform;
+
+namespace Otopark.Play;
+
+/// <summary>
+/// The sounds of the player's car, on its root: the engine note following RPM and load, tyre squeal while sliding,
+/// a thud on every hit, the horn, the handbrake, and parking-sensor beeps that come faster as the nose or the tail
+/// nears an obstacle (ray casts ahead of and behind the car, at parking speeds).
+/// </summary>
+public sealed class CarSounds : GameBehaviour
+{
+    /// <summary>Obstacles farther than this (m) from the nose or tail do not beep.</summary>
+    public float SensorRange = 2.5f;
+    /// <summary>The sensors are on below this speed (km/h).</summary>
+    public float SensorMaxSpeed = 15f;
+    /// <summary>Slip angle (degrees) from which the tyres squeal.</summary>
+    public float SquealAngle = 10f;
+
+    private VehicleRig? _rig;
+    private CarBody? _body;
+    private AudioSource? _engine, _squeal, _effects;
+    private Func<Collider, bool>? _notOwn;
+    private float _beepClock;
+    private bool _hornWas, _handbrakeWas;
+    private CarInput? _input;
+
+    /// <summary>Distance from the nose or tail to the nearest obstacle in range, or null.</summary>
+    public float? ObstacleDistance { get; private set; }
+    /// <summary>Seconds between two sensor beeps now (0 when silent).</summary>
+    public float BeepInterval { get; private set; }
+    /// <summary>Sensor beeps played since the scene started.</summary>
+    public int Beeps { get; private set; }
+
+    protected override void Start()
+    {
+        _rig = GameObject.GetComponent<VehicleRig>();
+        _body = GameObject.GetComponent<CarBody>();
+        var rb = GameObject.GetComponent<Rigidbody>();
+        _notOwn = c => c.attachedRigidbody != rb && c.GameObject.Tag != CarParts.TrailerTag;
+        _engine = Source("EngineSound", DrivingSounds.Get(Engine, "engine"), loop: true, volume: 0.5f);
+        _squeal = Source("SquealSound", DrivingSounds.Squeal(Engine), loop: true, volume: 0);
+        _effects = Source("CarEffects", null, loop: false, volume: 1);
+        _engine?.Play();
+        _squeal?.Play();
+        if (GameObject.GetComponent<CarImpacts>() is { } impacts)
+            impacts.Hit += c => { if (DrivingSounds.Get(Engine, "thud") is { } thud) _effects?.PlayOneShot(thud, Math.Clamp(c.RelativeSpeed / 8, 0.2f, 1)); };
+    }
+
+    private AudioSource Source(string name, AudioClip? clip, bool loop, float volume)
+    {
+        var go = Scene.CreateObject(name, GameObject);
+        var s = go.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.loop = loop;
+        s.volume = volume;
+        return s;
+    }
+
+    protected override void Update()
+    {
+        if (_rig == null || _body == null) return;
+        var t = _body.Template;
+        if (_engine != null)
+        {
+            _engine.mute = !_rig.engineOn;
+            float rpm = Math.Clamp(_rig.EngineRPM / t.maxEngineRPM, 0, 1);
+            _engine.pitch = 0.55f + rpm * 1.5f;
+            _engine.volume = 0.25f + 0.45f * Math.Clamp(_rig.EngineLoad, 0, 1);
+        }
+        if (_squeal != null)
+        {
+            float slide = MathF.Abs(_rig.SlipAngleDeg) > SquealAngle && MathF.Abs(_rig.SpeedKmh) > 15 ? 1 : 0;
+            _squeal.volume = MathUtil.MoveTowards(_squeal.volume, slide * 0.6f, Host.DeltaTime * 4);
+        }
+        _input ??= Host.FindFirst<CarInput>();
+        bool horn = _input?.HornHeld ?? false;
+        if (horn && !_hornWas && DrivingSounds.Get(Engine, "horn") is { } h) _effects?.PlayOneShot(h);
+        _hornWas = horn;
+        bool handbrake = _input?.Handbrake ?? _rig.handbrakeButtonPressed;
+        if (handbrake && !_handbrakeWas) _effects?.PlayOneShot(DrivingSounds.Handbrake(Engine), 0.7f);
+        _handbrakeWas = handbrake;
+        ParkingSensors();
+    }
+
+    private void ParkingSensors()
+    {
+        ObstacleDistance = null;
+        BeepInterval = 0;
+        if (MathF.Abs(_rig!.SpeedKmh) > SensorMaxSpeed || Host.DeltaTime <= 0) { _beepClock = 0; return; }
+        var t = _body!.Template;
+        var world = PhysicsWorld.Of(Scene);
+        float y = CarFactory.Clearance(t) + t.BodyHeight * 0.5f;
+        float best = float.MaxValue;
+        foreach (var sign in new[] { 1f, -1f })
+        {
+            var dir = Transform.TransformDirection(new Vector3(0, 0, sign));
+            foreach (var x in new[] { -t.Width * 0.4f, 0, t.Width * 0.4f })
+            {
+                var from = Transform.TransformPoint(new Vector3(x, y, sign * (t.Length / 2 + 0.02f)));
+                if (world.Raycast(from, dir, SensorRange, out var hit, _notOwn) && hit.Distance < best) best = hit.Distance;
+            }
+        }
+        if (best > SensorRange) { _beepClock = 0; return; }
+        ObstacleDistance = best;
+        BeepInterval = 0.08f + 0.7f * (best / SensorRange);
+        _beepClock -= Host.DeltaTime;
+        if (_beepClock > 0) return;
+        _beepClock = BeepInterval;
+        Beeps++;
+        if (DrivingSounds.Get(Engine, "beep") is { } beep) _effects?.PlayOneShot(beep, 0.5f);
+    }
+}

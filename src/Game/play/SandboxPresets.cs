@@ -1,0 +1,26 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform;
+
+namespace Otopark.Play;
+
+/// <summary>The sandbox's handling switch: P cycles the player's car through the presets 0 (parking), 1 (road) and
+/// 2 (drift) and names the active one on screen.</summary>
+public sealed class SandboxPresets : GameBehaviour
+{
+    /// <summary>Names the active preset.</summary>
+    public Text? Note;
+    /// <summary>Shows the speed.</summary>
+    public Text? Speed;
+
+    private static readonly string[] Names = ["0 Park", "1 Yol", "2 Drift"];
+
+    protected override void Update()
+    {
+        var rig = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<VehicleRig>();
+        if (rig == null) return;
+        if (Host.GetKeyDown(Key.P)) rig.SetHandlingPreset((rig.handlingPreset + 1) % 3);
+        if (Note != null) Note.text = "Surus modu: " + Names[Math.Clamp(rig.handlingPreset, 0, 2)] + "  (P degistirir)";
+        if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/s";
+    }
+}

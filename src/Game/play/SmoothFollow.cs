@@ -1,0 +1,115 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform;
+
+namespace Otopark.Play;
+
+/// <summary>
+/// The driving camera on the main camera's object: follows the player's car with eased height and heading in
+/// one of three views (<see cref="CameraMode"/>): follow, close chase, and a top-down parking view. The camera key
+/// (C, the pad's Y or the on-screen button, through the scene's <see cref="CarInput"/>) cycles them.
+/// </summary>
+public sealed class SmoothFollow : GameBehaviour
+{
+    /// <summary>What is followed; null finds the car tagged "Player".</summary>
+    public Transform? target;
+    /// <summary>Distance behind the car (follow view).</summary>
+    public float distance = 7.5f;
+    /// <summary>Height above the car (follow view).</summary>
+    public float height = 3.2f;
+    /// <summary>How quickly the height catches up (1/s).</summary>
+    public float heightDamping = 3f;
+    /// <summary>How quickly the heading catches up (1/s).</summary>
+    public float rotationDamping = 3.5f;
+    /// <summary>Distance and height of the chase view.</summary>
+    public float chaseDistance = 4.4f, chaseHeight = 1.7f;
+    /// <summary>Height of the top-down view.</summary>
+    public float topDownHeight = 24f;
+
+    private float _yaw = float.NaN, _height;
+    private CarInput? _input;
+
+    /// <summary>The current view.</summary>
+    public CameraMode mode = CameraMode.Follow;
+
+    /// <summary>Switches to the next view.</summary>
+    public void Cycle() => mode = (CameraMode)(((int)mode + 1) % 3);
+
+    protected override void Start()
+    {
+        _input = Host.FindFirst<CarInput>();
+        Snap();
+    }
+
+
+    /// <summary>Jumps to the eased position at once (after a spawn or a view change made by code).</summary>
+    public void Snap() { _yaw = float.NaN; Follow(); }
+
+    // After every update, so the input of this frame (read in the per-frame step) is seen.
+    protected override void LateUpdate()
+    {
+        if (_input is { IsDestroyed: false } i ? i.CameraPressed : Engine.Input.GetKeyDown(Key.C)) Cycle();
+        Follow();
+    }
+
+    private void Follow()
+    {
+        var t = FindTarget();
+        if (t == null) return;
+        float dt = Engine.Clock.UnscaledDeltaTime;
+        var pos = t.Position;
+        var f = t.Forward;
+        float targetYaw = MathF.Atan2(f.X, f.Z);
+        if (float.IsNaN(_yaw)) { _yaw = targetYaw; _height = pos.Y; }
+        _yaw = LerpAngle(_yaw, targetYaw, 1 - MathF.Exp(-rotationDamping * dt));
+        _height = MathUtil.Lerp(_height, pos.Y, 1 - MathF.Exp(-heightDamping * dt));
+        var back = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
+        Vector3 eye, look;
+        switch (mode)
+        {
+            case CameraMode.Chase:
+                eye = new Vector3(pos.X, _height + chaseHeight, pos.Z) - back * chaseDistance;
+                look = pos + back * 3 + Vector3.UnitY * 0.9f;
+                break;
+            case CameraMode.TopDown:
+                eye = new Vector3(pos.X, _height + topDownHeight, pos.Z) - back * 0.01f;
+                look = pos;
+                break;
+            default:
+                eye = new Vector3(pos.X, _height + height, pos.Z) - back * distance;
+                look = pos + Vector3.UnitY * 1.1f;
+                break;
+        }
+        Transform.Position = eye;
+        var dir = look - eye;
+        if (dir.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(dir, mode == CameraMode.TopDown ? back : Vector3.UnitY);
+    }
+
+    private Transform? FindTarget()
+    {
+        if (target is { GameObject.IsDestroyed: false }) return target;
+        target = Host.FindWithTag(CarParts.PlayerTag)?.Transform;
+        return target;
+    }
+
+    private static float LerpAngle(float a, float b, float t)
+    {
+        float d = b - a;
+        while (d > MathF.PI) d -= 2 * MathF.PI;
+        while (d < -MathF.PI) d += 2 * MathF.PI;
+        return a + d * t;
+    }
+
+    /// <summary>A rotation whose +Z looks along <paramref name="forward"/> with +Y towards <paramref name="up"/>.</summary>
+    private static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-8f) x = Vector3.Cross(Vector3.UnitX, z);
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}
