@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Otopark.Engine;
+
+namespace Otopark.Platform.Ads;
+
+/// <summary>
+/// Draws the house network's ads on a canvas above everything else and delivers the network's results each frame:
+/// the banner strip, and one full-screen ad at a time with its close button and, for rewarded ads, the countdown.
+/// </summary>
+/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time.</remarks>
+internal sealed class AdOverlay : Component
+{
+    /// <summary>Canvas order of the overlay: above every game canvas.</summary>
+    public const int SortOrder = 1000;
+
+    private AdService _service = null!;
+    private GameObject _banner = null!, _fullScreen = null!, _close = null!;
+    private Image _bannerImage = null!, _card = null!;
+    private Text _bannerText = null!, _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
+    private float _elapsed;
+    private int _shownSecondsLeft = -1;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public HouseFullScreenAd? Current { get; private set; }
+
+    /// <summary>Builds the overlay in a scene (kept across scene loads).</summary>
+    public static AdOverlay Build(Scene scene, AdService service)
+    {
+        var root = scene.CreateObject(AdService.OverlayName);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay._service = service;
+        scene.Engine.Scenes.KeepOnLoad(root);
+
+        overlay._banner = scene.CreateObject("AdBanner", root);
+        overlay._bannerImage = overlay._banner.AddComponent<Image>();
+        overlay._bannerImage.Anchor = Anchor.Top;
+        overlay._bannerImage.Shape = ImageShape.Rounded;
+        overlay._bannerImage.CornerRadius = 6;
+        overlay._bannerText = Label(scene, overlay._banner, "AdBannerText", 22, Vector2.Zero, Anchor.Stretch);
+        var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 4), Anchor.TopLeft);
+        badge.text = "AD";
+        badge.Size = new Vector2(30, 20);
+        overlay._banner.SetActive(false);
+
+        overlay._fullScreen = scene.CreateObject("AdFullScreen", root);
+        var backdrop = overlay._fullScreen.AddComponent<Panel>();
+        backdrop.Anchor = Anchor.Stretch;
+        backdrop.CornerRadius = 0;
+        backdrop.Color = new Color(8, 10, 18, 245);
+        var cardObj = scene.CreateObject("AdCard", overlay._fullScreen);
+        overlay._card = cardObj.AddComponent<Image>();
+        overlay._card.Shape = ImageShape.Rounded;
+        overlay._card.CornerRadius = 24;
+        overlay._card.Size = new Vector2(860, 440);
+        Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft).text = "Advertisement";
+        overlay._headline = Label(scene, cardObj, "AdHeadline", 60, new Vector2(0, -80), Anchor.Center);
+        overlay._body = Label(scene, cardObj, "AdBody", 30, new Vector2(0, 10), Anchor.Center);
+        overlay._body.Size = new Vector2(780, 90);
+        overlay._body.Wrap = true;
+        overlay._countdown = Label(scene, cardObj, "AdCountdown", 34, new Vector2(0, 130), Anchor.Center);
+
+        overlay._close = scene.CreateObject("AdClose", overlay._fullScreen);
+        var closeImage = overlay._close.AddComponent<Image>();
+        closeImage.Anchor = Anchor.TopRight;
+        closeImage.Position = new Vector2(-24, 24);
+        closeImage.Size = new Vector2(150, 60);
+        closeImage.Shape = ImageShape.Rounded;
+        closeImage.Color = new Color(220, 220, 225);
+        overlay._close.AddComponent<Button>().OnClick(overlay.CloseCurrent);
+        overlay._closeText = Label(scene, overlay._close, "AdCloseText", 26, Vector2.Zero, Anchor.Stretch);
+        overlay._closeText.Color = new Color(20, 20, 24);
+        overlay._fullScreen.SetActive(false);
+        return overlay;
+    }
+
+    private static Text Label(Scene scene, GameObject parent, string name, float size, Vector2 position, Anchor anchor)
+    {
+        var t = scene.CreateObject(name, parent).AddComponent<Text>();
+        t.FontSize = size;
+        t.Anchor = anchor;
+        t.Position = position;
+        t.Size = new Vector2(700, size * 1.5f);
+        t.Shadow = true;
+        return t;
+    }
+
+    /// <summary>Shows the strip for the banner on screen (or hides it for none).</summary>
+    public void RefreshBanner(HouseBanner? banner)
+    {
+        if (banner?.Content is not { } ad) { _banner.SetActive(false); return; }
+        _bannerImage.Anchor = banner.Position == AdPosition.Top ? Anchor.Top : Anchor.Bottom;
+        _bannerImage.Size = new Vector2(banner.Size.Width, banner.Size.Height);
+        _bannerImage.Color = ad.Accent;
+        _bannerText.text = ad.Headline + "  " + ad.Body;
+        _bannerText.FontSize = MathF.Min(22, banner.Size.Height * 0.3f);
+        _banner.SetActive(true);
+    }
+
+    /// <summary>Puts a full-screen ad up.</summary>
+    public void ShowFullScreen(HouseFullScreenAd ad)
+    {
+        Current = ad;
+        _elapsed = 0;
+        _shownSecondsLeft = -1;
+        _card.Color = ad.Content.Accent;
+        _headline.text = ad.Content.Headline;
+        _body.text = ad.Content.Body;
+        bool rewarded = ad is HouseRewarded;
+        _countdown.text = "";
+        _closeText.text = rewarded ? "Skip" : "Close";
+        _close.SetActive(rewarded || _service.Settings.InterstitialCloseDelaySeconds <= 0);
+        _fullScreen.SetActive(true);
+        Tick();
+    }
+
+    /// <summary>Takes an ad off screen without a closed notification (it was destroyed).</summary>
+    public void TakeDown(HouseFullScreenAd ad)
+    {
+        if (Current != ad) return;
+        Current = null;
+        _fullScreen.SetActive(false);
+    }
+
+    /// <summary>The close button: the viewer dismisses the ad on screen.</summary>
+    public void CloseCurrent()
+    {
+        if (Current is not { } ad) return;
+        Current = null;
+        _fullScreen.SetActive(false);
+        ad.OnClosedByViewer();
+    }
+
+    /// <summary>Delivers the network's due results, then advances the ad on screen on real time.</summary>
+    protected override void Update()
+    {
+        _service.Tick();
+        if (Current == null) return;
+        _elapsed += Engine.Clock.UnscaledDeltaTime;
+        Tick();
+    }
+
+    private void Tick()
+    {
+        switch (Current)
+        {
+            case HouseRewarded { Earned: false } rewarded:
+                int left = (int)MathF.Ceiling(_service.Settings.RewardedCountdownSeconds - _elapsed);
+                if (left <= 0)
+                {
+                    _countdown.text = "Reward earned! You can close the ad.";
+                    _closeText.text = "Close";
+                    rewarded.OnCountdownComplete();
+                }
+                else if (left != _shownSecondsLeft)
+                {
+                    _shownSecondsLeft = left;
+                    _countdown.text = "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+                }
+                break;
+            case HouseInterstitial when !_close.ActiveSelf && _elapsed >= _service.Settings.InterstitialCloseDelaySeconds:
+                _close.SetActive(true);
+                break;
+        }
+    }
+}

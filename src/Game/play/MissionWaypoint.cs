@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Play;
+
+/// <summary>An on-screen marker pointing at the target spot (object "ParkPlace"), kept inside the screen, with the
+/// distance to it in whole metres. A target behind the object goes to the far screen edge, not the mirrored point.</summary>
+public sealed class MissionWaypoint : GameBehaviour
+{
+    /// <summary>The marker (placed by its centre, in canvas units from the canvas's top left).</summary>
+    public Image? img;
+    /// <summary>The distance line ("12m").</summary>
+    public Text? meter;
+    /// <summary>Added to the target's position before it is projected (lifts the marker above the spot).</summary>
+    public Vector3 offset;
+
+    protected override void Update()
+    {
+        var target = Host.Find(PlayTags.ParkPlace);
+        if (target == null) return;
+        var t = target.Transform.Position;
+        if (img != null && Camera.FindMain(Scene) is { } cam)
+        {
+            var screen = new Vector2(Engine.Ui.CanvasRect.W, Engine.Ui.CanvasRect.H);
+            img.Anchor = Anchor.TopLeft;
+            img.Position = Place(cam.WorldToScreenPoint(t + offset, screen), screen, img.Size,
+                Vector3.Dot(t - Transform.Position, Transform.Forward) < 0) - img.Size / 2;
+        }
+        if (meter != null)
+            meter.text = ((int)Vector3.Distance(Transform.Position, t)).ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
+    /// <summary>Where the marker's centre goes: the projected point, moved to the far edge when the target is behind,
+    /// and clamped so the whole marker stays on screen.</summary>
+    public static Vector2 Place(Vector3 projected, Vector2 screen, Vector2 markerSize, bool behind)
+    {
+        float minX = markerSize.X / 2, maxX = screen.X - minX, minY = markerSize.Y / 2, maxY = screen.Y - minY;
+        float x = projected.X, y = projected.Y;
+        if (behind) x = x < MathF.Floor(screen.X / 2) ? maxX : minX;
+        return new Vector2(Math.Clamp(x, minX, MathF.Max(minX, maxX)), Math.Clamp(y, minY, MathF.Max(minY, maxY)));
+    }
+}

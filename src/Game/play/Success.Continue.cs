@@ -1,0 +1,57 @@
+using Otopark.Core;
+
+namespace Otopark.Play;
+
+public sealed partial class Success
+{
+    /// <summary>Index of the last level of every mode.</summary>
+    public const int LastLevel = LevelModeInfo.LevelCount - 1;
+
+    // The four continue operations differ only in when the drift total goes and when the interstitial is asked for.
+    private void ContinueMode(LevelMode mode)
+    {
+        var info = LevelModeInfo.Of(mode);
+        var prefs = Prefs;
+        PayContinue();
+        if (prefs.GetInt(info.LevelIndexKey) >= LastLevel)
+        {
+            FinishMode(mode);
+            return;
+        }
+        switch (mode)
+        {
+            case LevelMode.Drift:
+                prefs.DeleteKey(PrefKeys.TotalScores);
+                Interstitial();
+                prefs.AddInt(info.LevelIndexKey, 1);
+                prefs.AddInt(info.FrontierKey, 1);
+                break;
+            case LevelMode.Kirma:
+                Interstitial();
+                prefs.AddInt(info.LevelIndexKey, 1);
+                prefs.AddInt(info.FrontierKey, 1);
+                break;
+            default:
+                prefs.AddInt(info.LevelIndexKey, 1);
+                Interstitial();
+                prefs.AddInt(info.FrontierKey, 1);
+                break;
+        }
+        Reload();
+    }
+
+    // Past the last level there is no next one: the index stays on the last level, the frontier covers every level
+    // (never lowered), the mode is marked complete for the select screen, and the player goes home.
+    private void FinishMode(LevelMode mode)
+    {
+        var info = LevelModeInfo.Of(mode);
+        var prefs = Prefs;
+        if (mode == LevelMode.Drift) prefs.DeleteKey(PrefKeys.TotalScores);
+        Interstitial();
+        prefs.SetInt(info.LevelIndexKey, LastLevel);
+        prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LastLevel));
+        prefs.SetInt(PrefKeys.ModeComplete(mode), PrefKeys.Set);
+        Host.Log.Info($"Last {info.SceneName} level continued: mode complete, back to {SceneNames.Garage}.");
+        Load(SceneNames.Garage);
+    }
+}
