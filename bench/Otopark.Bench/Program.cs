@@ -7,6 +7,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Contains("--net-figures")) { NetFigures.Run(); return; }
+        if (args.Contains("--wheel-alloc")) { WheelAllocationProbe.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

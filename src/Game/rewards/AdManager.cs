@@ -24,6 +24,9 @@ public sealed class AdManager : GameBehaviour
     /// <summary>The live manager, or null before the first one was created.</summary>
     public static AdManager? Instance => _instance is { IsDestroyed: false } live ? live : null;
 
+    /// <summary>The live manager of a given engine, or null (hosts that share a thread never see each other's).</summary>
+    public static AdManager? For(GameEngine engine) => Instance is { } live && live.Engine == engine ? live : null;
+
     /// <summary>The advertising account's application identifier (passed to no operation).</summary>
     public string appId = AdSettings.Current.AppId;
     /// <summary>Unit identifier of the banner.</summary>
@@ -45,13 +48,15 @@ public sealed class AdManager : GameBehaviour
 
     /// <summary>The advertising service; the house network with <see cref="AdSettings.Current"/> unless a scene sets one.</summary>
     public IAdService? service;
+    /// <summary>Behaviour of the house network this manager creates when no <see cref="service"/> is set; <see cref="AdSettings.Current"/> when null.</summary>
+    public AdNetworkSettings? networkSettings;
 
     private bool _ownsService, _duplicate, _subscribed;
 
     /// <summary>Becomes the live manager (or removes itself when one is live), starts the service and reads the flag.</summary>
     protected override void Awake()
     {
-        if (Instance is { } live && live.Engine == Engine)
+        if (For(Engine) != null)
         {
             _duplicate = true;
             Enabled = false;
@@ -62,7 +67,7 @@ public sealed class AdManager : GameBehaviour
         Engine.Scenes.KeepOnLoad(GameObject);
         if (service == null)
         {
-            service = new AdService(Engine, AdSettings.Current.Network);
+            service = new AdService(Engine, networkSettings ?? AdSettings.Current.Network);
             _ownsService = true;
         }
         service.Initialize(_ => OnInitializationComplete());
@@ -219,7 +224,7 @@ public sealed class AdManager : GameBehaviour
     /// <summary>Runs an action on the live manager, or logs a warning when there is none.</summary>
     public static void CallOrWarn(GameEngine engine, Action<AdManager> action)
     {
-        if (Instance is { } live && live.Engine == engine) action(live);
+        if (For(engine) is { } live) action(live);
         else engine.Log.Warning("No advertising manager is running; the ad button does nothing.");
     }
 }

@@ -46,9 +46,9 @@ public sealed class CarkManager : GameBehaviour
     public int PreviousCoinsAmount;
     /// <summary>The prize message line.</summary>
     public Text? tebriktxt;
-    /// <summary>The object that carries the jackpot sound.</summary>
+    /// <summary>The object whose audio source plays the jackpot sound.</summary>
     public GameObject? jackpotsound;
-    /// <summary>Plays the jackpot sound once (set by whoever connects the wheel to the audio layer).</summary>
+    /// <summary>Called after the jackpot sound was started (tests and effects listen here).</summary>
     public Action? playJackpotSound;
 
     /// <summary>Draws the sector index from [0, count); the engine's random numbers unless a test fixes it.</summary>
@@ -141,7 +141,9 @@ public sealed class CarkManager : GameBehaviour
         Wallet?.SetMoney(prize.Coins);
         if (prize.Message.Length == 0) return;
         if (tebriktxt != null) tebriktxt.text = prize.Message;
-        if (prize.Jackpot) playJackpotSound?.Invoke();
+        if (!prize.Jackpot) return;
+        jackpotsound?.GetComponent<AudioSource>()?.Play();
+        playJackpotSound?.Invoke();
     }
 
     /// <summary>Adds coins to the counter's target, shows "+amount" and animates the counter.</summary>

@@ -60,18 +60,26 @@ public sealed class WheelScreen : GameBehaviour
         var circle = scene.CreateObject("Circle", cark);
         var disc = circle.AddComponent<WheelDisc>();
         disc.Anchor = Anchor.Center;
-        disc.Position = new Vector2(-170, 20);
-        disc.Size = new Vector2(480, 480);
+        disc.Position = new Vector2(-170, 40);
+        disc.Size = new Vector2(440, 440);
+        // The labels sit on a still frame over the disc, not under the turning object: turning an object with
+        // children makes the engine walk (and allocate for) them every frame.
+        var face = scene.CreateObject("CircleLabels", cark);
+        var frame = face.AddComponent<Image>();
+        frame.Color = Color.Clear;
+        frame.Anchor = disc.Anchor;
+        frame.Position = disc.Position;
+        frame.Size = disc.Size;
         for (int i = 0; i < WheelPrizeTable.SectorCount; i++)
         {
-            var label = UiKit.Label(scene, circle, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
+            var label = UiKit.Label(scene, face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
             label.Size = new Vector2(110, 36);
             label.Shadow = true;
             disc.labels[i] = label;
         }
         wheel.Circle = circle;
 
-        UiKit.Label(scene, root, "WheelTitle", "SPIN THE WHEEL", 44, new Vector2(0, -300));
+        UiKit.Label(scene, root, "WheelTitle", "SPIN THE WHEEL", 40, new Vector2(-170, -250));
         wheel.CurrentCoinsText = UiKit.Label(scene, root, "CurrentCoinsText", "", 40, new Vector2(330, -150));
         wheel.CoinsDeltaText = UiKit.Label(scene, root, "CoinsDeltaText", "", 32, new Vector2(330, -100));
         wheel.CoinsDeltaText.Color = new Color(255, 110, 110);
@@ -87,6 +95,7 @@ public sealed class WheelScreen : GameBehaviour
             () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()));
         UiKit.Button(scene, root, "WheelClose", "X", new Vector2(590, -310), new Vector2(70, 70), new Color(200, 60, 60), screen.Close);
         wheel.jackpotsound = scene.CreateObject("jackpotsound", root);
+        wheel.jackpotsound.AddComponent<AudioSource>().clip = SoundBank.Shared.TryGet("jackpot");
 
         root.SetActive(false);
         return screen;

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Otopark.Economy;
+using Otopark.Engine;
+using Otopark.Platform.Daily;
+
+namespace Otopark.Rewards;
+
+/// <summary>
+/// A small scene that holds every reward feature: the wallet, the ad manager, the wheel screen with its open button,
+/// the daily prize, the rewarded-ad buttons and the "Remove ads" choice. Used for trying the features and by tests.
+/// </summary>
+public static class RewardsScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Rewards";
+
+    /// <summary>Registers the scene; <paramref name="configure"/> can adjust the objects after they are built.</summary>
+    public static void Register(SceneManager scenes, Action<Scene>? configure = null) =>
+        scenes.Register(Name, scene => { Build(scene); configure?.Invoke(scene); });
+
+    /// <summary>Builds the objects into a scene.</summary>
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("AdManager").AddComponent<AdManager>();
+        var canvasObj = scene.CreateObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var wallet = scene.CreateObject(T_Money.ObjectName, canvasObj).AddComponent<T_Money>();
+        wallet.totalMoneyText = UiKit.Label(scene, canvasObj, "coins", "", 34, new Vector2(-30, 100), Anchor.TopRight);
+        wallet.totalMoneyText.Align = TextAlign.Right;
+
+        // The menu buttons come first so the dialogs draw over them; the wheel screen covers the daily dialog.
+        var menu = scene.CreateObject("Menu", canvasObj);
+        var daily = DailyPrize.Build(scene, canvasObj);
+        daily.AddOpenButton(scene, menu, new Vector2(0, -60));
+        var wheel = WheelScreen.Build(scene, canvasObj);
+        wheel.AddOpenButton(scene, menu, new Vector2(-300, -60));
+        RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
+
+        var engine = scene.Engine;
+        UiKit.Button(scene, menu, "WatchAdButton", "WATCH AD: 5000", new Vector2(-300, 60), new Vector2(240, 70), new Color(52, 120, 219),
+            () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()));
+        UiKit.Button(scene, menu, "DoubleButton", "WATCH AD: +250", new Vector2(0, 60), new Vector2(240, 70), new Color(52, 120, 219),
+            () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()));
+        UiKit.Button(scene, menu, "InterstitialButton", "SHOW AN AD", new Vector2(300, 60), new Vector2(240, 70), new Color(120, 120, 130),
+            () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()));
+    }
+}
