@@ -31,6 +31,7 @@ public static class GameSetup
     {
         ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
+        ModeScenes.Register(engine);
         DemoScene.Register(engine.Scenes);
     }
 
