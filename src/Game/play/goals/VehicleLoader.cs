@@ -35,6 +35,9 @@ public sealed class VehicleLoader : GameBehaviour
         int id = Prefs.GetInt(PrefKeys.TruckID);
         if (start?.Vehicle == VehicleKind.Truck && !CarTemplates.ById(id).HasTrailer) id = FirstTruck();
         var car = CarFactory.Build(Scene, id, pos, rot);
+        // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
+        // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
+        if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
         car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
         if (mode == LevelMode.Drift) car.AddComponent<driftscr>(); else car.AddComponent<parkayar>();

@@ -135,12 +135,13 @@ public static partial class LevelWorld
     public static GameObject ShardsTemplate(Scene s)
     {
         var t = s.CreateObject("BoxShards");
+        t.AddComponent<Debris>();
         for (int i = 0; i < 8; i++)
         {
             var piece = s.CreateObject("Shard", t);
             piece.Transform.LocalPosition = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) * 0.5f, ((i >> 2) & 1) - 0.5f) * 0.5f;
             piece.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.45f, 0.45f);
-            piece.AddComponent<Rigidbody>().mass = 2;
+            piece.AddComponent<Rigidbody>().mass = 1;
             Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), 0, BoxColor.Shade(0.15f), isStatic: false, local: true);
         }
         t.SetActive(false);
