@@ -11,12 +11,17 @@ public sealed class miniCameraScript : GameBehaviour
     /// <summary>What the camera follows (the player's car).</summary>
     public Transform? MiniMapTarget;
 
+    private Vector3 _own;
+
+    // The camera's own pitch and roll are taken once: read back every frame, a straight-down view (pitch 90) is
+    // ambiguous and the yaw would leak into the roll.
+    protected override void Start() => _own = Transform.EulerAngles;
+
     protected override void LateUpdate()
     {
         if (MiniMapTarget == null) return;
         var p = MiniMapTarget.Position;
         Transform.Position = new Vector3(p.X, Transform.Position.Y, p.Z);
-        var own = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(own.X, MiniMapTarget.EulerAngles.Y, own.Z);
+        Transform.EulerAngles = new Vector3(_own.X, MiniMapTarget.EulerAngles.Y, _own.Z);
     }
 }

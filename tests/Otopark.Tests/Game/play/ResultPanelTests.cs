@@ -143,3 +143,18 @@ public sealed class ResultPanelTests
         Assert.False(park.Prefs.HasKey(PrefKeys.Coins));
     }
 }
+
+public sealed class LevelIndexGuardTests
+{
+    [Theory]
+    [InlineData(7, 7, false)]
+    [InlineData(25, 24, true)]
+    [InlineData(40, 24, true)]
+    [InlineData(-1, 0, true)]
+    public void A_stored_index_past_the_list_shows_the_last_level_with_a_warning(int stored, int used, bool warns)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(used, LevelIndexGuard.Resolve(stored, 25, host.Engine.Log, "Park"));
+        Assert.Equal(warns, host.Engine.Log.Contains(LogLevel.Warning, "stored level index"));
+    }
+}
