@@ -21,6 +21,9 @@ public sealed class GameOptions
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
           --hidden            open an invisible window (automated tests)
+          --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
+          --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
+                              settings of the simulated ad network (also read from ads.json beside the saves)
           --help              show this text
         """;
 
@@ -36,6 +39,9 @@ public sealed class GameOptions
     public string? Scene { get; private set; }
     /// <summary>Level index to start, with a mode scene.</summary>
     public int? Level { get; private set; }
+    private readonly List<string> _adArgs = new();
+    /// <summary>The --ad-* options and their values, for the ad settings.</summary>
+    public IReadOnlyList<string> AdArgs => _adArgs;
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -87,7 +93,16 @@ public sealed class GameOptions
                     o.Level = level;
                     break;
                 case "--help" or "-h": o.Help = true; break;
-                default: return (null, $"Unknown option '{a}'.");
+                default:
+                    // The ad network's settings (--ad-latency 2, ...) are read by the ad settings themselves.
+                    if (a.StartsWith("--ad-", StringComparison.Ordinal))
+                    {
+                        var v = Value();
+                        if (v == null) return (null, $"{a} needs a value.");
+                        o._adArgs.Add(a); o._adArgs.Add(v);
+                        break;
+                    }
+                    return (null, $"Unknown option '{a}'.");
             }
         }
         return (o, null);

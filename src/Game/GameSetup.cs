@@ -1,5 +1,6 @@
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Platform.Ads;
 using Otopark.Scenes;
 
 namespace Otopark;
@@ -18,6 +19,8 @@ public static class GameSetup
         engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath));
         engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
         engine.Log.Info($"Saves: {prefsPath}");
+        var adsFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, AdSettings.FileName);
+        AdSettings.Current = AdSettings.Load(adsFile, options.AdArgs, engine.Log);
         if (options.DebugKeys) engine.Flags.Add("--debug-keys");
         // The start-up screen set-up goes full screen unless a window is asked for; automated runs keep a window.
         if (!options.Fullscreen || options.ScreenshotPath != null || options.Hidden) engine.Flags.Add("--windowed");
@@ -32,6 +35,7 @@ public static class GameSetup
         ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
         ModeScenes.Register(engine);
+        Rewards.RewardsScene.Register(engine.Scenes);
         DemoScene.Register(engine.Scenes);
     }
 

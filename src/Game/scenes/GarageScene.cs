@@ -14,6 +14,7 @@ public static class GarageScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene s)
     {
+        s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
         var canvas = UiKit.Canvas(s);
         BuildTopBar(canvas);
         BuildEconomyButtons(canvas);

@@ -16,6 +16,7 @@ public static partial class MainMenuScene
     /// <summary>Builds the scene (registered under <see cref="Name"/>).</summary>
     public static void Build(Scene s, ShellOptions options)
     {
+        s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
         var camera = s.CreateObject("Main Camera");
         camera.Tag = SettingsLoader.MainCameraTag;
         camera.AddComponent<MenuCamera>();

@@ -4,25 +4,29 @@ using Raylib_cs;
 
 namespace Otopark.Tests.Engine;
 
+[Collection(RaylibCollection.Name)]
 public class WindowHostTests
 {
     private static bool DisplayPresent => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
 
-    [SkippableFact]
-    public void Demo_scene_in_a_real_window_gives_a_screenshot_with_a_lit_scene_and_ui()
+    [SkippableTheory]
+    [InlineData("Showroom", 40, 0.6)]
+    [InlineData("Garage", 12, 0.9)]
+    public void A_scene_in_a_real_window_gives_a_screenshot_that_is_not_blank(string scene, int minColours, double maxShare)
     {
         Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
         var path = Path.Combine(Path.GetTempPath(), $"otopark-window-{Guid.NewGuid():N}", "shot.png");
         try
         {
-            int code = Program.Main(["--screenshot", path, "--frames", "5", "--hidden"]);
+            var prefs = Path.Combine(Path.GetDirectoryName(path)!, "prefs.json"); // never the player's own save
+            int code = Program.Main(["--screenshot", path, "--frames", "5", "--hidden", "--prefs", prefs, "--scene", scene]);
             Assert.Equal(0, code);
             Assert.True(File.Exists(path), "the screenshot file was not written at the given path");
             var (width, height, colours, topShare) = Analyse(path);
             Assert.Equal((1280, 720), (width, height));
             // Sky, ground, asphalt, car paint, shadows, panel, button, text: many distinct colours, none dominating.
-            Assert.True(colours >= 40, $"only {colours} distinct colours: the frame looks blank");
-            Assert.True(topShare < 0.6, $"one colour covers {topShare:P0} of the frame");
+            Assert.True(colours >= minColours, $"only {colours} distinct colours: the frame looks blank");
+            Assert.True(topShare < maxShare, $"one colour covers {topShare:P0} of the frame");
         }
         finally
         {
@@ -58,6 +62,8 @@ public class WindowHostTests
         psi.ArgumentList.Add(game);
         psi.ArgumentList.Add("--screenshot");
         psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "otopark-never-written.png"));
+        psi.ArgumentList.Add("--prefs");
+        psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), $"otopark-nodisplay-{Guid.NewGuid():N}", "prefs.json"));
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(psi)!;

@@ -2,16 +2,12 @@ using Otopark.Engine;
 
 namespace Otopark.Tests.Engine.Audio;
 
-/// <summary>Runs alone: raylib's audio device is process-wide.</summary>
-[CollectionDefinition("Raylib audio", DisableParallelization = true)]
-public sealed class RaylibAudioCollection;
-
 /// <summary>
 /// The device backend on whatever this machine has. Without a sound card it must stay silent and safe; with one
 /// (or with a null ALSA device: HOME pointing at a folder whose .asoundrc holds <c>pcm.!default { type null }</c>)
 /// the sounds load and play.
 /// </summary>
-[Collection("Raylib audio")]
+[Collection(RaylibCollection.Name)]
 public class RaylibAudioBackendTests
 {
     [Fact]
