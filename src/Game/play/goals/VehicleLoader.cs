@@ -38,6 +38,7 @@ public sealed class VehicleLoader : GameBehaviour
         // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
+        if (start?.Spot is { } spot) FitSpot(spot, car);
         car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
         if (mode == LevelMode.Drift) car.AddComponent<driftscr>(); else car.AddComponent<parkayar>();
@@ -51,6 +52,22 @@ public sealed class VehicleLoader : GameBehaviour
             w.offset = new Vector3(0, 2.5f, 0);
         }
         Car = car;
+    }
+
+    // The zones follow the vehicle's nose and tail parts (a truck's tail is its trailer's).
+    private static void FitSpot(ParkSpot spot, GameObject car)
+    {
+        var body = car.GetComponent<CarBody>();
+        var template = body?.Template;
+        if (template == null) return;
+        var ends = new List<Vector3>();
+        foreach (var tag in new[] { PlayTags.Front, PlayTags.Back })
+            foreach (var part in car.Scene.FindAllWithTag(tag)) ends.Add(part.Transform.Position);
+        float length = template.Length;
+        if (ends.Count >= 2)
+            for (int i = 0; i < ends.Count; i++)
+                for (int j = i + 1; j < ends.Count; j++) length = MathF.Max(length, Vector3.Distance(ends[i], ends[j]) + 0.3f);
+        SpotFit.Fit(spot, template.Width, length);
     }
 
     private static int FirstTruck()
