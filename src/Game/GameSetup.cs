@@ -36,7 +36,9 @@ public static class GameSetup
         GarageScene.Register(engine);
         ModeScenes.Register(engine);
         Rewards.RewardsScene.Register(engine.Scenes);
+        SandboxScene.Register(engine);
         DemoScene.Register(engine.Scenes);
+        LobbyScenes.Register(engine.Scenes);
     }
 
     /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>

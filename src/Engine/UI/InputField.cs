@@ -24,6 +24,9 @@ public sealed class InputField : Widget
     public readonly List<Action<string>> onEndEdit = new();
     /// <summary>Handlers run with the text when Enter is pressed.</summary>
     public readonly List<Action<string>> onSubmit = new();
+    /// <summary>Shows a star for every character instead of the text (password fields).</summary>
+    public bool isPassword;
+    private string _masked = "";
     public float FontSize = 26;
     public Color BackColor = new(250, 250, 252);
     public Color TextColor = new(26, 30, 40);
@@ -112,11 +115,17 @@ public sealed class InputField : Widget
         painter.OutlineRect(r, isFocused ? FocusColor : new Color(0, 0, 0, 60), isFocused ? 3 : 2, 12);
         var inner = new Rect(r.X + 16, r.Y, MathF.Max(0, r.W - 32), r.H);
         bool empty = _text.Length == 0;
+        var shown = _text;
+        if (isPassword)
+        {
+            if (_masked.Length != _text.Length) _masked = new string('*', _text.Length);
+            shown = _masked;
+        }
         painter.PushClip(inner);
-        painter.DrawText(empty ? placeholder : _text, inner, FontSize, empty ? PlaceholderColor : TextColor, TextAlign.Left, false);
+        painter.DrawText(empty ? placeholder : shown, inner, FontSize, empty ? PlaceholderColor : TextColor, TextAlign.Left, false);
         if (isFocused && ((int)(Engine.Clock.UnscaledTime * 2) & 1) == 0)
         {
-            float x = inner.X + (empty ? 0 : painter.MeasureText(_text, FontSize)) + 2;
+            float x = inner.X + (empty ? 0 : painter.MeasureText(shown, FontSize)) + 2;
             painter.DrawLine(new Vector2(x, r.Y + r.H * 0.22f), new Vector2(x, r.Y + r.H * 0.78f), TextColor, 2);
         }
         painter.PopClip();

@@ -1,7 +1,7 @@
 namespace Otopark.Shell;
 
 /// <summary>What the menus and settings need of a sound source: volume, mute, play and stop. An adapter over the
-/// engine's audio source implements it; <see cref="MasterSoundChannel"/> stands in until a scene has one.</summary>
+/// engine's audio source implements it (<see cref="SourceSoundChannel"/>).</summary>
 public interface ISoundChannel
 {
     /// <summary>Volume 0 (silent) to 1 (full).</summary>

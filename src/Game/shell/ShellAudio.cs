@@ -3,8 +3,7 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>Where the menus get their sound sources: "music" (volume slider, mute button) and "ambient" (ambient
-/// switch). Until the audio layer connects real sources here, music follows the engine's master volume and mute
-/// and there is no ambient source.</summary>
+/// switch), each a looping bed of the sound bank on its own object in the scene being built.</summary>
 public static class ShellAudio
 {
     /// <summary>Channel name of the menu music.</summary>
@@ -15,6 +14,10 @@ public static class ShellAudio
     /// <summary>Gives the sound channel of a name for the scene being built, or null for none.</summary>
     public static Func<Scene, string, ISoundChannel?> Resolve { get; set; } = Default;
 
-    private static ISoundChannel? Default(Scene scene, string name) =>
-        name == Music ? new MasterSoundChannel(scene.Engine.Audio) : null;
+    private static ISoundChannel? Default(Scene scene, string name) => name switch
+    {
+        Music => SourceSoundChannel.CreateBed(scene, "Music", "music", AudioGroup.Music),
+        Ambient => SourceSoundChannel.CreateBed(scene, "Ambient", "ambient", AudioGroup.Ambient),
+        _ => null,
+    };
 }

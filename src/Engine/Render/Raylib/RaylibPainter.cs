@@ -67,21 +67,6 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc />
-    public void FillSector(Rect r, Color c, float startDegrees, float sweepDegrees)
-    {
-        if (sweepDegrees == 0) return;
-        var p = Px(r);
-        var centre = new Vector2(p.X + p.Width / 2, p.Y + p.Height / 2);
-        float start = -90 + startDegrees;
-        int segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 6));
-        Raylib.DrawCircleSector(centre, MathF.Min(p.Width, p.Height) / 2, start, start + sweepDegrees, segments, Rl(c));
-    }
-
-    /// <inheritdoc />
-    public void DrawLine(Vector2 from, Vector2 to, Color c, float thickness) =>
-        Raylib.DrawLineEx(from * Scale, to * Scale, MathF.Max(1, thickness * Scale), Rl(c));
-
-    /// <inheritdoc />
     public void FillPartial(Rect r, Color c, FillMethod method, float amount, ImageShape shape)
     {
         amount = MathUtil.Clamp01(amount);

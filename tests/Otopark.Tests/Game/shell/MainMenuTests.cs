@@ -73,9 +73,11 @@ public class MainMenuTests
     public void Mute_button_flips_the_menu_sound()
     {
         using var f = Menu();
+        var music = f.Host.Scene.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.True(music.isPlaying);
         f.Host.Click("Mute");
-        Assert.True(f.Host.Engine.Audio.Muted);
+        Assert.True(music.mute);
         f.Host.Click("Mute");
-        Assert.False(f.Host.Engine.Audio.Muted);
+        Assert.False(music.mute);
     }
 }

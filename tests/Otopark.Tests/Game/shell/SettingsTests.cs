@@ -35,7 +35,7 @@ public class SettingsTests
         f.Host.Input.ReleasePointer();
         f.Host.Step();
         Assert.Equal(0f, f.Prefs.GetFloat("musicVolume", -1));
-        Assert.Equal(0f, f.Host.Engine.Audio.MasterVolume);
+        Assert.Equal(0f, f.Host.Scene.Find("Music")!.GetComponent<AudioSource>()!.volume);
 
         f.Host.LoadScene(MainMenuScene.Name);
         Assert.Equal(0f, Volume(f).value);

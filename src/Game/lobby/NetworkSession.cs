@@ -1,0 +1,163 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform.Multiplayer;
+
+namespace Otopark.Lobby;
+
+/// <summary>
+/// The room the player is in, kept on a persistent object ("NetworkSession") from the lobby to the online map:
+/// hosts or joins, searches the local network when asked, keeps the other players' cars and the chat, and polls
+/// the network once a frame. Loading any scene other than the lobby or an online map leaves the room and releases
+/// the sockets; so does destroying the object.
+/// </summary>
+public sealed partial class NetworkSession : GameBehaviour
+{
+    /// <summary>Name of the persistent object.</summary>
+    public const string ObjectName = "NetworkSession";
+    /// <summary>Most chat lines kept.</summary>
+    public const int ChatCapacity = 40;
+
+    /// <summary>Addresses, ports, time-outs and allowed maps.</summary>
+    public LobbyOptions Options = new();
+
+    private readonly Dictionary<byte, RemoteCar> _cars = new();
+    private readonly List<ChatLine> _chat = [];
+    private LanDiscovery? _discovery;
+    private Func<double> _clock = () => 0;
+
+    /// <summary>The room session, while there is one (hosting, joining or in the room).</summary>
+    public RoomSession? Session { get; private set; }
+    /// <summary>How the last session ended on its own (refused, host left, timed out…); cleared by a new host or join.</summary>
+    public SessionEnd? LastEnd { get; private set; }
+    /// <summary>True while in a room.</summary>
+    public bool InRoom => Session?.State == SessionState.InRoom;
+    /// <summary>True when this player hosts the room.</summary>
+    public bool IsHost => Session is RoomHost;
+    /// <summary>The map scene of the room (an allowed map; the first one until known).</summary>
+    public string MapScene => Options.MapFor(Session switch { RoomHost h => h.Map, RoomClient c => c.Map, _ => "" });
+    /// <summary>Other players' cars by owner id.</summary>
+    public IReadOnlyDictionary<byte, RemoteCar> RemoteCars => _cars;
+    /// <summary>Chat lines, oldest first.</summary>
+    public IReadOnlyList<ChatLine> Chat => _chat;
+    /// <summary>Rooms the last local network search found.</summary>
+    public IReadOnlyList<RoomAnnouncement> FoundRooms => _discovery?.Rooms ?? [];
+    /// <summary>The session clock in seconds (the one car states are stamped and shown by).</summary>
+    public double Now => _clock();
+    /// <summary>The local player's networked car, once created.</summary>
+    public GameObject? LocalCar { get; private set; }
+
+    /// <summary>The session ended on its own (not by <see cref="Leave"/>).</summary>
+    public event Action<SessionEnd>? Ended;
+    /// <summary>A chat line arrived or was sent.</summary>
+    public event Action<ChatLine>? ChatAdded;
+
+    /// <summary>The scene's session object, or a new persistent one with <paramref name="options"/>.</summary>
+    public static NetworkSession Ensure(Scene scene, LobbyOptions? options = null)
+    {
+        var found = scene.FindFirst<NetworkSession>();
+        if (found != null) return found;
+        var go = scene.CreateObject(ObjectName);
+        var session = go.AddComponent<NetworkSession>();
+        if (options != null) session.Options = options;
+        scene.Engine.Scenes.KeepOnLoad(go);
+        return session;
+    }
+
+    protected override void Awake() => Engine.Scenes.SceneLoaded += OnSceneLoaded;
+
+    protected override void Update()
+    {
+        _discovery?.Poll();
+        Session?.Poll();
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Leave();
+        _discovery?.Dispose();
+        _discovery = null;
+    }
+
+    /// <summary>Opens a room and enters it as its host. False with <see cref="LastEnd"/> saying why when the port cannot be opened.</summary>
+    public bool HostRoom(string roomName, string playerName, string password, int maxPlayers)
+    {
+        Leave();
+        LastEnd = null;
+        var options = NewOptions();
+        try
+        {
+            Attach(RoomHost.Start(new RoomSettings
+            {
+                RoomName = roomName, HostName = playerName, Password = password ?? "",
+                MaxPlayers = Math.Clamp(maxPlayers, 2, NetProtocol.MaxPlayers), Map = Options.Maps[0],
+                Port = Options.HostPort, BindAddress = Options.BindAddress,
+            }, Engine.Log, options));
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            LastEnd = new SessionEnd(SessionEndReason.Refused, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Starts joining the room at <paramref name="address"/>:<paramref name="port"/>; progress shows in <see cref="Session"/>'s state, failures in <see cref="Ended"/>.</summary>
+    public void JoinRoom(string address, int port, string playerName, string password)
+    {
+        Leave();
+        LastEnd = null;
+        var options = NewOptions();
+        var client = RoomClient.Join(address.Trim(), port, playerName, password ?? "", Options.BindAddress, Engine.Log, options);
+        Attach(client);
+    }
+
+    /// <summary>Sends one search request to the configured target; answers fill <see cref="FoundRooms"/>.</summary>
+    public bool SearchLocalNetwork()
+    {
+        _discovery ??= new LanDiscovery(Options.DiscoveryTarget, Options.BindAddress, Engine.Log);
+        _discovery.Target = Options.DiscoveryTarget;
+        return _discovery.SearchLocalNetwork();
+    }
+
+    /// <summary>Leaves (or, as host, closes) the room and releases its socket. The local car stays where it is.</summary>
+    public void Leave()
+    {
+        if (Session == null) return;
+        var s = Session;
+        Detach();
+        s.Dispose();
+    }
+
+    /// <summary>Sends a chat line and keeps it in <see cref="Chat"/>.</summary>
+    public void SendChat(string text)
+    {
+        if (!InRoom) return;
+        var trimmed = (text ?? "").Trim();
+        if (trimmed.Length == 0) return;
+        Session!.SendChat(trimmed);
+        AddChat(new ChatLine(Session.NameOf(Session.LocalPlayerId), trimmed.Length > NetProtocol.MaxChatLength ? trimmed[..NetProtocol.MaxChatLength] : trimmed, Now, true));
+    }
+
+    private SessionOptions NewOptions()
+    {
+        var o = Options.SessionOptions?.Invoke() ?? new SessionOptions();
+        _clock = o.Clock;
+        return o;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name == SceneNames.LobyCreat || Options.Maps.Contains(scene.Name)) return;
+        Leave();
+        scene.Destroy(GameObject);
+    }
+
+    private void AddChat(ChatLine line)
+    {
+        if (_chat.Count == ChatCapacity) _chat.RemoveAt(0);
+        _chat.Add(line);
+        ChatAdded?.Invoke(line);
+    }
+}

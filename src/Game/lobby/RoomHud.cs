@@ -1,0 +1,74 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform.Multiplayer;
+
+namespace Otopark.Lobby;
+
+/// <summary>The online map's room line (room name, players) and the panel that tells why the room ended
+/// (host left, connection lost) with the ways back to the lobby and to the main menu.</summary>
+public sealed class RoomHud : GameBehaviour
+{
+    /// <summary>The room; null finds the scene's session object.</summary>
+    public NetworkSession? Session;
+    /// <summary>Room name and player count.</summary>
+    public Text? roomText;
+    /// <summary>Shown when the room ended.</summary>
+    public GameObject? endPanel;
+    /// <summary>Why the room ended.</summary>
+    public Text? endText;
+    /// <summary>The lobby scene.</summary>
+    public string lobbyScene = SceneNames.LobyCreat;
+    /// <summary>The main menu scene.</summary>
+    public string menuScene = "MainMenu";
+
+    private int _shownPlayers = -1;
+
+    protected override void Start()
+    {
+        Session ??= Host.FindFirst<NetworkSession>();
+        if (Session != null) Session.Ended += OnEnded;
+        Host.Hide(endPanel);
+        if (Session is { Session: null, LastEnd: { } end }) OnEnded(end);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Session != null) Session.Ended -= OnEnded;
+    }
+
+    protected override void Update()
+    {
+        if (roomText == null) return;
+        var room = Session?.Session;
+        int players = room?.Players.Count ?? 0;
+        if (players == _shownPlayers) return;
+        _shownPlayers = players;
+        roomText.text = room switch
+        {
+            RoomHost h => $"{h.RoomName} — {players}/{h.MaxPlayers} players (you host)",
+            RoomClient c => $"{c.RoomName} — {players}/{c.MaxPlayers} players",
+            _ => "Offline",
+        };
+    }
+
+    /// <summary>Leaves the room and goes back to the lobby.</summary>
+    public void ToLobby()
+    {
+        Session?.Leave();
+        Host.LoadScene(lobbyScene);
+    }
+
+    /// <summary>Leaves the room and goes to the main menu (the session object goes with the room).</summary>
+    public void ToMenu()
+    {
+        Session?.Leave();
+        Host.LoadScene(menuScene);
+    }
+
+    private void OnEnded(SessionEnd end)
+    {
+        if (endText != null) endText.text = end.Message;
+        Host.Show(endPanel);
+        _shownPlayers = -1;
+    }
+}

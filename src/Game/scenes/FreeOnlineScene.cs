@@ -1,0 +1,99 @@
+using System.Numerics;
+using Otopark.Engine;
+using Otopark.Lobby;
+using Otopark.Play;
+
+namespace Otopark.Scenes;
+
+/// <summary>The online free-ride map: an open lot with kerbs, ramps and cones, eight spawn points and the networked
+/// spawn, the driving controls and camera, the other players' cars with their names, the chat and the room line.</summary>
+public static class FreeOnlineScene
+{
+    /// <summary>Scene name.</summary>
+    public const string Name = LobbyOptions.FreeOnlineMap;
+    /// <summary>Number of spawn points.</summary>
+    public const int SpawnPoints = 8;
+
+    private static readonly Color Sky = new(160, 204, 238), Asphalt = new(112, 116, 126), Grass = new(140, 190, 110),
+        Kerb = new(250, 205, 40), Ramp = new(120, 190, 235), ConeOrange = new(255, 110, 30), Paint = new(245, 245, 245);
+
+    /// <summary>Builds the scene; the session object comes from the lobby (a new one when loaded directly: offline).</summary>
+    public static void Build(Scene s, LobbyOptions options)
+    {
+        var session = NetworkSession.Ensure(s, options);
+        var sun = s.CreateObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
+        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
+        sun.AddComponent<Fog>().Color = Sky;
+        var cam = s.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().ClearColor = Sky;
+        cam.AddComponent<SmoothFollow>();
+        cam.AddComponent<AudioListenerHook>();
+        BuildGround(s);
+
+        var spawner = s.CreateObject("vehiclespawn").AddComponent<vehiclespawn>();
+        for (int i = 0; i < SpawnPoints; i++)
+        {
+            var p = s.CreateObject("SpawnPoint" + i);
+            p.Transform.SetPositionAndRotation(new Vector3((i % 4 - 1.5f) * 8f, 0.05f, i / 4 * 12f - 24f), Quaternion.Identity);
+            spawner.spawnpoints.Add(p);
+        }
+
+        var canvas = s.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var tags = s.CreateObject("NameTags", canvas);
+        var cars = s.CreateObject("RoomCars").AddComponent<RoomCars>();
+        cars.Session = session;
+        cars.labelParent = tags;
+
+        var controls = DrivingControlsBuilder.Build(s, canvas);
+        s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
+
+        var chat = s.CreateObject("RoomChat").AddComponent<RoomChat>();
+        chat.Session = session;
+        chat.lines = MenuKit.Label(s, canvas, "ChatLines", "", new Vector2(24, 90), new Vector2(620, 200), 24, Anchor.TopLeft, TextAlign.Left);
+        chat.inputField = MenuKit.Field(s, canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", new Vector2(0, -200), new Vector2(640, 52));
+
+        var hud = s.CreateObject("RoomHud").AddComponent<RoomHud>();
+        hud.Session = session;
+        hud.menuScene = MainMenuScene.Name;
+        hud.roomText = MenuKit.Label(s, canvas, "RoomLine", "", new Vector2(0, 16), new Vector2(800, 40), 26, Anchor.Top);
+        MenuKit.Button(s, canvas, "LeaveRoom", "Leave", new Vector2(24, 24), new Vector2(140, 54), MenuKit.Danger, hud.ToLobby, Anchor.TopLeft, 24);
+        var (endRoot, endBox) = MenuKit.Panel(s, canvas, "RoomEnded", "Room closed", new Vector2(640, 340), false);
+        hud.endPanel = endRoot;
+        hud.endText = MenuKit.Label(s, endBox, "RoomEndedText", "", new Vector2(0, -30), new Vector2(560, 90), 30);
+        MenuKit.Button(s, endBox, "EndToLobby", "Lobby", new Vector2(-130, 100), new Vector2(220, 70), MenuKit.Calm, hud.ToLobby);
+        MenuKit.Button(s, endBox, "EndToMenu", "Main menu", new Vector2(130, 100), new Vector2(220, 70), MenuKit.Muted, hud.ToMenu);
+    }
+
+    private static void BuildGround(Scene s)
+    {
+        Shapes.Add(s, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(500, 1, 500), Grass, castShadows: false);
+        var floor = s.CreateObject("GroundCollider");
+        floor.Tag = "Ground";
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(500, 1, 500);
+        Shapes.Add(s, "Asphalt", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(120, 1, 120), Asphalt, castShadows: false);
+        Shapes.Add(s, "CentreLine", MeshKind.Plane, new Vector3(0, 0.01f, 10), new Vector3(0.25f, 1, 60), Paint, castShadows: false);
+        foreach (var (pos, size) in new (Vector3, Vector3)[]
+        {
+            (new(0, 0.15f, 60), new(120, 0.3f, 0.5f)), (new(0, 0.15f, -60), new(120, 0.3f, 0.5f)),
+            (new(60, 0.15f, 0), new(0.5f, 0.3f, 120)), (new(-60, 0.15f, 0), new(0.5f, 0.3f, 120)),
+        })
+            Shapes.Add(s, "Kerb", MeshKind.Box, pos, size, Kerb).AddComponent<BoxCollider>();
+        foreach (var (x, z, yaw) in new[] { (25f, 20f, 0f), (-25f, 30f, 90f), (0f, 42f, 180f) })
+            Shapes.Add(s, "Ramp", MeshKind.Box, new Vector3(x, 0.55f, z), new Vector3(6, 0.3f, 7), Ramp, euler: new Vector3(-12, yaw, 0)).AddComponent<BoxCollider>();
+        for (int i = 0; i < 10; i++) Cone(s, new Vector3(-20 + i * 4.4f, 0, 8 + (i % 2) * 2));
+    }
+
+    private static void Cone(Scene s, Vector3 at)
+    {
+        var go = s.CreateObject("Cone");
+        go.Tag = "Cone";
+        go.Transform.LocalPosition = at + new Vector3(0, 0.36f, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.7f, 0.45f);
+        go.AddComponent<Rigidbody>().mass = 3;
+        Shapes.Add(s, "Mesh", MeshKind.Cone, Vector3.Zero, new Vector3(0.5f, 0.72f, 0.5f), ConeOrange, isStatic: false, parent: go);
+    }
+}
