@@ -35,6 +35,7 @@ public static class GameSetup
         ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
         ModeScenes.Register(engine);
+        ModeSelectScene.Register(engine.Scenes);
         Rewards.RewardsScene.Register(engine.Scenes);
         SandboxScene.Register(engine);
         DemoScene.Register(engine.Scenes);

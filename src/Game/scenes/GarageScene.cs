@@ -2,27 +2,83 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
+using Otopark.Garage;
 
 namespace Otopark.Scenes;
 
-/// <summary>The garage: the wallet and the experience bar on top, with the economy's buttons.</summary>
-public static class GarageScene
+/// <summary>
+/// The garage: a lit showroom with the current car on a turntable, the wallet and experience bar on top, the car
+/// bar (previous/next, price, lock, buy, drive), the car information panel, the customisation panel with its nine
+/// tabs and the shop window, the upgrade screen and the statistics panel.
+/// </summary>
+public static partial class GarageScene
 {
+    /// <summary>The scene a confirmed car leads to: the mode choice with the five level select screens.</summary>
+    public const string LevelName = ModeSelectScene.Name;
+
     /// <summary>Registers the scene under its name.</summary>
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneNames.Garage, Build);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene s)
     {
-        s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+        if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+        var turntable = BuildShowroom(s);
         var canvas = UiKit.Canvas(s);
-        BuildTopBar(canvas);
-        BuildEconomyButtons(canvas);
+        var wallet = BuildTopBar(canvas);
+        var ui = new GarageUi(canvas, wallet);
+        BuildDialogs(ui);
+        var select = BuildVehicleSelect(ui, turntable);
+        BuildInfoPanel(ui);
+        BuildCustomize(ui);
+        BuildUpgrade(ui);
+        BuildStatistics(ui);
+        select.customizeMenu = ui.Customize;
+        // Windows draw and take presses above the panels.
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "Loading" })
+            if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
     }
 
-    private static void BuildTopBar(GameObject canvas)
+    private static GarageTurntable BuildShowroom(Scene s)
     {
-        var bar = UiKit.Panel(canvas, "TopBar", Anchor.Top, new Vector2(0, 16), new Vector2(1200, 96));
+        var sun = s.CreateObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.45f, -0.75f, -0.5f));
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(255, 248, 236);
+        light.Intensity = 1.0f;
+        light.AmbientColor = new Color(120, 126, 140);
+
+        var back = new Color(44, 50, 64);
+        var cam = s.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.LocalPosition = new Vector3(-6.2f, 2.6f, 7.2f);
+        cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(1.4f, 0.6f, 0) - cam.Transform.LocalPosition);
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearColor = back;
+        camera.FieldOfView = 50;
+
+        Shapes.Add(s, "Floor", MeshKind.Plane, new(0, 0, 0), new(60, 1, 60), new Color(70, 76, 90), castShadows: false);
+        for (int i = -3; i <= 3; i++)
+            Shapes.Add(s, "FloorLine", MeshKind.Plane, new(i * 4, 0.005f, 0), new(0.06f, 1, 60), new Color(86, 92, 108), castShadows: false);
+        Shapes.Add(s, "BackWall", MeshKind.Box, new(0, 4, -12), new(60, 8, 0.4f), new Color(58, 64, 80), castShadows: false);
+        Shapes.Add(s, "SideWall", MeshKind.Box, new(14, 4, 0), new(0.4f, 8, 40), new Color(62, 68, 86), castShadows: false);
+        for (int i = 0; i < 5; i++)
+        {
+            Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), new Color(255, 250, 230), emissive: true, castShadows: false);
+            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? new Color(255, 176, 32) : new Color(46, 134, 222), castShadows: false);
+        }
+        Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), new Color(255, 176, 32), castShadows: false);
+        var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), new Color(214, 218, 226), isStatic: false, castShadows: false);
+        var point = s.CreateObject("CarPoint");
+        point.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        var tt = s.CreateObject("Showroom").AddComponent<GarageTurntable>();
+        tt.disc = disc;
+        return tt;
+    }
+
+    private static T_Money BuildTopBar(GameObject canvas)
+    {
+        var bar = UiKit.Panel(canvas, "TopBar", Anchor.Top, new Vector2(0, 16), new Vector2(1240, 96));
         var walletObj = canvas.Scene.CreateObject(T_Money.ObjectName, bar.GameObject);
         walletObj.AddComponent<AudioSource>();
         var wallet = walletObj.AddComponent<T_Money>();
@@ -35,39 +91,12 @@ public static class GarageScene
 
         var lb = canvas.Scene.CreateObject("levelbar", bar.GameObject).AddComponent<levelbar>();
         lb.leveltxts = UiKit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(24, -18), new Vector2(220, 40), 32, TextAlign.Left);
-        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Left, new Vector2(520, -18), new Vector2(200, 40), 24, TextAlign.Right);
-        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(24, 22), new Vector2(700, 22), UiKit.Good);
-
-        var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.BottomRight, new Vector2(-32, -32), new Vector2(300, 72), null, UiKit.Accent);
+        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Left, new Vector2(420, -18), new Vector2(200, 40), 24, TextAlign.Right);
+        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(24, 22), new Vector2(600, 22), UiKit.Good);
+        var l25 = UiKit.Button(bar.GameObject, "Level25Button", "Level 25 reward", Anchor.Left, new Vector2(650, 0), new Vector2(220, 60), null, UiKit.Accent, 22);
         l25.interactable = false;
         lb.level25buton = l25.GameObject;
-        var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Top, new Vector2(0, -30), new Vector2(300, 28), 20, TextAlign.Center, UiKit.Bad);
-        lb.level25lock = lockMark.GameObject;
-    }
-
-    private static void BuildEconomyButtons(GameObject canvas)
-    {
-        var s = canvas.Scene;
-        var panel = UiKit.Panel(canvas, "EconomyPanel", Anchor.Left, new Vector2(40, 60), new Vector2(420, 440));
-        UiKit.Label(panel.GameObject, "Title", "Garage", Anchor.Top, new Vector2(0, 14), new Vector2(400, 50), 40);
-        levelbar Bar() => s.FindFirst<levelbar>()!;
-        T_Money Wallet() => s.Find(T_Money.ObjectName)!.GetComponent<T_Money>()!;
-        var xp = new (string name, string caption, Action act)[]
-        {
-            ("Exp5", "+5 XP", () => Bar().expekle5()),
-            ("Exp150", "+150 XP", () => Bar().expekle150()),
-            ("Exp250", "+250 XP", () => Bar().expekle250()),
-            ("Exp500", "+500 XP", () => Bar().expekle500()),
-        };
-        for (int i = 0; i < xp.Length; i++)
-            UiKit.Button(panel.GameObject, xp[i].name, xp[i].caption, Anchor.TopLeft, new Vector2(20 + (i % 2) * 195, 80 + (i / 2) * 80), new Vector2(185, 66), xp[i].act, UiKit.Good);
-        var coins = new (string name, string caption, Action act)[]
-        {
-            ("Coins50", "+50 coins", () => Wallet().checpointkazanc()),
-            ("Coins5000", "+5000 coins", () => Wallet().odulads()),
-            ("Spin300", "Pay a spin (-300)", () => Wallet().carkparamiktar()),
-        };
-        for (int i = 0; i < coins.Length; i++)
-            UiKit.Button(panel.GameObject, coins[i].name, coins[i].caption, Anchor.TopLeft, new Vector2(20 + (i < 2 ? i * 195 : 0), 250 + (i / 2) * 80), new Vector2(i < 2 ? 185 : 380, 66), coins[i].act, UiKit.AccentBlue);
+        lb.level25lock = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 22), 18, TextAlign.Center, UiKit.Bad).GameObject;
+        return wallet;
     }
 }

@@ -1,0 +1,19 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Levels.Select;
+
+/// <summary>Level select screen of the city checkpoint run mode.</summary>
+public sealed class LevelSelectsehir : LevelSelectBase
+{
+    /// <summary>Progress text, the frontier followed by "/25".</summary>
+    public Text? cptxt;
+
+    private static readonly LevelSelectVariant Table = LevelSelectVariant.Of(LevelMode.Sehir);
+
+    /// <inheritdoc />
+    protected override LevelSelectVariant Variant => Table;
+
+    /// <inheritdoc />
+    protected override Text? ProgressText => cptxt;
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Garage;
+
+namespace Otopark.Scenes;
+
+public static partial class GarageScene
+{
+    /// <summary>The customisation tabs, in their order on the panel.</summary>
+    public static readonly IReadOnlyList<string> Tabs = ["Wheels", "Stickers", "Rims", "Horn", "Bull bar", "Roof", "Exhaust", "Paint", "Wrap"];
+
+    private static readonly ItemType[] TabKinds = [ItemType.Teker, ItemType.Sticker, ItemType.Ring, ItemType.Horn, ItemType.Guard, ItemType.Roof, ItemType.Exhaust];
+
+    private static void BuildCustomize(GarageUi ui)
+    {
+        var s = ui.Scene;
+        var panel = UiKit.Panel(ui.Canvas, "CustomizePanel", Anchor.Right, new(-20, 40), new(620, 540));
+        ui.Customize = panel.GameObject;
+        var shop = s.CreateObject("T_Shop").AddComponent<T_Shop>();
+        shop.shopWindow = ui.ShopWindow;
+        shop.boxSound = s.CreateObject("BoxSound").AddComponent<AudioSource>();
+        shop.boxSound.clip = SoundBank.Shared.Get("success");
+        ui.ShopWindow.FindChild("Box")!.FindChild("BuyItemButton")!.GetComponent<Button>()!.OnClick(() =>
+        {
+            shop.BuyItem();
+            s.FindFirst<VehicleHorn>()?.Refresh();
+        });
+        ui.ShopWindow.FindChild("Box")!.FindChild("CloseShop")!.GetComponent<Button>()!.OnClick(() => shop.ShowWindow(false));
+        shop.tekerPrice = [.. GaragePrices.Teker];
+        shop.stickerPrice = [.. GaragePrices.Sticker];
+        shop.ringPrice = [.. GaragePrices.Ring];
+        shop.hornPrice = [.. GaragePrices.Horn];
+        shop.guardPrice = [.. GaragePrices.Guard];
+        shop.roofPrice = [.. GaragePrices.Roof];
+        shop.exhaustPrice = [.. GaragePrices.Exhaust];
+
+        var selections = s.CreateObject("Selections");
+        var choose = new Action<int>[]
+        {
+            selections.AddComponent<T_TekerSelection>().SelectRing, selections.AddComponent<T_StickerSelection>().SelectRing,
+            selections.AddComponent<T_RingSelection>().SelectRing, selections.AddComponent<T_HornSelection>().SelectRing,
+            selections.AddComponent<T_GuardSelection>().SelectRing, selections.AddComponent<T_RoofSelection>().SelectRing,
+            selections.AddComponent<T_ExhaustSelection>().SelectRing,
+        };
+
+        UiKit.Label(panel.GameObject, "Title", "Customise", Anchor.Top, new(0, 10), new(580, 46), 36, TextAlign.Center, UiKit.Accent);
+        var pages = new List<GameObject>();
+        for (int t = 0; t < Tabs.Count; t++)
+        {
+            var page = s.CreateObject("Page_" + Tabs[t], panel.GameObject);
+            pages.Add(page);
+            if (t > 0) page.SetActive(false);
+        }
+        for (int t = 0; t < Tabs.Count; t++)
+        {
+            int tab = t;
+            UiKit.Button(panel.GameObject, "Tab_" + Tabs[t].Replace(" ", "", StringComparison.Ordinal), Tabs[t], Anchor.TopLeft,
+                new(14 + (t % 5) * 120, 62 + (t / 5) * 52), new(112, 46), () => { for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab); },
+                new Color(70, 80, 100), 20);
+        }
+        for (int k = 0; k < TabKinds.Length; k++) BuildSlots(ui, shop, pages[k], TabKinds[k], choose[k]);
+        BuildPaint(ui, pages[7]);
+        UiKit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), () =>
+        {
+            panel.GameObject.SetActive(false);
+            ui.Main.SetActive(true);
+            ui.SelectButtons.SetActive(true);
+        }, new Color(90, 98, 116));
+        panel.GameObject.SetActive(false);
+    }
+
+    private static readonly Color[] SlotColors =
+    [
+        new(60, 66, 80), new(214, 40, 40), new(250, 120, 20), new(250, 204, 30), new(40, 170, 90), new(36, 110, 220),
+        new(130, 60, 190), new(40, 200, 220), new(222, 176, 60), new(200, 200, 210), new(30, 30, 34),
+    ];
+
+    private static void BuildSlots(GarageUi ui, T_Shop shop, GameObject page, ItemType kind, Action<int> choose)
+    {
+        var prices = shop.Prices(kind);
+        var locks = shop.Locks(kind);
+        var texts = shop.PriceTexts(kind);
+        for (int i = 0; i < prices.Count; i++)
+        {
+            int slot = i;
+            var pos = new Vector2(20 + (i % 4) * 148, 172 + (i / 4) * 100);
+            var b = UiKit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), null, SlotColors[i % SlotColors.Length]);
+            UiKit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), 22).Shadow = true;
+            texts.Add(UiKit.Label(b.GameObject, "Price", "", Anchor.Bottom, new(0, -6), new(130, 28), 20, TextAlign.Center, UiKit.Accent));
+            var lockMark = UiKit.Label(b.GameObject, "Lock", "LOCKED", Anchor.Center, new(0, 4), new(130, 24), 18, TextAlign.Center, UiKit.Bad);
+            lockMark.Shadow = true;
+            locks.Add(lockMark.GameObject);
+            b.OnClick(() =>
+            {
+                choose(slot);
+                ui.ShopPrice.text = prices[slot].ToString(CultureInfo.InvariantCulture) + " $";
+                if (kind == ItemType.Horn && ui.Scene.FindFirst<VehicleHorn>() is { } horn)
+                {
+                    // Preview the voice of the chosen horn.
+                    horn.source ??= horn.GameObject.GetComponent<AudioSource>();
+                    if (horn.source != null) horn.source.PlayOneShot(SoundBank.Shared.Horn(slot));
+                    horn.Refresh();
+                }
+            });
+        }
+    }
+
+    private static string SlotName(ItemType kind, int i) => kind switch
+    {
+        ItemType.Guard or ItemType.Roof when i == 0 => "None",
+        ItemType.Horn => "Horn " + (i + 1),
+        _ => "Style " + (i + 1),
+    };
+
+    private static void BuildPaint(GarageUi ui, GameObject page)
+    {
+        var s = ui.Scene;
+        var picker = s.CreateObject("ColorPicker").AddComponent<ColorPicker>();
+        picker.paralar = ui.Wallet;
+        picker.bakiye = ui.NoCoins;
+        picker.cahs = picker.GameObject.AddComponent<AudioSource>();
+        picker.cahs.clip = SoundBank.Shared.Get("cash");
+        UiKit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), 26, TextAlign.Left);
+        for (int i = 0; i < GaragePalette.Colors.Count; i++)
+        {
+            int id = i;
+            var b = UiKit.Button(page, "Paint_" + i, "", Anchor.TopLeft, new(20 + (i % 4) * 148, 214 + (i / 4) * 100), new(138, 90), () => picker.SetColor(id), GaragePalette.Colors[i]);
+            UiKit.Label(b.GameObject, "Name", GaragePalette.Names[i], Anchor.Bottom, new(0, -6), new(130, 28), 22).Shadow = true;
+        }
+        var wrapPage = page.Parent!.FindChild("Page_Wrap")!;
+        UiKit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), 24, TextAlign.Left).Wrap = true;
+        UiKit.Button(wrapPage, "WrapButton", "Apply wrap - " + ColorPicker.WrapPrice + " $", Anchor.TopLeft, new(20, 260), new(360, 90), picker.kaplamabt, UiKit.AccentBlue, 30);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Levels.Select;
+
+namespace Otopark.Scenes;
+
+/// <summary>The mode choice the garage leads to: five mode buttons, and for each mode its level select screen
+/// with 25 level buttons (lock mark, three stars, best time), the progress text and the loading overlay.</summary>
+public static class ModeSelectScene
+{
+    /// <summary>The scene's name (the vehicle select's <c>levelName</c>).</summary>
+    public const string Name = "ModeSelect";
+
+    /// <summary>Captions of the five modes, in the order of <see cref="LevelMode"/>.</summary>
+    public static readonly IReadOnlyList<string> Captions = ["Park", "Drift", "Free ride", "Box breaking", "City run"];
+
+    /// <summary>Registers the scene.</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(Scene s)
+    {
+        if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+        var cam = s.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().ClearColor = new Color(34, 40, 54);
+        var canvas = UiKit.Canvas(s);
+        UiKit.Label(canvas, "Title", "Choose a mode", Anchor.TopLeft, new(40, 24), new(500, 60), 48, TextAlign.Left, UiKit.Accent);
+        UiKit.Button(canvas, "BackToGarage", "< Garage", Anchor.TopRight, new(-30, 24), new(200, 64), () => s.Engine.Scenes.Load(SceneNames.Garage), new Color(90, 98, 116), 28);
+
+        var loading = UiKit.Panel(canvas, "Loading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(12, 16, 24, 235));
+        loading.CornerRadius = 0;
+        UiKit.Label(loading.GameObject, "Text", "Loading...", Anchor.Center, Vector2.Zero, new(600, 80), 56);
+
+        var screens = new List<GameObject>();
+        foreach (var info in LevelModeInfo.All)
+        {
+            var screen = BuildScreen(canvas, info.Mode, loading.GameObject);
+            screens.Add(screen);
+        }
+        for (int m = 0; m < screens.Count; m++)
+        {
+            int mode = m;
+            UiKit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90),
+                () => { for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode); }, m == 0 ? UiKit.Accent : UiKit.AccentBlue, 32);
+        }
+        // Loading sits above the screens.
+        loading.GameObject.SetParent(null);
+        loading.GameObject.SetParent(canvas);
+        loading.GameObject.SetActive(false);
+        for (int i = 1; i < screens.Count; i++) screens[i].SetActive(false);
+    }
+
+    private static GameObject BuildScreen(GameObject canvas, LevelMode mode, GameObject loading)
+    {
+        var s = canvas.Scene;
+        var panel = UiKit.Panel(canvas, "LevelScreen_" + mode, Anchor.TopLeft, new(330, 110), new(920, 590));
+        LevelSelectBase screen = mode switch
+        {
+            LevelMode.Park => panel.GameObject.AddComponent<LevelSelect>(),
+            LevelMode.Drift => panel.GameObject.AddComponent<LevelSelectdrift>(),
+            LevelMode.Free => panel.GameObject.AddComponent<LevelSelectfree>(),
+            LevelMode.Kirma => panel.GameObject.AddComponent<LevelSelectkirma>(),
+            _ => panel.GameObject.AddComponent<LevelSelectsehir>(),
+        };
+        screen.loading = loading;
+        UiKit.Label(panel.GameObject, "ModeTitle", Captions[(int)mode], Anchor.TopLeft, new(24, 10), new(400, 44), 34, TextAlign.Left);
+        if (mode != LevelMode.Free)
+        {
+            var progress = UiKit.Label(panel.GameObject, "Progress", "0/25", Anchor.TopRight, new(-24, 10), new(200, 44), 34, TextAlign.Right, UiKit.Accent);
+            switch (screen)
+            {
+                case LevelSelect p: p.parkleveltxt = progress; break;
+                case LevelSelectdrift d: d.cptxt = progress; break;
+                case LevelSelectkirma k: k.cptxt = progress; break;
+                case LevelSelectsehir c: c.cptxt = progress; break;
+            }
+        }
+        for (int i = 0; i < LevelModeInfo.LevelCount; i++)
+        {
+            int index = i;
+            var b = UiKit.Button(panel.GameObject, "Level_" + i, "", Anchor.TopLeft, new(24 + (i % 5) * 176, 64 + (i / 5) * 104), new(164, 96),
+                () => screen.SelectLevel(index), new Color(56, 66, 88));
+            UiKit.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new(10, 4), new(60, 40), 34, TextAlign.Left).Shadow = true;
+            screen.bestTime.Add(UiKit.Label(b.GameObject, "BestTime", "00:00", Anchor.BottomRight, new(-10, -6), new(90, 28), 22, TextAlign.Right, new Color(200, 208, 222)));
+            var stars = new List<GameObject>[] { screen.star1Level, screen.star2Level, screen.star3Level };
+            for (int k = 0; k < 3; k++)
+            {
+                var star = s.CreateObject("Star" + (k + 1), b.GameObject).AddComponent<Image>();
+                star.Shape = ImageShape.Circle; star.Color = UiKit.Accent; star.Anchor = Anchor.TopRight;
+                star.Position = new(-10 - (2 - k) * 26, 10); star.Size = new(22, 22);
+                star.GameObject.SetActive(false);
+                stars[k].Add(star.GameObject);
+            }
+            var lockMark = UiKit.Panel(b.GameObject, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(10, 12, 18, 170));
+            lockMark.RaycastTarget = false; // the frontier level keeps its mark but takes presses
+            UiKit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Center, new(0, 8), new(150, 30), 22, TextAlign.Center, UiKit.Bad);
+            if (i == 0) lockMark.GameObject.SetActive(false); // the first level is always playable
+            screen.Locks.Add(lockMark.GameObject);
+        }
+        return panel.GameObject;
+    }
+}
