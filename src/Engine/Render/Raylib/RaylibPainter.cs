@@ -34,6 +34,20 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
         _clips.Clear();
     }
 
+    /// <inheritdoc />
+    public void FillSector(Rect r, Color c, float startDegrees, float sweepDegrees)
+    {
+        var p = Px(r);
+        var center = new Vector2(p.X + p.Width / 2, p.Y + p.Height / 2);
+        // raylib measures from +X clockwise on screen; the painter's 0 is up.
+        float start = startDegrees - 90;
+        Raylib.DrawCircleSector(center, MathF.Min(p.Width, p.Height) / 2, start, start + sweepDegrees, 36, Rl(c));
+    }
+
+    /// <inheritdoc />
+    public void DrawLine(Vector2 from, Vector2 to, Color c, float thickness) =>
+        Raylib.DrawLineEx(from * Scale, to * Scale, MathF.Max(1, thickness * Scale), Rl(c));
+
     private Rectangle Px(Rect r) => new(r.X * Scale, r.Y * Scale, r.W * Scale, r.H * Scale);
 
     private static float Roundness(Rectangle r, float radiusPx)
