@@ -9,7 +9,7 @@ namespace Otopark.Scenes;
 public static partial class ModeScenes
 {
     // What one mode adds to the common scene: the marker, the box count, the drift scorer and result, the sounds.
-    private static LevelContext ModeParts(Scene s, LevelMode mode, LevelHud hud, VehicleLoader vehicles)
+    private static LevelContext ModeParts(Scene s, LevelMode mode, LevelHud hud, LevelCar vehicles)
     {
         var win = Sound(s, "WinSound", "success");
         Text? driftGoal = null;

@@ -5,6 +5,7 @@ using Otopark.Engine;
 using Otopark.Levels;
 using Otopark.Levels.Data;
 using Otopark.Levels.Loading;
+using Otopark.Platform;
 using Otopark.Play;
 
 namespace Otopark.Scenes;
@@ -55,9 +56,9 @@ public static partial class ModeScenes
     /// <summary>Builds the scene of <paramref name="mode"/> (run inside the scene's build).</summary>
     public static void Build(Scene s, LevelMode mode, string? contentFolder = null)
     {
-        // The loader and the vehicle loader come first: their scene start runs before every other component's.
+        // The loader and the car set-up come first: their scene start runs before every other component's.
         var loader = AddLoader(s.CreateObject("LevelLoader"), mode);
-        var vehicles = s.CreateObject("VehicleLoader").AddComponent<VehicleLoader>();
+        var vehicles = s.CreateObject("LevelCar").AddComponent<LevelCar>();
         vehicles.loader = loader;
         vehicles.mode = mode;
 
@@ -74,6 +75,19 @@ public static partial class ModeScenes
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx);
+        PlaceCar(s, loader);
+    }
+
+    // The garage's vehicle loader puts the chosen car down when the build ends, at its own pose: the start of the
+    // level the loader will activate (the loader reads the same stored index at scene start).
+    private static void PlaceCar(Scene s, ModeLevelLoader loader)
+    {
+        int index = loader.Choose(s.Engine.Prefs.GetInt(LevelModeInfo.Of(loader.Mode).LevelIndexKey));
+        var start = index >= 0 ? loader.Levels[index]!.GetComponent<LevelStart>() : null;
+        var go = s.CreateObject("VehicleLoader");
+        if (start != null) go.Transform.SetPositionAndRotation(start.StartPosition + LevelCar.Lift, start.StartRotation);
+        LevelCar.BuildTruckIfNeeded(s, start, s.Engine.Prefs.GetInt(PrefKeys.TruckID));
+        go.AddComponent<Otopark.Garage.VehicleLoader>();
     }
 
     private static ModeLevelLoader AddLoader(GameObject go, LevelMode mode) => mode switch

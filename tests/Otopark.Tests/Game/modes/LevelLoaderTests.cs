@@ -108,3 +108,24 @@ public class StartAtTests
         Assert.False(f.Prefs.HasKey("TruckLevelID"));
     }
 }
+
+public class LevelCarTests
+{
+    [Fact]
+    public void The_chosen_car_stands_at_the_start_of_the_active_level_and_a_truck_level_gets_a_truck()
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(Otopark.Core.PrefKeys.TruckID, 3);
+        f.Load(LevelMode.Park, 5);
+        var body = f.Car.GetComponent<Otopark.Platform.CarBody>()!;
+        Assert.Equal(3, body.CarId);
+        var start = f.Level.GetComponent<Otopark.Levels.LevelStart>()!;
+        Assert.True(System.Numerics.Vector3.Distance(start.StartPosition, f.Car.Transform.Position) < 0.5f);
+        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Platform.CarBody>() != null);
+
+        var truckLevel = Otopark.Levels.Loading.LevelCatalog.Load(LevelMode.Park).Levels.First(l => l.Vehicle == Otopark.Levels.Data.VehicleKind.Truck);
+        f.Load(LevelMode.Park, truckLevel.Index);
+        Assert.True(f.Car.GetComponent<Otopark.Platform.CarBody>()!.Template.HasTrailer);
+        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Platform.CarBody>() != null);
+    }
+}

@@ -8,12 +8,11 @@ using Otopark.Platform;
 namespace Otopark.Play;
 
 /// <summary>
-/// Puts the chosen car ("TruckID", car 0 when absent or unknown) at the start of the level the loader activated,
-/// with its sounds, the water rule and what the mode needs on the car: the box counter, the guidance lights, the
-/// target marker and the mode's handling. A truck level gets the first truck with a trailer instead.
+/// Makes the player's car (placed by the garage's vehicle loader, or a truck for a truck level) ready for the level
+/// the loader activated: its sounds, the water rule, the mode's handling, the box counter, the guidance lights, the
+/// target marker, and the parking zones fitted to its size.
 /// </summary>
-/// <remarks>Created right after the loader, so at scene start the level is already active.</remarks>
-public sealed class VehicleLoader : GameBehaviour
+public sealed class LevelCar : GameBehaviour
 {
     /// <summary>The scene's level loader.</summary>
     public ModeLevelLoader? loader;
@@ -24,22 +23,25 @@ public sealed class VehicleLoader : GameBehaviour
     /// <summary>The target marker's distance line.</summary>
     public Text? waypointText;
 
-    /// <summary>The car that was placed.</summary>
+    /// <summary>The car that was set up.</summary>
     public GameObject? Car { get; private set; }
 
     protected override void Start()
     {
+        var car = Host.FindWithTag(PlayTags.Player);
+        if (car == null)
+        {
+            Host.Log.Error("LevelCar: the scene has no player's car.");
+            return;
+        }
         var start = loader?.ActiveLevel?.GetComponent<LevelStart>();
-        var pos = (start?.StartPosition ?? Vector3.Zero) + new Vector3(0, 0.05f, 0);
-        var rot = start?.StartRotation ?? Quaternion.Identity;
-        int id = Prefs.GetInt(PrefKeys.TruckID);
-        if (start?.Vehicle == VehicleKind.Truck && !CarTemplates.ById(id).HasTrailer) id = FirstTruck();
-        var car = CarFactory.Build(Scene, id, pos, rot);
+        if (start != null && car.Transform.Position != start.StartPosition + Lift)
+            car.Transform.SetPositionAndRotation(start.StartPosition + Lift, start.StartRotation);
         // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
         if (start?.Spot is { } spot) FitSpot(spot, car);
-        car.AddComponent<CarSounds>();
+        if (car.GetComponent<CarSounds>() == null) car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
         if (mode == LevelMode.Drift) car.AddComponent<driftscr>(); else car.AddComponent<parkayar>();
         if (mode == LevelMode.Kirma) car.AddComponent<boxpuantopla>();
@@ -54,19 +56,28 @@ public sealed class VehicleLoader : GameBehaviour
         Car = car;
     }
 
+    /// <summary>Height above the level's surface at which a car is put down.</summary>
+    public static readonly Vector3 Lift = new(0, 0.05f, 0);
+
+    /// <summary>For a truck level whose chosen car tows nothing, the first truck with a trailer is built at the
+    /// start (the garage's loader then places nothing); returns it, or null when the chosen car will do.</summary>
+    public static GameObject? BuildTruckIfNeeded(Scene scene, LevelStart? start, int chosenCar)
+    {
+        if (start?.Vehicle != VehicleKind.Truck || CarTemplates.ById(chosenCar).HasTrailer) return null;
+        return CarFactory.Build(scene, FirstTruck(), start.StartPosition + Lift, start.StartRotation);
+    }
+
     // The zones follow the vehicle's nose and tail parts (a truck's tail is its trailer's).
     private static void FitSpot(ParkSpot spot, GameObject car)
     {
-        var body = car.GetComponent<CarBody>();
-        var template = body?.Template;
+        var template = car.GetComponent<CarBody>()?.Template;
         if (template == null) return;
         var ends = new List<Vector3>();
         foreach (var tag in new[] { PlayTags.Front, PlayTags.Back })
             foreach (var part in car.Scene.FindAllWithTag(tag)) ends.Add(part.Transform.Position);
         float length = template.Length;
-        if (ends.Count >= 2)
-            for (int i = 0; i < ends.Count; i++)
-                for (int j = i + 1; j < ends.Count; j++) length = MathF.Max(length, Vector3.Distance(ends[i], ends[j]) + 0.3f);
+        for (int i = 0; i < ends.Count; i++)
+            for (int j = i + 1; j < ends.Count; j++) length = MathF.Max(length, Vector3.Distance(ends[i], ends[j]) + 0.3f);
         SpotFit.Fit(spot, template.Width, length);
     }
 
