@@ -55,6 +55,42 @@ public class FlowTests
         Assert.Equal(1, f.Host.Engine.Clock.TimeScale);
     }
 
+    [Fact]
+    public void From_the_garages_level_select_a_picked_box_level_plays_wins_continues_and_goes_home()
+    {
+        using var f = new ModeSceneFixture();
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
+        f.Host.LoadScene(ModeSelectScene.Name);
+        f.Host.Step();
+        f.Host.Click("Mode_Kirma");
+        f.Host.Click("Level_0");
+        f.Host.StepSeconds(3.5f);
+        Assert.Equal(SceneNames.Kirma, f.Host.Engine.Scenes.ActiveName);
+        Assert.Equal(0, f.Loader.ActiveIndex);
+
+        f.Host.Step(200);
+        CloseAds(f);
+        f.Level.GetComponent<Otopark.Play.skortopla>()!.gereklipuan = 0;
+        f.Host.Step();
+        Assert.True(f.Finished);
+        f.Host.Click("ContinueButton");
+        f.Host.Step(2);
+        Assert.Equal(1, f.Loader.ActiveIndex);
+
+        f.Host.Step(200);
+        CloseAds(f);
+        f.Manager.FinishMenu!.SetActive(true);
+        f.Host.Click("HomeButton");
+        f.Host.Step(2);
+        Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
+    }
+
+    // The select screen and the continue ask for an interstitial: the player closes it.
+    private static void CloseAds(ModeSceneFixture f)
+    {
+        for (int i = 0; i < 3 && f.Scene.Find("AdClose") != null; i++) { f.Host.Click("AdClose"); f.Host.Step(2); }
+    }
+
     [Theory]
     [InlineData(LevelMode.Kirma)]
     [InlineData(LevelMode.Sehir)]
