@@ -36,6 +36,16 @@ public static partial class ModeScenes
     /// scene that is not a mode scene or a negative index.</summary>
     public static bool StartAt(GameEngine engine, string sceneName, int levelIndex)
     {
+        if (!StoreLevel(engine, sceneName, levelIndex)) return false;
+        engine.Clock.TimeScale = 1;
+        engine.Scenes.Load(sceneName);
+        return true;
+    }
+
+    /// <summary>The storing half of <see cref="StartAt"/>, for a start-up that then opens the scene itself
+    /// (<c>--scene Park --level 7</c>).</summary>
+    public static bool StoreLevel(GameEngine engine, string sceneName, int levelIndex)
+    {
         ArgumentNullException.ThrowIfNull(engine);
         var info = LevelModeInfo.All.FirstOrDefault(i => i.SceneName == sceneName);
         if (info == null || levelIndex < 0)
@@ -48,8 +58,6 @@ public static partial class ModeScenes
         if (levelIndex >= LevelModeInfo.LevelCount)
             engine.Log.Warning($"Level {levelIndex} is past the last {sceneName} level; the scene shows its last level.");
         engine.Prefs.SetInt(info.LevelIndexKey, levelIndex);
-        engine.Clock.TimeScale = 1;
-        engine.Scenes.Load(info.SceneName);
         return true;
     }
 
