@@ -34,6 +34,7 @@ public static class GameSetup
     {
         ShellScenes.Register(engine.Scenes, shell);
         GarageScene.Register(engine);
+        ModeScenes.Register(engine);
         ModeSelectScene.Register(engine.Scenes);
         Rewards.RewardsScene.Register(engine.Scenes);
         SandboxScene.Register(engine);

@@ -1,0 +1,56 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Levels;
+
+/// <summary>
+/// The level loader of a mode scene: when the scene starts it deactivates every entry of <see cref="Levels"/> and
+/// activates the one whose position equals the mode's stored level index. It reads the key once and writes nothing.
+/// </summary>
+/// <remarks>An index past the last entry shows the last level, a negative one the first, and an entry left empty
+/// (a level skipped at load for bad data) the nearest level before it, else after it; each with a warning.</remarks>
+public abstract class ModeLevelLoader : GameBehaviour
+{
+    /// <summary>The mode's levels by level index; null where a level could not be loaded.</summary>
+    public List<GameObject?> Levels = new();
+
+    /// <summary>The mode whose level index key this loader reads.</summary>
+    public abstract LevelMode Mode { get; }
+
+    /// <summary>The position activated at scene start, or -1 when there was nothing to activate.</summary>
+    public int ActiveIndex { get; private set; } = -1;
+
+    /// <summary>The level object activated at scene start.</summary>
+    public GameObject? ActiveLevel => ActiveIndex >= 0 ? Levels[ActiveIndex] : null;
+
+    /// <summary>Raised once the level is active (the car and the manager take their set-up from it).</summary>
+    public event Action<GameObject>? LevelActivated;
+
+    protected override void Start()
+    {
+        foreach (var level in Levels) level?.SetActive(false);
+        var info = LevelModeInfo.Of(Mode);
+        int stored = Prefs.GetInt(info.LevelIndexKey);
+        ActiveIndex = Choose(stored);
+        if (ActiveIndex < 0)
+        {
+            Host.Log.Error($"{GetType().Name}: the {info.SceneName} scene has no level to show.");
+            return;
+        }
+        if (ActiveIndex != stored)
+            Host.Log.Warning($"{GetType().Name}: stored level {stored} ({info.LevelIndexKey}) is not available; showing level {ActiveIndex}.");
+        var active = Levels[ActiveIndex]!;
+        active.SetActive(true);
+        LevelActivated?.Invoke(active);
+    }
+
+    /// <summary>The position to activate for a stored index (see the remarks), or -1 when every entry is empty.</summary>
+    public int Choose(int stored)
+    {
+        if (Levels.Count == 0) return -1;
+        int i = Math.Clamp(stored, 0, Levels.Count - 1);
+        for (int k = i; k >= 0; k--) if (Levels[k] != null) return k;
+        for (int k = i + 1; k < Levels.Count; k++) if (Levels[k] != null) return k;
+        return -1;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Play;
+
+/// <summary>The pieces of a shattered box: they fly apart, pass through the player's car (so debris never holds it
+/// up) and are removed after <see cref="Lifetime"/> seconds.</summary>
+public sealed class Debris : GameBehaviour
+{
+    /// <summary>Seconds before the pieces are removed.</summary>
+    public float Lifetime = 3;
+    /// <summary>Speed the pieces fly apart with, m/s.</summary>
+    public float Burst = 4;
+
+    protected override void Start()
+    {
+        var car = Host.FindWithTag(PlayTags.Player);
+        var world = car != null ? PhysicsWorld.Of(Scene) : null;
+        foreach (var piece in GameObject.Children)
+        {
+            if (piece.GetComponent<Rigidbody>() is not { } rb) continue;
+            var away = piece.Transform.LocalPosition;
+            away = away.LengthSquared() > 0 ? Vector3.Normalize(away) : Vector3.UnitY;
+            rb.velocity = (away + Vector3.UnitY) * Burst;
+            if (car != null) world!.IgnoreCollision(piece, car);
+        }
+        Invoke(nameof(Clear), Lifetime);
+    }
+
+    /// <summary>Removes the pieces.</summary>
+    public void Clear() => Host.Remove(GameObject);
+}

@@ -1,0 +1,30 @@
+using Otopark.Core;
+using Otopark.Engine;
+
+namespace Otopark.Play;
+
+/// <summary>A box that shatters when the player's car hits it: a copy of <see cref="yikilabilirobje"/> takes its place,
+/// the breaking sound plays and the box is removed.</summary>
+public sealed class breakble : GameBehaviour
+{
+    /// <summary>The shattered box put in its place (its pieces should not carry the "boxes" tag).</summary>
+    public GameObject? yikilabilirobje;
+    /// <summary>The breaking sound (an object with an audio source).</summary>
+    public GameObject? audio;
+
+    private bool _broken;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (_broken || collision.Other?.Tag != PlayTags.Player) return;
+        _broken = true;
+        var host = Host;
+        if (yikilabilirobje != null)
+        {
+            var pieces = host.Instantiate(yikilabilirobje, Transform.Position, Transform.Rotation);
+            pieces.SetActive(true);
+        }
+        LevelEnd.Play(audio);
+        host.Remove(GameObject);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Otopark.Engine;
+using Otopark.Levels.Data;
+using Otopark.Play;
+
+namespace Otopark.Scenes;
+
+public static partial class LevelWorld
+{
+    private static readonly Color[] BuildingColors = [new(214, 196, 170), new(170, 190, 214), new(222, 170, 150), new(190, 214, 170), new(200, 200, 206)];
+    private static readonly Color BarrierColor = new(235, 70, 60), ConeColor = new(255, 120, 30), PillarColor = new(160, 160, 168),
+        ParkedCar = new(90, 110, 150), RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
+        BoxColor = new(196, 146, 84), GhostBox = new(120, 220, 255, 150);
+
+    /// <summary>Builds one prop of a level under <paramref name="parent"/>.</summary>
+    public static void Prop(Scene s, GameObject parent, LevelProp p, LevelContext ctx, int n)
+    {
+        float w = p.Size.X, l = p.Size.Z, h = p.Height;
+        var at = new Vector3(p.Pos.X, p.Y, p.Pos.Z);
+        switch (p.Kind)
+        {
+            case PropKind.Wall:
+                Solid(s, parent, "Wall", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, WallGrey);
+                break;
+            case PropKind.Building:
+                Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                break;
+            case PropKind.Barrier or PropKind.Cone or PropKind.Pillar or PropKind.Car:
+                Obstacle(s, parent, p, n);
+                break;
+            case PropKind.Ramp:
+                Ramp(s, parent, at, w, l, h, p.Rot);
+                break;
+            case PropKind.Deck:
+                float top = MathF.Max(h, p.Y + 0.2f);
+                Solid(s, parent, "Deck", new Vector3(p.Pos.X, (p.Y + top) / 2, p.Pos.Z), new Vector3(w, top - p.Y, l), p.Rot, DeckColor);
+                break;
+            case PropKind.Loop:
+                Loop(s, parent, at, w, h, p.Rot);
+                break;
+            case PropKind.Water:
+                var water = ParkLevelKit.BuildWater(s, parent, at + new Vector3(0, 0.6f - h / 2, 0), new Vector3(w, h, l));
+                water.Transform.Rotation = Yaw(p.Rot);
+                HideOwnLook(water);
+                Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, new Color(40, 120, 200), shadows: false, local: true);
+                break;
+            case PropKind.Breakble:
+                Breakable(s, parent, at, w, l, h, p.Rot, ctx);
+                break;
+            case PropKind.Boxkirma:
+                var ghost = s.CreateObject("boxkirma", parent);
+                ghost.Transform.Position = at + new Vector3(0, h / 2, 0);
+                ghost.Transform.Rotation = Yaw(p.Rot);
+                var trigger = ghost.AddComponent<BoxCollider>();
+                trigger.size = new Vector3(w, h, l);
+                trigger.isTrigger = true;
+                ghost.AddComponent<boxkirma>();
+                Look(s, ghost, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, GhostBox, shadows: false, local: true);
+                break;
+        }
+    }
+
+    private static void Obstacle(Scene s, GameObject parent, LevelProp p, int n)
+    {
+        float h = p.Height;
+        var size = new Vector3(p.Size.X, h, p.Size.Z);
+        bool car = p.Kind == PropKind.Car;
+        var item = ParkLevelKit.BuildObstacle(s, parent, $"{PropKinds.Name(p.Kind)}{n}", new Vector3(p.Pos.X, p.Y, p.Pos.Z), p.Rot, size, alarmedCar: car);
+        var go = item.GameObject;
+        HideOwnLook(go);
+        if (car)
+        {
+            var paint = BuildingColors[n % BuildingColors.Length].Shade(0.25f);
+            Look(s, go, "Body", MeshKind.Box, new Vector3(0, -h * 0.2f, 0), new Vector3(size.X, h * 0.55f, size.Z), 0, paint, local: true);
+            Look(s, go, "Cabin", MeshKind.Box, new Vector3(0, h * 0.25f, -size.Z * 0.08f), new Vector3(size.X * 0.85f, h * 0.45f, size.Z * 0.5f), 0, ParkedCar, local: true);
+            return;
+        }
+        var kind = p.Kind == PropKind.Cone ? MeshKind.Cone : p.Kind == PropKind.Pillar ? MeshKind.Cylinder : MeshKind.Box;
+        var color = p.Kind switch { PropKind.Cone => ConeColor, PropKind.Pillar => PillarColor, _ => BarrierColor };
+        Look(s, go, "Look", kind, Vector3.Zero, size, 0, color, local: true);
+    }
+
+    private static void HideOwnLook(GameObject go)
+    {
+        if (go.GetComponent<MeshRenderer>() is { } own) own.Visible = false;
+    }
+
+    // A wedge rising towards its heading; the collider is a slab along the slope.
+    private static void Ramp(Scene s, GameObject parent, Vector3 low, float w, float l, float rise, float heading)
+    {
+        var go = s.CreateObject("Ramp", parent);
+        go.Transform.Position = low + new Vector3(0, rise / 2, 0);
+        go.Transform.Rotation = Yaw(heading);
+        Look(s, go, "Look", MeshKind.Wedge, Vector3.Zero, new Vector3(w, rise, l), 0, RampColor, local: true);
+        float angle = MathF.Atan2(rise, l), slab = 0.3f;
+        var surface = s.CreateObject("Slope", go);
+        surface.Transform.LocalPosition = new Vector3(0, -slab / 2 / MathF.Cos(angle), 0);
+        surface.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        surface.AddComponent<BoxCollider>().size = new Vector3(w, slab, MathF.Sqrt(l * l + rise * rise));
+    }
+
+    // A vertical loop the car drives along its heading: sixteen slabs around the ring.
+    private static void Loop(Scene s, GameObject parent, Vector3 bottom, float w, float diameter, float heading)
+    {
+        var go = s.CreateObject("Loop", parent);
+        go.Transform.Position = bottom;
+        go.Transform.Rotation = Yaw(heading);
+        const int segments = 16;
+        float r = diameter / 2, len = 2 * MathF.PI * r / segments * 1.08f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * 2 * MathF.PI / segments;
+            var seg = s.CreateObject("Segment", go);
+            seg.Transform.LocalPosition = new Vector3(0, r - r * MathF.Cos(a), r * MathF.Sin(a));
+            seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a);
+            seg.AddComponent<BoxCollider>().size = new Vector3(w, 0.3f, len);
+            Look(s, seg, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, 0.3f, len), 0, LoopColor, local: true);
+        }
+    }
+
+    private static void Breakable(Scene s, GameObject parent, Vector3 at, float w, float l, float h, float rot, LevelContext ctx)
+    {
+        var go = s.CreateObject("breakble", parent);
+        go.Tag = boxpuantopla.BoxTag;
+        go.Transform.Position = at + new Vector3(0, h / 2, 0);
+        go.Transform.Rotation = Yaw(rot);
+        go.AddComponent<BoxCollider>().size = new Vector3(w, h, l);
+        var b = go.AddComponent<breakble>();
+        b.yikilabilirobje = ctx.Shards;
+        b.audio = ctx.BreakSound;
+        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, BoxColor, local: true);
+    }
+
+    /// <summary>The shattered box: an inactive template of eight small loose pieces (not tagged "boxes").</summary>
+    public static GameObject ShardsTemplate(Scene s)
+    {
+        var t = s.CreateObject("BoxShards");
+        t.AddComponent<Debris>();
+        for (int i = 0; i < 8; i++)
+        {
+            var piece = s.CreateObject("Shard", t);
+            piece.Transform.LocalPosition = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) * 0.5f, ((i >> 2) & 1) - 0.5f) * 0.5f;
+            piece.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.45f, 0.45f);
+            piece.AddComponent<Rigidbody>().mass = 1;
+            Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), 0, BoxColor.Shade(0.15f), isStatic: false, local: true);
+        }
+        t.SetActive(false);
+        return t;
+    }
+}

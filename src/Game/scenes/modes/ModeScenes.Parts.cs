@@ -1,0 +1,75 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Platform;
+using Otopark.Play;
+
+namespace Otopark.Scenes;
+
+public static partial class ModeScenes
+{
+    // What one mode adds to the common scene: the marker, the box count, the drift scorer and result, the sounds.
+    private static LevelContext ModeParts(Scene s, LevelMode mode, LevelHud hud, LevelCar vehicles)
+    {
+        var win = Sound(s, "WinSound", "success");
+        Text? driftGoal = null;
+        switch (mode)
+        {
+            case LevelMode.Park:
+                var marker = s.CreateObject("Waypoint", hud.Canvas).AddComponent<Image>();
+                marker.Size = new Vector2(44, 44);
+                marker.Shape = ImageShape.Circle;
+                marker.Color = new Color(255, 200, 40, 220);
+                marker.Outline = Color.White;
+                var meter = s.CreateObject("Meter", marker.GameObject).AddComponent<Text>();
+                meter.Anchor = Anchor.Bottom; meter.Position = new Vector2(0, 30); meter.Size = new Vector2(120, 28);
+                meter.FontSize = 22; meter.Shadow = true;
+                vehicles.waypointImage = marker;
+                vehicles.waypointText = meter;
+                break;
+            case LevelMode.Kirma:
+                Label(s, hud.Canvas, boxpuantopla.TextName, Anchor.Top, new Vector2(0, 90), new Vector2(300, 50), 40);
+                break;
+            case LevelMode.Drift:
+                var driftCanvas = s.CreateObject(DriftScorer.ObjectName, hud.Canvas);
+                var scorer = driftCanvas.AddComponent<DriftScorer>();
+                scorer.TotalText = Label(s, driftCanvas, "DriftTotal", Anchor.Top, new Vector2(0, 90), new Vector2(400, 50), 40);
+                scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new Vector2(0, 140), new Vector2(400, 40), 30);
+                driftGoal = Label(s, driftCanvas, "DriftGoal", Anchor.Top, new Vector2(0, 180), new Vector2(400, 34), 26);
+                DriftResult(s, hud);
+                break;
+        }
+        return new LevelContext
+        {
+            Mode = mode, WinSound = win, BreakSound = Sound(s, "BreakSound", "break"),
+            CheckpointSound = Sound(s, "CheckpointSound", "beep").GetComponent<AudioSource>(),
+            Shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null, DriftGoalText = driftGoal,
+        };
+    }
+
+    // The drift result sits in the finish menu: it runs (and pays) once, when the menu opens.
+    private static void DriftResult(Scene s, LevelHud hud)
+    {
+        var go = s.CreateObject("driftsistem", hud.FinishMenu);
+        var beep = go.AddComponent<AudioSource>();
+        beep.clip = SoundBank.Shared.TryGet("beep");
+        var result = go.AddComponent<driftsistem>();
+        result.ses = beep;
+        result.totaldrift = Label(s, hud.FinishMenu, "DriftCoins", Anchor.Top, new Vector2(0, 150), new Vector2(400, 36), 28);
+        result.driftkalansure = Label(s, hud.FinishMenu, "DriftTime", Anchor.Top, new Vector2(0, 320), new Vector2(400, 30), 22);
+    }
+
+    private static GameObject Sound(Scene s, string name, string clip)
+    {
+        var go = s.CreateObject(name);
+        go.AddComponent<AudioSource>().clip = SoundBank.Shared.TryGet(clip);
+        return go;
+    }
+
+    private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
+    {
+        var t = s.CreateObject(name, parent).AddComponent<Text>();
+        t.Anchor = anchor; t.Position = pos; t.Size = size; t.FontSize = fontSize; t.Shadow = true;
+        return t;
+    }
+}

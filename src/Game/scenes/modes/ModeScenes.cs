@@ -1,0 +1,172 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Economy;
+using Otopark.Engine;
+using Otopark.Levels;
+using Otopark.Levels.Data;
+using Otopark.Levels.Loading;
+using Otopark.Platform;
+using Otopark.Play;
+
+namespace Otopark.Scenes;
+
+/// <summary>
+/// The five mode scenes "Park", "Drift", "Free", "Kirma" and "Checkpoint". Each holds all of its mode's levels from
+/// content (checked when the scene is built; a bad level is logged naming file, level and field and left out), the
+/// mode's loader, the level manager and panels, the on-screen controls, the chosen car, the follow camera, the
+/// mini-map and, in park levels, the target marker.
+/// </summary>
+public static partial class ModeScenes
+{
+    private static readonly Color Sky = new(168, 210, 240), Grass = new(140, 190, 115);
+
+    /// <summary>Registers the five scenes and the temporary level menu; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
+    public static void Register(GameEngine engine, string? contentFolder = null)
+    {
+        foreach (var info in LevelModeInfo.All)
+        {
+            var mode = info.Mode;
+            engine.Scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
+        }
+        LevelMenuScene.Register(engine);
+    }
+
+    /// <summary>Stores <paramref name="levelIndex"/> as the mode's level index, as the select screen does, and loads
+    /// the mode scene <paramref name="sceneName"/> at the end of the frame. False (and an error in the log) for a
+    /// scene that is not a mode scene or a negative index.</summary>
+    public static bool StartAt(GameEngine engine, string sceneName, int levelIndex)
+    {
+        if (!StoreLevel(engine, sceneName, levelIndex)) return false;
+        engine.Clock.TimeScale = 1;
+        engine.Scenes.Load(sceneName);
+        return true;
+    }
+
+    /// <summary>The storing half of <see cref="StartAt"/>, for a start-up that then opens the scene itself
+    /// (<c>--scene Park --level 7</c>).</summary>
+    public static bool StoreLevel(GameEngine engine, string sceneName, int levelIndex)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var info = LevelModeInfo.All.FirstOrDefault(i => i.SceneName == sceneName);
+        if (info == null || levelIndex < 0)
+        {
+            engine.Log.Error(info == null
+                ? $"'{sceneName}' is not a mode scene; a level can be started only in {string.Join(", ", LevelModeInfo.All.Select(i => i.SceneName))}."
+                : $"Level {levelIndex} does not exist; levels are numbered from 0.");
+            return false;
+        }
+        if (levelIndex >= LevelModeInfo.LevelCount)
+            engine.Log.Warning($"Level {levelIndex} is past the last {sceneName} level; the scene shows its last level.");
+        engine.Prefs.SetInt(info.LevelIndexKey, levelIndex);
+        return true;
+    }
+
+    /// <summary>Builds the scene of <paramref name="mode"/> (run inside the scene's build).</summary>
+    public static void Build(Scene s, LevelMode mode, string? contentFolder = null)
+    {
+        // The loader and the car set-up come first: their scene start runs before every other component's.
+        var loader = AddLoader(s.CreateObject("LevelLoader"), mode);
+        var vehicles = s.CreateObject("LevelCar").AddComponent<LevelCar>();
+        vehicles.loader = loader;
+        vehicles.mode = mode;
+
+        World(s);
+        var hud = LevelHud.Build(s, mode);
+        ParkLevelKit.BuildManager(s, hud);
+        Wallet(s, hud.Canvas);
+        var controls = DrivingControlsBuilder.Build(s, hud.Controller);
+        controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
+        s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
+        hud.Pause.GameObject.AddComponent<InputSystem>();
+        MinimapCamera.Build(s, hud.Canvas).Position = new Vector2(16, 84); // below the collision count
+        var ctx = ModeParts(s, mode, hud, vehicles);
+
+        var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
+        loader.Levels = BuildLevels(s, mode, result, ctx);
+        PlaceCar(s, loader);
+    }
+
+    // The garage's vehicle loader puts the chosen car down when the build ends, at its own pose: the start of the
+    // level the loader will activate (the loader reads the same stored index at scene start).
+    private static void PlaceCar(Scene s, ModeLevelLoader loader)
+    {
+        int index = loader.Choose(s.Engine.Prefs.GetInt(LevelModeInfo.Of(loader.Mode).LevelIndexKey));
+        var start = index >= 0 ? loader.Levels[index]!.GetComponent<LevelStart>() : null;
+        var go = s.CreateObject("VehicleLoader");
+        if (start != null) go.Transform.SetPositionAndRotation(start.StartPosition + LevelCar.Lift, start.StartRotation);
+        LevelCar.BuildTruckIfNeeded(s, start, s.Engine.Prefs.GetInt(PrefKeys.TruckID));
+        go.AddComponent<Otopark.Garage.VehicleLoader>();
+    }
+
+    private static ModeLevelLoader AddLoader(GameObject go, LevelMode mode) => mode switch
+    {
+        LevelMode.Park => go.AddComponent<LevelLoader>(),
+        LevelMode.Drift => go.AddComponent<LevelLoaderdrift>(),
+        LevelMode.Free => go.AddComponent<LevelLoaderfree>(),
+        LevelMode.Kirma => go.AddComponent<LevelLoaderkirma>(),
+        _ => go.AddComponent<LevelLoadersehir>(),
+    };
+
+    /// <summary>The levels by index (null where a level was skipped); free ride builds the shared map once.</summary>
+    private static List<GameObject?> BuildLevels(Scene s, LevelMode mode, LevelLoadResult result, LevelContext ctx)
+    {
+        var levels = new List<GameObject?>();
+        if (result.Levels.Count == 0) return levels;
+        int count = Math.Max(LevelModeInfo.LevelCount, result.Levels[^1].Index + 1);
+        for (int i = 0; i < count; i++) levels.Add(null);
+        int shared = mode == LevelMode.Free ? SharedPrefix(result.Levels) : 0;
+        if (shared > 0) BuildMap(s, result.Levels, shared, ctx);
+        foreach (var level in result.Levels)
+            levels[level.Index] = LevelWorld.Build(s, level, ctx, shared > 0 ? level.Props.Skip(shared) : null);
+        for (int i = 0; i < count; i++)
+            if (levels[i] == null) s.Engine.Log.Warning($"{result.File}: level {i} is missing from the {LevelModeInfo.Of(mode).SceneName} scene.");
+        return levels;
+    }
+
+    // Free ride levels list the shared map's props first: the props every level starts with.
+    private static int SharedPrefix(IReadOnlyList<LevelData> levels)
+    {
+        int n = levels.Min(l => l.Props.Count);
+        for (int i = 0; i < n; i++)
+            if (levels.Any(l => l.Props[i] != levels[0].Props[i])) return i;
+        return levels.Count > 1 ? n : 0;
+    }
+
+    private static void BuildMap(Scene s, IReadOnlyList<LevelData> levels, int shared, LevelContext ctx)
+    {
+        var map = s.CreateObject("Map");
+        var b = levels[0].Bounds;
+        foreach (var l in levels) b = new LevelBounds(Math.Min(b.MinX, l.Bounds.MinX), Math.Min(b.MinZ, l.Bounds.MinZ), Math.Max(b.MaxX, l.Bounds.MaxX), Math.Max(b.MaxZ, l.Bounds.MaxZ));
+        LevelWorld.Ground(s, map, b);
+        for (int i = 0; i < shared; i++) LevelWorld.Prop(s, map, levels[0].Props[i], ctx, i);
+    }
+
+    private static void World(Scene s)
+    {
+        var sun = s.CreateObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
+        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
+        sun.AddComponent<Fog>().Color = Sky;
+
+        var cam = s.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().ClearColor = Sky;
+        cam.AddComponent<SmoothFollow>();
+        cam.AddComponent<AudioListenerHook>();
+
+        LevelWorld.Look(s, null, "Grass", MeshKind.Plane, Vector3.Zero, new Vector3(1200, 1, 1200), 0, Grass, shadows: false);
+        var floor = s.CreateObject("GroundCollider");
+        floor.Tag = "Ground";
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(1200, 1, 1200);
+    }
+
+    private static void Wallet(Scene s, GameObject canvas)
+    {
+        var go = s.CreateObject(T_Money.ObjectName, canvas);
+        go.AddComponent<AudioSource>();
+        var wallet = go.AddComponent<T_Money>();
+        wallet.buyClip = SoundBank.Shared.TryGet("cash");
+        wallet.errorClip = SoundBank.Shared.TryGet("error");
+    }
+}
