@@ -43,11 +43,20 @@ public static class GameSetup
     }
 
     /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>
+    /// <remarks>With <c>--level N</c> and a mode scene the level index is stored first, as the level select would.</remarks>
     public static string ChooseStartScene(GameEngine engine, GameOptions options)
     {
-        if (options.Scene is not { } asked) return StartScene;
-        if (engine.Scenes.IsRegistered(asked)) return asked;
-        engine.Log.Error($"There is no scene named '{asked}'; starting in {StartScene}. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
-        return StartScene;
+        if (options.Scene is not { } asked)
+        {
+            if (options.Level != null) engine.Log.Warning("--level needs --scene with a mode scene (Park, Drift, Free, Kirma, Checkpoint); ignored.");
+            return StartScene;
+        }
+        if (!engine.Scenes.IsRegistered(asked))
+        {
+            engine.Log.Error($"There is no scene named '{asked}'; starting in {StartScene}. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
+            return StartScene;
+        }
+        if (options.Level is { } level) ModeScenes.StoreLevel(engine, asked, level);
+        return asked;
     }
 }

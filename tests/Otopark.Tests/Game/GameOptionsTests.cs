@@ -32,3 +32,32 @@ public class GameOptionsTests
         Assert.Equal(Program.UsageError, Program.Main(args));
     }
 }
+
+public class StartSceneChoiceTests
+{
+    [Theory]
+    [InlineData(new[] { "--scene", "Park", "--level", "7" }, "Park", "TruckLevelID", 7)]
+    [InlineData(new[] { "--scene", "Drift", "--level", "3" }, "Drift", "TruckLevelIDdrift", 3)]
+    [InlineData(new[] { "--scene", "Nowhere", "--level", "3" }, "Start", "TruckLevelID", 0)]
+    [InlineData(new[] { "--level", "3" }, "Start", "TruckLevelID", 0)]
+    public void Scene_and_level_options_store_the_level_as_the_select_screen_would(string[] args, string scene, string key, int stored)
+    {
+        var (o, error) = GameOptions.Parse(args);
+        Assert.Null(error);
+        using var host = new Otopark.Engine.HeadlessHost();
+        GameSetup.RegisterScenes(host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
+        Assert.Equal(scene, GameSetup.ChooseStartScene(host.Engine, o!));
+        Assert.Equal(stored, host.Engine.Prefs.GetInt(key));
+    }
+
+    [Fact]
+    public void Park_level_seven_starts_with_exactly_that_level_active()
+    {
+        var (o, _) = GameOptions.Parse(["--scene", "Park", "--level", "7"]);
+        using var host = new Otopark.Engine.HeadlessHost();
+        GameSetup.RegisterScenes(host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
+        host.LoadScene(GameSetup.ChooseStartScene(host.Engine, o!));
+        var loader = host.Scene.FindFirst<Otopark.Levels.LevelLoader>()!;
+        Assert.Equal(new[] { 7 }, Enumerable.Range(0, loader.Levels.Count).Where(i => loader.Levels[i]?.ActiveSelf == true));
+    }
+}
