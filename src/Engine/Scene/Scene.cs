@@ -144,10 +144,13 @@ public sealed partial class Scene
     internal void OnActiveChanged(GameObject go)
     {
         bool active = go.ActiveInHierarchy;
-        if (IsBuilding && active) { Walk(go, o => { foreach (var c in o.Components) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c); }); return; }
-        Walk(go, o =>
+        if (IsBuilding && active)
         {
-            if (o != go && !o.ActiveSelf) return;
+            WalkActive(go, o => { foreach (var c in o.Components) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c); });
+            return;
+        }
+        WalkActive(go, o =>
+        {
             foreach (var c in o.Components.ToArray())
             {
                 if (c.IsDestroyed) continue;
@@ -159,6 +162,14 @@ public sealed partial class Scene
                 else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, "disable", c.OnDisable);
             }
         });
+    }
+
+    /// <summary>Visits the object and the descendants whose own flags are on: an inactive child hides its whole
+    /// branch, whatever its parent does.</summary>
+    private static void WalkActive(GameObject go, Action<GameObject> visit)
+    {
+        visit(go);
+        foreach (var c in go.Children.ToArray()) if (c.ActiveSelf) WalkActive(c, visit);
     }
 
     private static void Walk(GameObject go, Action<GameObject> visit)

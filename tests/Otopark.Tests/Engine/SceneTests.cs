@@ -110,3 +110,40 @@ public class SceneTests
         protected internal override void Start() => throw new InvalidOperationException("boom");
     }
 }
+
+public class ActivationTests
+{
+    private sealed class Toggled : Component
+    {
+        public int Enables, Disables, Awakes;
+        protected internal override void Awake() => Awakes++;
+        protected internal override void OnEnable() => Enables++;
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void Showing_a_parent_leaves_the_branch_under_a_hidden_child_asleep()
+    {
+        using var host = new HeadlessHost();
+        Toggled deep = null!, child = null!;
+        host.Engine.Scenes.Register("S", s =>
+        {
+            var root = s.CreateObject("Root");
+            var hidden = s.CreateObject("Hidden", root);
+            deep = s.CreateObject("Deep", hidden).AddComponent<Toggled>();
+            child = s.CreateObject("Child", root).AddComponent<Toggled>();
+            hidden.SetActive(false);
+            root.SetActive(false);
+        });
+        host.LoadScene("S");
+        var r = host.Scene.FindIncludingInactive("Root")!;
+        r.SetActive(true);
+        Assert.Equal((1, 1), (child.Awakes, child.Enables));
+        Assert.Equal((0, 0), (deep.Awakes, deep.Enables));
+        r.SetActive(false);
+        Assert.Equal((1, 0), (child.Disables, deep.Disables));
+        host.Scene.FindIncludingInactive("Hidden")!.SetActive(true);
+        r.SetActive(true);
+        Assert.Equal((1, 1), (deep.Awakes, deep.Enables));
+    }
+}
