@@ -33,9 +33,10 @@ public static partial class GarageScene
         BuildCustomize(ui);
         BuildUpgrade(ui);
         BuildStatistics(ui);
+        BuildRewards(canvas);
         select.customizeMenu = ui.Customize;
         // Windows draw and take presses above the panels.
-        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "Loading" })
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
             if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
     }
 
@@ -76,27 +77,41 @@ public static partial class GarageScene
         return tt;
     }
 
+    /// <summary>Level bar on the left, coins on the right: the middle of the top edge stays free for the ad banner.</summary>
     private static T_Money BuildTopBar(GameObject canvas)
     {
-        var bar = UiKit.Panel(canvas, "TopBar", Anchor.Top, new Vector2(0, 16), new Vector2(1240, 96));
-        var walletObj = canvas.Scene.CreateObject(T_Money.ObjectName, bar.GameObject);
+        var s = canvas.Scene;
+        var bar = UiKit.Panel(canvas, "TopBar", Anchor.TopLeft, new Vector2(16, 14), new Vector2(390, 96));
+        var lb = s.CreateObject("levelbar", bar.GameObject).AddComponent<levelbar>();
+        lb.leveltxts = UiKit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(20, -18), new Vector2(200, 40), 32, TextAlign.Left);
+        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Right, new Vector2(-20, -18), new Vector2(180, 40), 24, TextAlign.Right);
+        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(20, 22), new Vector2(350, 22), UiKit.Good);
+        var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), null, UiKit.Accent, 20);
+        l25.interactable = false;
+        lb.level25buton = l25.GameObject;
+        lb.level25lock = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Right, new Vector2(90, 0), new Vector2(80, 22), 18, TextAlign.Left, UiKit.Bad).GameObject;
+
+        var coins = UiKit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
+        var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
         walletObj.AddComponent<AudioSource>();
         var wallet = walletObj.AddComponent<T_Money>();
         wallet.buyClip = SoundBank.Shared.Get("cash");
         wallet.errorClip = SoundBank.Shared.Get("error");
-        var coinIcon = canvas.Scene.CreateObject("CoinIcon", bar.GameObject).AddComponent<Image>();
-        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Right;
-        coinIcon.Position = new Vector2(-290, 0); coinIcon.Size = new Vector2(44, 44);
-        wallet.totalMoneyText = UiKit.Label(bar.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-24, 0), new Vector2(250, 60), 40, TextAlign.Right, UiKit.Accent);
-
-        var lb = canvas.Scene.CreateObject("levelbar", bar.GameObject).AddComponent<levelbar>();
-        lb.leveltxts = UiKit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(24, -18), new Vector2(220, 40), 32, TextAlign.Left);
-        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Left, new Vector2(420, -18), new Vector2(200, 40), 24, TextAlign.Right);
-        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(24, 22), new Vector2(600, 22), UiKit.Good);
-        var l25 = UiKit.Button(bar.GameObject, "Level25Button", "Level 25 reward", Anchor.Left, new Vector2(650, 0), new Vector2(220, 60), null, UiKit.Accent, 22);
-        l25.interactable = false;
-        lb.level25buton = l25.GameObject;
-        lb.level25lock = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 22), 18, TextAlign.Center, UiKit.Bad).GameObject;
+        var coinIcon = s.CreateObject("CoinIcon", coins.GameObject).AddComponent<Image>();
+        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Left;
+        coinIcon.Position = new Vector2(22, 0); coinIcon.Size = new Vector2(44, 44);
+        wallet.totalMoneyText = UiKit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), 40, TextAlign.Right, UiKit.Accent);
         return wallet;
+    }
+
+    /// <summary>The prize wheel and the daily prize, opened from buttons beside the level-25 reward.</summary>
+    private static void BuildRewards(GameObject canvas)
+    {
+        var s = canvas.Scene;
+        var wheel = Rewards.WheelScreen.Build(s, canvas);
+        var daily = Platform.Daily.DailyPrize.Build(s, canvas);
+        daily.openOnStart = false; // the garage opens on the car; the button below shows the calendar
+        UiKit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), wheel.Open, new Color(241, 160, 15), 20);
+        UiKit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), daily.Open, new Color(46, 170, 90), 20);
     }
 }

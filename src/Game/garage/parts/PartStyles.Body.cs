@@ -149,8 +149,9 @@ public static partial class PartStyles
 
     private static void BuildPlate(Scene scene, GameObject mount)
     {
-        Box(scene, mount, Vector3.Zero, new(0.52f, 0.12f, 0.02f), new(248, 248, 248));
+        // The plate shows the player's stored plate text, drawn once into a small texture.
+        var plate = Box(scene, mount, Vector3.Zero, new(0.52f, 0.12f, 0.02f), Color.White);
+        plate.GetComponent<MeshRenderer>()!.Texture = new TextTexture(PlateText.From(scene.Engine.Prefs), 38, new Color(24, 24, 28), new Color(248, 248, 248), 260, 60);
         Box(scene, mount, new(-0.235f, 0, -0.004f), new(0.05f, 0.12f, 0.02f), new(30, 70, 180));
-        for (int i = 0; i < 5; i++) Box(scene, mount, new(-0.13f + i * 0.07f, 0, -0.012f), new(0.035f, 0.07f, 0.005f), new(30, 30, 34));
     }
 }

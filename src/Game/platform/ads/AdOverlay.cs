@@ -93,8 +93,9 @@ internal sealed class AdOverlay : Component
         _bannerImage.Anchor = banner.Position == AdPosition.Top ? Anchor.Top : Anchor.Bottom;
         _bannerImage.Size = new Vector2(banner.Size.Width, banner.Size.Height);
         _bannerImage.Color = ad.Accent;
-        _bannerText.text = ad.Headline + "  " + ad.Body;
-        _bannerText.FontSize = MathF.Min(22, banner.Size.Height * 0.3f);
+        _bannerText.text = ad.Headline + ": " + ad.Body;
+        _bannerText.FontSize = MathF.Min(20, banner.Size.Height * 0.27f);
+        _bannerText.Wrap = true;
         _banner.SetActive(true);
     }
 

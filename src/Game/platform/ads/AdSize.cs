@@ -4,5 +4,5 @@ namespace Otopark.Platform.Ads;
 public readonly record struct AdSize(float Width, float Height)
 {
     /// <summary>The standard banner strip.</summary>
-    public static readonly AdSize Standard = new(640, 80);
+    public static readonly AdSize Standard = new(500, 64);
 }
