@@ -43,6 +43,14 @@ public static partial class LevelWorld
                 water.Transform.Rotation = Yaw(p.Rot);
                 HideOwnLook(water);
                 Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, new Color(40, 120, 200), shadows: false, local: true);
+                // Moored boats on wide water: one on a pond, up to four along a harbour.
+                int boats = w >= 12 && l >= 12 ? Math.Clamp((int)(w * l / 3000), 1, 4) : 0;
+                for (int b = 0; b < boats; b++)
+                {
+                    float along = boats == 1 ? 0.25f : -0.35f + 0.7f * b / (boats - 1);
+                    var offset = Vector3.Transform(new Vector3(w * along, 0.25f, l * 0.15f), Yaw(p.Rot));
+                    Boat(s, parent, at + offset, p.Rot + 30 + (n + b) * 47, n + b);
+                }
                 break;
             case PropKind.Breakble:
                 Breakable(s, parent, at, w, l, h, p.Rot, ctx);
@@ -58,6 +66,26 @@ public static partial class LevelWorld
                 Look(s, ghost, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, GhostBox, shadows: false, local: true);
                 break;
         }
+    }
+
+    private static readonly Color[] HullColors = [new(245, 245, 240), new(200, 60, 50), new(40, 90, 160)];
+
+    /// <summary>A small moored boat bobbing on a wide water area (looks only: no body, nothing to hit).</summary>
+    private static void Boat(Scene s, GameObject parent, Vector3 at, float heading, int n)
+    {
+        var boat = s.CreateObject("Boat", parent);
+        boat.Transform.Position = at;
+        boat.Transform.Rotation = Yaw(heading);
+        var hull = HullColors[n % HullColors.Length];
+        Look(s, boat, "Hull", MeshKind.Box, Vector3.Zero, new Vector3(1.8f, 0.6f, 5f), 0, hull, isStatic: false, local: true);
+        var bow = Look(s, boat, "Bow", MeshKind.Wedge, new Vector3(0, 0, 3f), new Vector3(1.8f, 0.6f, 1f), 0, hull, isStatic: false, local: true);
+        bow.Transform.LocalRotation = Yaw(180); // the wedge's high end meets the hull, its point faces forward
+        Look(s, boat, "Cabin", MeshKind.Box, new Vector3(0, 0.6f, -0.6f), new Vector3(1.3f, 0.7f, 1.8f), 0, new Color(235, 235, 225), isStatic: false, local: true);
+        var bob = boat.AddComponent<Fx.WaterFloat>();
+        bob.MovingDistances = new Vector3(0, 0.004f, 0);
+        bob.speed = 1.3f + (n % 3) * 0.2f;
+        bob.WaveRotations = new Vector3(0.02f, 0, 0.03f);
+        bob.WaveRotationsSpeed = 0.8f;
     }
 
     private static void Obstacle(Scene s, GameObject parent, LevelProp p, int n)
