@@ -37,9 +37,9 @@ public static class DrivingControlsBuilder
         marker.Anchor = Anchor.Center; marker.Size = new(26, 26); marker.Shape = ImageShape.Circle; marker.Color = new Color(255, 176, 32);
         c.TiltMarker = marker;
 
-        c.KindSwitch = TapButton(s, root, "ControlKind", Anchor.TopRight, new(-24, 24), new(170, 54), "CONTROLS");
-        c.CameraButton = TapButton(s, root, "CameraButton", Anchor.TopRight, new(-204, 24), new(120, 54), "CAMERA");
-        c.Horn = HoldButton(s, root, "HornButton", Anchor.TopRight, new(-334, 24), new(110, 54), "HORN", PadDark);
+        c.KindSwitch = TapButton(s, root, "ControlKind", Anchor.TopRight, new(-100, 24), new(170, 54), "CONTROLS");
+        c.CameraButton = TapButton(s, root, "CameraButton", Anchor.TopRight, new(-280, 24), new(120, 54), "CAMERA");
+        c.Horn = HoldButton(s, root, "HornButton", Anchor.TopRight, new(-410, 24), new(110, 54), "HORN", PadDark);
         c.KindLabel = AddLabel(s, root, "ControlKindLabel", Anchor.TopRight, new(-24, 84), new(300, 30), "", 20);
         return c;
     }
