@@ -36,6 +36,8 @@ public sealed class LobyCreat : GameBehaviour
     public InputField? joinPasswordField;
     /// <summary>Connection state and errors.</summary>
     public Text? statusText;
+    /// <summary>Shown while a connection or a search is under way (optional).</summary>
+    public GameObject? busy;
     /// <summary>One button per listed room (hidden while unused); its first Text child shows the room.</summary>
     public List<Button> roomButtons = new();
     /// <summary>The main menu scene.</summary>
@@ -101,6 +103,12 @@ public sealed class LobyCreat : GameBehaviour
             _searchUntil = -1;
             if (Session.FoundRooms.Count == 0) Show("No rooms found on the local network.", false);
         }
+        ShowBusy(_searchUntil >= 0 || room?.State is SessionState.Connecting or SessionState.Joining);
+    }
+
+    private void ShowBusy(bool on)
+    {
+        if (busy != null && busy.ActiveSelf != on) busy.SetActive(on);
     }
 
     /// <summary>Opens a room with the form's name, password and player limit and goes to its map.</summary>
@@ -172,6 +180,7 @@ public sealed class LobyCreat : GameBehaviour
     private void EnterRoom()
     {
         _loading = true;
+        ShowBusy(true);
         Show("In the room; loading the map…", false);
         Host.LoadScene(Session!.MapScene);
     }

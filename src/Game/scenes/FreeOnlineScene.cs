@@ -1,12 +1,14 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Fx;
 using Otopark.Lobby;
 using Otopark.Play;
 
 namespace Otopark.Scenes;
 
 /// <summary>The online free-ride map: an open lot with kerbs, ramps and cones, eight spawn points and the networked
-/// spawn, the driving controls and camera, the other players' cars with their names, the chat and the room line.</summary>
+/// spawn, the driving controls and camera, a mini-map following the player's car, the other players' cars with their
+/// names, the chat and the room line.</summary>
 public static class FreeOnlineScene
 {
     /// <summary>Scene name.</summary>
@@ -42,6 +44,7 @@ public static class FreeOnlineScene
 
         var canvas = s.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        BuildMiniMap(s, canvas);
         var tags = s.CreateObject("NameTags", canvas);
         var cars = s.CreateObject("RoomCars").AddComponent<RoomCars>();
         cars.Session = session;
@@ -52,14 +55,14 @@ public static class FreeOnlineScene
 
         var chat = s.CreateObject("RoomChat").AddComponent<RoomChat>();
         chat.Session = session;
-        chat.lines = MenuKit.Label(s, canvas, "ChatLines", "", new Vector2(24, 90), new Vector2(620, 200), 24, Anchor.TopLeft, TextAlign.Left);
+        chat.lines = MenuKit.Label(s, canvas, "ChatLines", "", new Vector2(24, 320), new Vector2(620, 200), 24, Anchor.TopLeft, TextAlign.Left);
         chat.inputField = MenuKit.Field(s, canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", new Vector2(0, -200), new Vector2(640, 52));
 
         var hud = s.CreateObject("RoomHud").AddComponent<RoomHud>();
         hud.Session = session;
         hud.menuScene = MainMenuScene.Name;
         hud.roomText = MenuKit.Label(s, canvas, "RoomLine", "", new Vector2(0, 16), new Vector2(800, 40), 26, Anchor.Top);
-        MenuKit.Button(s, canvas, "LeaveRoom", "Leave", new Vector2(24, 24), new Vector2(140, 54), MenuKit.Danger, hud.ToLobby, Anchor.TopLeft, 24);
+        MenuKit.Button(s, canvas, "LeaveRoom", "Leave", new Vector2(38, 254), new Vector2(140, 54), MenuKit.Danger, hud.ToLobby, Anchor.TopLeft, 24);
         var (endRoot, endBox) = MenuKit.Panel(s, canvas, "RoomEnded", "Room closed", new Vector2(640, 340), false);
         hud.endPanel = endRoot;
         hud.endText = MenuKit.Label(s, endBox, "RoomEndedText", "", new Vector2(0, -30), new Vector2(560, 90), 30);
@@ -67,8 +70,35 @@ public static class FreeOnlineScene
         MenuKit.Button(s, endBox, "EndToMenu", "Main menu", new Vector2(130, 100), new Vector2(220, 70), MenuKit.Muted, hud.ToMenu);
     }
 
+    // A top-down camera over the player's car draws into a picture shown in the framed corner of the screen.
+    private static void BuildMiniMap(Scene s, GameObject canvas)
+    {
+        var picture = new RenderTarget(256, 256);
+        var top = s.CreateObject("MiniMap Camera", new Vector3(0, 60, 0));
+        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0));
+        var cam = top.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 40;
+        cam.TargetTexture = picture;
+        cam.ClearColor = Grass;
+        var follow = top.AddComponent<FollowCharacter>();
+        top.AddComponent<FollowLocalCar>().follow = follow;
+        s.CreateObject("MiniMap", canvas).AddComponent<GUIManager>().MiniMapTexture = picture;
+    }
+
     private static void BuildGround(Scene s)
     {
+        // The lot's sign turns slowly on its mast in the middle of the far side.
+        var sign = s.CreateObject("LotSign");
+        sign.Transform.LocalPosition = new Vector3(0, 0, 56);
+        Shapes.Add(s, "Mast", MeshKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.4f, 8, 0.4f), Paint, parent: sign);
+        var board = s.CreateObject("Board", sign);
+        board.Transform.LocalPosition = new Vector3(0, 9, 0);
+        var turn = board.AddComponent<Rotator>();
+        turn.dir = Vector3.UnitY; turn.speed = 25;
+        Shapes.Add(s, "Panel", MeshKind.Box, Vector3.Zero, new Vector3(7, 2.2f, 0.4f), Kerb, isStatic: false, parent: board);
+        Shapes.Add(s, "Stripe", MeshKind.Box, new Vector3(0, 0, 0), new Vector3(7.2f, 0.5f, 0.5f), ConeOrange, isStatic: false, parent: board);
+
         Shapes.Add(s, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(500, 1, 500), Grass, castShadows: false);
         var floor = s.CreateObject("GroundCollider");
         floor.Tag = "Ground";

@@ -15,7 +15,8 @@ public static class MenuKit
     public static readonly Color Danger = new(226, 72, 72);
     public static readonly Color Ink = new(26, 30, 40);
 
-    /// <summary>A canvas root with a full-window backdrop and a scrolling skyline.</summary>
+    /// <summary>A canvas root with a city at dusk behind the menus: the sky, two skyline layers drifting at their own
+    /// speeds (the near one with lit windows) and a soft shade over them so the menu stays readable.</summary>
     public static GameObject Canvas(Scene s, Color? backdrop = null)
     {
         var canvas = s.CreateObject("Canvas");
@@ -23,8 +24,18 @@ public static class MenuKit
         var bg = s.CreateObject("Backdrop", canvas).AddComponent<Image>();
         bg.Anchor = Anchor.Stretch;
         bg.Color = backdrop ?? Backdrop;
-        var sky = s.CreateObject("Skyline", canvas).AddComponent<Parallax>();
-        sky.speed = 0.02f;
+        s.CreateObject("DuskSky", canvas).AddComponent<DuskSky>();
+        var far = s.CreateObject("SkylineFar", canvas).AddComponent<Parallax>();
+        far.speed = 0.01f; far.TileWidth = 900; far.Color = new Color(44, 34, 74);
+        far.Heights = [0.34f, 0.48f, 0.28f, 0.56f, 0.40f, 0.30f, 0.62f, 0.36f, 0.44f, 0.26f];
+        var near = s.CreateObject("Skyline", canvas).AddComponent<Parallax>();
+        near.speed = 0.025f; near.TileWidth = 640; near.Color = new Color(16, 16, 30);
+        near.Heights = [0.20f, 0.32f, 0.16f, 0.27f, 0.38f, 0.18f, 0.29f, 0.23f];
+        near.WindowColor = new Color(255, 214, 120, 170);
+        var shade = s.CreateObject("BackdropShade", canvas).AddComponent<Image>();
+        shade.Anchor = Anchor.Stretch;
+        shade.Color = new Color(8, 10, 24, 90);
+        shade.RaycastTarget = false;
         return canvas;
     }
 
@@ -96,23 +107,54 @@ public static class MenuKit
         return d;
     }
 
-    /// <summary>A dimmed loading overlay with a spinner and a status line; hidden until shown.</summary>
+    /// <summary>A dimmed loading overlay: an arc growing and shrinking inside a turning outer ring and a ticking
+    /// inner wheel, the filling bar with its percentage and status word, and a colourful stripe; hidden until shown.</summary>
     public static GameObject LoadingOverlay(Scene s, GameObject parent)
     {
         var root = s.CreateObject("Loading", parent);
         var shade = root.AddComponent<Image>();
         shade.Anchor = Anchor.Stretch; shade.Color = new Color(8, 12, 22, 230); shade.RaycastTarget = true;
-        var spin = s.CreateObject("Spinner", root).AddComponent<Image>();
-        spin.Shape = ImageShape.Circle; spin.FillMethod = FillMethod.Radial360; spin.Color = Accent;
-        spin.Size = new Vector2(96, 96); spin.Position = new Vector2(0, -40); spin.fillAmount = 0.05f;
+        var ring = Spinner(s, root, "SpinnerRing", 132, 0.22f, Calm);
+        ring.GameObject.AddComponent<rotatetotate>().rotateSpeed = 90;
+        var spin = Spinner(s, root, "Spinner", 96, 0.05f, Accent);
         spin.GameObject.AddComponent<Loading>();
+        var ticks = Spinner(s, root, "SpinnerTicks", 40, 0.2f, Color.White.WithAlpha(0.8f));
+        ticks.GameObject.AddComponent<simplerotate>().rotateSpeed = 6;
         var bar = s.CreateObject("LoadingBar", root).AddComponent<Image>();
         bar.FillMethod = FillMethod.Horizontal; bar.Color = Accent; bar.Size = new Vector2(420, 14); bar.Position = new Vector2(0, 60);
         var lt = bar.GameObject.AddComponent<loadingtext>();
         lt.speed = 0.6f;
         lt.text = Label(s, root, "LoadingPercent", "0%", new Vector2(0, 100), new Vector2(200, 40), 26);
         lt.textNormal = Label(s, root, "LoadingStatus", "Loading...", new Vector2(0, 140), new Vector2(400, 40), 30);
+        var stripe = s.CreateObject("LoadingStripe", root).AddComponent<Image>();
+        stripe.FillMethod = FillMethod.Horizontal; stripe.Color = Go; stripe.Size = new Vector2(1280, 6); stripe.Anchor = Anchor.Bottom;
+        stripe.GameObject.AddComponent<loadingcolorful>().speed = 0.35f;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A small busy sign for waits inside a screen: a wheel turning backwards over a bar that keeps filling;
+    /// hidden until shown.</summary>
+    public static GameObject BusyIndicator(Scene s, GameObject parent, string name, Vector2 pos, Anchor anchor = Anchor.Center)
+    {
+        var root = s.CreateObject(name, parent).AddComponent<Panel>();
+        root.Position = pos; root.Size = new Vector2(200, 60); root.Anchor = anchor;
+        root.Color = Color.Clear; root.Outline = Color.Clear;
+        var wheel = Spinner(s, root.GameObject, name + " Wheel", 36, 0.7f, Accent);
+        wheel.Position = new Vector2(0, -10);
+        wheel.GameObject.AddComponent<SimpleLoading>().rotateSpeed = 240;
+        var bar = s.CreateObject(name + " Bar", root.GameObject).AddComponent<Image>();
+        bar.FillMethod = FillMethod.Horizontal; bar.Color = Calm; bar.Size = new Vector2(180, 6); bar.Position = new Vector2(0, 22);
+        bar.GameObject.AddComponent<loadingbar>().speed = 0.8f;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    private static Image Spinner(Scene s, GameObject parent, string name, float size, float fill, Color color)
+    {
+        var img = s.CreateObject(name, parent).AddComponent<Image>();
+        img.Shape = ImageShape.Circle; img.FillMethod = FillMethod.Radial360; img.Color = color;
+        img.Size = new Vector2(size, size); img.Position = new Vector2(0, -40); img.fillAmount = fill;
+        return img;
     }
 }
