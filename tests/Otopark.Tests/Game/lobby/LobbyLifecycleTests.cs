@@ -85,6 +85,8 @@ public class LobbyLifecycleTests
         Assert.False(guest.Scene.Find("Room0") != null);
 
         guest.Host.Click("SearchButton");
+        guest.Host.Step();
+        Assert.True(guest.Scene.Find("LobbyBusy")?.ActiveSelf, "a busy sign while searching");
         peers.StepUntil(() => guest.Scene.Find("Room0") != null, "the room to be listed");
         var label = guest.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text;
         Assert.Contains("Otopark night", label);
@@ -115,5 +117,24 @@ public class LobbyLifecycleTests
         Assert.Contains("Driver 1: selam herkes", writer.Scene.Find("ChatLines")!.GetComponent<Text>()!.text);
         peers.Step((int)(7 / reader.Host.FrameTime));
         Assert.DoesNotContain("selam", lines.text);
+    }
+
+    [Fact]
+    public void The_online_map_keeps_its_mini_map_over_the_players_car()
+    {
+        using var peers = new LobbyPeers();
+        var solo = peers.Add("Solo");
+        solo.Host.LoadScene(FreeOnlineScene.Name);
+        solo.Host.Step(3);
+        var car = solo.Scene.FindWithTag("Player")!;
+        var camera = solo.Scene.Find("MiniMap Camera")!;
+        Assert.Same(car.Transform, camera.GetComponent<Otopark.Fx.FollowCharacter>()!.MainTarget);
+
+        car.Transform.Position += new System.Numerics.Vector3(12, 0, -7);
+        solo.Host.Step();
+        Assert.Equal(car.Transform.Position.X, camera.Transform.Position.X, 3);
+        Assert.Equal(car.Transform.Position.Z, camera.Transform.Position.Z, 3);
+        Assert.Equal(60, camera.Transform.Position.Y, 3);
+        Assert.NotNull(solo.Scene.Find("MiniMap")!.GetComponent<Otopark.Fx.GUIManager>()!.MiniMapTexture);
     }
 }

@@ -123,6 +123,7 @@ public class LobbyRoomTests
 
         Assert.Equal(LobbyScene.Name, late.ActiveScene);
         Assert.StartsWith(message, late.Status);
+        Assert.False(late.Scene.FindIncludingInactive("LobbyBusy")!.ActiveSelf);
         Assert.Null(late.Room);
         Assert.All(peers.All, p => Assert.DoesNotContain(p.Host.Engine.Log.Recent, e => e.Message.Contains("gizli")));
     }
@@ -139,5 +140,20 @@ public class LobbyRoomTests
         p.Host.Click("JoinButton");
         Assert.Equal(message, p.Status);
         Assert.Null(p.Room);
+    }
+
+    [Fact]
+    public void Both_password_fields_show_only_stars()
+    {
+        using var peers = new LobbyPeers();
+        var p = peers.Add("Solo");
+        p.Type("HostPasswordField", "gizli-42");
+        p.Type("JoinPasswordField", "şifre ünlü");
+        var screen = new TextRecorder();
+        p.Host.Engine.Ui.Draw(screen);
+
+        Assert.Contains("********", screen.Texts);
+        Assert.Contains("**********", screen.Texts);
+        Assert.DoesNotContain(screen.Texts, t => t.Contains("gizli") || t.Contains("şifre"));
     }
 }
