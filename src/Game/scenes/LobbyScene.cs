@@ -16,6 +16,7 @@ public static class LobbyScene
     public static void Build(Scene s, LobbyOptions options)
     {
         var session = NetworkSession.Ensure(s, options);
+        s.CreateObject("Main Camera").AddComponent<Shell.MenuCamera>();
         var canvas = MenuKit.Canvas(s);
         var lobby = s.CreateObject("LobyCreat").AddComponent<LobyCreat>();
         lobby.Session = session;

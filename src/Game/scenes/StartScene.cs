@@ -18,6 +18,7 @@ public static class StartScene
     public static void Build(Scene s)
     {
         s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+        s.CreateObject("Main Camera").AddComponent<MenuCamera>();
         var canvas = MenuKit.Canvas(s);
         MenuKit.Label(s, canvas, "Title", "OTOPARK", new Vector2(0, 110), new Vector2(900, 130), 110, Anchor.Top, color: MenuKit.Accent);
         MenuKit.Label(s, canvas, "Subtitle", "Park it. Drift it. Make it yours.", new Vector2(0, 240), new Vector2(900, 50), 34, Anchor.Top);
