@@ -51,7 +51,7 @@ public static class LobbyScene
             lobby.roomButtons.Add(MenuKit.Button(s, lanBox, "Room" + i, "", new Vector2(0, -45 + i * 52), new Vector2(340, 46), MenuKit.Muted, () => { }, fontSize: 20));
 
         lobby.statusText = MenuKit.Label(s, canvas, "LobbyStatus", "", new Vector2(0, -40), new Vector2(1100, 60), 28, Anchor.Bottom);
-        lobby.busy = MenuKit.BusyIndicator(s, canvas, "LobbyBusy", new Vector2(-40, -30), Anchor.BottomRight);
+        lobby.busy = MenuKit.BusyIndicator(s, canvas, "LobbyBusy", new Vector2(390, -228));
     }
 
     private static GameObject Column(Scene s, GameObject canvas, string name, string title, float x)

@@ -14,6 +14,8 @@ public static class MenuKit
     public static readonly Color Muted = new(84, 92, 112);
     public static readonly Color Danger = new(226, 72, 72);
     public static readonly Color Ink = new(26, 30, 40);
+    /// <summary>Colour of the loading overlay (opaque: nothing of the screen behind it shows through).</summary>
+    public static readonly Color OverlayInk = new(8, 12, 22);
 
     /// <summary>A canvas root with a city at dusk behind the menus: the sky, two skyline layers drifting at their own
     /// speeds (the near one with lit windows) and a soft shade over them so the menu stays readable.</summary>
@@ -113,12 +115,15 @@ public static class MenuKit
     {
         var root = s.CreateObject("Loading", parent);
         var shade = root.AddComponent<Image>();
-        shade.Anchor = Anchor.Stretch; shade.Color = new Color(8, 12, 22, 230); shade.RaycastTarget = true;
+        shade.Anchor = Anchor.Stretch; shade.Color = OverlayInk; shade.RaycastTarget = true;
+        // Each turning wedge is cut into a ring by a still disc of the overlay's colour drawn over its middle.
         var ring = Spinner(s, root, "SpinnerRing", 132, 0.22f, Calm);
         ring.GameObject.AddComponent<rotatetotate>().rotateSpeed = 90;
-        var spin = Spinner(s, root, "Spinner", 96, 0.05f, Accent);
+        Spinner(s, root, "SpinnerRingHole", 118, 1, OverlayInk);
+        var spin = Spinner(s, root, "Spinner", 100, 0.05f, Accent);
         spin.GameObject.AddComponent<Loading>();
-        var ticks = Spinner(s, root, "SpinnerTicks", 40, 0.2f, Color.White.WithAlpha(0.8f));
+        Spinner(s, root, "SpinnerHole", 76, 1, OverlayInk);
+        var ticks = Spinner(s, root, "SpinnerTicks", 44, 0.2f, Color.White.WithAlpha(0.8f));
         ticks.GameObject.AddComponent<simplerotate>().rotateSpeed = 6;
         var bar = s.CreateObject("LoadingBar", root).AddComponent<Image>();
         bar.FillMethod = FillMethod.Horizontal; bar.Color = Accent; bar.Size = new Vector2(420, 14); bar.Position = new Vector2(0, 60);
