@@ -129,4 +129,22 @@ public class StartUpTests
         f.Host.Click("Play");
         Assert.True(f.Host.StepUntil(() => f.Host.Engine.Scenes.ActiveName == MainMenuScene.Name, 10));
     }
+
+    [Fact]
+    public void The_loading_overlay_turns_its_rings_and_fills_its_bars_while_shown()
+    {
+        using var f = new ShellFixture();
+        f.Prefs.SetInt("ilknot", 1);
+        f.Prefs.SetInt("ilkpanelkapa", 1);
+        f.Host.LoadScene(StartScene.Name);
+        f.Host.Scene.FindIncludingInactive("Loading")!.SetActive(true);
+        f.Host.Step(30);
+        Image Part(string name) => f.Host.Scene.Find(name)!.GetComponent<Image>()!;
+
+        Assert.NotEqual(0, Part("SpinnerRing").Rotation, 1);
+        float ticks = Part("SpinnerTicks").Rotation;
+        Assert.True(ticks != 0 && MathF.Abs(ticks % 72) < 0.01f, $"the wheel ticks in fifths of a turn ({ticks})");
+        Assert.InRange(Part("LoadingStripe").fillAmount, 0.01f, 1);
+        Assert.NotEqual("0%", f.Host.Scene.Find("LoadingPercent")!.GetComponent<Text>()!.text);
+    }
 }
