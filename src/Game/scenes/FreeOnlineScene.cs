@@ -75,7 +75,7 @@ public static class FreeOnlineScene
     {
         var picture = new RenderTarget(256, 256);
         var top = s.CreateObject("MiniMap Camera", new Vector3(0, 60, 0));
-        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0));
+        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0.0001f));
         var cam = top.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = 40;
