@@ -4,11 +4,12 @@ namespace Otopark.Shell;
 /// piece that comes from configuration or the running app is escaped as one path segment or query value.</summary>
 public static class Links
 {
-    /// <summary>Default start of a profile address on the social network; the account name follows.</summary>
-    public const string DefaultProfileBase = "https://www.instagram.com/";
+    /// <summary>Default start of a profile address on the social network (a placeholder that names no real
+    /// site or account; set the component's field to the real one); the account name follows.</summary>
+    public const string DefaultProfileBase = "https://social.example.org/";
 
-    /// <summary>Default store site; the details page path follows.</summary>
-    public const string DefaultStoreBase = "https://play.google.com";
+    /// <summary>Default store site (a placeholder, like the profile address); the app's page path follows.</summary>
+    public const string DefaultStoreBase = "https://store.example.org";
 
     /// <summary>The game's own package identifier, taken from the running program.</summary>
     public static string AppId => typeof(Links).Assembly.GetName().Name ?? "Otopark";
@@ -17,7 +18,7 @@ public static class Links
     public static string ProfilePage(string profileBase, string account) =>
         profileBase.TrimEnd('/') + "/" + Uri.EscapeDataString(account ?? "");
 
-    /// <summary>The store's details page of an app: base + "/store/apps/details?id=" + the identifier.</summary>
+    /// <summary>The store's page of an app: base + "/apps/" + the identifier as one path segment.</summary>
     public static string StorePage(string storeBase, string appId) =>
-        storeBase.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(appId ?? "");
+        storeBase.TrimEnd('/') + "/apps/" + Uri.EscapeDataString(appId ?? "");
 }

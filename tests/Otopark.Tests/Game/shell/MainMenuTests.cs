@@ -64,7 +64,7 @@ public class MainMenuTests
         using var f = Menu();
         f.Find<MenuManagerr>().instkullaniciadi = "oto park/../x?y";
         f.Host.Click("Follow");
-        Assert.Equal("https://www.instagram.com/oto%20park%2F..%2Fx%3Fy", Assert.Single(f.Host.Engine.Browser.Opened));
+        Assert.Equal("https://social.example.org/oto%20park%2F..%2Fx%3Fy", Assert.Single(f.Host.Engine.Browser.Opened));
         Assert.Equal(1, f.Prefs.GetInt("instagram"));
         Assert.False(f.Shown("Invitation"));
     }
