@@ -89,7 +89,12 @@ public static partial class GarageScene
         var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), null, UiKit.Accent, 20);
         l25.interactable = false;
         lb.level25buton = l25.GameObject;
-        lb.level25lock = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Right, new Vector2(90, 0), new Vector2(80, 22), 18, TextAlign.Left, UiKit.Bad).GameObject;
+        // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
+        var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
+        caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
+        var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), 15, TextAlign.Center, new Color(255, 120, 108));
+        lockMark.Shadow = true;
+        lb.level25lock = lockMark.GameObject;
 
         var coins = UiKit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
         var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
