@@ -109,7 +109,7 @@ public static partial class GarageScene
         return wallet;
     }
 
-    /// <summary>The prize wheel and the daily prize, opened from buttons beside the level-25 reward.</summary>
+    /// <summary>The prize wheel and the daily prize, opened from buttons beside the level-25 reward, and "Remove ads".</summary>
     private static void BuildRewards(GameObject canvas)
     {
         var s = canvas.Scene;
@@ -118,5 +118,7 @@ public static partial class GarageScene
         daily.openOnStart = false; // the garage opens on the car; the button below shows the calendar
         UiKit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), wheel.Open, new Color(241, 160, 15), 20);
         UiKit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), daily.Open, new Color(46, 170, 90), 20);
+        // The banner shows in the garage too, so the way to switch ads off is here as well as in the menu's shop.
+        Rewards.RemoveAdsChoice.Build(s, canvas, new Vector2(560, 118), new Vector2(150, 48), Anchor.TopLeft);
     }
 }
