@@ -35,6 +35,9 @@ public static partial class GarageScene
         BuildStatistics(ui);
         BuildRewards(canvas);
         select.customizeMenu = ui.Customize;
+        var framing = s.CreateObject("ShowroomFraming").AddComponent<ShowroomFraming>();
+        framing.cameraObject = s.Find("Main Camera");
+        framing.panel = ui.Customize;
         // Windows draw and take presses above the panels.
         foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
             if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
