@@ -6,7 +6,7 @@ using Otopark.Rewards;
 
 namespace Otopark.Bench;
 
-/// <summary>Frame cost of the rewards scene: idle, during a spin of the wheel, and while a full-screen ad goes up and down.</summary>
+/// <summary>Frame cost of the rewards scene: idle, during a spin of the wheel, and while a full-screen ad or the banner goes up and down.</summary>
 [MemoryDiagnoser]
 public class WheelSpinBenchmarks
 {
@@ -54,6 +54,17 @@ public class WheelSpinBenchmarks
         ad.Show();
         _host.Step();
         _ads.Overlay.CloseCurrent();
+        _host.Step();
+    }
+
+    /// <summary>A frame that hides the banner, then a frame that shows it again.</summary>
+    [Benchmark(OperationsPerInvoke = 2)]
+    public void BannerDownAndUp()
+    {
+        var manager = AdManager.Instance!;
+        manager.HideBannerAd();
+        _host.Step();
+        manager.ShowBannerAd();
         _host.Step();
     }
 }

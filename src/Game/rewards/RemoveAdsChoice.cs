@@ -32,10 +32,14 @@ public sealed class RemoveAdsChoice : GameBehaviour
     }
 
     /// <summary>Builds the button under a canvas object.</summary>
-    public static RemoveAdsChoice Build(Scene scene, GameObject parent, Vector2 position)
+    public static RemoveAdsChoice Build(Scene scene, GameObject parent, Vector2 position) =>
+        Build(scene, parent, position, new Vector2(240, 70), Anchor.Center);
+
+    /// <summary>Builds the button under a canvas object at a size and anchor of the caller's layout.</summary>
+    public static RemoveAdsChoice Build(Scene scene, GameObject parent, Vector2 position, Vector2 size, Anchor anchor)
     {
         var choice = (RemoveAdsChoice?)null;
-        var button = UiKit.Button(scene, parent, ObjectName, "REMOVE ADS", position, new Vector2(240, 70), new Color(200, 60, 60), () => choice?.Choose());
+        var button = UiKit.Button(scene, parent, ObjectName, "REMOVE ADS", position, size, new Color(200, 60, 60), () => choice?.Choose(), anchor);
         choice = button.GameObject.AddComponent<RemoveAdsChoice>();
         return choice;
     }

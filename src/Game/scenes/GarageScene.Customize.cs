@@ -88,9 +88,13 @@ public static partial class GarageScene
             var pos = new Vector2(20 + (i % 4) * 148, 172 + (i / 4) * 100);
             var b = UiKit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), null, SlotColors[i % SlotColors.Length]);
             UiKit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), 22).Shadow = true;
-            texts.Add(UiKit.Label(b.GameObject, "Price", "", Anchor.Bottom, new(0, -6), new(130, 28), 20, TextAlign.Center, UiKit.Accent));
-            var lockMark = UiKit.Label(b.GameObject, "Lock", "LOCKED", Anchor.Center, new(0, 4), new(130, 24), 18, TextAlign.Center, UiKit.Bad);
-            lockMark.Shadow = true;
+            // Price and lock mark sit on dark strips, so they read on every slot colour (red, yellow, orange...).
+            var priceStrip = UiKit.Panel(b.GameObject, "PriceStrip", Anchor.Bottom, new(0, -5), new(122, 26), new Color(10, 14, 22, 190));
+            priceStrip.CornerRadius = 8; priceStrip.RaycastTarget = false;
+            texts.Add(UiKit.Label(b.GameObject, "Price", "", Anchor.Bottom, new(0, -5), new(130, 26), 20, TextAlign.Center, UiKit.Accent));
+            var lockMark = UiKit.Panel(b.GameObject, "Lock", Anchor.Center, new(0, 1), new(96, 22), new Color(10, 14, 22, 190));
+            lockMark.CornerRadius = 8; lockMark.RaycastTarget = false; // presses go to the slot
+            UiKit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 16, TextAlign.Center, new Color(255, 120, 108));
             locks.Add(lockMark.GameObject);
             b.OnClick(() =>
             {

@@ -35,6 +35,9 @@ public static partial class GarageScene
         BuildStatistics(ui);
         BuildRewards(canvas);
         select.customizeMenu = ui.Customize;
+        var framing = s.CreateObject("ShowroomFraming").AddComponent<ShowroomFraming>();
+        framing.cameraObject = s.Find("Main Camera");
+        framing.panel = ui.Customize;
         // Windows draw and take presses above the panels.
         foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
             if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
@@ -89,7 +92,12 @@ public static partial class GarageScene
         var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), null, UiKit.Accent, 20);
         l25.interactable = false;
         lb.level25buton = l25.GameObject;
-        lb.level25lock = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Right, new Vector2(90, 0), new Vector2(80, 22), 18, TextAlign.Left, UiKit.Bad).GameObject;
+        // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
+        var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
+        caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
+        var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), 15, TextAlign.Center, new Color(255, 120, 108));
+        lockMark.Shadow = true;
+        lb.level25lock = lockMark.GameObject;
 
         var coins = UiKit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
         var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
@@ -104,7 +112,7 @@ public static partial class GarageScene
         return wallet;
     }
 
-    /// <summary>The prize wheel and the daily prize, opened from buttons beside the level-25 reward.</summary>
+    /// <summary>The prize wheel and the daily prize, opened from buttons beside the level-25 reward, and "Remove ads".</summary>
     private static void BuildRewards(GameObject canvas)
     {
         var s = canvas.Scene;
@@ -113,5 +121,7 @@ public static partial class GarageScene
         daily.openOnStart = false; // the garage opens on the car; the button below shows the calendar
         UiKit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), wheel.Open, new Color(241, 160, 15), 20);
         UiKit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), daily.Open, new Color(46, 170, 90), 20);
+        // The banner shows in the garage too, so the way to switch ads off is here as well as in the menu's shop.
+        Rewards.RemoveAdsChoice.Build(s, canvas, new Vector2(560, 118), new Vector2(150, 48), Anchor.TopLeft);
     }
 }

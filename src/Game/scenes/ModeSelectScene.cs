@@ -88,6 +88,10 @@ public static class ModeSelectScene
             var stars = new List<GameObject>[] { screen.star1Level, screen.star2Level, screen.star3Level };
             for (int k = 0; k < 3; k++)
             {
+                // A dim slot under every star, so one star of three reads as such.
+                var slot = s.CreateObject("StarSlot" + (k + 1), b.GameObject).AddComponent<Image>();
+                slot.Shape = ImageShape.Circle; slot.Color = new Color(20, 24, 34, 200); slot.Anchor = Anchor.TopRight;
+                slot.Position = new(-10 - (2 - k) * 26, 10); slot.Size = new(22, 22); slot.RaycastTarget = false;
                 var star = s.CreateObject("Star" + (k + 1), b.GameObject).AddComponent<Image>();
                 star.Shape = ImageShape.Circle; star.Color = UiKit.Accent; star.Anchor = Anchor.TopRight;
                 star.Position = new(-10 - (2 - k) * 26, 10); star.Size = new(22, 22);

@@ -15,6 +15,10 @@ internal sealed class AdOverlay : Component
     public const int SortOrder = 1000;
 
     private AdService _service = null!;
+    /// <summary>Left edge of the banner text: past the "AD" badge (6 + 30 wide) with a gap.</summary>
+    private const float BannerTextLeft = 42;
+    private const float BannerTextInset = 12;
+
     private GameObject _banner = null!, _fullScreen = null!, _close = null!;
     private Image _bannerImage = null!, _card = null!;
     private Text _bannerText = null!, _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
@@ -39,7 +43,7 @@ internal sealed class AdOverlay : Component
         overlay._bannerImage.Shape = ImageShape.Rounded;
         overlay._bannerImage.CornerRadius = 6;
         overlay._bannerText = Label(scene, overlay._banner, "AdBannerText", 22, Vector2.Zero, Anchor.Stretch);
-        var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 4), Anchor.TopLeft);
+        var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 0), Anchor.Left);
         badge.text = "AD";
         badge.Size = new Vector2(30, 20);
         overlay._banner.SetActive(false);
@@ -94,6 +98,10 @@ internal sealed class AdOverlay : Component
         _bannerImage.Size = new Vector2(banner.Size.Width, banner.Size.Height);
         _bannerImage.Color = ad.Accent;
         _bannerText.text = ad.Headline + ": " + ad.Body;
+        // The text takes the strip right of the "AD" badge, so the two never overlap.
+        _bannerText.Anchor = Anchor.Right;
+        _bannerText.Position = new Vector2(-BannerTextInset / 2, 0);
+        _bannerText.Size = new Vector2(MathF.Max(0, banner.Size.Width - BannerTextLeft - BannerTextInset / 2), banner.Size.Height);
         _bannerText.FontSize = MathF.Min(20, banner.Size.Height * 0.27f);
         _bannerText.Wrap = true;
         _banner.SetActive(true);

@@ -1,6 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Rewards;
 
 namespace Otopark.Tests.Game.Garage;
 
@@ -41,5 +42,22 @@ public class GarageRewardsTests
         f.Host.StepSeconds(5);
         f.Host.Click("WheelClose");
         Assert.Null(f.Scene.Find("WheelScreen"));
+    }
+
+    [Fact]
+    public void Remove_ads_in_the_garage_switches_the_banner_off_for_good()
+    {
+        using (var f = new GarageFixture())
+        {
+            f.Host.StepSeconds(3); // the house network answers after its load latency
+            Assert.True(f.Object("AdBanner").ActiveInHierarchy);
+            f.Host.Click(RemoveAdsChoice.ObjectName);
+            f.Host.Step(2);
+            Assert.Equal(1, f.Prefs.GetInt(PrefKeys.NoAds));
+            Assert.False(f.Object("AdBanner").ActiveInHierarchy);
+            Assert.False(f.Object(RemoveAdsChoice.ObjectName).ActiveSelf);
+        }
+        using (var again = new GarageFixture(p => p.SetInt(PrefKeys.NoAds, 1)))
+            Assert.False(again.Object(RemoveAdsChoice.ObjectName).ActiveSelf);
     }
 }
