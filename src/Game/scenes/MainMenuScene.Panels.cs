@@ -75,10 +75,10 @@ public static partial class MainMenuScene
     {
         var (root, box) = MenuKit.Panel(s, canvas, "ShopPanel", "Shop", new Vector2(700, 380), false);
         menu.shoppanel = root;
-        MenuKit.Label(s, box, "ShopText", "Cars, wheels, parts and paint wait for you in the garage.", new Vector2(0, -40), new Vector2(600, 90), 28);
+        MenuKit.Label(s, box, "ShopText", "Cars, wheels, parts and paint wait for you in the garage.", new Vector2(0, -62), new Vector2(600, 90), 28);
         MenuKit.Button(s, box, "ShopGarage", "To the garage", new Vector2(-140, 100), new Vector2(260, 76), MenuKit.Go, main.LoadGarage);
         MenuKit.Button(s, box, "ShopClose", "Close", new Vector2(140, 100), new Vector2(220, 76), MenuKit.Muted, menu.shopkapa);
-        Rewards.RemoveAdsChoice.Build(s, box, new Vector2(0, 20));
+        Rewards.RemoveAdsChoice.Build(s, box, new Vector2(0, 24));
     }
 
     private static void BuildOffline(Scene s, GameObject canvas, ShellOptions options)
