@@ -109,7 +109,8 @@ public sealed class CarSounds : GameBehaviour
         if (best > SensorRange) { _beepClock = 0; return; }
         ObstacleDistance = best;
         BeepInterval = 0.08f + 0.7f * (best / SensorRange);
-        _beepClock -= Host.DeltaTime;
+        // Nearing an obstacle quickens the beeps at once: the wait left from a farther reading never outlasts the new interval.
+        _beepClock = MathF.Min(_beepClock, BeepInterval) - Host.DeltaTime;
         if (_beepClock > 0) return;
         _beepClock = BeepInterval;
         Beeps++;
