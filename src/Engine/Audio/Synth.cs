@@ -14,7 +14,7 @@ public static partial class Synth
     public static IReadOnlyList<string> Names { get; } =
     [
         "engine", "horn", "horn0", "horn1", "horn2", "horn3", "thud", "siren", "success", "fail", "beep",
-        "cash", "error", "tick", "jackpot", "ambient", "music", "click", "break",
+        "cash", "error", "tick", "jackpot", "ambient", "music", "click", "break", "squeal", "handbrake",
     ];
 
     /// <summary>Generates the named sound; throws <see cref="ArgumentException"/> for an unknown name.</summary>
@@ -39,6 +39,8 @@ public static partial class Synth
         "music" => Music(),
         "click" => Click(),
         "break" => Break(),
+        "squeal" => Squeal(),
+        "handbrake" => Handbrake(),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };
 

@@ -8,6 +8,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _tapNext = new();
     private readonly HashSet<Key> _releaseNext = new();
+    private readonly HashSet<PadButton> _padHeld = new();
     private readonly Queue<(Vector2 at, bool down)> _pointer = new();
     private Vector2 _pointerPos = new(-10, -10);
     private bool _pointerHeld;
@@ -18,6 +19,8 @@ public sealed class ScriptedInput : IInputSource
     public readonly float[] PadAxes = new float[6];
     /// <summary>Characters to type on the next frame.</summary>
     public readonly List<char> TypeNext = new();
+    /// <summary>Report a gamepad as connected (pressing a pad button connects it).</summary>
+    public bool PadConnected;
     /// <summary>Report a focus loss on the next frame.</summary>
     public bool LoseFocusNext;
 
@@ -27,6 +30,10 @@ public sealed class ScriptedInput : IInputSource
     public void Hold(Key key) => _held.Add(key);
     /// <summary>Key goes up.</summary>
     public void Release(Key key) => _held.Remove(key);
+    /// <summary>Gamepad button goes down and stays held (and the pad counts as connected).</summary>
+    public void HoldPad(PadButton button) { _padHeld.Add(button); PadConnected = true; }
+    /// <summary>Gamepad button goes up.</summary>
+    public void ReleasePad(PadButton button) => _padHeld.Remove(button);
     /// <summary>Pointer moves to a pixel position.</summary>
     public void MovePointer(Vector2 pixels) => _pointerPos = pixels;
     /// <summary>Pointer presses at a pixel position on the next frame and releases on the one after.</summary>
@@ -49,6 +56,9 @@ public sealed class ScriptedInput : IInputSource
         raw.PointerHeld = _pointerHeld;
         raw.WindowSize = WindowSize;
         Array.Copy(PadAxes, raw.PadAxes, PadAxes.Length);
+        Array.Clear(raw.PadButtons);
+        foreach (var b in _padHeld) raw.PadButtons[(int)b] = true;
+        raw.PadConnected = PadConnected;
         raw.Typed.AddRange(TypeNext);
         TypeNext.Clear();
         raw.FocusLost = LoseFocusNext;

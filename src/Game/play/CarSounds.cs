@@ -40,14 +40,17 @@ public sealed class CarSounds : GameBehaviour
         _body = GameObject.GetComponent<CarBody>();
         var rb = GameObject.GetComponent<Rigidbody>();
         _notOwn = c => c.attachedRigidbody != rb && c.GameObject.Tag != CarParts.TrailerTag;
-        _engine = Source("EngineSound", DrivingSounds.Get(Engine, "engine"), loop: true, volume: 0.5f);
-        _squeal = Source("SquealSound", DrivingSounds.Squeal(Engine), loop: true, volume: 0);
+        _engine = Source("EngineSound", Sound("engine"), loop: true, volume: 0.5f);
+        _squeal = Source("SquealSound", Sound("squeal"), loop: true, volume: 0);
         _effects = Source("CarEffects", null, loop: false, volume: 1);
         _engine?.Play();
         _squeal?.Play();
         if (GameObject.GetComponent<CarImpacts>() is { } impacts)
-            impacts.Hit += c => { if (DrivingSounds.Get(Engine, "thud") is { } thud) _effects?.PlayOneShot(thud, Math.Clamp(c.RelativeSpeed / 8, 0.2f, 1)); };
+            impacts.Hit += c => { if (Sound("thud") is { } thud) _effects?.PlayOneShot(thud, Math.Clamp(c.RelativeSpeed / 8, 0.2f, 1)); };
     }
+
+    /// <summary>The named clip of the shared sound bank, or null.</summary>
+    private AudioClip? Sound(string name) => Engine.Audio.Sounds.TryGet(name);
 
     private AudioSource Source(string name, AudioClip? clip, bool loop, float volume)
     {
@@ -77,10 +80,10 @@ public sealed class CarSounds : GameBehaviour
         }
         _input ??= Host.FindFirst<CarInput>();
         bool horn = _input?.HornHeld ?? false;
-        if (horn && !_hornWas && DrivingSounds.Get(Engine, "horn") is { } h) _effects?.PlayOneShot(h);
+        if (horn && !_hornWas && Sound("horn") is { } h) _effects?.PlayOneShot(h);
         _hornWas = horn;
         bool handbrake = _input?.Handbrake ?? _rig.handbrakeButtonPressed;
-        if (handbrake && !_handbrakeWas) _effects?.PlayOneShot(DrivingSounds.Handbrake(Engine), 0.7f);
+        if (handbrake && !_handbrakeWas && Sound("handbrake") is { } hb) _effects?.PlayOneShot(hb, 0.7f);
         _handbrakeWas = handbrake;
         ParkingSensors();
     }
@@ -106,10 +109,11 @@ public sealed class CarSounds : GameBehaviour
         if (best > SensorRange) { _beepClock = 0; return; }
         ObstacleDistance = best;
         BeepInterval = 0.08f + 0.7f * (best / SensorRange);
-        _beepClock -= Host.DeltaTime;
+        // Nearing an obstacle quickens the beeps at once: the wait left from a farther reading never outlasts the new interval.
+        _beepClock = MathF.Min(_beepClock, BeepInterval) - Host.DeltaTime;
         if (_beepClock > 0) return;
         _beepClock = BeepInterval;
         Beeps++;
-        if (DrivingSounds.Get(Engine, "beep") is { } beep) _effects?.PlayOneShot(beep, 0.5f);
+        if (Sound("beep") is { } beep) _effects?.PlayOneShot(beep, 0.5f);
     }
 }

@@ -8,7 +8,12 @@ namespace Otopark.Play;
 /// <summary>
 /// The driving camera on the main camera's object: follows the player's car with eased height and heading in
 /// one of three views (<see cref="CameraMode"/>): follow, close chase, and a top-down parking view. The camera key
-/// (C, the pad's Y or the on-screen button, through the scene's <see cref="CarInput"/>) cycles them.
+/// (C, the pad's Y or the on-screen button, through the scene's <see cref="CarInput"/>) cycles them. The follow
+/// and chase distances are set for a small car and grow with the followed rig (a long car, a truck and its
+/// trailer), so the whole rig and the road ahead stay in view.
+/// At scene start it also reads "Resolution" as a screen height (506, 720 or 1080 ask for 900 × 506, 1280 × 720 or
+/// 1920 × 1080 full screen) and keeps "Loaded": when that asks for a new screen it stores 3 and reloads the scene
+/// once, and the start after such a reload stores 7.
 /// </summary>
 public sealed class SmoothFollow : GameBehaviour
 {
@@ -27,8 +32,27 @@ public sealed class SmoothFollow : GameBehaviour
     /// <summary>Height of the top-down view.</summary>
     public float topDownHeight = 24f;
 
+    /// <summary>Rig size the distances above are set for: how far it reaches behind its origin and how tall it is (m).</summary>
+    public float referenceReach = 2.25f, referenceTop = 1.6f;
+
+    /// <summary>"Loaded" after the camera reloaded its scene for a new screen.</summary>
+    public const int LoadedAfterReload = 3;
+    /// <summary>"Loaded" on the start that follows such a reload.</summary>
+    public const int LoadedSettled = 7;
+
     private float _yaw = float.NaN, _height;
     private CarInput? _input;
+    private Transform? _framed;
+    private float _extraBack, _extraUp;
+
+    /// <summary>The window a stored "Resolution" height asks for (full screen), or null for any other value.</summary>
+    public static WindowRequest? ScreenForHeight(int height) => height switch
+    {
+        506 => new WindowRequest(900, 506, true),
+        720 => new WindowRequest(1280, 720, true),
+        1080 => new WindowRequest(1920, 1080, true),
+        _ => null,
+    };
 
     /// <summary>The current view.</summary>
     public CameraMode mode = CameraMode.Follow;
@@ -38,8 +62,24 @@ public sealed class SmoothFollow : GameBehaviour
 
     protected override void Start()
     {
+        if (ApplyStoredScreen()) return;
         _input = Host.FindFirst<CarInput>();
         Snap();
+    }
+
+    /// <summary>Asks for the screen a stored height names; true when the scene is being reloaded for it.</summary>
+    private bool ApplyStoredScreen()
+    {
+        if (Prefs.GetInt(PrefKeys.Loaded) == LoadedAfterReload)
+        {
+            Prefs.SetInt(PrefKeys.Loaded, LoadedSettled);
+            return false;
+        }
+        if (ScreenForHeight(Prefs.GetInt(PrefKeys.Resolution)) is not { } want || Engine.RequestedWindowSize == want) return false;
+        Engine.RequestedWindowSize = want;
+        Prefs.SetInt(PrefKeys.Loaded, LoadedAfterReload);
+        Host.LoadScene(Host.ActiveSceneName);
+        return true;
     }
 
 
@@ -65,25 +105,48 @@ public sealed class SmoothFollow : GameBehaviour
         _yaw = LerpAngle(_yaw, targetYaw, 1 - MathF.Exp(-rotationDamping * dt));
         _height = MathUtil.Lerp(_height, pos.Y, 1 - MathF.Exp(-heightDamping * dt));
         var back = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
+        if (_framed != t) Frame(t);
+        float xb = _extraBack, xu = _extraUp;
         Vector3 eye, look;
         switch (mode)
         {
             case CameraMode.Chase:
-                eye = new Vector3(pos.X, _height + chaseHeight, pos.Z) - back * chaseDistance;
-                look = pos + back * 3 + Vector3.UnitY * 0.9f;
+                eye = new Vector3(pos.X, _height + chaseHeight + xu + xb * 0.2f, pos.Z) - back * (chaseDistance + xb * 1.1f + xu);
+                look = pos + back * 3 + Vector3.UnitY * (0.9f + xu * 0.5f);
                 break;
             case CameraMode.TopDown:
-                eye = new Vector3(pos.X, _height + topDownHeight, pos.Z) - back * 0.01f;
+                eye = new Vector3(pos.X, _height + topDownHeight + xb, pos.Z) - back * 0.01f;
                 look = pos;
                 break;
             default:
-                eye = new Vector3(pos.X, _height + height, pos.Z) - back * distance;
-                look = pos + Vector3.UnitY * 1.1f;
+                eye = new Vector3(pos.X, _height + height + xu * 1.5f + xb * 0.3f, pos.Z) - back * (distance + xb * 1.05f + xu * 2f);
+                look = pos + back * (xb * 0.25f) + Vector3.UnitY * (1.1f + xu * 0.5f);
                 break;
         }
         Transform.Position = eye;
         var dir = look - eye;
         if (dir.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(dir, mode == CameraMode.TopDown ? back : Vector3.UnitY);
+    }
+
+    /// <summary>How much longer (behind) and taller the followed rig is than the reference car.</summary>
+    private void Frame(Transform t)
+    {
+        _framed = t;
+        float reach = referenceReach, top = referenceTop;
+        if (t.GameObject.GetComponent<CarBody>() is { } car)
+        {
+            var c = car.Template;
+            reach = car.HalfLength;
+            top = CarFactory.Clearance(c) + c.BodyHeight + c.CabinHeight;
+            if (car.Trailer is { } trailer && trailer.GetComponentInChildren<BoxCollider>() is { } box)
+            {
+                var local = t.InverseTransformPoint(box.Transform.TransformPoint(box.center));
+                reach = MathF.Max(reach, -local.Z + box.size.Z / 2);
+                top = MathF.Max(top, local.Y + box.size.Y / 2);
+            }
+        }
+        _extraBack = MathF.Max(0, reach - referenceReach);
+        _extraUp = MathF.Max(0, top - referenceTop);
     }
 
     private Transform? FindTarget()

@@ -12,7 +12,7 @@ public class SynthTests
         { "horn", 0.6f, false }, { "horn0", 0.6f, false }, { "horn1", 1f, false }, { "horn2", 0.42f, false }, { "horn3", 0.75f, false },
         { "thud", 0.4f, false }, { "success", 1.3f, false }, { "fail", 1.5f, false }, { "beep", 0.18f, false },
         { "cash", 0.7f, false }, { "error", 0.4f, false }, { "tick", 0.035f, false }, { "jackpot", 2f, false },
-        { "click", 0.03f, false }, { "break", 0.6f, false },
+        { "click", 0.03f, false }, { "break", 0.6f, false }, { "squeal", 1f, true }, { "handbrake", 0.35f, false },
     };
 
     [Fact]

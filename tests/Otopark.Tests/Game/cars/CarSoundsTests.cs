@@ -28,6 +28,8 @@ public class CarSoundsTests
         Assert.True(intervals[0] > intervals[1] && intervals[1] > intervals[2], string.Join(", ", intervals));
         int beeps = sounds.Beeps;
         f.Host.StepSeconds(1);
-        Assert.True(sounds.Beeps - beeps >= 2, $"{sounds.Beeps - beeps} beeps, obstacle at {sounds.ObstacleDistance}, interval {sounds.BeepInterval}, speed {f.Rig.SpeedKmh}");
+        // The interval just measured sets the pace at once, even though the wall was farther (slower beeps) a moment ago.
+        int expected = (int)(1 / sounds.BeepInterval);
+        Assert.InRange(sounds.Beeps - beeps, expected, expected + 1);
     }
 }

@@ -102,6 +102,45 @@ public class ControlsTests
     }
 
     [Theory]
+    [InlineData(PadButton.RightBumper, "throttle 1 steer 0 handbrake False horn False")]
+    [InlineData(PadButton.LeftBumper, "throttle -1 steer 0 handbrake False horn False")]
+    [InlineData(PadButton.DPadLeft, "throttle 0 steer -1 handbrake False horn False")]
+    [InlineData(PadButton.DPadRight, "throttle 0 steer 1 handbrake False horn False")]
+    [InlineData(PadButton.A, "throttle 0 steer 0 handbrake True horn False")]
+    [InlineData(PadButton.B, "throttle 0 steer 0 handbrake False horn True")]
+    public void Gamepad_buttons_drive_the_car(PadButton button, string expected)
+    {
+        using var f = new SandboxFixture();
+        f.Host.Input.HoldPad(button);
+        f.Host.Step(2);
+        var i = f.Input;
+        Assert.Equal(expected, $"throttle {i.Throttle} steer {i.Steer} handbrake {i.Handbrake} horn {i.HornHeld}");
+        Assert.Equal(InputType.Keyboard, i.LastInput);
+        f.Host.Input.ReleasePad(button);
+        f.Host.Step(2);
+        Assert.Equal("throttle 0 steer 0 handbrake False horn False", $"throttle {i.Throttle} steer {i.Steer} handbrake {i.Handbrake} horn {i.HornHeld}");
+    }
+
+    [Fact]
+    public void Gamepad_camera_button_cycles_once_a_press_and_a_rebound_button_replaces_the_old_one()
+    {
+        using var f = new SandboxFixture();
+        f.Host.Input.HoldPad(PadButton.Y);
+        f.Host.Step(5);
+        Assert.Equal(CameraMode.Chase, f.Camera.mode); // held for five frames, cycled once
+        f.Host.Input.ReleasePad(PadButton.Y);
+        f.Host.Step();
+
+        f.Input.Bindings.RebindPad(CarAction.Camera, PadButton.X);
+        f.Host.Input.HoldPad(PadButton.Y);
+        f.Host.Step(2);
+        Assert.Equal(CameraMode.Chase, f.Camera.mode);
+        f.Host.Input.HoldPad(PadButton.X);
+        f.Host.Step(2);
+        Assert.Equal(CameraMode.TopDown, f.Camera.mode);
+    }
+
+    [Theory]
     [InlineData(0.04f, 1f, 0.1f, 1f, 0f)]     // inside the dead zone
     [InlineData(1f, 1f, 0.1f, 1f, 1f)]        // full lock
     [InlineData(-0.55f, 1f, 0.1f, 1f, -0.5f)] // linear past the dead zone, sign kept
