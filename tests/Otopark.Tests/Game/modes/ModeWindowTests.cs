@@ -5,6 +5,7 @@ using Raylib_cs;
 
 namespace Otopark.Tests.Game.Modes;
 
+[Collection(RaylibCollection.Name)]
 public class ModeWindowTests
 {
     private static bool DisplayPresent => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
