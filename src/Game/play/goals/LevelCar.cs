@@ -40,6 +40,7 @@ public sealed class LevelCar : GameBehaviour
         // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
+        MoveTailToTrailer(car);
         if (start?.Spot is { } spot) FitSpot(spot, car);
         if (car.GetComponent<CarSounds>() == null) car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
@@ -79,6 +80,24 @@ public sealed class LevelCar : GameBehaviour
         for (int i = 0; i < ends.Count; i++)
             for (int j = i + 1; j < ends.Count; j++) length = MathF.Max(length, Vector3.Distance(ends[i], ends[j]) + 0.3f);
         SpotFit.Fit(spot, template.Width, length);
+    }
+
+    /// <summary>Depth of the tail part put on a trailer's rear, metres.</summary>
+    public const float TailDepth = 0.3f;
+
+    // A rig parks as a whole: its tail is the trailer's rear, so the cab's own tail part stops counting for the
+    // back zone and a tail part is put on the trailer's rear end.
+    private static void MoveTailToTrailer(GameObject car)
+    {
+        var trailer = car.GetComponent<CarBody>()?.Trailer;
+        var box = trailer?.FindChild(CarParts.Body)?.GetComponent<BoxCollider>();
+        if (trailer == null || box == null) return;
+        if (car.FindChild(CarParts.Back) is { } cabTail) cabTail.Tag = "Untagged";
+        var body = box.Transform;
+        var tail = car.Scene.CreateObject(CarParts.Back, trailer);
+        tail.Tag = PlayTags.Back;
+        tail.Transform.LocalPosition = body.LocalPosition + new Vector3(0, 0, -box.size.Z / 2 + TailDepth / 2);
+        tail.AddComponent<BoxCollider>().size = new Vector3(box.size.X, 0.6f, TailDepth);
     }
 
     private static int FirstTruck()
