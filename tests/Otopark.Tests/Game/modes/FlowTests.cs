@@ -19,21 +19,23 @@ public class FlowTests
     }
 
     [Fact]
-    public void From_the_level_menu_a_player_picks_an_unlocked_level_wins_continues_retries_and_goes_home()
+    public void From_the_level_select_a_player_picks_an_unlocked_level_wins_continues_retries_and_goes_home()
     {
         using var f = new ModeSceneFixture();
-        f.Host.LoadScene(LevelMenuScene.Name);
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
+        f.Host.LoadScene(ModeSelectScene.Name);
         f.Host.Step();
-        f.Host.Click("Level1"); // locked: the frontier is level 0
-        f.Host.Step(2);
-        Assert.Equal(LevelMenuScene.Name, f.Host.Engine.Scenes.ActiveName);
+        f.Host.Click("Level_1"); // locked: the frontier is level 0
+        f.Host.StepSeconds(3.5f);
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
 
-        f.Host.Click("Level0");
-        f.Host.Step(2);
+        f.Host.Click("Level_0");
+        f.Host.StepSeconds(3.5f);
         Assert.Equal(SceneNames.Park, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(0, f.Loader.ActiveIndex);
 
         f.Host.Step(200); // the start fade is gone
+        CloseAds(f);
         ParkInSpot(f);
         Assert.True(f.Host.StepUntil(() => f.Finished, 60 * 6));
         f.Host.Click("ContinueButton");
@@ -42,6 +44,7 @@ public class FlowTests
         Assert.Equal(1, f.Prefs.GetInt(LevelModeInfo.Of(LevelMode.Park).FrontierKey));
 
         f.Host.Step(200);
+        CloseAds(f);
         f.Host.Click("PauseButton");
         f.Host.Click("RetryButton");
         f.Host.Step(2);
@@ -49,6 +52,7 @@ public class FlowTests
         Assert.Equal(1, f.Host.Engine.Clock.TimeScale); // not left frozen by the pause
 
         f.Host.Step(200);
+        CloseAds(f);
         f.Host.Click("PauseButton");
         f.Host.Click("ExitButton");
         f.Host.Step(2);
@@ -108,11 +112,15 @@ public class FlowTests
         Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(24, f.Prefs.GetInt(info.LevelIndexKey));
 
-        f.Host.LoadScene(LevelMenuScene.Name);
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
+        f.Host.LoadScene(ModeSelectScene.Name);
         f.Host.Step();
-        f.Host.Click("Tab" + info.SceneName);
-        Assert.Equal("Mode complete!", f.Scene.Find("Note")!.GetComponent<Text>()!.text);
-        Assert.All(f.Scene.FindFirst<LevelMenu>()!.levelButtons, b => Assert.True(b.interactable));
+        f.Host.Click("Mode_" + mode);
+        f.Host.Step();
+        var screen = f.Scene.Find("LevelScreen_" + mode)!;
+        Assert.Equal("Mode complete!", screen.FindChild("CompleteNote")!.GetComponent<Text>()!.text);
+        Assert.Equal("25/25", screen.FindChild("Progress")!.GetComponent<Text>()!.text);
+        Assert.Equal("", f.Scene.FindIncludingInactive("LevelScreen_" + LevelMode.Park)!.FindChild("CompleteNote")!.GetComponent<Text>()!.text);
     }
 }
 
