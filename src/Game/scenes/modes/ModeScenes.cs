@@ -77,7 +77,9 @@ public static partial class ModeScenes
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
         s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
         hud.Pause.GameObject.AddComponent<InputSystem>();
-        MinimapCamera.Build(s, hud.Canvas).Position = new Vector2(16, 84); // below the collision count
+        var minimap = MinimapCamera.Build(s, hud.Canvas);
+        minimap.Position = new Vector2(16, 84); // below the collision count
+        vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
