@@ -33,6 +33,10 @@ public static partial class LevelChecks
     /// <summary>Clearance a drift pad needs somewhere (half the width of the free stretch to slide in), metres.</summary>
     public const float MinDriftRoom = 4f;
 
+    /// <summary>How far behind the start the follow camera must still be over the level's ground, with a metre to the
+    /// edge (car; a truck adds its trailer), metres.</summary>
+    public const float CameraRoomCar = 9f, CameraRoomTruck = 18f;
+
     /// <summary>Every reason the level cannot be won; empty when it passes.</summary>
     public static IReadOnlyList<string> Check(LevelData level)
     {
@@ -46,7 +50,22 @@ public static partial class LevelChecks
             default: CheckRoute(c); break;
         }
         CheckPropHeights(c);
+        CheckCameraRoom(c);
         return c.Problems;
+    }
+
+    private static void CheckCameraRoom(CheckContext c)
+    {
+        var s = c.Level.Start;
+        // Free-ride areas lie on one open map with no edge of their own.
+        if (c.Level.Mode != LevelMode.Free)
+        {
+            float room = c.Level.Vehicle == VehicleKind.Truck ? CameraRoomTruck : CameraRoomCar;
+            var behind = s.Pos - Vec2.FromHeading(s.Heading) * room;
+            var b = c.Level.Bounds;
+            if (!b.Contains(behind))
+                c.Problems.Add($"start: the follow camera {room} m behind ({behind.X:0.0}, {behind.Z:0.0}) is past the level's edge");
+        }
     }
 
     private static bool CheckStart(CheckContext c)
