@@ -57,15 +57,10 @@ public static partial class LevelChecks
     private static void CheckCameraRoom(CheckContext c)
     {
         var s = c.Level.Start;
-        // Free-ride areas lie on one open map with no edge of their own.
-        if (c.Level.Mode != LevelMode.Free)
-        {
-            float room = c.Level.Vehicle == VehicleKind.Truck ? CameraRoomTruck : CameraRoomCar;
-            var behind = s.Pos - Vec2.FromHeading(s.Heading) * room;
-            var b = c.Level.Bounds;
-            if (!b.Contains(behind))
-                c.Problems.Add($"start: the follow camera {room} m behind ({behind.X:0.0}, {behind.Z:0.0}) is past the level's edge");
-        }
+        float room = c.Level.Vehicle == VehicleKind.Truck ? CameraRoomTruck : CameraRoomCar;
+        var behind = s.Pos - Vec2.FromHeading(s.Heading) * room;
+        if (!c.Level.Bounds.Contains(behind))
+            c.Problems.Add($"start: the follow camera {room} m behind ({behind.X:0.0}, {behind.Z:0.0}) is past the level's edge");
     }
 
     private static bool CheckStart(CheckContext c)
