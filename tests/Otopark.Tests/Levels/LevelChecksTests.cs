@@ -33,7 +33,9 @@ public class LevelChecksTests
         // the start is on top of a cone
         { Park("""{ "kind": "cone", "pos": [0, -9] }"""), "start: overlaps the cone" },
         // bay too small for a truck
-        { Park(extra: """, "vehicle": "truck" """), "does not hold the truck" },
+        { Park(extra: """, "vehicle": "truck" """).Replace("[-20, -20, 20, 20]", "[-20, -40, 20, 20]"), "does not hold the truck" },
+        // the truck is put down by its cab: 10 m from the lot's edge its trailer would stand outside
+        { Park(extra: """, "vehicle": "truck" """), "start: reaches outside" },
         // the start backs onto the lot's edge: the follow camera would stand outside it
         { Park().Replace("[0, -10]", "[0, -14]"), "the follow camera 9 m behind" },
         // boxed in on three sides with the open side facing a wall 2 m away
