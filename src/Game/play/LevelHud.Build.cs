@@ -27,10 +27,11 @@ public sealed partial class LevelHud
         var countDown = UiKit.Label(countPanel, "CountDown", "3", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 96);
 
         var finish = UiKit.Panel(canvas, "FinishMenu", Anchor.Center, Vector2.Zero, V(620, 460)).GameObject;
-        UiKit.Label(finish, "Title", "PARKED!", Anchor.Top, V(0, 24), V(560, 60), 48, color: UiKit.Good);
+        UiKit.Label(finish, "Title", FinishTitle(mode), Anchor.Top, V(0, 24), V(560, 60), 48, color: UiKit.Good);
         var stars = new GameObject[3];
         for (int n = 1; n <= 3; n++) stars[n - 1] = Stars(scene, finish, n);
-        var score = UiKit.Label(finish, "FinishScore", "0", Anchor.Top, V(0, 190), V(560, 44), 36, color: UiKit.Accent);
+        // The reward line is the park finish's; the other modes' goals open the menu without filling it.
+        var score = UiKit.Label(finish, "FinishScore", "", Anchor.Top, V(0, 190), V(560, 44), 36, color: UiKit.Accent);
         var best = UiKit.Label(finish, "BestTime", "", Anchor.Top, V(0, 240), V(560, 34), 26);
         var current = UiKit.Label(finish, "CurrentTime", "", Anchor.Top, V(0, 276), V(560, 34), 26);
         if (ContinueOf(success, mode) is { } next)
@@ -62,6 +63,16 @@ public sealed partial class LevelHud
             PauseMenu = pauseMenu, StartFade = fade,
         };
     }
+
+    /// <summary>The finish menu's title in a level of <paramref name="mode"/>.</summary>
+    public static string FinishTitle(LevelMode mode) => mode switch
+    {
+        LevelMode.Park => "PARKED!",
+        LevelMode.Drift => "DRIFT GOAL REACHED!",
+        LevelMode.Kirma => "BOXES BROKEN!",
+        LevelMode.Sehir => "ROUTE COMPLETE!",
+        _ => "FINISH!",
+    };
 
     private static GameObject BuildPauseMenu(GameObject canvas, Success s, PauseMen p)
     {

@@ -15,6 +15,8 @@ public sealed class MissionWaypoint : GameBehaviour
     public Text? meter;
     /// <summary>Added to the target's position before it is projected (lifts the marker above the spot).</summary>
     public Vector3 offset;
+    /// <summary>A top-left-anchored widget the marker keeps clear of (the mini map), or null.</summary>
+    public Widget? keepClear;
 
     protected override void Update()
     {
@@ -25,8 +27,10 @@ public sealed class MissionWaypoint : GameBehaviour
         {
             var screen = new Vector2(Engine.Ui.CanvasRect.W, Engine.Ui.CanvasRect.H);
             img.Anchor = Anchor.TopLeft;
-            img.Position = Place(cam.WorldToScreenPoint(t + offset, screen), screen, img.Size,
-                Vector3.Dot(t - Transform.Position, Transform.Forward) < 0) - img.Size / 2;
+            var centre = Place(cam.WorldToScreenPoint(t + offset, screen), screen, img.Size,
+                Vector3.Dot(t - Transform.Position, Transform.Forward) < 0);
+            if (keepClear is { } k && k.GameObject.ActiveInHierarchy) centre = KeepClear(centre, img.Size, k.Position, k.Size);
+            img.Position = centre - img.Size / 2;
         }
         if (meter != null)
             meter.text = ((int)Vector3.Distance(Transform.Position, t)).ToString(CultureInfo.InvariantCulture) + "m";
@@ -40,5 +44,15 @@ public sealed class MissionWaypoint : GameBehaviour
         float x = projected.X, y = projected.Y;
         if (behind) x = x < MathF.Floor(screen.X / 2) ? maxX : minX;
         return new Vector2(Math.Clamp(x, minX, MathF.Max(minX, maxX)), Math.Clamp(y, minY, MathF.Max(minY, maxY)));
+    }
+
+    /// <summary>Moves a marker centred at <paramref name="centre"/> that would cover the box at <paramref name="boxTopLeft"/>
+    /// of <paramref name="boxSize"/> out to the box's right edge.</summary>
+    public static Vector2 KeepClear(Vector2 centre, Vector2 markerSize, Vector2 boxTopLeft, Vector2 boxSize)
+    {
+        var half = markerSize / 2;
+        bool overlaps = centre.X - half.X < boxTopLeft.X + boxSize.X && centre.X + half.X > boxTopLeft.X
+            && centre.Y - half.Y < boxTopLeft.Y + boxSize.Y && centre.Y + half.Y > boxTopLeft.Y;
+        return overlaps ? centre with { X = boxTopLeft.X + boxSize.X + half.X } : centre;
     }
 }

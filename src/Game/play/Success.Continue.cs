@@ -40,8 +40,8 @@ public sealed partial class Success
         Reload();
     }
 
-    // Past the last level there is no next one: the index stays on the last level, the frontier covers every level
-    // (never lowered), the mode is marked complete for the select screen, and the player goes home.
+    // Past the last level there is no next one: the index stays on the last level, the frontier moves past it as after
+    // any continue, so the select screen counts every level won (never lowered), the mode is marked complete for the select screen, and the player goes home.
     private void FinishMode(LevelMode mode)
     {
         var info = LevelModeInfo.Of(mode);
@@ -49,7 +49,7 @@ public sealed partial class Success
         if (mode == LevelMode.Drift) prefs.DeleteKey(PrefKeys.TotalScores);
         Interstitial();
         prefs.SetInt(info.LevelIndexKey, LastLevel);
-        prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LastLevel));
+        prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LevelModeInfo.LevelCount));
         prefs.SetInt(PrefKeys.ModeComplete(mode), PrefKeys.Set);
         Host.Log.Info($"Last {info.SceneName} level continued: mode complete, back to {SceneNames.Garage}.");
         Load(SceneNames.Garage);

@@ -33,7 +33,11 @@ public class LevelChecksTests
         // the start is on top of a cone
         { Park("""{ "kind": "cone", "pos": [0, -9] }"""), "start: overlaps the cone" },
         // bay too small for a truck
-        { Park(extra: """, "vehicle": "truck" """), "does not hold the truck" },
+        { Park(extra: """, "vehicle": "truck" """).Replace("[-20, -20, 20, 20]", "[-20, -40, 20, 20]"), "does not hold the truck" },
+        // the truck is put down by its cab: 10 m from the lot's edge its trailer would stand outside
+        { Park(extra: """, "vehicle": "truck" """), "start: reaches outside" },
+        // the start backs onto the lot's edge: the follow camera would stand outside it
+        { Park().Replace("[0, -10]", "[0, -14]"), "the follow camera 9 m behind" },
         // boxed in on three sides with the open side facing a wall 2 m away
         { Park("""{ "kind": "car", "pos": [-3, 10] }, { "kind": "car", "pos": [3, 10] }, { "kind": "wall", "pos": [0, 14] , "size": [12, 1] }, { "kind": "wall", "pos": [0, 5.5], "size": [12, 1] }"""), "cannot be driven into" },
         // water in front of the bay
@@ -85,7 +89,7 @@ public class LevelChecksTests
     public void City_routes(string level, string? problem) => Expect(One(LevelMode.Sehir, level), problem);
 
     private static string Drift(string pad, double points, string extra = "") =>
-        $$"""{ "index": 0, "name": "Pad", "bounds": [-40, -40, 40, 40], "start": { "pos": [0, -35], "heading": 0 }, "drift": { "gereklipuan": {{points}}, "pad": {{pad}} }{{extra}} }""";
+        $$"""{ "index": 0, "name": "Pad", "bounds": [-40, -46, 40, 40], "start": { "pos": [0, -35], "heading": 0 }, "drift": { "gereklipuan": {{points}}, "pad": {{pad}} }{{extra}} }""";
 
     public static TheoryData<string, string?> DriftCases => new()
     {

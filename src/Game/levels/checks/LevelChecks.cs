@@ -33,6 +33,13 @@ public static partial class LevelChecks
     /// <summary>Clearance a drift pad needs somewhere (half the width of the free stretch to slide in), metres.</summary>
     public const float MinDriftRoom = 4f;
 
+    /// <summary>How far behind the start the follow camera must still be over the level's ground, with a metre to the
+    /// edge (car; a truck adds its trailer), metres.</summary>
+    public const float CameraRoomCar = 9f, CameraRoomTruck = 18f;
+
+    /// <summary>How far the middle of a truck with its trailer lies behind the start (the cab's centre), metres.</summary>
+    public const float TruckStartBehind = 5f;
+
     /// <summary>Every reason the level cannot be won; empty when it passes.</summary>
     public static IReadOnlyList<string> Check(LevelData level)
     {
@@ -46,13 +53,25 @@ public static partial class LevelChecks
             default: CheckRoute(c); break;
         }
         CheckPropHeights(c);
+        CheckCameraRoom(c);
         return c.Problems;
+    }
+
+    private static void CheckCameraRoom(CheckContext c)
+    {
+        var s = c.Level.Start;
+        float room = c.Level.Vehicle == VehicleKind.Truck ? CameraRoomTruck : CameraRoomCar;
+        var behind = s.Pos - Vec2.FromHeading(s.Heading) * room;
+        if (!c.Level.Bounds.Contains(behind))
+            c.Problems.Add($"start: the follow camera {room} m behind ({behind.X:0.0}, {behind.Z:0.0}) is past the level's edge");
     }
 
     private static bool CheckStart(CheckContext c)
     {
         var s = c.Level.Start;
-        var f = new Footprint(s.Pos, c.Vehicle + new Vec2(2 * Margin, 2 * Margin), s.Heading);
+        // A truck is put down by its cab: the trailer reaches back from there, so the rig's middle lies behind.
+        var middle = c.Level.Vehicle == VehicleKind.Truck ? s.Pos - Vec2.FromHeading(s.Heading) * TruckStartBehind : s.Pos;
+        var f = new Footprint(middle, c.Vehicle + new Vec2(2 * Margin, 2 * Margin), s.Heading);
         c.CheckFree(f, s.Y, "start");
         if (c.Problems.Count == 0 && c.Grid.Clearance[c.StartCell] < c.Radius)
             c.Problems.Add($"start: no room to drive off ({c.Grid.Clearance[c.StartCell]:0.0} m clear, needs {c.Radius:0.0} m)");

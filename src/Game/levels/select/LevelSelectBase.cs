@@ -16,6 +16,9 @@ public abstract class LevelSelectBase : GameBehaviour
     /// <summary>Seconds between an accepted press and the scene load.</summary>
     public const float LoadDelay = 3f;
 
+    /// <summary>The note of a completed mode.</summary>
+    public const string CompleteText = "Mode complete!";
+
     /// <summary>Lock mark of each level button, by level index.</summary>
     public List<GameObject> Locks = new();
     /// <summary>Unlock frontier read when the screen starts.</summary>
@@ -32,6 +35,8 @@ public abstract class LevelSelectBase : GameBehaviour
     public GameObject? loading;
     /// <summary>Last accepted level index (0 until one is accepted).</summary>
     public int tempID;
+    /// <summary>The note that shows "Mode complete!" once the mode's last level was won and continued.</summary>
+    public Text? completeNote;
 
     /// <summary>What sets this screen apart from the others.</summary>
     protected abstract LevelSelectVariant Variant { get; }
@@ -47,6 +52,7 @@ public abstract class LevelSelectBase : GameBehaviour
         int f = Prefs.GetInt(mode.FrontierKey);
         Host.Log.Info("suanki level" + f.ToString(CultureInfo.InvariantCulture));
         temp = Prefs.GetInt(mode.FrontierKey);
+        if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? CompleteText : "";
         // A frontier past the lock marks hides every mark and caps the progress at 25/25.
         for (int i = v.FirstIndex; i <= f; i++)
         {

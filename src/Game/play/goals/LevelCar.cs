@@ -22,6 +22,8 @@ public sealed class LevelCar : GameBehaviour
     public Image? waypointImage;
     /// <summary>The target marker's distance line.</summary>
     public Text? waypointText;
+    /// <summary>The mini map, which the target marker keeps clear of.</summary>
+    public Widget? minimap;
 
     /// <summary>The car that was set up.</summary>
     public GameObject? Car { get; private set; }
@@ -40,6 +42,8 @@ public sealed class LevelCar : GameBehaviour
         // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
+        MoveTailToTrailer(car);
+        FitCameraToRig(car);
         if (start?.Spot is { } spot) FitSpot(spot, car);
         if (car.GetComponent<CarSounds>() == null) car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
@@ -52,6 +56,7 @@ public sealed class LevelCar : GameBehaviour
             w.img = waypointImage;
             w.meter = waypointText;
             w.offset = new Vector3(0, 2.5f, 0);
+            w.keepClear = minimap;
         }
         Car = car;
     }
@@ -79,6 +84,44 @@ public sealed class LevelCar : GameBehaviour
         for (int i = 0; i < ends.Count; i++)
             for (int j = i + 1; j < ends.Count; j++) length = MathF.Max(length, Vector3.Distance(ends[i], ends[j]) + 0.3f);
         SpotFit.Fit(spot, template.Width, length);
+    }
+
+    /// <summary>Depth of the tail part put on a trailer's rear, metres.</summary>
+    public const float TailDepth = 0.3f;
+
+    // A rig parks as a whole: its tail is the trailer's rear, so the cab's own tail part stops counting for the
+    // back zone and a tail part is put on the trailer's rear end.
+    private static void MoveTailToTrailer(GameObject car)
+    {
+        var trailer = car.GetComponent<CarBody>()?.Trailer;
+        var box = trailer?.FindChild(CarParts.Body)?.GetComponent<BoxCollider>();
+        if (trailer == null || box == null) return;
+        if (car.FindChild(CarParts.Back) is { } cabTail) cabTail.Tag = "Untagged";
+        var body = box.Transform;
+        var tail = car.Scene.CreateObject(CarParts.Back, trailer);
+        tail.Tag = PlayTags.Back;
+        tail.Transform.LocalPosition = body.LocalPosition + new Vector3(0, 0, -box.size.Z / 2 + TailDepth / 2);
+        tail.AddComponent<BoxCollider>().size = new Vector3(box.size.X, 0.6f, TailDepth);
+    }
+
+    /// <summary>How much higher the follow views ride behind a rig than behind a car, metres (over the trailer's roof).</summary>
+    public const float RigCameraRise = 4.4f;
+
+    // Behind a rig the car's follow distances would put the camera inside the trailer: the views move back by what
+    // the trailer adds to the length and up over its roof.
+    private void FitCameraToRig(GameObject car)
+    {
+        var body = car.GetComponent<CarBody>();
+        var tail = body?.Trailer?.FindChild(CarParts.Back);
+        var follow = Host.FindFirst<SmoothFollow>();
+        if (body == null || tail == null || follow == null) return;
+        float extra = MathF.Max(0, -car.Transform.InverseTransformPoint(tail.Transform.Position).Z - body.HalfLength);
+        follow.distance += extra;
+        follow.height += RigCameraRise;
+        follow.chaseDistance += extra;
+        follow.chaseHeight += RigCameraRise;
+        follow.topDownHeight += extra;
+        follow.Snap();
     }
 
     private static int FirstTruck()

@@ -20,7 +20,7 @@ public static partial class ModeScenes
 {
     private static readonly Color Sky = new(168, 210, 240), Grass = new(140, 190, 115);
 
-    /// <summary>Registers the five scenes and the temporary level menu; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
+    /// <summary>Registers the five scenes; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
     public static void Register(GameEngine engine, string? contentFolder = null)
     {
         foreach (var info in LevelModeInfo.All)
@@ -28,7 +28,6 @@ public static partial class ModeScenes
             var mode = info.Mode;
             engine.Scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
         }
-        LevelMenuScene.Register(engine);
     }
 
     /// <summary>Stores <paramref name="levelIndex"/> as the mode's level index, as the select screen does, and loads
@@ -78,7 +77,9 @@ public static partial class ModeScenes
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
         s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
         hud.Pause.GameObject.AddComponent<InputSystem>();
-        MinimapCamera.Build(s, hud.Canvas).Position = new Vector2(16, 84); // below the collision count
+        var minimap = MinimapCamera.Build(s, hud.Canvas);
+        minimap.Position = new Vector2(16, 84); // below the collision count
+        vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Levels;
+using Otopark.Play;
 using Otopark.Scenes;
 
 namespace Otopark.Tests.Game.Modes;
@@ -18,21 +19,23 @@ public class FlowTests
     }
 
     [Fact]
-    public void From_the_level_menu_a_player_picks_an_unlocked_level_wins_continues_retries_and_goes_home()
+    public void From_the_level_select_a_player_picks_an_unlocked_level_wins_continues_retries_and_goes_home()
     {
         using var f = new ModeSceneFixture();
-        f.Host.LoadScene(LevelMenuScene.Name);
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
+        f.Host.LoadScene(ModeSelectScene.Name);
         f.Host.Step();
-        f.Host.Click("Level1"); // locked: the frontier is level 0
-        f.Host.Step(2);
-        Assert.Equal(LevelMenuScene.Name, f.Host.Engine.Scenes.ActiveName);
+        f.Host.Click("Level_1"); // locked: the frontier is level 0
+        f.Host.StepSeconds(3.5f);
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
 
-        f.Host.Click("Level0");
-        f.Host.Step(2);
+        f.Host.Click("Level_0");
+        f.Host.StepSeconds(3.5f);
         Assert.Equal(SceneNames.Park, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(0, f.Loader.ActiveIndex);
 
         f.Host.Step(200); // the start fade is gone
+        CloseAds(f);
         ParkInSpot(f);
         Assert.True(f.Host.StepUntil(() => f.Finished, 60 * 6));
         f.Host.Click("ContinueButton");
@@ -41,6 +44,7 @@ public class FlowTests
         Assert.Equal(1, f.Prefs.GetInt(LevelModeInfo.Of(LevelMode.Park).FrontierKey));
 
         f.Host.Step(200);
+        CloseAds(f);
         f.Host.Click("PauseButton");
         f.Host.Click("RetryButton");
         f.Host.Step(2);
@@ -48,6 +52,7 @@ public class FlowTests
         Assert.Equal(1, f.Host.Engine.Clock.TimeScale); // not left frozen by the pause
 
         f.Host.Step(200);
+        CloseAds(f);
         f.Host.Click("PauseButton");
         f.Host.Click("ExitButton");
         f.Host.Step(2);
@@ -107,11 +112,15 @@ public class FlowTests
         Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(24, f.Prefs.GetInt(info.LevelIndexKey));
 
-        f.Host.LoadScene(LevelMenuScene.Name);
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
+        f.Host.LoadScene(ModeSelectScene.Name);
         f.Host.Step();
-        f.Host.Click("Tab" + info.SceneName);
-        Assert.Equal("Mode complete!", f.Scene.Find("Note")!.GetComponent<Text>()!.text);
-        Assert.All(f.Scene.FindFirst<LevelMenu>()!.levelButtons, b => Assert.True(b.interactable));
+        f.Host.Click("Mode_" + mode);
+        f.Host.Step();
+        var screen = f.Scene.Find("LevelScreen_" + mode)!;
+        Assert.Equal("Mode complete!", screen.FindChild("CompleteNote")!.GetComponent<Text>()!.text);
+        Assert.Equal("25/25", screen.FindChild("Progress")!.GetComponent<Text>()!.text);
+        Assert.Equal("", f.Scene.FindIncludingInactive("LevelScreen_" + LevelMode.Park)!.FindChild("CompleteNote")!.GetComponent<Text>()!.text);
     }
 }
 
@@ -137,5 +146,52 @@ public class ParkLevelTests
         f.Host.Step(2);
         f.MoveTo(at);
         Assert.True(f.Host.StepUntil(() => f.Finished, 60 * 6), $"level {level}: flags {f.Manager.t0} {f.Manager.t1} {f.Manager.t2} {f.Manager.t3} {f.Manager.tFront} {f.Manager.tBack}");
+    }
+
+    public static TheoryData<int, int, bool> TruckLevels()
+    {
+        var data = new TheoryData<int, int, bool>();
+        var levels = Otopark.Levels.Loading.LevelCatalog.Load(LevelMode.Park).Levels;
+        var trucks = new List<int>();
+        for (int i = 0; i < Otopark.Platform.CarTemplates.Count; i++) if (Otopark.Platform.CarTemplates.ById(i).HasTrailer) trucks.Add(i);
+        foreach (var l in levels)
+            if (l.Vehicle == Otopark.Levels.Data.VehicleKind.Truck) foreach (var t in trucks) data.Add(l.Index, t, true);
+        data.Add(20, trucks[0], false);
+        return data;
+    }
+
+    // The rig is moved as one piece (cab and trailer kinematic, the trailer keeping its hitched pose), backing into
+    // the bay, until the middle between the cab's nose and the trailer's tail (or, for the cab alone, the cab's
+    // middle, the trailer sticking out) stands over the bay's centre.
+    [Theory, MemberData(nameof(TruckLevels))]
+    public void A_truck_wins_when_cab_and_trailer_stand_in_the_bay_not_the_cab_alone(int level, int truck, bool wholeRig)
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.TruckID, truck);
+        f.Load(LevelMode.Park, level);
+        var trailer = f.Car.GetComponent<Otopark.Platform.CarBody>()!.Trailer;
+        Assert.NotNull(trailer);
+        var cab = f.Car.Transform;
+        var inv = Quaternion.Inverse(cab.Rotation);
+        var trailerOffset = Vector3.Transform(trailer!.Transform.Position - cab.Position, inv);
+        var trailerTurn = inv * trailer.Transform.Rotation;
+        var nose = f.Scene.FindWithTag(PlayTags.Front)!.Transform;
+        var tail = f.Scene.FindAllWithTag(PlayTags.Back).Single().Transform;
+        Assert.Same(trailer, tail.GameObject.Parent);
+        var mid = wholeRig ? Vector3.Transform((nose.Position + tail.Position) / 2 - cab.Position, inv) with { Y = 0 } : Vector3.Zero;
+        foreach (var rb in new[] { f.Car.GetComponent<Rigidbody>()!, trailer.GetComponent<Rigidbody>()! }) rb.isKinematic = true;
+
+        var spot = f.Level.GetComponent<LevelStart>()!.Spot!.Root.Transform;
+        var turn = spot.Rotation;
+        var at = spot.Position + new Vector3(0, 0.05f, 0) - Vector3.Transform(mid, turn);
+        var from = at + Vector3.Transform(Vector3.UnitZ, turn) * 8;
+        for (int i = 0; i <= 16; i++)
+        {
+            cab.SetPositionAndRotation(Vector3.Lerp(from, at, i / 16f), turn);
+            trailer.Transform.SetPositionAndRotation(cab.Position + Vector3.Transform(trailerOffset, turn), turn * trailerTurn);
+            f.Host.Step();
+        }
+        Assert.Equal(wholeRig, f.Host.StepUntil(() => f.Finished, 60 * 6));
+        Assert.Equal(0, f.Manager.CollisionCount);
     }
 }

@@ -18,6 +18,13 @@ public sealed class WorldHelperTests
     public void The_marker_stays_on_screen_and_goes_to_the_far_edge_for_a_target_behind(float px, float py, bool behind, float x, float y) =>
         Assert.Equal(new Vector2(x, y), MissionWaypoint.Place(new Vector3(px, py, 1), Screen, Marker, behind));
 
+    [Theory]
+    [InlineData(30, 150, 226)]   // at the left edge over the mini map (16..196 × 84..264): moved to its right
+    [InlineData(30, 300, 30)]    // below the mini map: stays
+    [InlineData(640, 150, 640)]  // beside it: stays
+    public void The_marker_keeps_clear_of_the_mini_map(float x, float y, float keptX) =>
+        Assert.Equal(new Vector2(keptX, y), MissionWaypoint.KeepClear(new Vector2(x, y), Marker, new Vector2(16, 84), new Vector2(180, 180)));
+
     [Fact]
     public void The_waypoint_shows_whole_metres_and_projects_through_the_main_camera()
     {
