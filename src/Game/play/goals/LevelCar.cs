@@ -43,7 +43,6 @@ public sealed class LevelCar : GameBehaviour
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
         MoveTailToTrailer(car);
-        FitCameraToRig(car);
         if (start?.Spot is { } spot) FitSpot(spot, car);
         if (car.GetComponent<CarSounds>() == null) car.AddComponent<CarSounds>();
         car.AddComponent<WaterRule>();
@@ -102,26 +101,6 @@ public sealed class LevelCar : GameBehaviour
         tail.Tag = PlayTags.Back;
         tail.Transform.LocalPosition = body.LocalPosition + new Vector3(0, 0, -box.size.Z / 2 + TailDepth / 2);
         tail.AddComponent<BoxCollider>().size = new Vector3(box.size.X, 0.6f, TailDepth);
-    }
-
-    /// <summary>How much higher the follow views ride behind a rig than behind a car, metres (over the trailer's roof).</summary>
-    public const float RigCameraRise = 4.4f;
-
-    // Behind a rig the car's follow distances would put the camera inside the trailer: the views move back by what
-    // the trailer adds to the length and up over its roof.
-    private void FitCameraToRig(GameObject car)
-    {
-        var body = car.GetComponent<CarBody>();
-        var tail = body?.Trailer?.FindChild(CarParts.Back);
-        var follow = Host.FindFirst<SmoothFollow>();
-        if (body == null || tail == null || follow == null) return;
-        float extra = MathF.Max(0, -car.Transform.InverseTransformPoint(tail.Transform.Position).Z - body.HalfLength);
-        follow.distance += extra;
-        follow.height += RigCameraRise;
-        follow.chaseDistance += extra;
-        follow.chaseHeight += RigCameraRise;
-        follow.topDownHeight += extra;
-        follow.Snap();
     }
 
     private static int FirstTruck()
