@@ -23,15 +23,7 @@ public static class FreeOnlineScene
     public static void Build(Scene s, LobbyOptions options)
     {
         var session = NetworkSession.Ensure(s, options);
-        var sun = s.CreateObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
-        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
-        sun.AddComponent<Fog>().Color = Sky;
-        var cam = s.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().ClearColor = Sky;
-        cam.AddComponent<SmoothFollow>();
-        cam.AddComponent<AudioListenerHook>();
+        DrivingStage.Build(s, Sky);
         BuildGround(s);
 
         var spawner = s.CreateObject("vehiclespawn").AddComponent<vehiclespawn>();

@@ -22,17 +22,7 @@ public static class SandboxScene
     /// <summary>Builds the scene (run inside the scene's build).</summary>
     public static void Build(Scene s)
     {
-        var sun = s.CreateObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
-        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
-        var fog = sun.AddComponent<Fog>();
-        fog.Color = Sky;
-
-        var cam = s.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().ClearColor = Sky;
-        cam.AddComponent<SmoothFollow>();
-        cam.AddComponent<AudioListenerHook>();
+        DrivingStage.Build(s, Sky);
 
         BuildLot(s);
         int id = new PrefsStore(s.Engine).GetInt(PrefKeys.TruckID);

@@ -144,16 +144,7 @@ public static partial class ModeScenes
 
     private static void World(Scene s)
     {
-        var sun = s.CreateObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
-        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
-        sun.AddComponent<Fog>().Color = Sky;
-
-        var cam = s.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().ClearColor = Sky;
-        cam.AddComponent<SmoothFollow>();
-        cam.AddComponent<AudioListenerHook>();
+        DrivingStage.Build(s, Sky);
 
         LevelWorld.Look(s, null, "Grass", MeshKind.Plane, Vector3.Zero, new Vector3(1200, 1, 1200), 0, Grass, shadows: false);
         var floor = s.CreateObject("GroundCollider");
