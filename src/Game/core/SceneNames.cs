@@ -4,6 +4,8 @@ namespace Otopark.Core;
 public static class SceneNames
 {
     public const string Garage = "Garage";
+    /// <summary>The five level select screens (the vehicle select's <c>levelName</c>).</summary>
+    public const string ModeSelect = "ModeSelect";
     public const string Park = "Park";
     public const string Drift = "Drift";
     public const string Free = "Free";

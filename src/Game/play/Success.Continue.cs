@@ -41,7 +41,7 @@ public sealed partial class Success
     }
 
     // Past the last level there is no next one: the index stays on the last level, the frontier moves past it as after
-    // any continue, so the select screen counts every level won (never lowered), the mode is marked complete for the select screen, and the player goes home.
+    // any continue, so the select screen counts every level won (never lowered), the mode is marked complete for the select screen, and the player goes back to it.
     private void FinishMode(LevelMode mode)
     {
         var info = LevelModeInfo.Of(mode);
@@ -51,7 +51,9 @@ public sealed partial class Success
         prefs.SetInt(info.LevelIndexKey, LastLevel);
         prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LevelModeInfo.LevelCount));
         prefs.SetInt(PrefKeys.ModeComplete(mode), PrefKeys.Set);
-        Host.Log.Info($"Last {info.SceneName} level continued: mode complete, back to {SceneNames.Garage}.");
-        Load(SceneNames.Garage);
+        // Back to the level select, where the mode now reads complete (the garage when the game has no select screen).
+        var next = Engine.Scenes.IsRegistered(SceneNames.ModeSelect) ? SceneNames.ModeSelect : SceneNames.Garage;
+        Host.Log.Info($"Last {info.SceneName} level continued: mode complete, back to {next}.");
+        Load(next);
     }
 }

@@ -11,7 +11,7 @@ namespace Otopark.Scenes;
 public static class ModeSelectScene
 {
     /// <summary>The scene's name (the vehicle select's <c>levelName</c>).</summary>
-    public const string Name = "ModeSelect";
+    public const string Name = SceneNames.ModeSelect;
 
     /// <summary>Captions of the five modes, in the order of <see cref="LevelMode"/>.</summary>
     public static readonly IReadOnlyList<string> Captions = ["Park", "Drift", "Free ride", "Box breaking", "City run"];

@@ -99,9 +99,10 @@ public class FlowTests
     [Theory]
     [InlineData(LevelMode.Kirma)]
     [InlineData(LevelMode.Sehir)]
-    public void Continuing_from_the_last_level_leads_home_and_the_menu_shows_the_mode_complete(LevelMode mode)
+    public void Continuing_from_the_last_level_leads_to_the_level_select_showing_the_mode_complete(LevelMode mode)
     {
         using var f = new ModeSceneFixture();
+        ModeSelectScene.Register(f.Host.Engine.Scenes);
         var info = LevelModeInfo.Of(mode);
         f.Prefs.SetInt(info.FrontierKey, 24);
         f.Load(mode, 24);
@@ -109,12 +110,9 @@ public class FlowTests
         f.Manager.FinishMenu!.SetActive(true);
         f.Host.Click("ContinueButton");
         f.Host.Step(2);
-        Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(24, f.Prefs.GetInt(info.LevelIndexKey));
-
-        ModeSelectScene.Register(f.Host.Engine.Scenes);
-        f.Host.LoadScene(ModeSelectScene.Name);
-        f.Host.Step();
+        f.Host.Step(5);
         f.Host.Click("Mode_" + mode);
         f.Host.Step();
         var screen = f.Scene.Find("LevelScreen_" + mode)!;
