@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>A sound: mono 16-bit PCM samples at 22050 or 44100 Hz, with a name and a loop flag.</summary>
 public sealed class AudioClip

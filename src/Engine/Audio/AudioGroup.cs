@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>Volume group of a sound: each has its own volume in <see cref="AudioSystem"/> under the master volume.</summary>
 public enum AudioGroup

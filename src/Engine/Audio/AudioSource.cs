@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>
 /// Plays clips from a scene object: one main sound (<see cref="Play"/>, optionally looping) plus any number of

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>
 /// The engine's audio: master, mute and group volumes over a backend (the sound device, or silence). Starts on a

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>Small signal helpers for the sound generators: oscillators, noise, filters, envelopes, and the
 /// finishing steps (edge fades, loop seams, normalising).</summary>

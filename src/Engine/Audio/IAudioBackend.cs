@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>
 /// What plays sounds: the sound device, or silence. Voices are numbered from 1; 0 means "nothing was started".

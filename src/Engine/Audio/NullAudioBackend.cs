@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>
 /// Silence that keeps books: remembers every sound asked for and runs voices on the frame clock (a clip ends after

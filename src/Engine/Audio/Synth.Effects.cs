@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using static Otopark.Engine.Dsp;
+using static Otopark.Engine.Audio.Dsp;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 // One-shot effects: horns, collisions, jingles, shop and UI sounds.
 public static partial class Synth

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Audio;
 
 /// <summary>
 /// Procedural generators for the game's sounds. Every clip is computed from fixed seeds, so the same name gives

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Hosting;
 
 /// <summary>Runs the engine without a window or GL at a fixed frame time; tests and benchmarks drive it.</summary>
 public sealed class HeadlessHost : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Hosting;
 
 /// <summary>Input for headless runs: keys and pointer presses a test script injects.</summary>
 public sealed class ScriptedInput : IInputSource

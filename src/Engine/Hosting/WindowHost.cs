@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Otopark.Engine.Render.Backend;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Hosting;
 
 /// <summary>Runs the engine in a real window: opens it, drives the frame loop with the real frame time, draws
 /// through <see cref="RaylibRenderer"/>, and closes everything down in order.</summary>

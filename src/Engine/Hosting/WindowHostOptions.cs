@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Hosting;
 
 /// <summary>How the window host opens its window and when it stops.</summary>
 public sealed class WindowHostOptions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Input;
 
 /// <summary>Where raw input comes from: the window, or a test script.</summary>
 public interface IInputSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Input;
 
 /// <summary>Per-frame input: keys down/held/up for exactly one frame, the pointer (the mouse as the touch
 /// pointer), the gamepad, and the named driving axes.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Input;
 
 /// <summary>Keyboard keys (values follow the window library's key codes).</summary>
 public enum Key

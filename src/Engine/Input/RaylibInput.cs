@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Input;
 
 /// <summary>Reads the window's keyboard, mouse (the touch pointer), gamepad 0, typed characters, size, focus and
 /// close requests from raylib each frame.</summary>

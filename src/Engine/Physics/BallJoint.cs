@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>Ties this object's body to another body at a point both can turn about (a tow hitch).</summary>
 /// <remarks>Put it on an object with a <see cref="Rigidbody"/>; the joint is made once both bodies exist and made

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>How a body takes part in the simulation.</summary>
 public enum BodyType

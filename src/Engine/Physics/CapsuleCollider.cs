@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>A capsule collider along a local axis.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>Base of the collision shapes on scene objects. The colliders of an object with a <see cref="Rigidbody"/>
 /// and of its children form that body (a compound); colliders with no body above them form a static body.</summary>

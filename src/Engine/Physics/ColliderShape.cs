@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>A library shape placed in its body's frame that remembers the collider it was made from.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>A cylinder collider along a local axis (wheels, posts, barrels).</summary>
 public sealed class CylinderCollider : Collider

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>Something that runs before every fixed physics step (vehicle controllers, motors).</summary>
 /// <remarks>Register with <see cref="PhysicsWorld.AddFixedStepHandler"/>; called on the main thread with the step length.</remarks>

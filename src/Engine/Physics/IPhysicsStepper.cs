@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>The physics system as the frame loop sees it: fixed steps for the scaled frame time, with contact
 /// events dispatched between steps.</summary>

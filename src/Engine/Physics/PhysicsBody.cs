@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>One simulated body: the owner object (the one with the <see cref="Rigidbody"/>, or a static collider's
 /// object), the colliders it was built from and the library body, with the poses the transform sync needs.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>Settings a physics world is created with (see <see cref="PhysicsWorld.Configure"/>).</summary>
 public sealed class PhysicsSettings

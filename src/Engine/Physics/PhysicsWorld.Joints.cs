@@ -1,7 +1,7 @@
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

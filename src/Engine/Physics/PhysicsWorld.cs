@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>The physics of one scene on a fixed 100 Hz step: bodies built from the scene's colliders, trigger and
 /// collision events for components, ray casts. Created by the first collider or body of a scene and discarded

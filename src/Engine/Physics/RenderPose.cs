@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>World matrices for drawing: objects on a simulated body are drawn at the body's pose interpolated
 /// between the last two physics steps, so motion is smooth at any frame rate.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 public sealed partial class Rigidbody
 {

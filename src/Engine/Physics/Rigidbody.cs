@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Physics;
 
 /// <summary>A simulated body made of the colliders on this object and its children. Dynamic bodies write their
 /// pose into the transform after every step; static and kinematic bodies follow their transform.</summary>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Platform;
 
 /// <summary>Opens addresses in the system browser, handing the address as one argument (never through a shell).</summary>
 public sealed class Browser

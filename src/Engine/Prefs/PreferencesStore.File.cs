@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Prefs;
 
 public sealed partial class PreferencesStore
 {

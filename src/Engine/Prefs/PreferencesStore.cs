@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Prefs;
 
 /// <summary>
 /// The preferences store: typed entries (32-bit int, 32-bit float, string) addressed by text key, kept in memory

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Prefs;
 
 /// <summary>The type of a stored preference.</summary>
 public enum PrefsKind : byte { Int = 1, Float = 2, String = 3 }

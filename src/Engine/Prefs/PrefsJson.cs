@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Prefs;
 
 /// <summary>
 /// The preferences file format: <c>{"format":1,"int":{..},"float":{..},"string":{..}}</c>. Floats are written

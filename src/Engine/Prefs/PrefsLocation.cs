@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Prefs;
 
 /// <summary>Where the saved preferences and the log live on this machine.</summary>
 public static class PrefsLocation

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>A view into the scene along its object's forward (+Z) axis. The main camera (flag or tag "MainCamera")
 /// draws to the window; a camera with a <see cref="TargetTexture"/> draws into that texture (a minimap).</summary>

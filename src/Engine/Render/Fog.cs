@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Distance fog for the scene it is in: surfaces fade into <see cref="Color"/> between
 /// <see cref="StartDistance"/> and <see cref="EndDistance"/> metres from the camera.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Draws the active scene (3D, then UI) and presents the frame. The headless host has none.</summary>
 public interface IRenderer : IDisposable

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>The sun: a directional light shining along its object's forward (+Z) axis, plus the scene's ambient light.</summary>
 public sealed class Light : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Builds the unit meshes of the <see cref="MeshKind"/> shapes (low-poly, flat-shaded).</summary>
 internal static class MeshBuilder

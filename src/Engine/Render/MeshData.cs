@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Flat-shaded triangle soup: three vertices a triangle, each with the face normal (no GPU).</summary>
 internal sealed class MeshData

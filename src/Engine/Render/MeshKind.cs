@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>The primitive shapes a <see cref="MeshRenderer"/> draws. Each fills a unit box centred on the
 /// object (scaled by its transform), except where noted.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Draws a primitive shape with a flat colour at its object's transform; the transform's scale is the size.
 /// Data only: the window's renderer reads it, the headless host ignores it.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Process-wide drawing options the graphics settings switch: post effects, and what each quality level
 /// (0 low, 1 medium, 2 high) draws — shadows, edge smoothing, draw distance.</summary>

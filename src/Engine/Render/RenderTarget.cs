@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>A texture a camera draws into and a UI image shows (the minimap). The renderer creates the GPU side on
 /// first use; headless hosts never do.</summary>

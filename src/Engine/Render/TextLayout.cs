@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Breaks texts into lines that fit a width (at spaces, or inside a word too long for a line), and caches
 /// the result so a text drawn every frame is laid out once.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>A small texture showing one line of text (a licence plate, a sign) for a <see cref="MeshRenderer"/> or a
 /// UI image. The window's renderer draws the text into it once and again only after the text or its look changed;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render;
 
 /// <summary>Projects world points into a camera's screen, with the renderer's conventions: +Z forward, +X right,
 /// +Y up, vertical field of view; screen origin at the top left, y downwards.</summary>

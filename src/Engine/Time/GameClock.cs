@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Time;
 
 /// <summary>Game time and frame time, scaled by the process-wide time scale, and unscaled time beside them.</summary>
 public sealed class GameClock

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Time;
 
 /// <summary>Runs timed sequences and delayed calls by name on game time, on the main thread.</summary>
 public sealed class Scheduler

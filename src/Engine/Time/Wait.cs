@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Time;
 
 /// <summary>What a timed sequence waits for before it goes on. Yielding null waits one frame.</summary>
 public abstract class Wait

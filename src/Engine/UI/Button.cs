@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A pressable button: reacts to hover and press, clicks when released over itself, greys out when
 /// not interactable. Draws through an <see cref="Image"/> on the same object, tinted by its state.</summary>

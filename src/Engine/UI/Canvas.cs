@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>Root of a UI tree: covers the window at the reference size, scaled to the window.</summary>
 public sealed class Canvas : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A drop-down list: shows the chosen option; a click opens the options in a list drawn over every
 /// other widget; picking an option or clicking outside the list closes it.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>The open list of a <see cref="Dropdown"/>: covers the whole canvas so that a click outside the rows closes it.</summary>
 internal sealed class DropdownList : Widget

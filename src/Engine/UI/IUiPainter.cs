@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>What widgets draw with; the window's renderer implements it, headless hosts draw nothing.</summary>
 public interface IUiPainter

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A coloured shape or texture, optionally cut by a fill amount (gauges, bars, timers).</summary>
 public class Image : Widget

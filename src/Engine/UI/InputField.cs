@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A one-line text field: a click gives it focus; typed characters are added at the end, Backspace
 /// removes the last one, Enter submits and ends editing, as does a click elsewhere.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A rounded backing panel that holds other widgets and blocks the pointer over its area.</summary>
 public sealed class Panel : Image

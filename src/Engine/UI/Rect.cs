@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in canvas units (y grows downwards).</summary>
 public readonly record struct Rect(float X, float Y, float W, float H)

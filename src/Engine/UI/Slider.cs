@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A horizontal slider: a track, a filled part and a round handle. The pointer sets the value where it
 /// presses and drags; Left/Right arrows step it while the slider has focus (after it was pressed).</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>A text label.</summary>
 public sealed class Text : Widget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>An on/off switch: a rounded box with a check mark while on. A click (or Enter while pressed) flips it.</summary>
 public sealed class Toggle : Widget

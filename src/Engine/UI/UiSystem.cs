@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>Lays out canvases at the 1280×720 reference size scaled to the window, routes the pointer to the
 /// topmost widget under it, and hands the renderer the widgets in drawing order.</summary>

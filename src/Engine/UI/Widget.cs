@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.UI;
 
 /// <summary>Base of UI widgets: a rectangle placed in its parent widget (or canvas) by anchor, offset and size.</summary>
 public abstract class Widget : Component

@@ -11,7 +11,7 @@ public sealed class VehicleLoader : GameBehaviour
     public List<CarTemplate> Vehicle = new(CarTemplates.All);
 
     /// <summary>The car placed (null when the scene already had one).</summary>
-    public Engine.GameObject? Placed { get; private set; }
+    public GameObject? Placed { get; private set; }
 
     /// <summary>Places the car when the component is created.</summary>
     protected override void Awake()

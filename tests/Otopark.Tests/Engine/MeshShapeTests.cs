@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Engine.Render.Backend;
 
 namespace Otopark.Tests.Engine;
 

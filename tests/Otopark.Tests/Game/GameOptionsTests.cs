@@ -44,7 +44,7 @@ public class StartSceneChoiceTests
     {
         var (o, error) = GameOptions.Parse(args);
         Assert.Null(error);
-        using var host = new Otopark.Engine.HeadlessHost();
+        using var host = new Otopark.Engine.Hosting.HeadlessHost();
         GameSetup.RegisterScenes(host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
         Assert.Equal(scene, GameSetup.ChooseStartScene(host.Engine, o!));
         Assert.Equal(stored, host.Engine.Prefs.GetInt(key));
@@ -54,7 +54,7 @@ public class StartSceneChoiceTests
     public void Park_level_seven_starts_with_exactly_that_level_active()
     {
         var (o, _) = GameOptions.Parse(["--scene", "Park", "--level", "7"]);
-        using var host = new Otopark.Engine.HeadlessHost();
+        using var host = new Otopark.Engine.Hosting.HeadlessHost();
         GameSetup.RegisterScenes(host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
         host.LoadScene(GameSetup.ChooseStartScene(host.Engine, o!));
         var loader = host.Scene.FindFirst<Otopark.Levels.LevelLoader>()!;

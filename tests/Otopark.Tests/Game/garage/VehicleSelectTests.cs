@@ -108,7 +108,7 @@ public class VehicleSelectTests
     [Fact]
     public void Vehicle_loader_places_the_stored_car_with_its_parts_once_and_never_beside_an_existing_car()
     {
-        using var host = new Otopark.Engine.HeadlessHost();
+        using var host = new Otopark.Engine.Hosting.HeadlessHost();
         host.Engine.Prefs.SetInt(PrefKeys.TruckID, 3);
         host.Engine.Prefs.SetInt(PrefKeys.RingIDteker(3), 7);
         host.Engine.Scenes.Register("Level", s => s.CreateObject("Loader").AddComponent<VehicleLoader>());

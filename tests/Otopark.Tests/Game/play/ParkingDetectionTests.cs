@@ -33,8 +33,8 @@ public sealed class ParkingDetectionTests
         Assert.Equal(wins ? 1 : 0, park.Prefs.GetInt(PrefKeys.TotalPassed));
         if (wins)
         {
-            Assert.Equal(new Otopark.Engine.Color(0, 255, 0, 255), park.Manager.ParkRenderer!.Color);
-            Assert.True(park.Host.Scene.FindWithTag("Player")!.GetComponent<Otopark.Engine.Rigidbody>()!.isKinematic);
+            Assert.Equal(new Otopark.Engine.Render.Color(0, 255, 0, 255), park.Manager.ParkRenderer!.Color);
+            Assert.True(park.Host.Scene.FindWithTag("Player")!.GetComponent<Otopark.Engine.Physics.Rigidbody>()!.isKinematic);
             Assert.False(park.Manager.Controller!.ActiveSelf);
         }
     }
@@ -57,7 +57,7 @@ public sealed class ParkingDetectionTests
         park.Host.Step(3);
         Assert.Equal("3", park.Manager.CountDownText!.text);
         Assert.False(park.Manager.TimerCountMen!.ActiveSelf);
-        Assert.Equal(Otopark.Engine.Color.White, park.Manager.ParkRenderer!.Color);
+        Assert.Equal(Otopark.Engine.Render.Color.White, park.Manager.ParkRenderer!.Color);
         park.Park();
         park.Host.StepSeconds(3.8f);
         Assert.False(park.Finished);
@@ -82,7 +82,7 @@ public sealed class ParkingDetectionTests
         park.Host.Step();
         Assert.False(park.FailedShown);
         Assert.True(park.Manager.Controller!.ActiveSelf);
-        Assert.False(park.Body().GetComponent<Otopark.Engine.Rigidbody>()!.isKinematic);
+        Assert.False(park.Body().GetComponent<Otopark.Engine.Physics.Rigidbody>()!.isKinematic);
         park.Host.StepSeconds(5);
         Assert.False(park.Finished); // a resumed park level stays stopped
     }

@@ -49,7 +49,7 @@ public class StartUpWindowTests
         bool Click(string objectName)
         {
             var go = engine.Scene.Find(objectName);
-            if (go?.GetComponent<Otopark.Engine.Image>() is not { } img) return false;
+            if (go?.GetComponent<Otopark.Engine.UI.Image>() is not { } img) return false;
             input.ClickAt(engine.Ui.ToPixels(img.ScreenRect.Center));
             return true;
         }

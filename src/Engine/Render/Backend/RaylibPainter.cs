@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>Draws UI widgets with raylib: canvas units are scaled to window pixels by the UI scale.</summary>
 public sealed class RaylibPainter : IUiPainter, IDisposable

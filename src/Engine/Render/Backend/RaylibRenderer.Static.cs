@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>One lit shader program (plain, shadowed or textured) and its uniform locations; sets the per-frame
 /// sun, ambient, fog and shadow values.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>GLSL sources of the renderer's passes (GL 3.3 core).</summary>
 internal static class Shaders

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>Finds a system sans-serif TTF (fontconfig first, then common folders) and loads it with the Latin
 /// letters the game's texts use; falls back to raylib's built-in font.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Animations;
 
 /// <summary>Plays named clips on its own object's local position and rotation, on game time. A playing clip
 /// stops when it reaches the end it moves towards (the start when its speed is negative) and keeps that pose.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>The six planes of a view volume, for skipping shapes that cannot be seen.</summary>
 internal readonly struct Frustum

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>Moving shapes that keep still relative to one object of their tree (a car's body, cabin, lights and
 /// bumpers under the car): merged into one mesh in that object's space and drawn with its matrix in one call.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>
 /// Base of every behaviour attached to a scene object.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>A running scene: its objects, indexed by name and tag, and the components the frame loop calls.</summary>
 public sealed partial class Scene

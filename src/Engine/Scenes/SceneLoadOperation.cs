@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>A background scene load: progress from 0 to 1 and a done flag.</summary>
 public sealed class SceneLoadOperation

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 public sealed partial class Scene
 {

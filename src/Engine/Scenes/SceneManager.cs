@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>Scenes registered by name and built in code; loads happen at the end of the frame.</summary>
 public sealed class SceneManager

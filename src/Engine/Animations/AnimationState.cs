@@ -1,4 +1,4 @@
-namespace Otopark.Engine;
+namespace Otopark.Engine.Animations;
 
 /// <summary>The playback of one clip on an <see cref="Animation"/>: speed (negative plays backwards) and normalised time.</summary>
 public sealed class AnimationState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>Draws the active scene with raylib: flat-shaded lit primitives, merged static geometry, a shadow map at
 /// the higher quality levels, minimap cameras, bloom and sun shafts, then the UI.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>A named object in a scene: a transform, a tag, an active flag, children and components.</summary>
 public sealed class GameObject

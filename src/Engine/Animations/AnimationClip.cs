@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Animations;
 
 /// <summary>A named motion of one object: poses at times, blended linearly (rotations spherically) between them.</summary>
 public sealed class AnimationClip

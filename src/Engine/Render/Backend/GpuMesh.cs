@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 /// <summary>Uploads flat-shaded triangle soups to raylib models (vertex colours optional).</summary>
 internal static unsafe class GpuMesh

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Otopark.Engine;
+namespace Otopark.Engine.Scenes;
 
 /// <summary>Position, rotation and scale of a scene object, local to its parent and in the world.</summary>
 public sealed class Transform
