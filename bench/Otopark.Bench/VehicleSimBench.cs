@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Bench;
 

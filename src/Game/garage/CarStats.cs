@@ -1,4 +1,4 @@
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Garage;
 

@@ -1,7 +1,7 @@
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Garage;
 

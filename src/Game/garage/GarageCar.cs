@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Garage;
 

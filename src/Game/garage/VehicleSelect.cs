@@ -2,7 +2,7 @@ using System.Globalization;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Garage;
 

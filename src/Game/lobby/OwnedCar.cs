@@ -22,7 +22,7 @@ public sealed class OwnedCar : GameBehaviour
     {
         _rb = GameObject.GetComponent<Rigidbody>();
         _input = Host.FindFirst<CarInput>();
-        if (GameObject.GetComponent<Otopark.Platform.VehicleRig>() is { wheels.Count: > 0 } rig) _wheelRadius = rig.wheels[0].radius;
+        if (GameObject.GetComponent<Otopark.Cars.VehicleRig>() is { wheels.Count: > 0 } rig) _wheelRadius = rig.wheels[0].radius;
     }
 
     protected override void Update()

@@ -84,7 +84,7 @@ public sealed class RoomChat : GameBehaviour
     private void SetDriving(bool on)
     {
         if (Host.FindFirst<CarInput>() is { } input) input.Enabled = on;
-        if (!on && Session?.LocalCar?.GetComponent<Platform.VehicleRig>() is { } rig) rig.SetInput(0, 0, 0, 0);
+        if (!on && Session?.LocalCar?.GetComponent<Cars.VehicleRig>() is { } rig) rig.SetInput(0, 0, 0, 0);
     }
 
     private void OnChat(ChatLine line) => _dirty = true;

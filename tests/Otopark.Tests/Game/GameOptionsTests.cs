@@ -57,7 +57,7 @@ public class StartSceneChoiceTests
         using var host = new Otopark.Engine.Hosting.HeadlessHost();
         GameSetup.RegisterScenes(host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
         host.LoadScene(GameSetup.ChooseStartScene(host.Engine, o!));
-        var loader = host.Scene.FindFirst<Otopark.Levels.LevelLoader>()!;
+        var loader = host.Scene.FindFirst<Otopark.Levels.Loading.LevelLoader>()!;
         Assert.Equal(new[] { 7 }, Enumerable.Range(0, loader.Levels.Count).Where(i => loader.Levels[i]?.ActiveSelf == true));
     }
 }

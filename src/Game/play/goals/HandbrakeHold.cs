@@ -1,5 +1,5 @@
 using Otopark.Core;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Play;
 

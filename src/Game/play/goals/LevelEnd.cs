@@ -1,6 +1,6 @@
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Play;
 

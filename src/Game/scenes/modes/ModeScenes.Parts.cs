@@ -1,7 +1,8 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
+using Otopark.Levels.Loading;
 using Otopark.Play;
 
 namespace Otopark.Scenes;

@@ -2,10 +2,9 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
-using Otopark.Levels;
-using Otopark.Levels.Data;
 using Otopark.Levels.Loading;
-using Otopark.Platform;
+using Otopark.Levels.Data;
+using Otopark.Cars;
 using Otopark.Play;
 
 namespace Otopark.Scenes;

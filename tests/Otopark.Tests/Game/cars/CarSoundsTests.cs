@@ -14,7 +14,7 @@ public class CarSoundsTests
         f.Host.StepSeconds(1);
         var sounds = f.Car.GetComponent<CarSounds>()!;
         Assert.Null(sounds.ObstacleDistance);
-        var nose = f.Car.Transform.Position + new Vector3(0, 0, f.Car.GetComponent<Otopark.Platform.CarBody>()!.HalfLength);
+        var nose = f.Car.Transform.Position + new Vector3(0, 0, f.Car.GetComponent<Otopark.Cars.CarBody>()!.HalfLength);
         var wall = f.Host.Scene.CreateObject("Wall");
         wall.AddComponent<BoxCollider>().size = new Vector3(4, 2, 0.2f);
         var intervals = new List<float>();

@@ -1,5 +1,5 @@
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 using Otopark.Play;
 using Otopark.Scenes;
 using Otopark.Tests.Engine.Physics;

@@ -1,7 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Tests.Game.Garage;
 

@@ -1,6 +1,6 @@
 using Otopark.Core;
 using Otopark.Garage;
-using Otopark.Platform;
+using Otopark.Cars;
 using Otopark.Scenes;
 
 namespace Otopark.Tests.Game.Garage;
@@ -121,7 +121,7 @@ public class VehicleSelectTests
 
         host.Engine.Scenes.Register("Level2", s =>
         {
-            Otopark.Platform.CarFactory.Build(s, 0, default, System.Numerics.Quaternion.Identity);
+            Otopark.Cars.CarFactory.Build(s, 0, default, System.Numerics.Quaternion.Identity);
             s.CreateObject("Loader").AddComponent<VehicleLoader>();
         });
         host.LoadScene("Level2");

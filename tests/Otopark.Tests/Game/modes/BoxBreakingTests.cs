@@ -33,7 +33,7 @@ public class BoxBreakingTests
         Assert.True(f.Host.StepUntil(() => counter.boxpuan >= 8, 60 * 10));
         f.Host.Step();
         Assert.True(f.Finished);
-        Assert.False(f.Car.GetComponent<Otopark.Platform.VehicleRig>()!.engineOn);
+        Assert.False(f.Car.GetComponent<Otopark.Cars.VehicleRig>()!.engineOn);
         // Broken boxes are gone, their pieces do not count, and the ghost box was not touched.
         f.Host.Step(30);
         Assert.Empty(f.Scene.FindAllWithTag(boxpuantopla.BoxTag));

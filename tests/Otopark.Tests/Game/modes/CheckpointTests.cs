@@ -1,8 +1,8 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Levels;
-using Otopark.Platform;
+using Otopark.Levels.Loading;
+using Otopark.Cars;
 using Otopark.Play;
 
 namespace Otopark.Tests.Game.Modes;

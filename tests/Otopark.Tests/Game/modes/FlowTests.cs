@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Levels;
+using Otopark.Levels.Loading;
 using Otopark.Play;
 using Otopark.Scenes;
 
@@ -151,7 +151,7 @@ public class ParkLevelTests
         var data = new TheoryData<int, int, bool>();
         var levels = Otopark.Levels.Loading.LevelCatalog.Load(LevelMode.Park).Levels;
         var trucks = new List<int>();
-        for (int i = 0; i < Otopark.Platform.CarTemplates.Count; i++) if (Otopark.Platform.CarTemplates.ById(i).HasTrailer) trucks.Add(i);
+        for (int i = 0; i < Otopark.Cars.CarTemplates.Count; i++) if (Otopark.Cars.CarTemplates.ById(i).HasTrailer) trucks.Add(i);
         foreach (var l in levels)
             if (l.Vehicle == Otopark.Levels.Data.VehicleKind.Truck) foreach (var t in trucks) data.Add(l.Index, t, true);
         data.Add(20, trucks[0], false);
@@ -167,7 +167,7 @@ public class ParkLevelTests
         using var f = new ModeSceneFixture();
         f.Prefs.SetInt(PrefKeys.TruckID, truck);
         f.Load(LevelMode.Park, level);
-        var trailer = f.Car.GetComponent<Otopark.Platform.CarBody>()!.Trailer;
+        var trailer = f.Car.GetComponent<Otopark.Cars.CarBody>()!.Trailer;
         Assert.NotNull(trailer);
         var cab = f.Car.Transform;
         var inv = Quaternion.Inverse(cab.Rotation);

@@ -117,15 +117,15 @@ public class LevelCarTests
         using var f = new ModeSceneFixture();
         f.Prefs.SetInt(Otopark.Core.PrefKeys.TruckID, 3);
         f.Load(LevelMode.Park, 5);
-        var body = f.Car.GetComponent<Otopark.Platform.CarBody>()!;
+        var body = f.Car.GetComponent<Otopark.Cars.CarBody>()!;
         Assert.Equal(3, body.CarId);
-        var start = f.Level.GetComponent<Otopark.Levels.LevelStart>()!;
+        var start = f.Level.GetComponent<Otopark.Levels.Loading.LevelStart>()!;
         Assert.True(System.Numerics.Vector3.Distance(start.StartPosition, f.Car.Transform.Position) < 0.5f);
-        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Platform.CarBody>() != null);
+        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Cars.CarBody>() != null);
 
         var truckLevel = Otopark.Levels.Loading.LevelCatalog.Load(LevelMode.Park).Levels.First(l => l.Vehicle == Otopark.Levels.Data.VehicleKind.Truck);
         f.Load(LevelMode.Park, truckLevel.Index);
-        Assert.True(f.Car.GetComponent<Otopark.Platform.CarBody>()!.Template.HasTrailer);
-        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Platform.CarBody>() != null);
+        Assert.True(f.Car.GetComponent<Otopark.Cars.CarBody>()!.Template.HasTrailer);
+        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Cars.CarBody>() != null);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Levels;
+using Otopark.Levels.Loading;
 using Otopark.Play;
 using Otopark.Scenes;
 

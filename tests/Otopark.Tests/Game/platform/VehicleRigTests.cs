@@ -1,6 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
-using Otopark.Platform;
+using Otopark.Cars;
 
 namespace Otopark.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>Builds the trailer a truck tows: its own body tagged "Trailer", standing on a rear bogie and hitched
 /// over the truck's rear axles by a ball joint.</summary>

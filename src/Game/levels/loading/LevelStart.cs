@@ -3,7 +3,7 @@ using Otopark.Core;
 using Otopark.Levels.Data;
 using Otopark.Play;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>
 /// Set-up of one level object: where the player's vehicle starts, what it is, the time limit and the parking spot.

@@ -1,6 +1,6 @@
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>One car of the garage's list as data: size, mass, wheel layout, the statistics the garage reads, and
 /// its paint. <see cref="Problems"/> lists impossible numbers; the factory refuses a template that has any.</summary>

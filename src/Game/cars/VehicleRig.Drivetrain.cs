@@ -1,6 +1,6 @@
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 public sealed partial class VehicleRig
 {

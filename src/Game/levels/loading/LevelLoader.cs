@@ -1,6 +1,6 @@
 using Otopark.Core;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>The park level loader of the scene "Park" (key "TruckLevelID").</summary>
 public sealed class LevelLoader : ModeLevelLoader

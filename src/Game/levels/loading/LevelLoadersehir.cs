@@ -1,6 +1,6 @@
 using Otopark.Core;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>The city level loader of the scene "Checkpoint" (key "TruckLevelIDsehir").</summary>
 public sealed class LevelLoadersehir : ModeLevelLoader

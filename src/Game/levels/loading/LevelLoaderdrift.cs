@@ -1,6 +1,6 @@
 using Otopark.Core;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>The drift level loader of the scene "Drift" (key "TruckLevelIDdrift").</summary>
 public sealed class LevelLoaderdrift : ModeLevelLoader

@@ -1,6 +1,6 @@
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>Sits on the root of a built car: its template and car number, its wheels, its mount points and its trailer.</summary>
 public sealed class CarBody : Component

@@ -1,4 +1,4 @@
-namespace Otopark.Shell;
+namespace Otopark.Core;
 
 /// <summary>Builds the outside addresses the menus open: the social profile page and the store page. Every
 /// piece that comes from configuration or the running app is escaped as one path segment or query value.</summary>

@@ -1,4 +1,4 @@
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>Names and tags of the parts of a built car, which the garage and the level components look up.</summary>
 public static class CarParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>
 /// Builds a car object tree from a template: a root with the chassis body, the "Body" (chassis collider) and

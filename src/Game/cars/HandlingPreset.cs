@@ -1,4 +1,4 @@
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>Handling values selected by index: 0 precise parking, 1 road, 2 drift.</summary>
 public sealed record HandlingPreset(

@@ -1,7 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>
 /// The level loader of a mode scene: when the scene starts it deactivates every entry of <see cref="Levels"/> and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>What a built car looks like: flat-shaded shapes on its parts (body, cabin, glass, lights, tyres, rims).
 /// Every drawn piece of a car is added here, so parts can be repainted or swapped without touching the tree.</summary>

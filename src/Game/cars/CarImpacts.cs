@@ -1,6 +1,6 @@
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>On a car's root: reports every solid hit of the car (not its wheels' rays) to listeners such as the
 /// drift scorer and the car's sounds.</summary>

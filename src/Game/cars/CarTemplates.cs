@@ -1,6 +1,6 @@
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>The garage's car list, by car number ("TruckID"): hatchbacks, saloons, sports cars, pickups, vans and
 /// two trucks with trailers. Every entry is checked when the list is first used.</summary>

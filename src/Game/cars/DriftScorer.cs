@@ -1,7 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>
 /// The drift scorer on the scene object "DriftCanvas": while the player's car slides (slip angle above

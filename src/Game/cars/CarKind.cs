@@ -1,4 +1,4 @@
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>The body styles of the car templates.</summary>
 public enum CarKind

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Levels;
+using Otopark.Play;
 using Otopark.Levels.Data;
-using Otopark.Platform;
+using Otopark.Cars;
 
-namespace Otopark.Play;
+namespace Otopark.Levels.Loading;
 
 /// <summary>
 /// Makes the player's car (placed by the garage's vehicle loader, or a truck for a truck level) ready for the level

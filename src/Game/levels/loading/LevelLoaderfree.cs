@@ -1,6 +1,6 @@
 using Otopark.Core;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>The free-ride level loader of the scene "Free" (key "TruckLevelIDfree").</summary>
 public sealed class LevelLoaderfree : ModeLevelLoader

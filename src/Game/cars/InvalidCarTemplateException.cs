@@ -1,4 +1,4 @@
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>A car template with impossible numbers was refused; the message names the template and the fields.</summary>
 public sealed class InvalidCarTemplateException : Exception

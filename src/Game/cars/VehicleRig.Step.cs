@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 public sealed partial class VehicleRig
 {

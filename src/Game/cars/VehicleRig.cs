@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>
 /// A raycast vehicle on the chassis body of its object: suspension rays with spring, damper and anti-roll,

@@ -1,6 +1,6 @@
 using Otopark.Core;
 
-namespace Otopark.Levels;
+namespace Otopark.Levels.Loading;
 
 /// <summary>The box-breaking level loader of the scene "Kirma" (key "TruckLevelIDkirma").</summary>
 public sealed class LevelLoaderkirma : ModeLevelLoader

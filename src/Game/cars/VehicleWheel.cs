@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 
-namespace Otopark.Platform;
+namespace Otopark.Cars;
 
 /// <summary>One wheel of a <see cref="VehicleRig"/>: where its suspension hangs, what it does, and the state the
 /// renderer draws (spin, steer angle, compression). List wheels axle by axle, left then right, front first.</summary>
