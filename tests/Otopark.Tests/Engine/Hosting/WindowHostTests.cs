@@ -1,57 +1,27 @@
 using System.Diagnostics;
 using Otopark.Engine;
-using Raylib_cs;
 
 namespace Otopark.Tests.Engine.Hosting;
 
 [Collection(RaylibCollection.Name)]
 public class WindowHostTests
 {
-    private static bool DisplayPresent => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
-
     [SkippableTheory]
     [InlineData("Showroom", 40, 0.6)]
     [InlineData("Garage", 12, 0.9)]
     public void A_scene_in_a_real_window_gives_a_screenshot_that_is_not_blank(string scene, int minColours, double maxShare)
     {
-        Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
-        var path = Path.Combine(Path.GetTempPath(), $"otopark-window-{Guid.NewGuid():N}", "shot.png");
-        try
-        {
-            var prefs = Path.Combine(Path.GetDirectoryName(path)!, "prefs.json"); // never the player's own save
-            int code = Program.Main(["--screenshot", path, "--frames", "5", "--hidden", "--prefs", prefs, "--scene", scene]);
-            Assert.Equal(0, code);
-            Assert.True(File.Exists(path), "the screenshot file was not written at the given path");
-            var (width, height, colours, topShare) = Analyse(path);
-            Assert.Equal((1280, 720), (width, height));
-            // Sky, ground, asphalt, car paint, shadows, panel, button, text: many distinct colours, none dominating.
-            Assert.True(colours >= minColours, $"only {colours} distinct colours: the frame looks blank");
-            Assert.True(topShare < maxShare, $"one colour covers {topShare:P0} of the frame");
-        }
-        finally
-        {
-            var dir = Path.GetDirectoryName(path)!;
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
-    }
-
-    private static (int W, int H, int Colours, double TopShare) Analyse(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            int n = 0;
-            var counts = new Dictionary<int, int>();
-            for (int y = 0; y < image.Height; y += 2)
-                for (int x = 0; x < image.Width; x += 2, n++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    int key = (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3); // 5 bits a channel
-                    counts[key] = counts.GetValueOrDefault(key) + 1;
-                }
-            return (image.Width, image.Height, counts.Count, counts.Values.Max() / (double)n);
-        }
-        finally { Raylib.UnloadImage(image); }
+        WindowTest.RequireDisplay();
+        using var dir = new TempFolder("otopark-window-");
+        var path = dir.File("shot.png");
+        int code = Program.Main(["--screenshot", path, "--frames", "5", "--hidden", "--prefs", dir.File("prefs.json"), "--scene", scene]);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(path), "the screenshot file was not written at the given path");
+        var (width, height, colours, topShare) = WindowTest.Analyse(path);
+        Assert.Equal((1280, 720), (width, height));
+        // Sky, ground, asphalt, car paint, shadows, panel, button, text: many distinct colours, none dominating.
+        Assert.True(colours >= minColours, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(topShare < maxShare, $"one colour covers {topShare:P0} of the frame");
     }
 
     [Fact]

@@ -7,19 +7,16 @@ using Otopark.Tests.Engine.Physics;
 namespace Otopark.Tests.Game.Scenes;
 
 /// <summary>The sandbox scene on a deterministic headless host.</summary>
-public sealed class SandboxFixture : IDisposable
+public sealed class SandboxFixture : SceneFixture
 {
-    public SandboxFixture(bool debugKeys = false, Action<PreferencesStore>? before = null)
+    public SandboxFixture(bool debugKeys = false, Action<PreferencesStore>? before = null) : base(PhysicsTestScene.Host())
     {
-        Host = PhysicsTestScene.Host();
         if (debugKeys) Host.Engine.Flags.Add("--debug-keys");
         before?.Invoke(Host.Engine.Prefs);
         SandboxScene.Register(Host.Engine);
         Load();
     }
 
-    public HeadlessHost Host { get; }
-    public PreferencesStore Prefs => Host.Engine.Prefs;
     public GameObject Car => Host.Scene.FindWithTag(CarParts.PlayerTag)!;
     public VehicleRig Rig => Car.GetComponent<VehicleRig>()!;
     public DriftScorer Scorer => Host.Scene.Find(DriftScorer.ObjectName)!.GetComponent<DriftScorer>()!;
@@ -28,6 +25,4 @@ public sealed class SandboxFixture : IDisposable
 
     /// <summary>Loads (or reloads) the sandbox and runs its first frame.</summary>
     public void Load() => Host.LoadScene(SandboxScene.Name);
-
-    public void Dispose() => Host.Dispose();
 }

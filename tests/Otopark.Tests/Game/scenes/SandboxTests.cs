@@ -30,6 +30,6 @@ public class SandboxTests
         var seen = new List<int> { f.Rig.handlingPreset };
         for (int i = 0; i < 3; i++) { f.Host.Tap(Key.P); seen.Add(f.Rig.handlingPreset); }
         Assert.Equal(new[] { 1, 2, 0, 1 }, seen);
-        Assert.Contains("1 Road", f.Host.Scene.Find("PresetNote")!.GetComponent<Text>()!.text);
+        Assert.Contains("1 Road", f.TextOf("PresetNote"));
     }
 }

@@ -86,19 +86,15 @@ public class LevelLoaderTests
     [Fact]
     public void A_missing_or_unreadable_file_gives_one_error()
     {
-        var dir = Directory.CreateTempSubdirectory("otopark-levels");
-        try
-        {
-            var missing = LevelCatalog.Load(LevelMode.Drift, folder: dir.FullName);
-            Assert.Empty(missing.Levels);
-            Assert.Contains("drift.json: file not found", Assert.Single(missing.Errors).ToString());
+        using var dir = new TempFolder("otopark-levels");
+        var missing = LevelCatalog.Load(LevelMode.Drift, folder: dir.Path);
+        Assert.Empty(missing.Levels);
+        Assert.Contains("drift.json: file not found", Assert.Single(missing.Errors).ToString());
 
-            Directory.CreateDirectory(Path.Combine(dir.FullName, "kirma.json"));
-            var unreadable = LevelCatalog.Load(LevelMode.Kirma, folder: dir.FullName);
-            Assert.Empty(unreadable.Levels);
-            Assert.Contains("cannot be read", Assert.Single(unreadable.Errors).Message);
-        }
-        finally { dir.Delete(true); }
+        Directory.CreateDirectory(Path.Combine(dir.Path, "kirma.json"));
+        var unreadable = LevelCatalog.Load(LevelMode.Kirma, folder: dir.Path);
+        Assert.Empty(unreadable.Levels);
+        Assert.Contains("cannot be read", Assert.Single(unreadable.Errors).Message);
     }
 
     [Fact]

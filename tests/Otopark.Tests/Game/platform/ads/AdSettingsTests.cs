@@ -1,6 +1,5 @@
 using Otopark.Engine;
 using Otopark.Platform.Ads;
-using Otopark.Tests.Engine.Prefs;
 
 namespace Otopark.Tests.Game.Platform.Ads;
 

@@ -26,7 +26,7 @@ public class DailyPrizeTests
         var now = new DateTime(2025, 3, 10, 23, 50, 0, DateTimeKind.Local);
         using var f = new RewardsFixture(coins: 0, configure: s => s.FindFirst<DailyPrize>()!.localNow = () => now).Load();
         f.Host.Click("DailyOpen");
-        Assert.Equal("Day 1: claim 100 coins!", f.Text("DailyMessage"));
+        Assert.Equal("Day 1: claim 100 coins!", f.TextOf("DailyMessage"));
 
         f.Host.Click("DailyClaim");
         f.Host.Click("DailyClaim"); // the button is off for the rest of the day
@@ -43,7 +43,7 @@ public class DailyPrizeTests
         now = now.AddDays(3);  // and forward to the day already claimed
         f.Host.Scene.FindFirst<DailyPrize>()!.Claim();
         Assert.Equal(300, f.Wallet.totalMoney);
-        Assert.Equal("Today's prize is taken. Come back tomorrow!", f.Text("DailyMessage"));
+        Assert.Equal("Today's prize is taken. Come back tomorrow!", f.TextOf("DailyMessage"));
 
         now = now.AddDays(1);
         f.Host.LoadScene(Otopark.Rewards.RewardsScene.Name); // the streak is in the store, not in the dialog
@@ -57,9 +57,9 @@ public class DailyPrizeTests
     public void The_dialog_opens_by_itself_when_a_prize_waits_and_escape_closes_it()
     {
         using var f = new RewardsFixture(configure: s => s.FindFirst<DailyPrize>()!.openOnStart = true).Load();
-        Assert.True(f.IsActive("DailyDialog"));
+        Assert.True(f.Shown("DailyDialog"));
         f.Host.Tap(Key.Escape);
-        Assert.False(f.IsActive("DailyDialog"));
+        Assert.False(f.Shown("DailyDialog"));
     }
 
     [Fact]

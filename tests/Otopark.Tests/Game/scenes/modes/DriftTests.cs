@@ -21,7 +21,7 @@ public class DriftTests
         f.Host.LoadScene(ModeSceneFixture.SceneOf(LevelMode.Drift)); // a retry: the stored total stays
         f.Host.Step(30);
         Assert.Equal(wins, f.Finished);
-        Assert.Equal("Gereken Puan: " + required.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Scene.Find("DriftGoal")!.GetComponent<Text>()!.text);
+        Assert.Equal("Gereken Puan: " + required.ToString(System.Globalization.CultureInfo.InvariantCulture), f.TextOf("DriftGoal"));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class DriftTests
         var result = f.Scene.FindFirst<driftsistem>()!;
         Assert.Equal(1, result.Payouts);
         Assert.Equal(1200, f.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("200", f.Scene.Find("DriftCoins")!.GetComponent<Text>()!.text);
+        Assert.Equal("200", f.TextOf("DriftCoins"));
         Assert.False(f.Manager.Enabled); // the end sequence switched the manager off
         Assert.True(f.Host.Engine.Audio.Recorder!.WasPlayed("beep"));
 
@@ -71,6 +71,6 @@ public class DriftTests
         f.Host.Step(60);
         Assert.True(f.Finished);
         Assert.Equal(50, f.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("0", f.Scene.Find("DriftCoins")!.GetComponent<Text>()!.text);
+        Assert.Equal("0", f.TextOf("DriftCoins"));
     }
 }

@@ -9,7 +9,7 @@ namespace Otopark.Tests.Game.Scenes.Modes;
 
 /// <summary>The real mode scenes on a headless host (deterministic physics), with the shipped content or a folder
 /// of test content, and helpers to reach the level, the car and the manager.</summary>
-public sealed class ModeSceneFixture : IDisposable
+public sealed class ModeSceneFixture : SceneFixture
 {
     public ModeSceneFixture(string? contentFolder = null)
     {
@@ -18,9 +18,6 @@ public sealed class ModeSceneFixture : IDisposable
         Host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
     }
 
-    public HeadlessHost Host { get; } = new();
-    public PreferencesStore Prefs => Host.Engine.Prefs;
-    public Scene Scene => Host.Scene;
     public ModeLevelLoader Loader => Scene.FindFirst<ModeLevelLoader>()!;
     public ParkingManager Manager => Scene.Find(PlayTags.ManagerObject)!.GetComponent<ParkingManager>()!;
     public GameObject Car => Scene.FindWithTag(PlayTags.Player)!;
@@ -57,6 +54,4 @@ public sealed class ModeSceneFixture : IDisposable
             Host.Step();
         }
     }
-
-    public void Dispose() => Host.Dispose();
 }

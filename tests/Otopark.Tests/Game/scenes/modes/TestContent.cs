@@ -9,7 +9,6 @@ public sealed class TestContent : IDisposable
 {
     public TestContent(LevelMode mode, Func<string, string> change)
     {
-        Directory.CreateDirectory(Folder);
         foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json"))
             File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
         var path = LevelCatalog.FileOf(mode, Folder);
@@ -20,10 +19,9 @@ public sealed class TestContent : IDisposable
     public static Func<string, string> Only(LevelMode mode, params string[] levels) =>
         _ => $"{{\"mode\": \"{LevelModes.FileStem(mode)}\", \"levels\": [{string.Join(",", levels)}]}}";
 
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"otopark-levels-{Guid.NewGuid():N}");
+    private readonly TempFolder _folder = new("otopark-levels-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
-    }
+    public string Folder => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 }
