@@ -46,14 +46,19 @@ public sealed partial class HybridAStar
     /// <summary>A path from <paramref name="start"/> to <paramref name="goal"/>, or null when none is found.</summary>
     public PlannedPath? Plan(PlanPose start, PlanPose goal)
     {
-        _margin = _options.Margin;
-        // A tight bay or a start against a wall still plans, with a thinner safety margin.
-        if (!IsFree(start) || !IsFree(goal)) _margin = 0.03f;
-        if (!IsFree(goal)) return null;
-        return Search(start, goal);
+        // Roomy first: a path that keeps well clear of everything is easier to follow. Tight bays and starts
+        // against a wall still plan, with thinner margins.
+        foreach (var (margin, budget) in new[] { (_options.Margin + 0.18f, _options.MaxExpansions / 6), (_options.Margin, _options.MaxExpansions), (0.03f, _options.MaxExpansions) })
+        {
+            _margin = margin;
+            if (!IsFree(goal)) continue;
+            if (!IsFree(start) && margin > 0.03f) continue;
+            if (Search(start, goal, budget) is { } path) return path;
+        }
+        return null;
     }
 
-    private PlannedPath? Search(PlanPose start, PlanPose goal)
+    private PlannedPath? Search(PlanPose start, PlanPose goal, int budget)
     {
         var grid = _map.Grid;
         var holonomic = HolonomicDistances(goal);
@@ -70,7 +75,7 @@ public sealed partial class HybridAStar
             var node = nodes[index];
             int key = KeyOf(node.Pose);
             if (!closed.Add(key) && index != 0) continue;
-            if (++expansions > _options.MaxExpansions) return null;
+            if (++expansions > budget) return null;
             float dx = node.Pose.X - goal.X, dz = node.Pose.Z - goal.Z;
             bool near = dx * dx + dz * dz < _options.DirectTryRadius * _options.DirectTryRadius;
             if ((near ? expansions % 3 == 0 : expansions % 25 == 0)

@@ -10,7 +10,8 @@ namespace Otopark.Autopilot;
 /// <param name="Width">Overall width, metres.</param>
 /// <param name="RearAxleToCentre">From the rear axle forward to the middle of the footprint, metres.</param>
 /// <param name="TurnRadius">Smallest turning radius the planner uses (with some slack over the car's own).</param>
-public sealed record VehicleShape(float Length, float Width, float RearAxleToCentre, float TurnRadius)
+/// <param name="WheelBase">Distance between the axles, metres.</param>
+public sealed record VehicleShape(float Length, float Width, float RearAxleToCentre, float TurnRadius, float WheelBase = 2.6f)
 {
     /// <summary>A car of the levels' design size: 2 × 4.5 m, axles 2.6 m apart, turning on about 3.1 m at full lock.</summary>
     public static readonly VehicleShape Car = new(VehicleSizes.Car.Z, VehicleSizes.Car.X, 1.3f, 4.2f);
