@@ -33,4 +33,23 @@ public class PlannerTests(ITestOutputHelper output)
 
     private static bool NearEnds(PlanPose p, PlanPose a, PlanPose b) => Near(p, a) || Near(p, b);
     private static bool Near(PlanPose p, PlanPose q) => MathF.Abs(p.X - q.X) < 0.3f && MathF.Abs(p.Z - q.Z) < 0.3f;
+
+    [Theory]
+    [InlineData("Tir")]
+    [InlineData("Cekici")]
+    public void Every_truck_park_level_has_a_path_that_brings_the_trailer_lined_up_into_the_bay(string truck)
+    {
+        var template = Otopark.Cars.CarTemplates.All.First(t => t.Name == truck);
+        var rig = RigShape.Of(template);
+        foreach (var level in LevelCatalog.Load(LevelMode.Park).Levels.Where(l => l.Vehicle == VehicleKind.Truck))
+        {
+            var watch = Stopwatch.StartNew();
+            var planner = new RigPlanner(new ObstacleMap(level), rig);
+            var start = rig.Tractor.FromCentre(level.Start.Pos, level.Start.Heading);
+            var goal = planner.GoalFor(level.Spot!.Pos, level.Spot.Heading);
+            var path = planner.Plan(start, start.Theta, goal);
+            output.WriteLine($"{truck} park {level.Index} {level.Name}: {(path == null ? "NO PATH" : $"{path.Length:F1} m, {path.Cusps} cusps, {path.Expansions} expansions")} in {watch.ElapsedMilliseconds} ms");
+            Assert.True(path != null, $"no path for the {truck} in park level {level.Index} ({level.Name})");
+        }
+    }
 }
