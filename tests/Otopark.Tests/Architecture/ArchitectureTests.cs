@@ -70,6 +70,28 @@ public class ArchitectureTests
         Assert.True(sources.Count == 0, "engine sources name game namespaces:\n" + string.Join("\n", sources));
     }
 
+    [Fact]
+    public void The_test_tree_mirrors_src_and_test_namespaces_follow_their_folders()
+    {
+        var root = Checkout();
+        var tests = Path.Combine(root, "tests", "Otopark.Tests");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(tests, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(tests, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            if (rel.StartsWith("obj", StringComparison.Ordinal) || rel.StartsWith("bin", StringComparison.Ordinal)) continue;
+            var parts = rel == "." ? [] : rel.Split('/');
+            // Game/<folder> mirrors src/Game/<folder>, Engine/<Folder> mirrors src/Engine/<Folder>; Kit and Architecture stand alone.
+            if (parts.Length > 1 && parts[0] is "Game" or "Engine" && !Directory.Exists(Path.Combine([root, "src", .. parts])))
+                wrong.Add($"{rel}: no src/{rel} to mirror");
+            var expected = string.Join(".", new[] { "Otopark", "Tests" }.Concat(parts));
+            var declared = File.ReadLines(file).Select(l => Regex.Match(l, @"^namespace ([\w.]+);")).FirstOrDefault(m => m.Success)?.Groups[1].Value;
+            if (!string.Equals(declared, expected, StringComparison.OrdinalIgnoreCase))
+                wrong.Add($"{Path.GetRelativePath(tests, file)}: namespace {declared}, folder says {expected}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     private static void AssertNoCycle(IEnumerable<FolderUse> uses)
     {
         var list = uses.ToList();
@@ -89,16 +111,22 @@ public class ArchitectureTests
     private static string Beside(string file) => Path.Combine(AppContext.BaseDirectory, file);
 
     /// <summary>Lines of the C# files under a folder of the checkout that match, as "path:line: text".</summary>
-    private static List<string> SourceLines(string folder, Regex pattern)
+    private static string Checkout()
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Otopark.sln"))) root = root.Parent;
         Assert.True(root != null, "the checkout (Otopark.sln) was not found above the test binaries");
-        var dir = Path.Combine(root!.FullName, folder);
+        return root!.FullName;
+    }
+
+    private static List<string> SourceLines(string folder, Regex pattern)
+    {
+        var root = Checkout();
+        var dir = Path.Combine(root, folder);
         var hits = new List<string>();
         foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
         {
-            var rel = Path.GetRelativePath(root.FullName, file).Replace('\\', '/');
+            var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
             if (rel.Contains("/obj/") || rel.Contains("/bin/")) continue;
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
