@@ -8,9 +8,8 @@ public class AudioSourceTests
     private static readonly AudioClip Engine = TestClips.Loop;
     private static readonly AudioClip Cash = TestClips.OneShot;
 
-    private sealed class Fixture : IDisposable
+    private sealed class Fixture : SceneFixture
     {
-        public readonly HeadlessHost Host = new();
         public GameObject Car = null!;
         public AudioSource Source = null!;
 
@@ -28,7 +27,6 @@ public class AudioSourceTests
 
         public NullAudioBackend Recorder => Host.Engine.Audio.Recorder!;
         public int VoiceOf(string clip) => Recorder.Played.Last(p => p.Clip == clip).Voice;
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
