@@ -19,6 +19,7 @@ internal sealed class AssemblyGraph
 
     private readonly MetadataReader _md;
     private readonly MetadataReader _pdb;
+    private readonly MetadataReaderProvider _pdbProvider;
     private readonly PEReader _pe;
     private readonly string _sourceRoot;
     private readonly Dictionary<TypeDefinitionHandle, HashSet<string>> _typeFolders = new();
@@ -43,8 +44,8 @@ internal sealed class AssemblyGraph
         _sourceRoot = sourceRoot.Replace('\\', '/').TrimEnd('/') + "/";
         _pe = new PEReader(File.OpenRead(dll));
         _md = _pe.GetMetadataReader();
-        var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(dll, ".pdb")));
-        _pdb = pdbProvider.GetMetadataReader();
+        _pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(dll, ".pdb")));
+        _pdb = _pdbProvider.GetMetadataReader();
         AssemblyReferences = _md.AssemblyReferences.Select(h => _md.GetString(_md.GetAssemblyReference(h).Name)).ToArray();
     }
 
@@ -53,8 +54,16 @@ internal sealed class AssemblyGraph
     public static AssemblyGraph Read(string dll, string sourceRoot)
     {
         var g = new AssemblyGraph(dll, sourceRoot);
-        g.MapTypes();
-        g.Walk();
+        try
+        {
+            g.MapTypes();
+            g.Walk();
+        }
+        finally
+        {
+            g._pe.Dispose();
+            g._pdbProvider.Dispose();
+        }
         return g;
     }
 
