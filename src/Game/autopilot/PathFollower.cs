@@ -10,7 +10,7 @@ public sealed class PathFollower
     private readonly PlannedPath _path;
     private readonly float _wheelBase;
     private readonly List<(int Start, int End)> _segments = new();
-    private readonly float[] _along;
+    private readonly float[] _along, _curvature;
     private int _segment, _closest;
 
     /// <summary>Follows <paramref name="path"/> for a vehicle with this wheel base.</summary>
@@ -25,6 +25,12 @@ public sealed class PathFollower
             float dx = pts[i].Pose.X - pts[i - 1].Pose.X, dz = pts[i].Pose.Z - pts[i - 1].Pose.Z;
             _along[i] = _along[i - 1] + MathF.Sqrt(dx * dx + dz * dz);
         }
+        _curvature = new float[pts.Count];
+        for (int i = 1; i < pts.Count; i++)
+        {
+            float ds = _along[i] - _along[i - 1];
+            _curvature[i] = ds > 1e-4f ? MathF.Abs(Angles.Wrap(pts[i].Pose.Theta - pts[i - 1].Pose.Theta)) / ds : 0f;
+        }
         int s = 0;
         for (int i = 2; i < pts.Count; i++)
             if (pts[i].Reverse != pts[i - 1].Reverse) { _segments.Add((s, i - 1)); s = i - 1; }
@@ -37,6 +43,11 @@ public sealed class PathFollower
     public float ReverseSpeed = 1.6f;
     /// <summary>Deceleration the speed profile plans with, m/s².</summary>
     public float Deceleration = 1.6f;
+
+    /// <summary>Sideways acceleration the speed profile allows in bends, m/s².</summary>
+    public float LateralAcceleration = 4.5f;
+    /// <summary>False for a path that ends at a point to drive through: no stop at its end.</summary>
+    public bool StopAtEnd = true;
 
     /// <summary>True once the last piece of the path has been driven to its end.</summary>
     public bool Done { get; private set; }
@@ -66,7 +77,13 @@ public sealed class PathFollower
         }
         CrossTrackError = MathF.Sqrt(bestD);
         float remaining = end - _closest <= 2 ? ShortOfEnd(car, end) : _along[end] - _along[_closest];
-        if (end - _closest <= 2 && remaining < 0.2f)
+        bool last = _segment == _segments.Count - 1;
+        if (last && !StopAtEnd)
+        {
+            if (end - _closest <= 2 && remaining < 0.5f) { Done = true; return (0, 0, false); }
+            remaining = float.PositiveInfinity;
+        }
+        else if (end - _closest <= 2 && remaining < 0.2f)
         {
             if (MathF.Abs(speedAlongHeading) < 0.15f)
             {
@@ -89,7 +106,15 @@ public sealed class PathFollower
         if (reverse) curvature = -curvature;
         float cruise = reverse ? ReverseSpeed : CruiseSpeed;
         float profile = 0.35f + MathF.Sqrt(2 * Deceleration * MathF.Max(0, remaining - 0.1f));
-        return (curvature, MathF.Min(cruise, profile), false);
+        return (curvature, MathF.Min(MathF.Min(cruise, profile), BendSpeed(_closest, end, speed)), false);
+    }
+
+    /// <summary>The speed the sharpest bend within braking distance allows.</summary>
+    private float BendSpeed(int from, int end, float speed)
+    {
+        float reach = _along[from] + speed * speed / (2 * Deceleration) + 4f, sharpest = 0;
+        for (int i = from + 1; i <= end && _along[i] <= reach; i++) sharpest = MathF.Max(sharpest, _curvature[i]);
+        return sharpest < 1e-3f ? float.PositiveInfinity : MathF.Max(1.5f, MathF.Sqrt(LateralAcceleration / sharpest));
     }
 
     /// <summary>How far the car still is short of the piece's end along the direction of travel there (negative once past it).</summary>

@@ -16,7 +16,7 @@ public class AutopilotParkTests(ITestOutputHelper output)
         using var f = new ModeSceneFixture().Load(LevelMode.Park, level);
         var data = f.Scene.FindFirst<LevelStart>()!.Data!;
         var driver = f.Car.AddComponent<AutopilotDriver>();
-        driver.ParkIn(data, data.Spot!);
+        driver.DriveLevel(data);
         for (int s = 0; s < 240 && !f.Finished && !f.Manager.IsWrecked && !f.Manager.IsTimedOut; s++)
         {
             f.StepSeconds(0.5f);
