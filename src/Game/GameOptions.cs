@@ -21,6 +21,9 @@ public sealed class GameOptions
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
           --hidden            open an invisible window (automated tests)
+          --record FILE       also write the replay of every level run to FILE
+          --replay FILE       watch the replay FILE (a file dropped on the window opens the same way)
+          --verify-replay FILE  with --headless: re-simulate FILE and print whether it ends where it was recorded
           --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
           --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
                               settings of the simulated ad network (also read from ads.json beside the saves)
@@ -42,6 +45,12 @@ public sealed class GameOptions
     private readonly List<string> _adArgs = new();
     /// <summary>The --ad-* options and their values, for the ad settings.</summary>
     public IReadOnlyList<string> AdArgs => _adArgs;
+    /// <summary>Where to write the replay of each level run (--record).</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Replay to watch (--replay).</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Replay to re-simulate without a window (--headless --verify-replay).</summary>
+    public string? VerifyReplayPath { get; private set; }
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -91,6 +100,11 @@ public sealed class GameOptions
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 999)
                         return (null, $"--level needs a level number from 0 (got '{l}').");
                     o.Level = level;
+                    break;
+                case "--record" or "--replay" or "--verify-replay":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, $"{a} needs a replay file path.");
+                    if (a == "--record") o.RecordPath = file; else if (a == "--replay") o.ReplayPath = file; else o.VerifyReplayPath = file;
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

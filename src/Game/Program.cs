@@ -20,6 +20,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Bench) return BenchMode.Run(options);
+        if (options.VerifyReplayPath is { } replay) return Replay.ReplayCommands.Verify(replay, options.Headless);
 
         var host = new WindowHost(new WindowHostOptions
         {
