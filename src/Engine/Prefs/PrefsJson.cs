@@ -78,6 +78,16 @@ internal static class PrefsJson
     /// named in <see cref="Content.Skipped"/>.</summary>
     public static Content Read(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsEntry> into)
     {
+        try { return ReadDocument(bytes, into); }
+        catch (InvalidOperationException e) // a name or text that is not valid UTF-8 is found only when it is read
+        {
+            into.Clear();
+            throw new JsonException("the file holds text that is not valid UTF-8", e);
+        }
+    }
+
+    private static Content ReadDocument(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsEntry> into)
+    {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
         using var doc = JsonDocument.ParseValue(ref reader);
         var root = doc.RootElement;
