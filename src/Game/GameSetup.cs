@@ -18,7 +18,7 @@ public static class GameSetup
         var prefsPath = PrefsLocation.ResolvePath(options.PrefsPath);
         engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath));
         engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
-        engine.Log.Info($"Saves: {prefsPath}");
+        engine.Log.Info(engine.Prefs.ReadOnlyReason is { } why ? $"Saves: {prefsPath}, read but not written in this run ({why})" : $"Saves: {prefsPath}");
         var adsFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, AdSettings.FileName);
         AdSettings.Current = AdSettings.Load(adsFile, options.AdArgs, engine.Log);
         if (options.DebugKeys) engine.Flags.Add("--debug-keys");

@@ -33,6 +33,20 @@ public class SavedProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, "Progress is not saved in this run: ")]
+    [InlineData(1, null)]
+    public void The_start_screen_tells_the_player_when_this_run_does_not_save(int format, string? shown)
+    {
+        File.WriteAllText(PrefsPath, $"{{\"format\":{format},\"int\":{{\"Coins\":5}}}}");
+        using var host = new HeadlessHost(prefsPath: PrefsPath);
+        GameSetup.RegisterScenes(host.Engine, new ShellOptions { CheckConnectivity = false });
+        host.LoadScene(StartScene.Name);
+        var text = host.Scene.Find(Otopark.Shell.SaveStatusNotice.ObjectName)?.GetComponent<Text>()?.text;
+        if (shown == null) Assert.Null(text);
+        else Assert.StartsWith(shown, text);
+    }
+
+    [Theory]
     [InlineData("Coins", true)]
     [InlineData("TotalPassed", true)]
     [InlineData("TotalFailed", true)]
