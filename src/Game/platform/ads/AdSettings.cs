@@ -38,8 +38,8 @@ public sealed record AdSettings
     public static AdSettings Load(string? filePath, IReadOnlyList<string> args, Log log)
     {
         var settings = new AdSettings();
-        if (filePath != null && Directory.Exists(filePath))
-            log.Warning($"Ad settings {filePath} is a folder, not a file; using the defaults.");
+        if (filePath != null && PreferencesStore.CheckPath(filePath) is { } problem)
+            log.Warning($"Ad settings {filePath} {problem}; using the defaults.");
         else if (filePath != null && File.Exists(filePath))
         {
             try { settings = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(filePath), Json) ?? settings; }

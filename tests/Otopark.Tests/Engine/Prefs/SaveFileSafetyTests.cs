@@ -160,7 +160,17 @@ public class SaveFileSafetyTests : IDisposable
         Assert.False(FolderSync.Flush(_dir.File("missing")));
     }
 
-    private static string MakeFifo(string path)
+    [Fact]
+    public void A_log_path_that_is_a_pipe_is_skipped_with_a_warning_instead_of_blocking_the_start()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var log = new Log { ToConsole = false };
+        log.OpenFile(MakeFifo(_dir.File("otopark.log")));
+        Assert.Null(log.FilePath);
+        Assert.True(log.Contains(LogLevel.Warning, "is a named pipe"));
+    }
+
+    internal static string MakeFifo(string path)
     {
         using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
         p.WaitForExit();
