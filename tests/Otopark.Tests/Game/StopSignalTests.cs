@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Otopark.Engine;
-using Otopark.Tests.Engine.Prefs;
 
 namespace Otopark.Tests.Game;
 
@@ -14,7 +13,7 @@ public class StopSignalTests
     [InlineData("HUP")]
     public void A_stop_signal_ends_the_game_cleanly_with_the_progress_saved(string signal)
     {
-        Skip.IfNot(WindowHost.HasDisplay(Environment.GetEnvironmentVariable), "No X display: run the tests under xvfb-run to include window tests.");
+        WindowTest.RequireDisplay();
         Skip.If(OperatingSystem.IsWindows(), "POSIX signals only");
         using var dir = new TempFolder();
         var prefs = dir.File("prefs.json");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Otopark.Engine;
 
@@ -90,7 +89,7 @@ public class SaveFileSafetyTests : IDisposable
         var path = kind switch
         {
             "device" => "/dev/null",
-            "fifo" => MakeFifo(_dir.File("pipe")),
+            "fifo" => Fifo.Make(_dir.File("pipe")),
             "folder" => Directory.CreateDirectory(_dir.File("dir")).FullName,
             _ => File.CreateSymbolicLink(_dir.File("link"), kind switch
             {
@@ -165,16 +164,8 @@ public class SaveFileSafetyTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         var log = new Log { ToConsole = false };
-        log.OpenFile(MakeFifo(_dir.File("otopark.log")));
+        log.OpenFile(Fifo.Make(_dir.File("otopark.log")));
         Assert.Null(log.FilePath);
         Assert.True(log.Contains(LogLevel.Warning, "is a named pipe"));
-    }
-
-    internal static string MakeFifo(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-        return path;
     }
 }

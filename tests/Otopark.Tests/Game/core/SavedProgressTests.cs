@@ -1,7 +1,6 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes;
-using Otopark.Tests.Engine.Prefs;
 
 namespace Otopark.Tests.Game.Core;
 
