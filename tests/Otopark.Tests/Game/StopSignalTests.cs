@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Otopark.Engine;
 
 namespace Otopark.Tests.Game;
@@ -8,13 +9,13 @@ namespace Otopark.Tests.Game;
 public class StopSignalTests
 {
     [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_stop_signal_ends_the_game_cleanly_with_the_progress_saved(string signal)
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_stop_signal_ends_the_game_cleanly_with_the_progress_saved(string signal, int number)
     {
         WindowTest.RequireDisplay();
-        Skip.If(OperatingSystem.IsWindows(), "POSIX signals only");
+        Skip.IfNot(OperatingSystem.IsLinux(), "Linux signal numbers");
         using var dir = new TempFolder();
         var prefs = dir.File("prefs.json");
         var game = Path.Combine(AppContext.BaseDirectory, "Otopark");
@@ -32,7 +33,7 @@ public class StopSignalTests
             var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!File.Exists(prefs) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
             Assert.True(File.Exists(prefs), "the game wrote no save while running");
-            using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            Assert.Equal(0, Kill(p.Id, number));
             Assert.True(p.WaitForExit(15_000), "the game did not close after the signal");
             Assert.Equal(0, p.ExitCode);
         }
@@ -46,4 +47,7 @@ public class StopSignalTests
         Assert.Equal(3, saved.GetInt("TruckLevelID"));
         Assert.False(File.Exists(prefs + ".tmp"));
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }
