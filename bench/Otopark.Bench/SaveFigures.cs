@@ -29,7 +29,7 @@ public static class SaveFigures
             var main = Measure(() => { store.SetInt(PrefKeys.Coins, Environment.TickCount); store.SaveInBackground(); }, after: store.Flush);
             Console.WriteLine($"main-thread part of a background save (serialize + hand over): {Describe(main)}");
             store.Dispose();
-            Frames_(Path.Combine(folder, "frames.json"));
+            FrameTimes(Path.Combine(folder, "frames.json"));
         }
         finally
         {
@@ -37,7 +37,7 @@ public static class SaveFigures
         }
     }
 
-    private static void Frames_(string path)
+    private static void FrameTimes(string path)
     {
         using var host = new HeadlessHost(prefsPath: path);
         FullProgress.Fill(host.Engine.Prefs);

@@ -50,8 +50,13 @@ public readonly struct PrefsStore
     /// <summary>Removes every entry: back to a fresh install.</summary>
     public void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes every entry to disk at the end of this frame, off the main thread (failures are logged).</summary>
-    public void Save() => Store.RequestSave();
+    /// <summary>Writes every entry to disk at the end of this frame, off the main thread. False when this run does
+    /// not save or the last save failed (the engine logged why).</summary>
+    public bool Save()
+    {
+        Store.RequestSave();
+        return Store.IsSaving;
+    }
 
     /// <summary>Adds to a stored int (absent counts as 0) and returns the new value.</summary>
     public int AddInt(string key, int amount)
