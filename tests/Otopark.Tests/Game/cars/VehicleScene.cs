@@ -6,12 +6,11 @@ using Otopark.Tests.Engine.Physics;
 namespace Otopark.Tests.Game.Cars;
 
 /// <summary>A car on a large flat lot (or a slope), on a deterministic headless host.</summary>
-internal sealed class VehicleScene : IDisposable
+internal sealed class VehicleScene : SceneFixture
 {
-    public readonly HeadlessHost Host = PhysicsTestScene.Host();
     public VehicleRig Car = null!;
 
-    public VehicleScene(int preset = 1, float slopeDeg = 0f, Action<VehicleRig>? configure = null)
+    public VehicleScene(int preset = 1, float slopeDeg = 0f, Action<VehicleRig>? configure = null) : base(PhysicsTestScene.Host())
     {
         PhysicsTestScene.Load(Host, s =>
         {
@@ -49,6 +48,4 @@ internal sealed class VehicleScene : IDisposable
         int frames = (int)MathF.Ceiling(seconds / Host.FrameTime);
         for (int i = 0; i < frames; i++) { Car.SetInput(throttle, steer, brake, handbrake); Host.Step(); }
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -40,7 +40,7 @@ public class SavedProgressTests : IDisposable
         using var host = new HeadlessHost(prefsPath: PrefsPath);
         GameSetup.RegisterScenes(host.Engine, new ShellOptions { CheckConnectivity = false });
         host.LoadScene(StartScene.Name);
-        var text = host.Scene.Find(Otopark.Shell.SaveStatusNotice.ObjectName)?.GetComponent<Text>()?.text;
+        var text = host.Scene.Find(SaveStatusNotice.ObjectName)?.GetComponent<Text>()?.text;
         if (shown == null) Assert.Null(text);
         else Assert.StartsWith(shown, text);
     }

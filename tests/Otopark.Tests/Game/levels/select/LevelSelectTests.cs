@@ -18,7 +18,7 @@ public class LevelSelectTests
         public void Destroy() { }
     }
 
-    private sealed class ModeScreens : IDisposable
+    private sealed class ModeScreens : SceneFixture
     {
         public ModeScreens(LevelMode mode, int? frontier, Action<PreferencesStore>? before = null)
         {
@@ -33,13 +33,11 @@ public class LevelSelectTests
             AdManager.For(Host.Engine)!.interstitialAd = Ad;
         }
 
-        public HeadlessHost Host { get; } = new();
         public LevelMode Mode { get; }
         public CountingInterstitial Ad { get; } = new();
         public LevelSelectBase Screen => Host.Scene.FindIncludingInactive("LevelScreen_" + Mode)!.GetComponents<LevelSelectBase>().Single();
         public GameObject Loading => Host.Scene.FindIncludingInactive("Loading")!;
         public void Press(int index) => Host.Click(Screen.GameObject.FindChild("Level_" + index)!);
-        public void Dispose() => Host.Dispose();
     }
 
     public static TheoryData<LevelMode, int?, int[], string?, int, int> Frontiers => new()

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using static Otopark.Engine.Audio.Dsp;
 
-namespace Otopark.Engine.Audio;
+namespace Otopark.Sound;
 
 // Loop clips. Each is exactly periodic over its length: whole numbers of cycles, noise read from a table of the
 // loop's length, filters run around the loop twice.

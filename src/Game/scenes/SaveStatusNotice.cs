@@ -1,8 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
-using Otopark.Scenes;
 
-namespace Otopark.Shell;
+namespace Otopark.Scenes;
 
 /// <summary>A line along the bottom of the start screen when this run keeps its progress in memory only (another game
 /// is using the save, the save is from a newer version, the save path is not a file): the player learns it before

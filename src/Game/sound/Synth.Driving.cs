@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using static Otopark.Engine.Audio.Dsp;
 
-namespace Otopark.Engine.Audio;
+namespace Otopark.Sound;
 
 // Driving effects: the tyre squeal loop and the handbrake ratchet.
 public static partial class Synth

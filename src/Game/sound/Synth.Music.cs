@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using static Otopark.Engine.Audio.Dsp;
 
-namespace Otopark.Engine.Audio;
+namespace Otopark.Sound;
 
 // The music bed: 8 bars at 120 beats a minute (16 seconds), C G Am F twice, pads, bass, drums, and a light
 // melody in the second half. Notes ringing past the end are added onto the start, as they sound when it repeats.

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using static Otopark.Engine.Audio.Dsp;
 
-namespace Otopark.Engine.Audio;
+namespace Otopark.Sound;
 
 // One-shot effects: horns, collisions, jingles, shop and UI sounds.
 public static partial class Synth

@@ -1,7 +1,6 @@
-using System.Buffers.Binary;
-using Otopark.Engine;
+using Otopark.Sound;
 
-namespace Otopark.Tests.Engine.Audio;
+namespace Otopark.Tests.Game.Sound;
 
 public class SynthTests
 {
@@ -19,14 +18,14 @@ public class SynthTests
     public void Every_known_name_has_a_row_in_the_table()
     {
         var rows = Sounds.Select(r => (string)r[0]).ToHashSet();
-        Assert.Equal(Synth.Names.Order(), rows.Order());
+        Assert.Equal(GameSounds.Catalogue.Names.Order(), rows.Order());
     }
 
     [Theory]
     [MemberData(nameof(Sounds))]
     public void Sound_is_audible_unclipped_of_its_length_and_free_of_clicks(string name, float seconds, bool loops)
     {
-        var clip = SoundBank.Shared.Get(name);
+        var clip = GameSounds.Get(name);
         var s = clip.Samples;
         Assert.Equal(name, clip.Name);
         Assert.Equal(loops, clip.Loopable);
@@ -60,22 +59,22 @@ public class SynthTests
     [InlineData("jackpot")]
     public void Generation_is_deterministic(string name)
     {
-        Assert.True(Synth.Create(name).Samples.SequenceEqual(SoundBank.Shared.Get(name).Samples));
+        Assert.True(GameSounds.Catalogue.Create(name).Samples.SequenceEqual(GameSounds.Get(name).Samples));
     }
 
     [Fact]
     public void Horn_voices_sound_different_and_horn_is_the_first_voice()
     {
-        var horns = Enumerable.Range(0, Synth.HornVoices).Select(k => SoundBank.Shared.Horn(k)).ToArray();
+        var horns = Enumerable.Range(0, Synth.HornVoices).Select(k => GameSounds.Horn(k)).ToArray();
         for (int a = 0; a < horns.Length; a++)
             for (int b = a + 1; b < horns.Length; b++)
             {
                 double c = Correlation(horns[a].Samples, horns[b].Samples, Math.Min(horns[a].SampleCount, horns[b].SampleCount));
                 Assert.True(Math.Abs(c) < 0.5, $"horn{a} and horn{b} correlate {c:0.00}");
             }
-        Assert.True(SoundBank.Shared.Get("horn").Samples.SequenceEqual(horns[0].Samples));
-        Assert.Same(horns[1], SoundBank.Shared.Horn(1 + Synth.HornVoices));
-        Assert.Same(horns[^1], SoundBank.Shared.Horn(-1));
+        Assert.True(GameSounds.Get("horn").Samples.SequenceEqual(horns[0].Samples));
+        Assert.Same(horns[1], GameSounds.Horn(1 + Synth.HornVoices));
+        Assert.Same(horns[^1], GameSounds.Horn(-1));
     }
 
     private static double Correlation(ReadOnlySpan<short> a, ReadOnlySpan<short> b, int n)
@@ -88,34 +87,8 @@ public class SynthTests
     [Fact]
     public void Unknown_names_are_reported()
     {
-        Assert.Throws<KeyNotFoundException>(() => SoundBank.Shared.Get("kazoo"));
-        Assert.Null(SoundBank.Shared.TryGet("kazoo"));
-        Assert.Throws<ArgumentException>(() => Synth.Create("kazoo"));
-    }
-
-    [Fact]
-    public void Wav_export_is_a_mono_16_bit_pcm_file_holding_the_samples()
-    {
-        var clip = new AudioClip("t", new short[] { 0, 1000, -1000, short.MaxValue, short.MinValue }, 44100);
-        var wav = clip.ToWav();
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
-        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(20)));   // PCM
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));   // mono
-        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
-        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
-        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(wav, 36, 4));
-        Assert.Equal(10, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
-        for (int i = 0; i < clip.SampleCount; i++) Assert.Equal(clip.Samples[i], BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)));
-    }
-
-    [Fact]
-    public void Clips_refuse_other_rates_and_clamp_float_input()
-    {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("x", new short[] { 1 }, 48000));
-        Assert.Throws<ArgumentException>(() => new AudioClip("x", ReadOnlySpan<short>.Empty));
-        var c = AudioClip.FromFloats("f", new[] { 2f, -2f, 0.5f });
-        Assert.Equal(new short[] { short.MaxValue, -short.MaxValue, 16384 }, c.Samples.ToArray());
+        Assert.Throws<KeyNotFoundException>(() => GameSounds.Get("kazoo"));
+        Assert.Null(GameSounds.TryGet("kazoo"));
+        Assert.Throws<ArgumentException>(() => GameSounds.Catalogue.Create("kazoo"));
     }
 }
