@@ -104,6 +104,7 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
             if (readNow) _lastPose = (Rig.Transform.Position, Rig.Transform.Rotation);
         }
         (file.EndPosition, file.EndRotation) = _lastPose;
+        if (file.Poses.Count == 0 || file.Poses[^1].Step < _steps) file.Poses.Add(new ReplayPose(_steps, file.EndPosition, file.EndRotation));
         file.Won = won;
         Completed?.Invoke(file);
     }

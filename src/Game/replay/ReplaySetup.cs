@@ -7,10 +7,11 @@ namespace Otopark.Replay;
 /// level replaces it, <c>--record FILE</c> also writes each run to FILE, and the best run drives as a ghost.</summary>
 public static class ReplaySetup
 {
-    /// <summary>Installs recording and ghosts on <paramref name="engine"/>.</summary>
-    public static void Install(GameEngine engine, string? recordPath = null)
+    /// <summary>Installs recording and ghosts on <paramref name="engine"/>; <paramref name="completed"/> also gets
+    /// every finished recording.</summary>
+    public static void Install(GameEngine engine, string? recordPath = null, Action<ReplayFile>? completed = null)
     {
-        ReplayRecording.RecordEveryLevel(engine, run => Completed(engine, run, recordPath));
+        ReplayRecording.RecordEveryLevel(engine, run => { Completed(engine, run, recordPath); completed?.Invoke(run); });
         engine.Scenes.SceneLoaded += GhostCar.AddTo;
     }
 

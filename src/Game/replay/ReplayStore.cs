@@ -48,7 +48,7 @@ public sealed class ReplayStore
     /// <summary>Keeps <paramref name="run"/> when it is a won run quicker than the kept one; true when it was written.</summary>
     public bool Offer(ReplayFile run, ulong levelHash)
     {
-        if (!run.Won || run.LevelHash != levelHash) return false;
+        if (!run.Won || run.StepCount == 0 || run.LevelHash != levelHash) return false;
         var kept = Best(run.Mode, run.Level, levelHash);
         if (kept != null && kept.StepCount <= run.StepCount) return false;
         return Write(PathOf(run.Mode, run.Level), ReplayCodec.Write(run));

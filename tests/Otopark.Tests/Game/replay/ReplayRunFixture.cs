@@ -23,13 +23,21 @@ public static class ReplayRunFixture
         return ReplayCodec.Read(ReplayCodec.Write(done!));
     }
 
-    /// <summary>The autopilot drives until the level is won (at most a minute).</summary>
-    public static void Autopilot(ModeSceneFixture f)
+    /// <summary>The autopilot drives until the level is won (at most a minute); <paramref name="check"/> runs once
+    /// after <paramref name="afterSeconds"/>.</summary>
+    public static void Autopilot(ModeSceneFixture f, float afterSeconds = -1, Action? check = null)
     {
         var driver = f.Car.AddComponent<AutopilotDriver>();
         driver.DriveLevel(f.Scene.FindFirst<LevelStart>()!.Data!);
-        for (int s = 0; s < 120 && !f.Finished && !f.Manager.IsWrecked; s++) f.StepSeconds(0.5f);
+        for (int s = 0; s < 120 && !f.Finished && !f.Manager.IsWrecked; s++)
+        {
+            f.StepSeconds(0.5f);
+            if (s + 1 == (int)(afterSeconds * 2)) check?.Invoke();
+        }
     }
+
+    /// <summary>The autopilot drives until the level is won.</summary>
+    public static void Autopilot(ModeSceneFixture f) => Autopilot(f, -1, null);
 
     /// <summary>Holds each set of keys for its seconds, in turn.</summary>
     public static Action<ModeSceneFixture> Keys(params (float Seconds, Key[] Keys)[] script) => f =>
