@@ -1,3 +1,5 @@
+using Otopark.Engine;
+
 namespace Otopark.Replay;
 
 /// <summary>The replay commands of the command line.</summary>
@@ -7,6 +9,25 @@ public static class ReplayCommands
     public const int Mismatch = 1;
     /// <summary>Exit code when a replay file is refused (damaged, foreign, of a changed level).</summary>
     public const int Refused = 3;
+
+    /// <summary><c>--replay FILE</c>: prepares the viewer on the file and gives the scene to open, or null (and the
+    /// reason in the log) when the file is refused.</summary>
+    public static string? Watch(GameEngine engine, string path)
+    {
+        try
+        {
+            var file = ReplayCodec.ReadFile(path);
+            if (ReplayViewerScene.Check(engine, file) is { } problem) throw new ReplayFormatException(problem);
+            ReplayViewerScene.Open(engine, file, load: false);
+            return ReplayViewerScene.Name;
+        }
+        catch (ReplayFormatException e)
+        {
+            engine.Log.Error($"{path}: {e.Message}");
+            Console.Error.WriteLine($"{path}: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary><c>--headless --verify-replay FILE</c>: prints <c>{"match":true,"end":[x,y,z]}</c>; exit 0 on a
     /// match, <see cref="Mismatch"/> when the end pose differs, <see cref="Refused"/> for a file that cannot be played.</summary>

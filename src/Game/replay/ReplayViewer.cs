@@ -1,10 +1,128 @@
+using System.Numerics;
+using Otopark.Cars;
 using Otopark.Core;
+using Otopark.Play;
 
 namespace Otopark.Replay;
 
-/// <summary>Plays a replay back in its level.</summary>
+/// <summary>
+/// Plays a replay back in its level: the car is driven by the recorded inputs through the real physics. Play and
+/// pause, 0.25×–4× speed, a seek bar, and follow, top-down and free orbit cameras. Seeking ahead runs the physics
+/// steps at once; seeking back rebuilds the level and runs the steps up to the chosen one.
+/// </summary>
 public sealed class ReplayViewer : GameBehaviour
 {
+    /// <summary>The speeds the speed button steps through.</summary>
+    public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
+
     /// <summary>The replay watched.</summary>
     public ReplayFile? File;
+    /// <summary>The step to start at (a seek back rebuilt the scene for it).</summary>
+    public int StartStep;
+    /// <summary>Feeds the recorded inputs.</summary>
+    public ReplayPlayer? Player;
+    /// <summary>The car driven.</summary>
+    public VehicleRig? Rig;
+    /// <summary>Why the replay cannot be played here, or null.</summary>
+    public string? Problem;
+
+    private PhysicsWorld? _world;
+    private SmoothFollow? _camera;
+    private int _speed = 2;
+    private float _orbitYaw;
+
+    /// <summary>True while paused.</summary>
+    public bool Paused { get; private set; }
+    /// <summary>The playing speed.</summary>
+    public float Speed => Speeds[_speed];
+    /// <summary>The view in use.</summary>
+    public ViewerCamera View { get; private set; } = ViewerCamera.Follow;
+    /// <summary>Steps played so far.</summary>
+    public int Step => Player?.Step ?? 0;
+    /// <summary>Steps of the whole run.</summary>
+    public int Steps => File?.StepCount ?? 0;
+    /// <summary>Raised after every frame with the step played to (the controls follow it).</summary>
+    public event Action? Changed;
+
+    protected override void Start()
+    {
+        _world = PhysicsWorld.Of(Scene);
+        _camera = Scene.FindFirst<SmoothFollow>();
+        foreach (var input in Scene.FindAll<CarInput>()) input.Enabled = false; // the recording drives
+        if (Problem != null) { Host.Log.Error("Replay: " + Problem); Paused = true; ApplySpeed(); return; }
+        if (StartStep > 0) RunTo(StartStep);
+        ApplySpeed();
+    }
+
+    /// <summary>Pauses or plays on.</summary>
+    public void TogglePause() { Paused = !Paused; ApplySpeed(); }
+
+    /// <summary>Steps to the next speed (after 4× back to 0.25×).</summary>
+    public void NextSpeed() { _speed = (_speed + 1) % Speeds.Length; ApplySpeed(); }
+
+    /// <summary>Sets the speed to the nearest offered one.</summary>
+    public void SetSpeed(float speed)
+    {
+        int best = 0;
+        for (int i = 1; i < Speeds.Length; i++) if (MathF.Abs(Speeds[i] - speed) < MathF.Abs(Speeds[best] - speed)) best = i;
+        _speed = best;
+        ApplySpeed();
+    }
+
+    /// <summary>Switches to the next view: follow, top-down, orbit.</summary>
+    public void NextView()
+    {
+        View = (ViewerCamera)(((int)View + 1) % 3);
+        if (_camera == null) return;
+        _camera.Enabled = View != ViewerCamera.Orbit;
+        _camera.mode = View == ViewerCamera.TopDown ? CameraMode.TopDown : CameraMode.Follow;
+        if (_camera.Enabled) _camera.Snap();
+    }
+
+    /// <summary>Moves to <paramref name="step"/>: ahead by running the steps now, back by rebuilding the level.</summary>
+    public void Seek(int step)
+    {
+        step = Math.Clamp(step, 0, Steps);
+        if (File == null || Problem != null) return;
+        if (step >= Step) RunTo(step);
+        else ReplayViewerScene.Open(Engine, File, step);
+    }
+
+    /// <summary>Turns the orbit camera by <paramref name="degrees"/>.</summary>
+    public void Orbit(float degrees) => _orbitYaw += degrees;
+
+    private void RunTo(int step)
+    {
+        if (_world == null || Player == null) return;
+        while (Player.Step < step && !Player.Done) _world.StepNow();
+        Changed?.Invoke();
+    }
+
+    private void ApplySpeed() => Engine.Clock.TimeScale = Paused || Player is not { Done: false } ? 0 : Speed;
+
+    protected override void Update()
+    {
+        if (Player is { Done: true } && Engine.Clock.TimeScale != 0) { Paused = true; ApplySpeed(); }
+        Changed?.Invoke();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (View != ViewerCamera.Orbit || Rig == null || Camera.FindMain(Scene) is not { } cam) return;
+        if (!Paused) _orbitYaw += 12f * Engine.Clock.UnscaledDeltaTime;
+        float yaw = _orbitYaw * MathF.PI / 180f;
+        var target = Rig.Transform.Position + new Vector3(0, 1f, 0);
+        var eye = target + new Vector3(MathF.Sin(yaw) * 9f, 4.5f, MathF.Cos(yaw) * 9f);
+        cam.Transform.Position = eye;
+        cam.Transform.Rotation = LookRotation(target - eye);
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        var f = Vector3.Normalize(forward);
+        float yaw = MathF.Atan2(f.X, f.Z), pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+
+    protected override void OnDestroy() => Engine.Clock.TimeScale = 1;
 }

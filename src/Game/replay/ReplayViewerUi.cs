@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Otopark.Scenes;
+
+namespace Otopark.Replay;
+
+/// <summary>The replay viewer's controls: a bar along the bottom with play/pause, speed, view, the seek bar, the
+/// time, export and back; a note in the middle when the replay cannot be played. Built in one place.</summary>
+public static class ReplayViewerUi
+{
+    /// <summary>Object names of the controls.</summary>
+    public const string PlayButton = "ReplayPlay", SpeedButton = "ReplaySpeed", ViewButton = "ReplayView", SeekBar = "ReplaySeek",
+        TimeText = "ReplayTime", ExportButton = "ReplayExport", BackButton = "ReplayBack", NoteText = "ReplayNote";
+
+    /// <summary>Builds the controls of <paramref name="viewer"/>.</summary>
+    public static void Build(Scene s, ReplayViewer viewer)
+    {
+        var canvas = UiKit.Canvas(s, "ReplayCanvas", order: 20);
+        var bar = UiKit.Panel(canvas, "ReplayBar", Anchor.Bottom, new Vector2(0, -12), new Vector2(1240, 64));
+        var go = bar.GameObject;
+        var play = UiKit.Button(go, PlayButton, "Pause", Anchor.Left, new Vector2(12, 0), new Vector2(110, 48), viewer.TogglePause);
+        var speed = UiKit.Button(go, SpeedButton, "1×", Anchor.Left, new Vector2(130, 0), new Vector2(90, 48), viewer.NextSpeed);
+        var view = UiKit.Button(go, ViewButton, "Follow", Anchor.Left, new Vector2(228, 0), new Vector2(130, 48), viewer.NextView);
+        var seek = s.CreateObject(SeekBar, go).AddComponent<Slider>();
+        seek.Anchor = Anchor.Left; seek.Position = new Vector2(370, 0); seek.Size = new Vector2(430, 32);
+        seek.maxValue = Math.Max(1, viewer.Steps);
+        var time = UiKit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
+        var note = UiKit.Label(canvas, NoteText, viewer.Problem ?? "", Anchor.Top, new Vector2(0, 80), new Vector2(1000, 40), 26);
+        UiKit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
+        UiKit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
+
+        bool dragging = false;
+        int shownTenths = -1;
+        float lastPointerX = s.Engine.Input.PointerPosition.X;
+        viewer.Changed += () =>
+        {
+            if (seek.IsFocused) dragging = true;
+            else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
+            if (!seek.IsFocused && !dragging) seek.SetValueWithoutNotify(viewer.Step);
+            SetCaption(play, viewer.Paused ? "Play" : "Pause");
+            SetCaption(speed, viewer.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×");
+            SetCaption(view, viewer.View switch { ViewerCamera.TopDown => "Top-down", ViewerCamera.Orbit => "Orbit", _ => "Follow" });
+            float step = viewer.File?.FixedStep ?? 0.01f;
+            int tenths = (int)(viewer.Step * step * 10);
+            if (tenths != shownTenths) { shownTenths = tenths; time.text = Clock(viewer.Step * step) + " / " + Clock(viewer.Steps * step); }
+            var input = s.Engine.Input;
+            if (viewer.View == ViewerCamera.Orbit && input.PointerHeld && !seek.IsFocused) viewer.Orbit((input.PointerPosition.X - lastPointerX) * 0.3f);
+            lastPointerX = input.PointerPosition.X;
+        };
+    }
+
+    private static void Export(ReplayViewer viewer, Text note)
+    {
+        if (viewer.File is not { } file || ReplayStore.Of(viewer.Engine) is not { } store) { note.text = "There is no saves folder to export into."; return; }
+        var path = Path.Combine(store.Folder, "exported", Path.GetFileNameWithoutExtension(store.PathOf(file.Mode, file.Level))
+            + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ReplayCodec.Extension);
+        note.text = store.Write(path, ReplayCodec.Write(file)) ? "Exported to " + path : "The replay could not be exported (see the log).";
+    }
+
+    private static string Clock(float seconds) =>
+        ((int)seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00.0", CultureInfo.InvariantCulture);
+
+    private static void SetCaption(Button b, string caption)
+    {
+        var t = b.GameObject.GetComponentInChildren<Text>();
+        if (t != null && t.text != caption) t.text = caption;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Replay;
+using Otopark.Tests.Game.Scenes.Modes;
+
+namespace Otopark.Tests.Game.Replay;
+
+public class ReplayViewerTests
+{
+    private static readonly Lazy<ReplayFile> Run = new(() => ReplayRunFixture.Record(LevelMode.Park, 2, ReplayRunFixture.Autopilot));
+
+    private static ModeSceneFixture Viewer(ReplayFile file, int start = 0)
+    {
+        var f = new ModeSceneFixture();
+        ReplayViewerScene.Register(f.Host.Engine);
+        Assert.Null(ReplayViewerScene.Open(f.Host.Engine, file, start));
+        f.Step(2);
+        return f;
+    }
+
+    private static (Vector3, Quaternion) Pose(ModeSceneFixture f) => (f.Car.Transform.Position, f.Car.Transform.Rotation);
+
+    [Fact]
+    public void Seeking_back_or_ahead_lands_on_the_pose_that_playing_reached()
+    {
+        using var f = Viewer(Run.Value);
+        var viewer = f.Find<ReplayViewer>();
+        Assert.Null(viewer.Problem);
+        Assert.True(f.Host.StepUntil(() => viewer.Step >= 400, 2000));
+        viewer.TogglePause();
+        f.Step();
+        int played = viewer.Step;
+        var pose = Pose(f);
+
+        viewer.Seek(120); // back: the level is rebuilt and run to step 120
+        f.Step(2);
+        viewer = f.Find<ReplayViewer>();
+        Assert.Equal(120, viewer.Step);
+        viewer.Seek(played); // ahead: the steps run at once
+        Assert.Equal(played, viewer.Step);
+        Assert.Equal(pose, Pose(f));
+
+        using var fresh = Viewer(Run.Value, played);
+        Assert.Equal(pose, Pose(fresh));
+    }
+
+    [Fact]
+    public void Speed_pause_and_views_step_through_their_choices_and_the_saves_stay_untouched()
+    {
+        var file = Run.Value;
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.TruckID, 5);
+        f.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 11);
+        ReplayViewerScene.Register(f.Host.Engine);
+        f.Host.Engine.Scenes.Register(Otopark.Scenes.MainMenuScene.Name, _ => { });
+        var real = f.Host.Engine.Prefs;
+        ReplayViewerScene.Open(f.Host.Engine, file);
+        f.Step(2);
+        var viewer = f.Find<ReplayViewer>();
+        Assert.Equal(1f, f.Host.Engine.Clock.TimeScale);
+        viewer.NextSpeed();
+        Assert.Equal(2f, f.Host.Engine.Clock.TimeScale);
+        viewer.SetSpeed(0.3f);
+        Assert.Equal(0.25f, f.Host.Engine.Clock.TimeScale);
+        viewer.TogglePause();
+        Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
+        int at = viewer.Step;
+        f.Step(30);
+        Assert.Equal(at, viewer.Step);
+        Assert.Equal(file.CarId, f.Prefs.GetInt(PrefKeys.TruckID)); // the viewer runs on a copy holding the recorded car
+        var views = new List<ViewerCamera>();
+        for (int i = 0; i < 3; i++) { viewer.NextView(); f.Step(); views.Add(viewer.View); }
+        Assert.Equal([ViewerCamera.TopDown, ViewerCamera.Orbit, ViewerCamera.Follow], views);
+
+        f.Click(ReplayViewerUi.BackButton);
+        f.Step();
+        Assert.Same(real, f.Host.Engine.Prefs);
+        Assert.Equal((5, 11), (real.GetInt(PrefKeys.TruckID), real.GetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey)));
+    }
+}
