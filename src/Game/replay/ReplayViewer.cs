@@ -27,6 +27,7 @@ public sealed class ReplayViewer : GameBehaviour
     public string? Problem;
 
     private PhysicsWorld? _world;
+    private ParkingManager? _manager;
     private SmoothFollow? _camera;
     private int _speed = 2;
     private float _orbitYaw;
@@ -48,6 +49,7 @@ public sealed class ReplayViewer : GameBehaviour
     {
         _world = PhysicsWorld.Of(Scene);
         _camera = Scene.FindFirst<SmoothFollow>();
+        _manager = Scene.FindFirst<ParkingManager>();
         foreach (var input in Scene.FindAll<CarInput>()) input.Enabled = false; // the recording drives
         if (Problem != null) { Host.Log.Error("Replay: " + Problem); Paused = true; ApplySpeed(); return; }
         if (StartStep > 0) RunTo(StartStep);
@@ -103,6 +105,10 @@ public sealed class ReplayViewer : GameBehaviour
     protected override void Update()
     {
         if (Player is { Done: true } && Engine.Clock.TimeScale != 0) { Paused = true; ApplySpeed(); }
+        // The level's own menus and controls are for playing it: the viewer keeps its own.
+        if (_manager != null)
+            foreach (var menu in (ReadOnlySpan<GameObject?>)[_manager.FinishMenu, _manager.FailedMenu, _manager.Controller])
+                if (menu is { ActiveSelf: true }) menu.SetActive(false);
         Changed?.Invoke();
     }
 

@@ -21,12 +21,24 @@ public static partial class MainMenuScene
         settings.AmbientSound = MenuKit.Switch(s, box, "AmbientSwitch", "Ambient sound", new Vector2(-60, -110));
         settings.Shaft = MenuKit.Switch(s, box, "ShaftSwitch", "Sun shafts", new Vector2(-60, -50));
         settings.amplifyColor = MenuKit.Switch(s, box, "BloomSwitch", "Bloom", new Vector2(-60, 10));
+        GhostSwitch(s, box, new Vector2(200, -50));
         settings.qualityDrop = MenuKit.Choice(s, box, "QualityDrop", "Quality", new Vector2(0, 80));
         settings.resolutionDrop = MenuKit.Choice(s, box, "ResolutionDrop", "Screen", new Vector2(0, 150));
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
         MenuKit.Button(s, box, "SettingsClose", "Done", new Vector2(0, 235), new Vector2(220, 70), MenuKit.Go, () => root.SetActive(false));
         return root;
+    }
+
+    // The best run of a level drives beside the player as a ghost car unless this is off.
+    private static void GhostSwitch(Scene s, GameObject box, Vector2 pos)
+    {
+        MenuKit.Label(s, box, "GhostSwitch Caption", "Ghost car", pos, new Vector2(160, 44), 28, Anchor.Center, TextAlign.Left);
+        var toggle = s.CreateObject("GhostSwitch", box).AddComponent<Toggle>();
+        toggle.Position = pos + new Vector2(100, 0);
+        var prefs = new PrefsStore(s.Engine);
+        toggle.SetIsOnWithoutNotify(prefs.GetInt(PrefKeys.GhostCar, 1) != 0);
+        toggle.onValueChanged.Add(on => prefs.SetInt(PrefKeys.GhostCar, on ? 1 : 0));
     }
 
     private static GameObject BuildProfile(Scene s, GameObject canvas, garajad profile, MenuManagerr menu)
