@@ -84,16 +84,16 @@ public static partial class ReplayCodec
             steps += run.Steps;
             f.Inputs.Add(run);
         }
-        long framed = 0;
+        long frames = 0;
         for (int i = Count(r.Read7BitEncodedInt(), "frame runs"); i > 0; i--)
         {
             float seconds = r.ReadSingle();
             if (!(seconds >= 0 && seconds <= 1)) throw new FormatException($"a frame of {seconds} s");
-            var run = new FrameRun(seconds, Count(r.Read7BitEncodedInt(), "steps a frame", 0, 64), Count(r.Read7BitEncodedInt(), "frames in a run", 1, MaxCount));
-            framed += (long)run.StepsPerFrame * run.Frames;
+            var run = new FrameRun(seconds, Count(r.Read7BitEncodedInt(), "frames in a run", 1, MaxCount));
+            frames += run.Frames;
             f.Frames.Add(run);
         }
-        if (steps > MaxCount || framed != steps) throw new FormatException($"the frames run {framed} steps but the inputs cover {steps}");
+        if (steps > MaxCount || frames > MaxCount) throw new FormatException($"{steps} steps in {frames} frames is more than a replay holds");
         f.PoseInterval = Count(r.Read7BitEncodedInt(), "pose interval", 1, 6000);
         var last = (X: 0, Y: 0, Z: 0);
         int step = 0;

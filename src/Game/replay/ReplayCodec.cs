@@ -67,7 +67,7 @@ public static partial class ReplayCodec
             w.Write7BitEncodedInt(r.Inputs.Count);
             foreach (var run in r.Inputs) { w.Write(run.Packed); w.Write7BitEncodedInt(run.Steps); }
             w.Write7BitEncodedInt(r.Frames.Count);
-            foreach (var run in r.Frames) { w.Write(run.FrameSeconds); w.Write7BitEncodedInt(run.StepsPerFrame); w.Write7BitEncodedInt(run.Frames); }
+            foreach (var run in r.Frames) { w.Write(run.FrameSeconds); w.Write7BitEncodedInt(run.Frames); }
             w.Write7BitEncodedInt(r.PoseInterval);
             w.Write7BitEncodedInt(r.Poses.Count);
             var last = (X: 0, Y: 0, Z: 0);

@@ -5,8 +5,8 @@ namespace Otopark.Replay;
 
 /// <summary>
 /// One recorded run: what it was played on (game and physics versions, mode, level and the level's content hash,
-/// the car with its upgrades and handling preset, the random seed), the input of every physics step, how many
-/// steps each frame ran, car poses every <see cref="PoseInterval"/> steps and the exact end pose.
+/// the car with its upgrades and handling preset, the random seed), the input of every physics step, how long
+/// each frame was (so game time and each frame's physics steps come out the same), car poses every <see cref="PoseInterval"/> steps and the exact end pose.
 /// </summary>
 public sealed class ReplayFile
 {
@@ -42,7 +42,7 @@ public sealed class ReplayFile
     public Quaternion EndRotation { get; set; } = Quaternion.Identity;
     /// <summary>The input runs, in step order.</summary>
     public List<InputRun> Inputs { get; } = new();
-    /// <summary>Physics steps per frame, as runs, in frame order.</summary>
+    /// <summary>The frame lengths, as runs, in frame order.</summary>
     public List<FrameRun> Frames { get; } = new();
     /// <summary>Steps between two recorded poses.</summary>
     public int PoseInterval { get; set; } = 10;

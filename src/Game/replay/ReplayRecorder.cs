@@ -8,9 +8,8 @@ namespace Otopark.Replay;
 
 /// <summary>
 /// Records the run of the car it is given: the rig's input at the start of every physics step (rounded to the
-/// stored precision and fed back, so the live run is exactly the run the file replays), how many steps each frame
-/// ran and how long each frame was, a pose every <see cref="ReplayFile.PoseInterval"/> steps and the end pose. The run ends when the level is
-/// won or failed, or when <see cref="Stop"/> is called; then <see cref="Completed"/> gets the file.
+/// stored precision and fed back, so the live run is exactly the run the file replays), how long each frame
+/// was, a pose every <see cref="ReplayFile.PoseInterval"/> steps and the end pose. The run ends when the level is won or failed, or when <see cref="Stop"/> is called; then <see cref="Completed"/> gets the file.
 /// </summary>
 public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
 {
@@ -74,9 +73,8 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
     {
         var frames = _file!.Frames;
         float seconds = Engine.Clock.UnscaledDeltaTime;
-        if (frames.Count > 0 && frames[^1].StepsPerFrame == _stepsThisFrame && frames[^1].FrameSeconds == seconds)
-            frames[^1] = frames[^1] with { Frames = frames[^1].Frames + 1 };
-        else frames.Add(new FrameRun(seconds, _stepsThisFrame, 1));
+        if (frames.Count > 0 && frames[^1].FrameSeconds == seconds) frames[^1] = frames[^1] with { Frames = frames[^1].Frames + 1 };
+        else frames.Add(new FrameRun(seconds, 1));
         _stepsThisFrame = 0;
     }
 

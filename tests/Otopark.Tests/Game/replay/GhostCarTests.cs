@@ -61,7 +61,7 @@ public class GhostCarTests
         var best = s.Runs[0];
         var slower = ReplayCodec.Read(ReplayCodec.Write(best));
         slower.Inputs.Add(new InputRun(slower.Inputs[^1].Packed ^ 1, 50));
-        slower.Frames.Add(new FrameRun(1 / 60f, 1, 50));
+        slower.Frames.Add(new FrameRun(1 / 60f, 50));
         Assert.False(store.Offer(slower, best.LevelHash));
         Assert.Equal(best.StepCount, store.Best(LevelMode.Park, 3, best.LevelHash)!.StepCount);
         Assert.Null(store.Best(LevelMode.Park, 3, best.LevelHash ^ 1));

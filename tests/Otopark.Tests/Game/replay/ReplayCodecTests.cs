@@ -17,8 +17,8 @@ public class ReplayCodecTests
         };
         f.Inputs.Add(new InputRun(InputCode.Pack(new RigInput(1, -0.5f, 0, false, false, true, true, 1)), 120));
         f.Inputs.Add(new InputRun(InputCode.Pack(new RigInput(-1, 0, 0.2f, true, false, true, true, 0)), 30));
-        f.Frames.Add(new FrameRun(1 / 60f, 2, 50));
-        f.Frames.Add(new FrameRun(1 / 30f, 1, 50));
+        f.Frames.Add(new FrameRun(1 / 60f, 50));
+        f.Frames.Add(new FrameRun(1 / 30f, 50));
         f.Poses.Add(new ReplayPose(0, new Vector3(10, 0, 5), Quaternion.Identity));
         f.Poses.Add(new ReplayPose(10, new Vector3(11.2345f, 0.01f, 4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2.5f)));
         return f;

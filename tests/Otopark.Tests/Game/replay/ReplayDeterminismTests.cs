@@ -22,7 +22,6 @@ public class ReplayDeterminismTests
         var drive = mode == LevelMode.Park ? ReplayRunFixture.Autopilot : ReplayRunFixture.Scripted;
         var file = ReplayRunFixture.Record(mode, level, drive);
         Assert.True(file.StepCount > 100, $"only {file.StepCount} steps recorded");
-        Assert.Equal(file.StepCount, file.Frames.Sum(r => r.StepsPerFrame * r.Frames));
         if (mode == LevelMode.Park) Assert.True(file.Won, "the autopilot's run should be won");
         var check = ReplayVerifier.Run(file);
         Assert.Null(check.Refusal);
