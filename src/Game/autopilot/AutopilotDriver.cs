@@ -45,6 +45,18 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     /// <summary>Index of the goal being driven to.</summary>
     public int GoalIndex => _goal;
 
+    /// <summary>Puts an autopilot on the player's car of a loaded mode scene, driving its level; null when the scene
+    /// has no level or no car (or already has one).</summary>
+    public static AutopilotDriver? AttachTo(Scene scene)
+    {
+        var data = scene.FindFirst<Levels.Loading.LevelStart>()?.Data;
+        var car = scene.FindWithTag(PlayTags.Player);
+        if (data == null || car == null || car.GetComponent<AutopilotDriver>() != null) return null;
+        var driver = car.AddComponent<AutopilotDriver>();
+        driver.DriveLevel(data);
+        return driver;
+    }
+
     /// <summary>Sets the level and its goals for its mode.</summary>
     public void DriveLevel(LevelData level)
     {
