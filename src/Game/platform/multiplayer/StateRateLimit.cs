@@ -4,7 +4,9 @@ namespace Otopark.Platform.Multiplayer;
 internal enum StateVerdict { Relay, Drop, Excess }
 
 /// <summary>Holds one sender's car states to the protocol's rate: a small burst for network jitter, the rest dropped;
-/// a second in which the sender overran the rate by more than the rate itself counts as excess.</summary>
+/// every second's worth of states dropped within one second counts as excess.</summary>
+/// <remarks>An honest sender overruns only after a stall on the way, by about one burst; excess needs a sender running
+/// at twice the rate or more, so a 1 kHz flood reaches the violation limit within a tenth of a second.</remarks>
 internal sealed class StateRateLimit
 {
     /// <summary>States that may arrive back to back (half a second's worth) after a stall on the way.</summary>
@@ -22,7 +24,6 @@ internal sealed class StateRateLimit
         _last = now;
         if (now - _windowStart >= 1.0) { _windowStart = now; _dropped = 0; }
         if (_tokens >= 1) { _tokens -= 1; return StateVerdict.Relay; }
-        // One strike per second of sustained excess, so a flood costs the sender its seat within the tracker's window.
-        return ++_dropped == (int)PerSecond ? StateVerdict.Excess : StateVerdict.Drop;
+        return ++_dropped % (int)PerSecond == 0 ? StateVerdict.Excess : StateVerdict.Drop;
     }
 }
