@@ -6,6 +6,7 @@ using Otopark.Platform.Multiplayer;
 
 namespace Otopark.Tests.Platform.Multiplayer;
 
+[Collection(Otopark.Tests.Game.Lobby.QuietCollection.Name)]
 public class RoomUnderAttackTests
 {
     private const string Password = "gizli-42";
