@@ -7,6 +7,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Contains("--net-figures")) { NetFigures.Run(); return; }
+        if (args.Contains("--server-load")) { ServerLoadFigures.Run(args); return; }
         if (args.Contains("--lobby-figures")) { LobbyFigures.Run(); return; }
         if (args.Contains("--wheel-alloc")) { WheelAllocationProbe.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }

@@ -52,6 +52,9 @@ internal sealed class AgonesSdk : IDisposable
         return new AgonesSdk(port, log, empty);
     }
 
+    /// <summary>The address and port players reach this server at, as the fleet assigned them (known shortly after ready).</summary>
+    public (string Address, int Port)? PublicEndpoint { get; private set; }
+
     /// <summary>The server listens: it may be given players.</summary>
     public void Ready() => _calls.TryAdd("ready");
 
@@ -91,7 +94,12 @@ internal sealed class AgonesSdk : IDisposable
                 {
                     using var body = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
                     using var answer = _http.PostAsync(call, body).GetAwaiter().GetResult();
-                    if (answer.IsSuccessStatusCode) { if (call != "health") _log.Write(LogLevel.Info, $"fleet sidecar: {call}"); break; }
+                    if (answer.IsSuccessStatusCode)
+                    {
+                        if (call != "health") _log.Write(LogLevel.Info, $"fleet sidecar: {call}");
+                        if (call == "ready") ReadEndpoint();
+                        break;
+                    }
                     _log.Write(LogLevel.Warning, $"fleet sidecar: {call} answered {(int)answer.StatusCode}");
                 }
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
@@ -102,6 +110,21 @@ internal sealed class AgonesSdk : IDisposable
                 Thread.Sleep(250);
             }
         }
+    }
+
+    /// <summary>Reads status.address and the first status.ports[].port of GET /gameserver, for the room directory.</summary>
+    private void ReadEndpoint()
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(_http.GetStringAsync("gameserver").GetAwaiter().GetResult());
+            if (!doc.RootElement.TryGetProperty("status", out var status)) return;
+            var address = status.TryGetProperty("address", out var a) ? a.GetString() : null;
+            var port = status.TryGetProperty("ports", out var ports) && ports.ValueKind == System.Text.Json.JsonValueKind.Array && ports.GetArrayLength() > 0
+                && ports[0].TryGetProperty("port", out var p) && p.TryGetInt32(out var n) ? n : 0;
+            if (!string.IsNullOrEmpty(address) && port is > 0 and <= 65535) PublicEndpoint = (address, port);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException) { }
     }
 
     public void Dispose()

@@ -24,8 +24,12 @@ internal sealed class DirectoryReporter : IDisposable
     private Task? _inFlight;
     private bool _failing;
 
-    public DirectoryReporter(ServerConfig config, RoomServer server, JsonLog log)
+    private readonly Func<(string Address, int Port)?> _assigned;
+
+    /// <param name="assigned">The address and port an orchestrator gave this server, when it gave one (they win over the configuration).</param>
+    public DirectoryReporter(ServerConfig config, RoomServer server, JsonLog log, Func<(string Address, int Port)?>? assigned = null)
     {
+        _assigned = assigned ?? (() => null);
         _server = server;
         _log = log;
         _every = Math.Max(0.2, config.ReportSeconds);
@@ -45,7 +49,8 @@ internal sealed class DirectoryReporter : IDisposable
     {
         if (now < _next || _inFlight is { IsCompleted: false }) return;
         _next = now + _every;
-        var report = new ServerReport(_address, _server.Port, _server.Listings(_address));
+        var (address, port) = _assigned() ?? (_address, _server.Port);
+        var report = new ServerReport(address, port, _server.Listings(address, port));
         _inFlight = Send(report);
     }
 

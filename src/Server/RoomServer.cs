@@ -60,8 +60,8 @@ public sealed class RoomServer : IDisposable
     /// <summary>Raised the first time a player is admitted anywhere on the server.</summary>
     public event Action? FirstPlayer;
 
-    /// <summary>What the directory lists: every room, reachable at <paramref name="address"/>.</summary>
-    public List<DirectoryRoom> Listings(string address) => _rooms.Values.Select(r => r.Listing(address, Port)).ToList();
+    /// <summary>What the directory lists: every room, reachable at <paramref name="address"/>:<paramref name="port"/>.</summary>
+    public List<DirectoryRoom> Listings(string address, int port) => _rooms.Values.Select(r => r.Listing(address, port)).ToList();
 
     /// <summary>Pumps the socket's events, then ticks every room and closes on-demand rooms left empty.</summary>
     public void Poll()

@@ -27,6 +27,8 @@ public sealed class ServerConfig
     public int MaxHalfJoined { get; set; } = 64;
     /// <summary>Server loop rate (polls a second).</summary>
     public int TickHz { get; set; } = 100;
+    /// <summary>Seconds between load lines in the log (tick timing, rooms, players, traffic); 0 for none.</summary>
+    public double StatsSeconds { get; set; }
     /// <summary>Rooms open from the start (they never close for being empty).</summary>
     public List<RoomConfig> Rooms { get; set; } = [];
     /// <summary>Room directory to report to (http://host:port), empty for none.</summary>
@@ -43,6 +45,7 @@ public sealed class ServerConfig
         Otopark room server: many rooms on one UDP port, no window.
           otopark-server [--config FILE] [--port N] [--bind ADDR] [--max-rooms N] [--players-per-room N]
                          [--log-level info|warning|error] [--directory URL] [--public-address ADDR] [--server-id ID]
+                         [--stats-seconds N]
           otopark-server hash-password      reads a room password on standard input, prints its "salt:key" for the config
           otopark-server directory [--urls http://127.0.0.1:5080] [--room-ttl SECONDS]   runs the room directory
         """;
@@ -73,6 +76,7 @@ public sealed class ServerConfig
                 "--max-rooms" => Int(value, 1, 10_000, v => config.MaxRooms = v),
                 "--players-per-room" => Int(value, 2, NetProtocol.MaxPlayers, v => config.PlayersPerRoom = v),
                 "--bind" => Set(() => config.Bind = value),
+                "--stats-seconds" => Int(value, 0, 3600, v => config.StatsSeconds = v),
                 "--log-level" => Set(() => config.LogLevel = value),
                 "--directory" => Set(() => config.Directory = value),
                 "--public-address" => Set(() => config.PublicAddress = value),
