@@ -31,7 +31,9 @@ public static class ServerLoadFigures
 
         var clients = new List<RoomClient>();
         var received = new Dictionary<RoomClient, int>();
+        // A room at a time: the server lets only so many connections be half-joined at once, as players arrive over time.
         for (var room = 0; room < rooms; room++)
+        {
             for (var i = 0; i < perRoom; i++)
             {
                 var client = RoomClient.Join("127.0.0.1", port, $"Driver {room}-{i}", "", IPAddress.Loopback, roomId: $"load-{room}");
@@ -39,7 +41,9 @@ public static class ServerLoadFigures
                 client.CarStateReceived += _ => received[client]++;
                 clients.Add(client);
             }
-        Drive(clients, 30, () => clients.All(cl => cl.State == SessionState.InRoom && cl.Players.Count == perRoom));
+            Drive(clients, 10, () => clients.All(cl => cl.State == SessionState.InRoom));
+        }
+        Drive(clients, 10, () => clients.All(cl => cl.State == SessionState.InRoom && cl.Players.Count == perRoom));
         if (clients.Any(cl => cl.State != SessionState.InRoom)) throw new InvalidOperationException("not every client got in");
         foreach (var cl in clients) cl.SpawnLocalCar("Z6 Izura", new Vector3(cl.LocalPlayerId * 4, 0, 0), Quaternion.Identity);
         Drive(clients, 3, () => false); // warm up
@@ -53,8 +57,8 @@ public static class ServerLoadFigures
         var wall = watch.Elapsed.TotalSeconds;
         var cores = (server.CpuSeconds - cpu0) / wall;
         var mem = server.ResidentMb;
-        var traffic = clients.Select((cl, i) => (cl.Traffic.BytesSent - traffic0[i].BytesSent, cl.Traffic.BytesReceived - traffic0[i].BytesReceived,
-            cl.Traffic.PacketsSent - traffic0[i].PacketsSent, cl.Traffic.PacketsReceived - traffic0[i].PacketsReceived)).ToList();
+        var traffic = clients.Select((cl, i) => (Sent: cl.Traffic.BytesSent - traffic0[i].BytesSent, Received: cl.Traffic.BytesReceived - traffic0[i].BytesReceived,
+            PSent: cl.Traffic.PacketsSent - traffic0[i].PacketsSent, PReceived: cl.Traffic.PacketsReceived - traffic0[i].PacketsReceived)).ToList();
         var statesPerClient = received.Values.Average() / wall;
         var loads = server.Lines.Skip(linesBefore).Where(l => l.Contains("\"msg\":\"load:", StringComparison.Ordinal)).Select(Fields).ToList();
 
@@ -65,7 +69,8 @@ public static class ServerLoadFigures
         Console.WriteLine($"server memory: {mem.Now:F0} MB resident ({idle:F0} MB before any room), peak {mem.Peak:F0} MB");
         Console.WriteLine($"per client: up {Kb(t => t.Sent):F2} KB/s, down {Kb(t => t.Received):F2} KB/s UDP payload; "
             + $"with UDP/IP headers up {Kb(t => t.Sent + t.PSent * UdpIpHeader):F2} KB/s, down {Kb(t => t.Received + t.PReceived * UdpIpHeader):F2} KB/s");
-        Console.WriteLine($"states received per client: {statesPerClient:F1}/s (expected {(perRoom - 1) * 20}/s)");
+        Console.WriteLine($"per client: {traffic.Average(t => t.PSent) / wall:F1} datagrams/s up, {traffic.Average(t => t.PReceived) / wall:F1} down; "
+            + $"states received {statesPerClient:F1}/s (expected {(perRoom - 1) * 20}/s)");
         if (loads.Count > 0)
             Console.WriteLine($"server loop ({loads[0]["period_ms"]} ms period, {loads.Count} windows of 5 s): tick interval p50 {Median(loads, "interval_p50_ms"):F3} ms, "
                 + $"p99 {Max(loads, "interval_p99_ms"):F3} ms; jitter p50 {Median(loads, "jitter_p50_ms"):F3} ms, p99 {Max(loads, "jitter_p99_ms"):F3} ms (worst window)");

@@ -9,6 +9,8 @@ public sealed class JsonLog(LogLevel minimum, TextWriter? output = null)
 {
     private readonly object _gate = new();
     private readonly TextWriter _out = output ?? Console.Out;
+    // Quotes and non-ASCII names stay readable (\" rather than \u0022); the line is still strict JSON.
+    private static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The server's own log (no room).</summary>
     public Log Server => _server ??= For(null);
@@ -27,7 +29,7 @@ public sealed class JsonLog(LogLevel minimum, TextWriter? output = null)
     {
         if (level < minimum) return;
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, Options))
         {
             w.WriteStartObject();
             w.WriteString("time", (time ?? DateTime.Now).ToUniversalTime().ToString("O"));
