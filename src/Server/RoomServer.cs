@@ -76,7 +76,10 @@ public sealed class RoomServer : IDisposable
         foreach (var room in _rooms.Values)
         {
             room.Rules.Tick();
-            if (room.OnDemand && room.Rules.Connections == 0 && now - room.Rules.EmptySince > _config.EmptyRoomSeconds) (idle ??= []).Add(room);
+            // A room opened on demand that no one ever got into (a stray or hostile request) goes as soon as its
+            // half-joined connection does, so such requests cannot hold the room limit.
+            var keep = room.HadPlayers ? _config.EmptyRoomSeconds : _options.HalfJoinedTimeout;
+            if (room.OnDemand && room.Rules.Connections == 0 && now - room.Rules.EmptySince > keep) (idle ??= []).Add(room);
         }
         if (idle != null)
             foreach (var room in idle)

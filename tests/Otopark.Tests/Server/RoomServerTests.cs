@@ -87,6 +87,27 @@ public class RoomServerTests
         finally { File.Delete(config); }
     }
 
+    [Fact]
+    public void A_room_opened_by_a_connection_that_never_joins_is_closed_soon_so_it_cannot_hold_the_room_limit()
+    {
+        var config = new Otopark.Server.ServerConfig { Port = 0, Bind = "127.0.0.1", MaxRooms = 1 };
+        var options = new SessionOptions { HalfJoinedTimeout = 0.3 };
+        using var server = new Otopark.Server.RoomServer(config, new Otopark.Server.JsonLog(LogLevel.Info, TextWriter.Null), options);
+        var listener = new LiteNetLib.EventBasedNetListener();
+        var stray = new LiteNetLib.NetManager(listener);
+        stray.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+        var w = new LiteNetLib.Utils.NetDataWriter();
+        MessageCodec.ConnectRequest(w, NetProtocol.ConnectionKey, "stray");
+        stray.Connect("127.0.0.1", server.Port, w);
+        Until(() => server.RoomCount == 1, "the stray room", () => { server.Poll(); stray.PollEvents(); });
+        Until(() => server.RoomCount == 0, "the stray room to close", () => { server.Poll(); stray.PollEvents(); });
+
+        var player = RoomClient.Join("127.0.0.1", server.Port, "Ayla", "", IPAddress.Loopback, roomId: "real");
+        Until(() => player.State == SessionState.InRoom, "a real room in its place", () => { server.Poll(); player.Poll(); });
+        player.Dispose();
+        stray.Stop();
+    }
+
     internal static void Until(Func<bool> done, string what, Action pump, double seconds = 10)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
