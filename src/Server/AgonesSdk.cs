@@ -56,10 +56,10 @@ internal sealed class AgonesSdk : IDisposable
     public (string Address, int Port)? PublicEndpoint { get; private set; }
 
     /// <summary>The server listens: it may be given players.</summary>
-    public void Ready() => _calls.TryAdd("ready");
+    public void Ready() => Enqueue("ready");
 
     /// <summary>Players arrived: the server marks itself allocated so the fleet does not scale it away.</summary>
-    public void Allocate() => _calls.TryAdd("allocate");
+    public void Allocate() => Enqueue("allocate");
 
     /// <summary>Sends health pings when due; true when the server has been empty after a match long enough and should stop.</summary>
     public bool Tick(double now, bool emptyAfterMatch)
@@ -67,7 +67,7 @@ internal sealed class AgonesSdk : IDisposable
         if (now >= _nextHealth)
         {
             _nextHealth = now + HealthSeconds;
-            if (_calls.Count < 4) _calls.TryAdd("health");
+            if (_calls.Count < 4) Enqueue("health");
         }
         if (!emptyAfterMatch) { _emptySince = double.NaN; return false; }
         if (double.IsNaN(_emptySince)) _emptySince = now;
@@ -79,9 +79,14 @@ internal sealed class AgonesSdk : IDisposable
     {
         if (_shutdownSent) return;
         _shutdownSent = true;
-        _calls.TryAdd("shutdown");
+        Enqueue("shutdown");
         _calls.CompleteAdding();
         _worker.Join(TimeSpan.FromSeconds(5));
+    }
+
+    private void Enqueue(string call)
+    {
+        if (!_calls.IsAddingCompleted) _calls.TryAdd(call);
     }
 
     private void Work()

@@ -99,7 +99,12 @@ public sealed class RoomServer : IDisposable
         _net.TriggerUpdate();
         // Disconnect packets go out on the library's thread; wait until every peer is gone or a short while passed.
         var until = DateTime.UtcNow.AddMilliseconds(500);
-        while (_net.ConnectedPeersCount > 0 && DateTime.UtcNow < until) { _net.PollEvents(); Thread.Sleep(5); }
+        // A peer stays "shutdown requested" until it acknowledged, and the library resends the goodbye until then.
+        while (_net.GetPeersCount(ConnectionState.Connected | ConnectionState.ShutdownRequested) > 0 && DateTime.UtcNow < until)
+        {
+            _net.PollEvents();
+            Thread.Sleep(5);
+        }
         _net.Stop();
     }
 
