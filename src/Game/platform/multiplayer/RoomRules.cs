@@ -162,12 +162,19 @@ internal sealed partial class RoomRules
         foreach (var slot in _slots.Values)
             if (slot.Player == null && now - slot.Since > _options.HalfJoinedTimeout) (late ??= []).Add(slot.Peer);
         if (late == null) return;
-        foreach (var peer in late)
-        {
-            _log?.Info($"Multiplayer: {peer.Address} did not finish joining \"{Name}\" in time.");
-            Disconnect(peer, SessionEndReason.TimedOut);
-        }
+        foreach (var peer in late) Disconnect(peer, SessionEndReason.TimedOut);
+        // A flood of connections that never join must not flood the log: one line, then a count every few seconds.
+        _lateUnlogged += late.Count;
+        if (now - _lateLoggedAt < LateLogInterval) return;
+        var more = _lateUnlogged > 1 ? $" ({_lateUnlogged} connections since the last line)" : "";
+        _log?.Info($"Multiplayer: {late[0].Address} did not finish joining \"{Name}\" in time{more}.");
+        _lateLoggedAt = now;
+        _lateUnlogged = 0;
     }
+
+    private const double LateLogInterval = 5.0;
+    private double _lateLoggedAt = double.NegativeInfinity;
+    private int _lateUnlogged;
 
     /// <summary>Tells every connection the room ended and lets no one else in.</summary>
     public void Close()

@@ -34,6 +34,8 @@ public class RoomUnderAttackTests
         GC.Collect();
         var baseline = GC.GetTotalMemory(true);
 
+        var logged = 0;
+        rig.Log.Logged += _ => logged++;
         var attack = new Attack(rig, flooder);
         var clock = Stopwatch.StartNew();
         long peak = 0;
@@ -62,6 +64,8 @@ public class RoomUnderAttackTests
         Assert.InRange(mostConnections, 0, new SessionOptions().MaxHalfJoined);
         Assert.Equal(7, host.Players.Count);
         Assert.True(peak < 128L << 20, $"managed memory grew {peak >> 20} MB under attack");
+        // Every attack shows in the log, but as a few lines a second, not one per packet or connection.
+        Assert.True(logged < 15 * seconds, $"{logged} log lines in {seconds:0.0} s:\n" + string.Join("\n", rig.Log.Recent.TakeLast(logged).Select(e => e.Message)));
     }
 
     /// <summary>Every kind of hostile client at once, stepped from the test's loop.</summary>
