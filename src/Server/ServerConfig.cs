@@ -43,11 +43,11 @@ public sealed class ServerConfig
     /// <summary>What the options mean, for --help.</summary>
     public const string Usage = """
         Otopark room server: many rooms on one UDP port, no window.
-          otopark-server [--config FILE] [--port N] [--bind ADDR] [--max-rooms N] [--players-per-room N]
-                         [--log-level info|warning|error] [--directory URL] [--public-address ADDR] [--server-id ID]
-                         [--stats-seconds N]
-          otopark-server hash-password      reads a room password on standard input, prints its "salt:key" for the config
-          otopark-server directory [--urls http://127.0.0.1:5080] [--room-ttl SECONDS]   runs the room directory
+          dotnet Otopark.Server.dll [--config FILE] [--port N] [--bind ADDR] [--max-rooms N] [--players-per-room N]
+                                    [--log-level info|warning|error] [--directory URL] [--public-address ADDR] [--server-id ID]
+                                    [--stats-seconds N]
+          dotnet Otopark.Server.dll hash-password   reads a room password on standard input, prints its "salt:key" for the config
+          dotnet Otopark.Server.dll directory [--urls http://127.0.0.1:5080] [--room-ttl SECONDS]   runs the room directory
         """;
 
     /// <summary>The configuration from the file named by --config (if any) with the other options over it; null and a reason when wrong.</summary>

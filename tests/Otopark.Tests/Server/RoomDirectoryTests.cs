@@ -70,6 +70,19 @@ public class RoomDirectoryTests
         Assert.Empty(Rooms(http));
     }
 
+    [Theory]
+    [InlineData("", "Online rooms are off: enter a room directory address.")]
+    [InlineData("ftp://example.invalid", "The room directory address must be like host:port or http://host:port.")]
+    [InlineData("127.0.0.1:1", "The room directory at http://127.0.0.1:1/ did not answer properly.")]
+    public void Online_rooms_without_a_working_directory_say_why_in_plain_words(string address, string expected)
+    {
+        using var peers = new LobbyPeers();
+        var player = peers.Add("Ayla", o => o.DirectoryAddress = address);
+        player.Host.Click("OnlineButton");
+        peers.StepUntil(() => player.Status == expected, expected);
+        Assert.Null(player.Scene.Find("Room0"));
+    }
+
     private static async Task<WebApplication> StartDirectory()
     {
         var app = RoomDirectory.Build(["--urls", "http://127.0.0.1:0", "--room-ttl", "1"]);
