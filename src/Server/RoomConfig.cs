@@ -8,7 +8,7 @@ public sealed class RoomConfig
     /// <summary>Name shown in the lobby.</summary>
     public string Name { get; set; } = "";
     /// <summary>Map name.</summary>
-    public string Map { get; set; } = "FreeOnline";
+    public string Map { get; set; } = Lobby.LobbyOptions.FreeOnlineMap;
     /// <summary>The password's "salt:key" from <c>hash-password</c>, or empty for an open room. The password itself is never stored.</summary>
     public string PasswordKey { get; set; } = "";
 }

@@ -132,7 +132,7 @@ public sealed class RoomServer : IDisposable
         if (_stopped) { request.Reject(); return; }
         if (!_rooms.TryGetValue(id, out var room))
         {
-            room = id.Length > 0 && _config.OpenRoomsOnDemand ? Open(id, id, "FreeOnline", null, onDemand: true) : null;
+            room = id.Length > 0 && _config.OpenRoomsOnDemand ? Open(id, id, Lobby.LobbyOptions.FreeOnlineMap, null, onDemand: true) : null;
             if (room == null) { Refuse(request, SessionEndReason.NoSuchRoom); return; }
         }
         if (_rooms.Values.Sum(r => r.Rules.HalfJoined) >= _config.MaxHalfJoined) { Refuse(request, SessionEndReason.Busy); return; }
