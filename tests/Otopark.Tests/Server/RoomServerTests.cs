@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
-using Otopark.Tests.Platform.Multiplayer;
+using Otopark.Tests.Game.Platform.Multiplayer;
 
 namespace Otopark.Tests.Server;
 

@@ -4,7 +4,7 @@ using LiteNetLib.Utils;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class RoomAdmissionTests
 {

@@ -4,7 +4,7 @@ using LiteNetLib;
 using LiteNetLib.Utils;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 [Collection(Otopark.Tests.Game.Lobby.QuietCollection.Name)]
 public class RoomUnderAttackTests
