@@ -4,6 +4,7 @@ using Otopark.Platform.Multiplayer;
 using Otopark.Scenes;
 using Otopark.Server;
 using Otopark.Tests.Game.Lobby;
+using Otopark.Tests.Kit;
 
 namespace Otopark.Tests.Server;
 
@@ -14,40 +15,37 @@ public class RoomDirectoryTests
     {
         await using var directory = await StartDirectory();
         var url = directory.Urls.Single();
-        var config = Path.Combine(Path.GetTempPath(), $"otopark-server-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder("otopark-server-");
+        var config = temp.File("server.json");
         var key = PasswordKey.From("gizli-42").ToString();
         File.WriteAllText(config, $$"""{ "reportSeconds": 0.2, "rooms": [ { "id": "club", "name": "Night club", "passwordKey": "{{key}}" } ] }""");
         using var http = new HttpClient { BaseAddress = new Uri(url) };
-        try
-        {
-            using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-1"]);
-            using var peers = new LobbyPeers();
-            var player = peers.Add("Ayla", o => o.DirectoryAddress = url);
-            peers.StepUntil(() => Rooms(http).Count == 1, "the server to report its room");
-            var raw = await http.GetStringAsync("rooms");
-            Assert.DoesNotContain("gizli", raw);
-            Assert.DoesNotContain(key[..16], raw);
-            Assert.DoesNotContain(key[^16..], raw);
+        using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-1"]);
+        using var peers = new LobbyPeers();
+        var player = peers.Add("Ayla", o => o.DirectoryAddress = url);
+        peers.StepUntil(() => Rooms(http).Count == 1, "the server to report its room");
+        var raw = await http.GetStringAsync("rooms");
+        Assert.DoesNotContain("gizli", raw);
+        Assert.DoesNotContain(key[..16], raw);
+        Assert.DoesNotContain(key[^16..], raw);
 
-            player.Host.Click("OnlineButton");
-            peers.StepUntil(() => player.Scene.Find("Room0") != null, "the online room to be listed");
-            var label = player.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text;
-            Assert.Equal($"Night club  0/8  (password)  127.0.0.1:{server.Port}/club", label);
-            Assert.Equal("Found 1 online room.", player.Status);
+        player.Host.Click("OnlineButton");
+        peers.StepUntil(() => player.Scene.Find("Room0") != null, "the online room to be listed");
+        var label = player.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text;
+        Assert.Equal($"Night club  0/8  (password)  127.0.0.1:{server.Port}/club", label);
+        Assert.Equal("Found 1 online room.", player.Status);
 
-            player.Type("JoinPasswordField", "gizli-42");
-            player.Host.Click("Room0");
-            peers.StepUntil(() => player.ActiveScene == FreeOnlineScene.Name, "the player on the server's map");
-            peers.StepUntil(() => Rooms(http).SingleOrDefault()?.Players == 1, "the directory to count the player");
+        player.Type("JoinPasswordField", "gizli-42");
+        player.Host.Click("Room0");
+        peers.StepUntil(() => player.ActiveScene == FreeOnlineScene.Name, "the player on the server's map");
+        peers.StepUntil(() => Rooms(http).SingleOrDefault()?.Players == 1, "the directory to count the player");
 
-            server.Terminate();
-            peers.StepUntil(() => player.Net?.LastEnd != null, "the player to be told");
-            Assert.Equal(SessionEndReason.HostLeft, player.Net!.LastEnd!.Reason);
-            Assert.True(server.WaitForExit(5));
-            Assert.Equal(0, server.ExitCode);
-            peers.StepUntil(() => Rooms(http).Count == 0, "the room to leave the list");
-        }
-        finally { File.Delete(config); }
+        server.Terminate();
+        peers.StepUntil(() => player.Net?.LastEnd != null, "the player to be told");
+        Assert.Equal(SessionEndReason.HostLeft, player.Net!.LastEnd!.Reason);
+        Assert.True(server.WaitForExit(5));
+        Assert.Equal(0, server.ExitCode);
+        peers.StepUntil(() => Rooms(http).Count == 0, "the room to leave the list");
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 using Otopark.Tests.Game.Platform.Multiplayer;
+using Otopark.Tests.Kit;
 
 namespace Otopark.Tests.Server;
 
@@ -56,35 +57,32 @@ public class RoomServerTests
     [MemberData(nameof(Refusals))]
     public void A_join_the_server_cannot_take_is_refused_with_its_reason(string situation, string[] extra, SessionEndReason expected)
     {
-        var config = Path.Combine(Path.GetTempPath(), $"otopark-server-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder("otopark-server-");
+        var config = temp.File("server.json");
         File.WriteAllText(config, $$"""{ "rooms": [ { "id": "club", "name": "Club", "passwordKey": "{{PasswordKey.From("gizli-42")}}" } ] }""");
-        try
+        using var server = new ServerProcess([.. Loopback, "--config", config, .. extra]);
+        var (room, password) = situation switch
         {
-            using var server = new ServerProcess([.. Loopback, "--config", config, .. extra]);
-            var (room, password) = situation switch
+            "a full room" => ("club", "gizli-42"),
+            "a wrong password" => ("club", "gizli-43"),
+            _ => ("", ""),
+        };
+        var others = new List<RoomClient>();
+        if (situation == "a full room")
+            for (var i = 0; i < 2; i++)
             {
-                "a full room" => ("club", "gizli-42"),
-                "a wrong password" => ("club", "gizli-43"),
-                _ => ("", ""),
-            };
-            var others = new List<RoomClient>();
-            if (situation == "a full room")
-                for (var i = 0; i < 2; i++)
-                {
-                    var c = RoomClient.Join("127.0.0.1", server.Port, "P" + i, password, IPAddress.Loopback, roomId: room);
-                    others.Add(c);
-                    Until(() => c.State == SessionState.InRoom, "a player to fill the room", () => others.ForEach(o => o.Poll()));
-                }
-            var late = RoomClient.Join("127.0.0.1", server.Port, "Late", password, IPAddress.Loopback, roomId: room);
-            SessionEnd? end = null;
-            late.Ended += e => end = e;
-            Until(() => end != null, situation, () => { late.Poll(); others.ForEach(o => o.Poll()); });
-            Assert.Equal(expected, end!.Reason);
-            Assert.DoesNotContain(server.Lines, l => l.Contains("gizli"));
-            late.Dispose();
-            others.ForEach(o => o.Dispose());
-        }
-        finally { File.Delete(config); }
+                var c = RoomClient.Join("127.0.0.1", server.Port, "P" + i, password, IPAddress.Loopback, roomId: room);
+                others.Add(c);
+                Until(() => c.State == SessionState.InRoom, "a player to fill the room", () => others.ForEach(o => o.Poll()));
+            }
+        var late = RoomClient.Join("127.0.0.1", server.Port, "Late", password, IPAddress.Loopback, roomId: room);
+        SessionEnd? end = null;
+        late.Ended += e => end = e;
+        Until(() => end != null, situation, () => { late.Poll(); others.ForEach(o => o.Poll()); });
+        Assert.Equal(expected, end!.Reason);
+        Assert.DoesNotContain(server.Lines, l => l.Contains("gizli"));
+        late.Dispose();
+        others.ForEach(o => o.Dispose());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Otopark.Server;
+using Otopark.Tests.Kit;
 
 namespace Otopark.Tests.Server;
 
@@ -7,15 +8,12 @@ public class ServerConfigTests
     [Fact]
     public void Command_line_options_override_the_file()
     {
-        var file = Path.Combine(Path.GetTempPath(), $"otopark-server-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder("otopark-server-");
+        var file = temp.File("server.json");
         File.WriteAllText(file, """{ "port": 7000, "maxRooms": 20, "playersPerRoom": 4, "logLevel": "warning", /* comments are fine */ }""");
-        try
-        {
-            var (config, error) = ServerConfig.Parse(["--config", file, "--port", "7100", "--players-per-room", "6"]);
-            Assert.Null(error);
-            Assert.Equal((7100, 20, 6, Otopark.Engine.LogLevel.Warning), (config!.Port, config.MaxRooms, config.PlayersPerRoom, config.MinimumLevel));
-        }
-        finally { File.Delete(file); }
+        var (config, error) = ServerConfig.Parse(["--config", file, "--port", "7100", "--players-per-room", "6"]);
+        Assert.Null(error);
+        Assert.Equal((7100, 20, 6, Otopark.Engine.LogLevel.Warning), (config!.Port, config.MaxRooms, config.PlayersPerRoom, config.MinimumLevel));
     }
 
     [Theory]
@@ -42,9 +40,9 @@ public class ServerConfigTests
     [InlineData("""{ "port": "many" }""", "Cannot read the configuration")]
     public void A_wrong_room_list_is_refused(string json, string expected)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"otopark-server-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder("otopark-server-");
+        var file = temp.File("server.json");
         File.WriteAllText(file, json);
-        try { Assert.Contains(expected, ServerConfig.Parse(["--config", file]).Error); }
-        finally { File.Delete(file); }
+        Assert.Contains(expected, ServerConfig.Parse(["--config", file]).Error);
     }
 }
