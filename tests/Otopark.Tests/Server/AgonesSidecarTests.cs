@@ -42,8 +42,10 @@ public class AgonesSidecarTests
 
         Assert.True(server.WaitForExit(10), "the server to stop once empty after the match");
         Assert.Equal(0, server.ExitCode);
-        var order = Calls().Where(c => c != "health").ToArray();
+        // A call the sidecar took but answered too late for the server is sent again: order counts, repeats do not.
+        var order = Calls().Where(c => c != "health").Distinct().ToArray();
         Assert.Equal(new[] { "ready", "allocate", "shutdown" }, order);
         Assert.Equal("ready", Calls()[0]);
+        Assert.Equal("shutdown", Calls()[^1]);
     }
 }
