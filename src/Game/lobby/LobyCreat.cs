@@ -171,8 +171,9 @@ public sealed class LobyCreat : GameBehaviour
         if (directoryField != null) Prefs.SetString(PrefKeys.RoomDirectory, address);
         _online = true;
         _searchUntil = -1;
-        if (address.Length == 0) { ShowRooms(); Show("Online rooms are off: enter a room directory address.", false); return; }
-        if (!Session.ListOnlineRooms(address)) { ShowRooms(); Show("The room directory address must be like host:port or http://host:port.", true); return; }
+        ShowRooms(); // the buttons list what a click joins: the last online answer, not the local rooms
+        if (address.Length == 0) { Show("Online rooms are off: enter a room directory address.", false); return; }
+        if (!Session.ListOnlineRooms(address)) { Show("The room directory address must be like host:port or http://host:port.", true); return; }
         _shownAnswers = Session.OnlineAnswers;
         Show("Asking the room directory…", false);
     }
