@@ -21,6 +21,8 @@ public sealed class GameOptions
           --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
+          --autopilot         with a mode scene and --level: the car drives the level by itself
+          --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
           --hidden            open an invisible window (automated tests)
           --record FILE       also write the replay of every level run to FILE
           --replay FILE       watch the replay FILE (a file dropped on the window opens the same way)
@@ -52,6 +54,10 @@ public sealed class GameOptions
     public string? ReplayPath { get; private set; }
     /// <summary>Replay to re-simulate without a window (--headless --verify-replay).</summary>
     public string? VerifyReplayPath { get; private set; }
+    /// <summary>The autopilot drives the level the game opens with.</summary>
+    public bool Autopilot { get; private set; }
+    /// <summary>Drive every level by the autopilot, headless, and report.</summary>
+    public bool AutopilotAll { get; private set; }
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -92,6 +98,8 @@ public sealed class GameOptions
                 case "--bench": o.Bench = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--autopilot-all": o.AutopilotAll = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return (null, "--scene needs a scene name.");
@@ -126,6 +134,9 @@ public sealed class GameOptions
             return (null, "--frames counts the frames before a screenshot: give --screenshot PATH with it.");
         if (o.PrefsPath != null && PreferencesStore.CheckPath(o.PrefsPath) is { } problem)
             return (null, $"--prefs {o.PrefsPath} {problem}: give the path of a save file (a path where nothing exists yet is fine).");
+        if (o.VerifyReplayPath != null && !o.Headless) return (null, "--verify-replay runs without a window: add --headless.");
+        if (o.Headless && o.Autopilot && o.RecordPath != null && o.Scene == null)
+            return (null, "--headless --autopilot --record needs --scene with a mode scene and --level.");
         return (o, null);
     }
 }

@@ -21,6 +21,8 @@ public static class Program
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Bench) return BenchMode.Run(options);
         if (options.VerifyReplayPath is { } replay) return Replay.ReplayCommands.Verify(replay, options.Headless);
+        if (options.AutopilotAll) return AutopilotRun.All(Console.Out);
+        if (options.Headless && options.Autopilot && options.RecordPath != null) return AutopilotRecording.Run(options);
 
         var host = new WindowHost(new WindowHostOptions
         {
@@ -31,6 +33,7 @@ public static class Program
         });
         var engine = host.Engine;
         GameSetup.Configure(engine, options);
+        if (options.Autopilot) AutopilotRun.DriveEveryLevel(engine);
         host.WindowOpened += () => engine.Audio.UseBackend(new RaylibAudioBackend(engine.Log));
         return host.Run(GameSetup.ChooseStartScene(engine, options));
     }

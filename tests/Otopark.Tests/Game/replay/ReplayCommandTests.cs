@@ -17,6 +17,22 @@ public class ReplayCommandTests
         finally { Console.SetOut(o); Console.SetError(e); }
     }
 
+    [Fact]
+    public void The_autopilot_records_a_level_headless_and_the_file_verifies()
+    {
+        using var dir = new TempFolder("otopark-replay-");
+        var path = Path.Combine(dir.Path, "park" + ReplayCodec.Extension);
+        var (options, _) = GameOptions.Parse(["--headless", "--scene", "Park", "--level", "5", "--autopilot", "--record", path]);
+        var (o, e) = (Console.Out, Console.Error);
+        Console.SetOut(new StringWriter()); Console.SetError(new StringWriter());
+        try { Assert.Equal(0, AutopilotRecording.Run(options!)); }
+        finally { Console.SetOut(o); Console.SetError(e); }
+        var (exit, stdout, _) = Verify(path);
+        Assert.Equal(0, exit);
+        Assert.StartsWith("{\"match\":true", stdout);
+        Assert.True(ReplayCodec.ReadFile(path).Won);
+    }
+
     public static TheoryData<string, int, string> Files => new()
     {
         { "sound", 0, "{\"match\":true,\"end\":[" },
