@@ -14,7 +14,7 @@ public sealed class GhostCar : GameBehaviour
     /// <summary>Name of the ghost's object.</summary>
     public const string ObjectName = "Ghost Car";
     /// <summary>Opacity of the ghost's paint, 0..255.</summary>
-    public const byte Opacity = 90;
+    public const byte Opacity = 120;
 
     /// <summary>The run driven.</summary>
     public ReplayFile? Run;

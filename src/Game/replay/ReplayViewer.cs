@@ -25,6 +25,11 @@ public sealed class ReplayViewer : GameBehaviour
     public VehicleRig? Rig;
     /// <summary>Why the replay cannot be played here, or null.</summary>
     public string? Problem;
+    /// <summary>Speed, view and pause taken over from the viewer this one replaces (a seek back).</summary>
+    public (int Speed, ViewerCamera View, bool Paused)? Carried;
+
+    /// <summary>Speed, view and pause, to carry over a rebuild.</summary>
+    public (int Speed, ViewerCamera View, bool Paused) State => (_speed, View, Paused);
 
     private PhysicsWorld? _world;
     private ParkingManager? _manager;
@@ -53,6 +58,12 @@ public sealed class ReplayViewer : GameBehaviour
         foreach (var input in Scene.FindAll<CarInput>()) input.Enabled = false; // the recording drives
         if (Problem != null) { Host.Log.Error("Replay: " + Problem); Paused = true; ApplySpeed(); return; }
         if (StartStep > 0) RunTo(StartStep);
+        if (Carried is { } c)
+        {
+            _speed = Math.Clamp(c.Speed, 0, Speeds.Length - 1);
+            Paused = c.Paused;
+            while (View != c.View) NextView();
+        }
         ApplySpeed();
     }
 

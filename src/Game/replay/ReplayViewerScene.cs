@@ -23,6 +23,7 @@ public static class ReplayViewerScene
         public int StartStep;
         public string ReturnScene = MainMenuScene.Name;
         public bool Reloading;
+        public (int Speed, ViewerCamera View, bool Paused)? Carried;
     }
 
     /// <summary>Registers the scene.</summary>
@@ -54,6 +55,8 @@ public static class ReplayViewerScene
     {
         if (Check(engine, file) is { } problem) return problem;
         var session = Sessions.GetOrCreateValue(engine);
+        // A seek back rebuilds the viewer: the speed, view and pause carry over.
+        session.Carried = engine.Scene.FindFirst<ReplayViewer>() is { } shown && shown.File == file ? shown.State : null;
         bool inViewer = session.RealPrefs != null;
         if (!inViewer)
         {
@@ -113,6 +116,7 @@ public static class ReplayViewerScene
         var viewer = s.CreateObject("Replay Viewer").AddComponent<ReplayViewer>();
         viewer.File = file;
         viewer.StartStep = session.StartStep;
+        viewer.Carried = session.Carried;
         ReplayViewerUi.Build(s, viewer);
     }
 

@@ -29,22 +29,24 @@ public static class ReplayViewerUi
         UiKit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
         UiKit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
 
+        // A drag seeks when the pointer lets go; the arrow keys on the focused bar seek at once.
         bool dragging = false;
+        seek.OnValueChanged(v => { if (!s.Engine.Input.PointerHeld) viewer.Seek((int)v); });
         int shownTenths = -1;
         float lastPointerX = s.Engine.Input.PointerPosition.X;
         viewer.Changed += () =>
         {
-            if (seek.IsFocused) dragging = true;
+            var input = s.Engine.Input;
+            if (seek.IsFocused && input.PointerHeld) dragging = true;
             else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
-            if (!seek.IsFocused && !dragging) seek.SetValueWithoutNotify(viewer.Step);
+            if (!dragging) seek.SetValueWithoutNotify(viewer.Step);
             SetCaption(play, viewer.Paused ? "Play" : "Pause");
             SetCaption(speed, viewer.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×");
             SetCaption(view, viewer.View switch { ViewerCamera.TopDown => "Top-down", ViewerCamera.Orbit => "Orbit", _ => "Follow" });
             float step = viewer.File?.FixedStep ?? 0.01f;
             int tenths = (int)(viewer.Step * step * 10);
             if (tenths != shownTenths) { shownTenths = tenths; time.text = Clock(viewer.Step * step) + " / " + Clock(viewer.Steps * step); }
-            var input = s.Engine.Input;
-            if (viewer.View == ViewerCamera.Orbit && input.PointerHeld && !seek.IsFocused) viewer.Orbit((input.PointerPosition.X - lastPointerX) * 0.3f);
+            if (viewer.View == ViewerCamera.Orbit && input.PointerHeld && !dragging) viewer.Orbit((input.PointerPosition.X - lastPointerX) * 0.3f);
             lastPointerX = input.PointerPosition.X;
         };
     }

@@ -32,16 +32,38 @@ public class ReplayViewerTests
         int played = viewer.Step;
         var pose = Pose(f);
 
-        viewer.Seek(120); // back: the level is rebuilt and run to step 120
+        viewer.NextView(); viewer.NextView();
+        viewer.Seek(120); // back: the level is rebuilt and run to step 120, still paused, in the same view
         f.Step(2);
         viewer = f.Find<ReplayViewer>();
         Assert.Equal(120, viewer.Step);
+        Assert.Equal((ViewerCamera.Orbit, true), (viewer.View, viewer.Paused));
         viewer.Seek(played); // ahead: the steps run at once
         Assert.Equal(played, viewer.Step);
         Assert.Equal(pose, Pose(f));
 
         using var fresh = Viewer(Run.Value, played);
         Assert.Equal(pose, Pose(fresh));
+    }
+
+    [Fact]
+    public void Dragging_the_seek_bar_seeks_when_let_go()
+    {
+        using var f = Viewer(Run.Value);
+        var viewer = f.Find<ReplayViewer>();
+        f.Host.StepSeconds(3);
+        var bar = f.Object(ReplayViewerUi.SeekBar).GetComponent<Slider>()!;
+        f.Host.Engine.Ui.UpdateLayout(f.Host.Input.WindowSize);
+        var r = bar.ScreenRect;
+        Vector2 At(float share) => f.Host.Engine.Ui.ToPixels(new Vector2(r.X + r.H / 2 + share * (r.W - r.H), r.Center.Y));
+        f.Host.Input.PressAt(At(0.9f));
+        f.Step(2);
+        f.Host.Input.MovePointer(At(0.1f));
+        f.Step(2);
+        f.Host.Input.ReleasePointer();
+        f.Step(3); // let go: the level is rebuilt at about a tenth of the run
+        viewer = f.Find<ReplayViewer>();
+        Assert.InRange(viewer.Step, (int)(0.08f * viewer.Steps), (int)(0.12f * viewer.Steps));
     }
 
     [Fact]
