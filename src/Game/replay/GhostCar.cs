@@ -41,6 +41,8 @@ public sealed class GhostCar : GameBehaviour
         look.Name = ObjectName;
         foreach (var mr in look.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
+            // Translucent shapes are drawn one by one: the ghost keeps its body, cabin and tyres, not the details.
+            if (!IsOutline(mr.GameObject)) { mr.Visible = false; continue; }
             var c = mr.Color;
             mr.Color = new Color(c.R, c.G, c.B, Opacity);
             mr.CastShadows = false;
@@ -51,6 +53,10 @@ public sealed class GhostCar : GameBehaviour
         ghost.Place(0);
         return ghost;
     }
+
+    private static bool IsOutline(GameObject shape) =>
+        shape.Name == CarLook.Mesh && shape.Parent is { } part
+        && (part.Name is CarParts.Body or CarParts.Cabin || part.Name.StartsWith(CarParts.Wheel, StringComparison.Ordinal));
 
     protected override void Start()
     {

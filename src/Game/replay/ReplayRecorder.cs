@@ -72,7 +72,7 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
     private void CloseFrame()
     {
         var frames = _file!.Frames;
-        float seconds = Engine.Clock.UnscaledDeltaTime;
+        float seconds = Engine.Clock.DeltaTime; // game time: a pause is a frame of no time
         if (frames.Count > 0 && frames[^1].FrameSeconds == seconds) frames[^1] = frames[^1] with { Frames = frames[^1].Frames + 1 };
         else frames.Add(new FrameRun(seconds, 1));
         _stepsThisFrame = 0;

@@ -8,7 +8,7 @@ namespace Otopark.Replay;
 
 /// <summary>
 /// Re-simulates a replay on a headless host with deterministic physics: the level's scene with the recorded car,
-/// the recorded inputs fed step by step, every frame as long as the recorded one (so game time and the physics
+/// the recorded inputs fed step by step, every frame as long in game time as the recorded one (so game time and the physics
 /// steps of each frame match too). Then compares the
 /// end pose with the recorded one, bit for bit.
 /// </summary>
@@ -36,11 +36,14 @@ public static class ReplayVerifier
         };
         engine.Scenes.LoadNow(info.SceneName);
         if (refusal != null) return ReplayCheck.Refused(refusal);
+        var clock = engine.Clock;
         foreach (var run in file.Frames)
-        {
-            host.FrameTime = run.FrameSeconds;
-            host.Step(run.Frames);
-        }
+            for (int i = 0; i < run.Frames; i++)
+            {
+                // The frame's game time as recorded, whatever time scale the level has set meanwhile.
+                host.FrameTime = clock.TimeScale > 0 ? run.FrameSeconds / clock.TimeScale : run.FrameSeconds;
+                host.Step();
+            }
         var (p, q) = (probe!.Position, probe.Rotation);
         bool match = player.Done && Same(p.X, file.EndPosition.X) && Same(p.Y, file.EndPosition.Y) && Same(p.Z, file.EndPosition.Z)
             && Same(q.X, file.EndRotation.X) && Same(q.Y, file.EndRotation.Y) && Same(q.Z, file.EndRotation.Z) && Same(q.W, file.EndRotation.W);

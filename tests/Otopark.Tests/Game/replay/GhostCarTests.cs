@@ -41,7 +41,14 @@ public class GhostCarTests
         var ghost = s.Ghost ?? throw new Xunit.Sdk.XunitException("no ghost in the level");
         Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Null(ghost.GetComponent<Rigidbody>());
-        Assert.All(ghost.GetComponentsInChildren<MeshRenderer>(), mr => Assert.Equal(GhostCar.Opacity, mr.Color.A));
+        var shown = ghost.GetComponentsInChildren<MeshRenderer>().Where(mr => mr.IsShown).ToList();
+        Assert.InRange(shown.Count, 3, 8); // body, cabin and tyres: translucent shapes cost a draw each
+        Assert.All(shown, mr => Assert.Equal(GhostCar.Opacity, mr.Color.A));
+        var placer = ghost.GetComponent<GhostCar>()!;
+        placer.Place(500.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++) placer.Place(i * 0.7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // placing the ghost allocates nothing
         // The same autopilot drives the same run: the ghost is where the car is, and the run ends where it did.
         ReplayRunFixture.Autopilot(s.F, afterSeconds: 3, check: () =>
             Assert.True(Vector3.Distance(ghost.Transform.Position, s.F.Car.Transform.Position) < 0.05f,

@@ -19,7 +19,7 @@ public class ReplayDeterminismTests
     [MemberData(nameof(Levels))]
     public void A_recorded_run_replays_to_bitwise_the_same_end_pose(LevelMode mode, int level)
     {
-        var drive = mode == LevelMode.Park ? ReplayRunFixture.Autopilot : ReplayRunFixture.Scripted;
+        var drive = mode == LevelMode.Park ? ReplayRunFixture.Autopilot : level == 0 ? ReplayRunFixture.WithPause : ReplayRunFixture.Scripted;
         var file = ReplayRunFixture.Record(mode, level, drive);
         Assert.True(file.StepCount > 100, $"only {file.StepCount} steps recorded");
         if (mode == LevelMode.Park) Assert.True(file.Won, "the autopilot's run should be won");

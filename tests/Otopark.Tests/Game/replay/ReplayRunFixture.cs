@@ -50,6 +50,16 @@ public static class ReplayRunFixture
         }
     };
 
+    /// <summary>Drives, pauses the game for a second (as the pause menu does), drives on.</summary>
+    public static void WithPause(ModeSceneFixture f)
+    {
+        Keys((1.2f, [Key.W, Key.A]))(f);
+        f.Host.Engine.Clock.TimeScale = 0;
+        f.StepSeconds(1);
+        f.Host.Engine.Clock.TimeScale = 1;
+        Keys((1f, [Key.W]), (0.5f, [Key.Space]))(f);
+    }
+
     /// <summary>A short drive with a turn, a handbrake pull and a reverse.</summary>
     public static readonly Action<ModeSceneFixture> Scripted = Keys(
         (1.5f, [Key.W]), (1f, [Key.W, Key.D]), (0.5f, [Key.Space]), (1f, [Key.S, Key.A]), (0.5f, []));
