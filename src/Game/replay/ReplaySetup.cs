@@ -33,8 +33,8 @@ public static class ReplaySetup
             {
                 if (!File.Exists(store.PathOf(info.Mode, i)) || screen.FindChild("Level_" + i) is not { } level) continue;
                 string path = store.PathOf(info.Mode, i);
-                Scenes.UiKit.Button(level, WatchBestButton, "Watch best run", Anchor.BottomLeft, new System.Numerics.Vector2(6, -6),
-                    new System.Numerics.Vector2(84, 26), () => ReplayImport.Watch(scene.Engine, path), Scenes.UiKit.Good, 13);
+                Scenes.UiKit.Button(level, WatchBestButton, "Watch best run", Anchor.Center, new System.Numerics.Vector2(0, 2),
+                    new System.Numerics.Vector2(144, 28), () => ReplayImport.Watch(scene.Engine, path), Scenes.UiKit.Good, 16);
             }
         }
     }

@@ -41,7 +41,7 @@ public static class ReplayViewerUi
             else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
             if (!dragging) seek.SetValueWithoutNotify(viewer.Step);
             SetCaption(play, viewer.Paused ? "Play" : "Pause");
-            SetCaption(speed, viewer.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×");
+            SetCaption(speed, SpeedCaptions[Array.IndexOf(ReplayViewer.Speeds, viewer.Speed)]);
             SetCaption(view, viewer.View switch { ViewerCamera.TopDown => "Top-down", ViewerCamera.Orbit => "Orbit", _ => "Follow" });
             float step = viewer.File?.FixedStep ?? 0.01f;
             int tenths = (int)(viewer.Step * step * 10);
@@ -50,6 +50,8 @@ public static class ReplayViewerUi
             lastPointerX = input.PointerPosition.X;
         };
     }
+
+    private static readonly string[] SpeedCaptions = ReplayViewer.Speeds.Select(v => v.ToString("0.##", CultureInfo.InvariantCulture) + "×").ToArray();
 
     private static void Export(ReplayViewer viewer, Text note)
     {

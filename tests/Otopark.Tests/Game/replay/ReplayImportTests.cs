@@ -41,6 +41,26 @@ public class ReplayImportTests
     }
 
     [Fact]
+    public void The_level_select_watches_a_kept_best_run()
+    {
+        using var dir = new TempFolder("otopark-import-");
+        var run = ReplayRunFixture.Record(LevelMode.Park, 1, ReplayRunFixture.Autopilot);
+        var store = new ReplayStore(Path.Combine(dir.Path, PrefKeys.ReplayFolder), new Otopark.Engine.Log());
+        Assert.True(store.Offer(run, run.LevelHash));
+        using var f = Game(dir);
+        GameSetup.RegisterScenes(f.Host.Engine, new Otopark.Scenes.ShellOptions { CheckConnectivity = false });
+        f.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).FrontierKey, 3); // levels 1 to 3 open
+        f.LoadScene(SceneNames.ModeSelect);
+        var level = f.Object("LevelScreen_Park").FindChild("Level_1")!;
+        Assert.Null(f.Object("LevelScreen_Park").FindChild("Level_2")!.FindChild(ReplaySetup.WatchBestButton));
+        f.Host.Click(level.FindChild(ReplaySetup.WatchBestButton)!);
+        f.Step();
+        Assert.Equal(ReplayViewerScene.Name, f.Scene.Name);
+        f.StepSeconds(4); // the press on the level under the button does not load the level meanwhile
+        Assert.Equal(ReplayViewerScene.Name, f.Scene.Name);
+    }
+
+    [Fact]
     public void The_finish_menu_watches_the_run_just_driven()
     {
         using var dir = new TempFolder("otopark-import-");
