@@ -97,7 +97,7 @@ public static partial class ReplayCodec
         f.PoseInterval = Count(r.Read7BitEncodedInt(), "pose interval", 1, 6000);
         var last = (X: 0, Y: 0, Z: 0);
         int step = 0;
-        for (int i = Count(r.Read7BitEncodedInt(), "poses"); i > 0; i--)
+        for (int i = Count(r.Read7BitEncodedInt(), "poses", (int)(steps / f.PoseInterval) + 2); i > 0; i--)
         {
             step += Count(r.Read7BitEncodedInt(), "pose step", 0, MaxCount);
             if (step > steps) throw new FormatException($"a pose at step {step} lies past the run's {steps} steps");

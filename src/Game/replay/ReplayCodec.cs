@@ -20,8 +20,9 @@ public static partial class ReplayCodec
     public const string Extension = ".otreplay";
     /// <summary>Bytes of the fixed head: magic, format, physics version, total length.</summary>
     private const int HeadLength = 4 + 2 + 2 + 4;
-    /// <summary>Largest count of anything a file may declare (about 28 hours of 100 Hz steps).</summary>
-    private const int MaxCount = 10_000_000;
+    /// <summary>Largest count of steps, runs or frames a file may declare (over five hours of 100 Hz steps): a crafted
+    /// file cannot make the reader allocate more than a few tens of megabytes.</summary>
+    private const int MaxCount = 2_000_000;
 
     /// <summary>The file's bytes.</summary>
     public static byte[] Write(ReplayFile r)

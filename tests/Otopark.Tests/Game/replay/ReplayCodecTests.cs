@@ -69,6 +69,7 @@ public class ReplayCodecTests
         { "other physics version", "physics version" },
         { "newer format", "format 9" },
         { "garbage with a good checksum", "malformed" },
+        { "more poses than its steps allow", "malformed" },
     };
 
     [Theory]
@@ -87,6 +88,7 @@ public class ReplayCodecTests
             "the checksum changed" => Flip(good, good.Length - 1, 0x01),
             "other physics version" => ReplayCodec.Write(Sample(PhysicsVersion.Current + 1)),
             "newer format" => Flip(good, 4, 9 ^ good[4]),
+            "more poses than its steps allow" => ReplayCodec.Write(WithPoses(Sample(), 50)),
             "garbage with a good checksum" => Resealed(good, b => new Random(5).NextBytes(b.AsSpan(12, b.Length - 16))),
             _ => throw new ArgumentException(damage),
         };
@@ -101,6 +103,12 @@ public class ReplayCodecTests
         for (int i = 0; i < good.Length; i++)
             for (int bit = 0; bit < 8; bit++)
                 Assert.Throws<ReplayFormatException>(() => ReplayCodec.Read(Flip(good, i, 1 << bit)));
+    }
+
+    private static ReplayFile WithPoses(ReplayFile f, int count)
+    {
+        for (int i = 0; i < count; i++) f.Poses.Add(new ReplayPose(20 + i, Vector3.Zero, Quaternion.Identity));
+        return f;
     }
 
     // Changes the bytes and writes a checksum that fits them, as a crafted file would.
