@@ -6,9 +6,10 @@ using Otopark.Play;
 namespace Otopark.Replay;
 
 /// <summary>
-/// Plays a replay back in its level: the car is driven by the recorded inputs through the real physics. Play and
-/// pause, 0.25×–4× speed, a seek bar, and follow, top-down and free orbit cameras. Seeking ahead runs the physics
-/// steps at once; seeking back rebuilds the level and runs the steps up to the chosen one.
+/// Plays a replay back in its level: the car is driven by the recorded inputs through the real physics, and the game
+/// runs the recorded frames (<see cref="RecordedFrames"/>), so the level plays out as it did. Play and pause,
+/// 0.25×–4× speed, a seek bar, and follow, top-down and free orbit cameras. Seeking ahead runs the frames up to the
+/// chosen one at once; seeking back rebuilds the level and runs the frames from its start.
 /// </summary>
 public sealed class ReplayViewer : GameBehaviour
 {
@@ -17,8 +18,8 @@ public sealed class ReplayViewer : GameBehaviour
 
     /// <summary>The replay watched.</summary>
     public ReplayFile? File;
-    /// <summary>The step to start at (a seek back rebuilt the scene for it).</summary>
-    public int StartStep;
+    /// <summary>The recorded frames played.</summary>
+    public RecordedFrames? Frames;
     /// <summary>Feeds the recorded inputs.</summary>
     public ReplayPlayer? Player;
     /// <summary>The car driven.</summary>
@@ -31,7 +32,6 @@ public sealed class ReplayViewer : GameBehaviour
     /// <summary>Speed, view and pause, to carry over a rebuild.</summary>
     public (int Speed, ViewerCamera View, bool Paused) State => (_speed, View, Paused);
 
-    private PhysicsWorld? _world;
     private ParkingManager? _manager;
     private SmoothFollow? _camera;
     private int _speed = 2;
@@ -43,21 +43,21 @@ public sealed class ReplayViewer : GameBehaviour
     public float Speed => Speeds[_speed];
     /// <summary>The view in use.</summary>
     public ViewerCamera View { get; private set; } = ViewerCamera.Follow;
-    /// <summary>Steps played so far.</summary>
+    /// <summary>Physics steps played so far.</summary>
     public int Step => Player?.Step ?? 0;
-    /// <summary>Steps of the whole run.</summary>
-    public int Steps => File?.StepCount ?? 0;
+    /// <summary>Recorded frames played so far.</summary>
+    public int Frame => Frames?.Frame ?? 0;
+    /// <summary>Recorded frames of the whole run.</summary>
+    public int FrameCount => Frames?.Count ?? 0;
     /// <summary>Raised after every frame with the step played to (the controls follow it).</summary>
     public event Action? Changed;
 
     protected override void Start()
     {
-        _world = PhysicsWorld.Of(Scene);
         _camera = Scene.FindFirst<SmoothFollow>();
         _manager = Scene.FindFirst<ParkingManager>();
         foreach (var input in Scene.FindAll<CarInput>()) input.Enabled = false; // the recording drives
         if (Problem != null) { Host.Log.Error("Replay: " + Problem); Paused = true; ApplySpeed(); return; }
-        if (StartStep > 0) RunTo(StartStep);
         if (Carried is { } c)
         {
             _speed = Math.Clamp(c.Speed, 0, Speeds.Length - 1);
@@ -92,30 +92,27 @@ public sealed class ReplayViewer : GameBehaviour
         if (_camera.Enabled) _camera.Snap();
     }
 
-    /// <summary>Moves to <paramref name="step"/>: ahead by running the steps now, back by rebuilding the level.</summary>
-    public void Seek(int step)
+    /// <summary>Moves to recorded frame <paramref name="frame"/>: ahead by running the frames up to it in the next
+    /// frame, back by rebuilding the level and running the frames from its start.</summary>
+    public void Seek(int frame)
     {
-        step = Math.Clamp(step, 0, Steps);
-        if (File == null || Problem != null) return;
-        if (step >= Step) RunTo(step);
-        else ReplayViewerScene.Open(Engine, File, step);
+        if (File == null || Frames == null || Problem != null) return;
+        frame = Math.Clamp(frame, 0, FrameCount);
+        if (frame >= Frame) Frames.RunTo(frame);
+        else ReplayViewerScene.Open(Engine, File, frame);
     }
 
     /// <summary>Turns the orbit camera by <paramref name="degrees"/>.</summary>
     public void Orbit(float degrees) => _orbitYaw += degrees;
 
-    private void RunTo(int step)
+    private void ApplySpeed()
     {
-        if (_world == null || Player == null) return;
-        while (Player.Step < step && !Player.Done) _world.StepNow();
-        Changed?.Invoke();
+        if (Frames != null) Frames.Speed = Paused ? 0 : Speed;
     }
-
-    private void ApplySpeed() => Engine.Clock.TimeScale = Paused || Player is not { Done: false } ? 0 : Speed;
 
     protected override void Update()
     {
-        if (Player is { Done: true } && Engine.Clock.TimeScale != 0) { Paused = true; ApplySpeed(); }
+        if (Frames is { Done: true } && !Paused) { Paused = true; ApplySpeed(); }
         // The level's own menus and controls are for playing it: the viewer keeps its own.
         if (_manager != null)
             foreach (var menu in (ReadOnlySpan<GameObject?>)[_manager.FinishMenu, _manager.FailedMenu, _manager.Controller])
@@ -141,5 +138,8 @@ public sealed class ReplayViewer : GameBehaviour
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
     }
 
-    protected override void OnDestroy() => Engine.Clock.TimeScale = 1;
+    protected override void OnDestroy()
+    {
+        if (Frames != null && Engine.Pacer == Frames) Engine.Pacer = null;
+    }
 }

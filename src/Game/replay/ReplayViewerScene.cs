@@ -20,7 +20,7 @@ public static class ReplayViewerScene
     {
         public PreferencesStore? RealPrefs;
         public ReplayFile? File;
-        public int StartStep;
+        public int StartFrame;
         public string ReturnScene = MainMenuScene.Name;
         public bool Reloading;
         public (int Speed, ViewerCamera View, bool Paused)? Carried;
@@ -49,9 +49,9 @@ public static class ReplayViewerScene
     }
 
     /// <summary>Opens the viewer on <paramref name="file"/> at the end of the frame (or, with <paramref name="load"/>
-    /// false, for a start-up that opens the scene itself), starting at step <paramref name="startStep"/>. Null when it
-    /// opens, else why the file cannot be watched.</summary>
-    public static string? Open(GameEngine engine, ReplayFile file, int startStep = 0, bool load = true)
+    /// false, for a start-up that opens the scene itself), starting at recorded frame <paramref name="startFrame"/>.
+    /// Null when it opens, else why the file cannot be watched.</summary>
+    public static string? Open(GameEngine engine, ReplayFile file, int startFrame = 0, bool load = true)
     {
         if (Check(engine, file) is { } problem) return problem;
         var session = Sessions.GetOrCreateValue(engine);
@@ -66,7 +66,7 @@ public static class ReplayViewerScene
             engine.Prefs = Copy(engine.Prefs, engine.Log);
         }
         session.File = file;
-        session.StartStep = Math.Clamp(startStep, 0, file.StepCount);
+        session.StartFrame = Math.Clamp(startFrame, 0, file.FrameCount);
         session.Reloading = inViewer && engine.Scenes.ActiveName == Name;
         var prefs = new PrefsStore(engine);
         ReplayCar.Store(file, prefs);
@@ -86,6 +86,7 @@ public static class ReplayViewerScene
 
     private static void Restore(GameEngine engine, Session session)
     {
+        if (engine.Pacer is RecordedFrames) engine.Pacer = null;
         if (session.RealPrefs != null) engine.Prefs = session.RealPrefs;
         session.RealPrefs = null;
         engine.Clock.TimeScale = 1;
@@ -115,16 +116,20 @@ public static class ReplayViewerScene
         ModeScenes.Build(s, file.Mode);
         var viewer = s.CreateObject("Replay Viewer").AddComponent<ReplayViewer>();
         viewer.File = file;
-        viewer.StartStep = session.StartStep;
         viewer.Carried = session.Carried;
         ReplayViewerUi.Build(s, viewer);
     }
 
-    // The car is handed to the recording once the scene is built, before its first physics step.
+    // The car is handed to the recording, and the game to the recorded frames, once the scene is built: before its
+    // first frame.
     private static void Attach(Scene s)
     {
         if (s.Name != Name || s.FindFirst<ReplayViewer>() is not { File: { } file } viewer) return;
         viewer.Problem = ReplayScene.Attach(s, file, viewer.Player = new ReplayPlayer(file), out var rig);
         viewer.Rig = rig;
+        if (viewer.Problem != null) return;
+        viewer.Frames = new RecordedFrames(file);
+        s.Engine.Pacer = viewer.Frames;
+        if (Sessions.TryGetValue(s.Engine, out var session) && session.StartFrame > 0) viewer.Frames.RunTo(session.StartFrame);
     }
 }

@@ -23,7 +23,7 @@ public static class ReplayViewerUi
         var view = UiKit.Button(go, ViewButton, "Follow", Anchor.Left, new Vector2(228, 0), new Vector2(130, 48), viewer.NextView);
         var seek = s.CreateObject(SeekBar, go).AddComponent<Slider>();
         seek.Anchor = Anchor.Left; seek.Position = new Vector2(370, 0); seek.Size = new Vector2(430, 32);
-        seek.maxValue = Math.Max(1, viewer.Steps);
+        seek.maxValue = Math.Max(1, viewer.File?.FrameCount ?? 1);
         var time = UiKit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
         var note = UiKit.Label(canvas, NoteText, viewer.Problem ?? "", Anchor.Top, new Vector2(0, 80), new Vector2(1000, 40), 26);
         UiKit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
@@ -39,13 +39,14 @@ public static class ReplayViewerUi
             var input = s.Engine.Input;
             if (seek.IsFocused && input.PointerHeld) dragging = true;
             else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
-            if (!dragging) seek.SetValueWithoutNotify(viewer.Step);
+            if (!dragging) seek.SetValueWithoutNotify(viewer.Frame);
             SetCaption(play, viewer.Paused ? "Play" : "Pause");
             SetCaption(speed, SpeedCaptions[Array.IndexOf(ReplayViewer.Speeds, viewer.Speed)]);
             SetCaption(view, viewer.View switch { ViewerCamera.TopDown => "Top-down", ViewerCamera.Orbit => "Orbit", _ => "Follow" });
-            float step = viewer.File?.FixedStep ?? 0.01f;
-            int tenths = (int)(viewer.Step * step * 10);
-            if (tenths != shownTenths) { shownTenths = tenths; time.text = Clock(viewer.Step * step) + " / " + Clock(viewer.Steps * step); }
+            if (viewer.Frames is not { } frames) return;
+            float at = frames.TimeAt(frames.Frame);
+            int tenths = (int)(at * 10);
+            if (tenths != shownTenths) { shownTenths = tenths; time.text = Clock(at) + " / " + Clock(frames.TimeAt(frames.Count)); }
             if (viewer.View == ViewerCamera.Orbit && input.PointerHeld && !dragging) viewer.Orbit((input.PointerPosition.X - lastPointerX) * 0.3f);
             lastPointerX = input.PointerPosition.X;
         };

@@ -73,6 +73,6 @@ public class ReplayImportTests
         Assert.Equal(ReplayViewerScene.Name, f.Scene.Name);
         var viewer = f.Find<ReplayViewer>();
         Assert.Null(viewer.Problem);
-        Assert.True(viewer.Steps > 0);
+        Assert.True(viewer.FrameCount > 0);
     }
 }

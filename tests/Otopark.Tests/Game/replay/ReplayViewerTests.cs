@@ -20,29 +20,34 @@ public class ReplayViewerTests
 
     private static (Vector3, Quaternion) Pose(ModeSceneFixture f) => (f.Car.Transform.Position, f.Car.Transform.Rotation);
 
-    [Fact]
-    public void Seeking_back_or_ahead_lands_on_the_pose_that_playing_reached()
+    public static TheoryData<LevelMode, int> Levels => new() { { LevelMode.Park, 2 }, { LevelMode.Kirma, 0 } };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Seeking_back_or_ahead_lands_on_the_pose_that_playing_reached(LevelMode mode, int level)
     {
-        using var f = Viewer(Run.Value);
+        var file = mode == LevelMode.Park ? Run.Value : ReplayRunFixture.Record(mode, level, ReplayRunFixture.Autopilot);
+        using var f = Viewer(file);
         var viewer = f.Find<ReplayViewer>();
         Assert.Null(viewer.Problem);
-        Assert.True(f.Host.StepUntil(() => viewer.Step >= 400, 2000));
+        Assert.True(f.Host.StepUntil(() => viewer.Frame >= file.FrameCount * 3 / 4, 20000));
         viewer.TogglePause();
         f.Step();
-        int played = viewer.Step;
+        int played = viewer.Frame;
         var pose = Pose(f);
 
         viewer.NextView(); viewer.NextView();
-        viewer.Seek(120); // back: the level is rebuilt and run to step 120, still paused, in the same view
+        viewer.Seek(120); // back: the level is rebuilt and its frames run up to frame 120, still paused, in the same view
         f.Step(2);
         viewer = f.Find<ReplayViewer>();
-        Assert.Equal(120, viewer.Step);
+        Assert.Equal(120, viewer.Frame);
         Assert.Equal((ViewerCamera.Orbit, true), (viewer.View, viewer.Paused));
-        viewer.Seek(played); // ahead: the steps run at once
-        Assert.Equal(played, viewer.Step);
+        viewer.Seek(played); // ahead: the frames run at once
+        f.Step();
+        Assert.Equal(played, viewer.Frame);
         Assert.Equal(pose, Pose(f));
 
-        using var fresh = Viewer(Run.Value, played);
+        using var fresh = Viewer(file, played);
         Assert.Equal(pose, Pose(fresh));
     }
 
@@ -63,7 +68,7 @@ public class ReplayViewerTests
         f.Host.Input.ReleasePointer();
         f.Step(3); // let go: the level is rebuilt at about a tenth of the run
         viewer = f.Find<ReplayViewer>();
-        Assert.InRange(viewer.Step, (int)(0.08f * viewer.Steps), (int)(0.12f * viewer.Steps));
+        Assert.InRange(viewer.Frame, (int)(0.08f * viewer.FrameCount), (int)(0.12f * viewer.FrameCount));
     }
 
     [Fact]
@@ -79,16 +84,15 @@ public class ReplayViewerTests
         ReplayViewerScene.Open(f.Host.Engine, file);
         f.Step(2);
         var viewer = f.Find<ReplayViewer>();
-        Assert.Equal(1f, f.Host.Engine.Clock.TimeScale);
+        int FramesIn(int hostFrames) { int at = viewer.Frame; f.Step(hostFrames); return viewer.Frame - at; }
+        Assert.Equal(40, FramesIn(40)); // recorded at the host's frame length: one recorded frame a frame
         viewer.NextSpeed();
-        Assert.Equal(2f, f.Host.Engine.Clock.TimeScale);
+        Assert.Equal(80, FramesIn(40));
         viewer.SetSpeed(0.3f);
-        Assert.Equal(0.25f, f.Host.Engine.Clock.TimeScale);
+        Assert.Equal(0.25f, viewer.Speed);
+        Assert.Equal(10, FramesIn(40));
         viewer.TogglePause();
-        Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
-        int at = viewer.Step;
-        f.Step(30);
-        Assert.Equal(at, viewer.Step);
+        Assert.Equal(0, FramesIn(30));
         Assert.Equal(file.CarId, f.Prefs.GetInt(PrefKeys.TruckID)); // the viewer runs on a copy holding the recorded car
         var views = new List<ViewerCamera>();
         for (int i = 0; i < 3; i++) { viewer.NextView(); f.Step(); views.Add(viewer.View); }
@@ -97,6 +101,7 @@ public class ReplayViewerTests
         f.Click(ReplayViewerUi.BackButton);
         f.Step();
         Assert.Same(real, f.Host.Engine.Prefs);
+        Assert.Null(f.Host.Engine.Pacer);
         Assert.Equal((5, 11), (real.GetInt(PrefKeys.TruckID), real.GetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey)));
     }
 }
