@@ -1,0 +1,100 @@
+using System.Numerics;
+using Otopark.Engine;
+
+namespace Otopark.Cars;
+
+/// <summary>On a trailer's root: its axles as real wheels, with suspension and tyre forces of their own. The wheels
+/// roll free; they brake with the towing car's brake and hold still while the car is held at rest.</summary>
+public sealed class TrailerAxles : Component, IFixedStepHandler
+{
+    /// <summary>The wheels, axle by axle (left, right).</summary>
+    public List<VehicleWheel> wheels = new();
+    /// <summary>The towing car (its brake and hold reach the trailer's wheels).</summary>
+    public VehicleRig? towedBy;
+    /// <summary>The tyres.</summary>
+    public TyreSpec tyre = TyreSpec.Truck;
+    /// <summary>Spring rate per wheel (N/m).</summary>
+    public float springRate = 60000f;
+    /// <summary>Damper rate per wheel (N·s/m).</summary>
+    public float damperRate = 5000f;
+    /// <summary>Anti-roll stiffness per axle (N/m).</summary>
+    public float antiRollRate = 30000f;
+    /// <summary>Suspension travel (m).</summary>
+    public float suspensionTravel = CarFactory.SuspensionTravel;
+    /// <summary>Brake torque per wheel at a full pedal (N·m).</summary>
+    public float brakeTorque = 4000f;
+    /// <summary>Air drag coefficient (N per (m/s)²).</summary>
+    public float aeroDrag = 1.2f;
+
+    private Rigidbody? _rb;
+    private Func<Collider, bool> _notSelf = null!;
+    private float _nominalLoad = 10000f;
+    private readonly List<(Vector3 Impulse, Vector3 At)> _impulses = new();
+
+    /// <summary>Number of wheels on the ground.</summary>
+    public int GroundedWheels { get; private set; }
+
+    protected override void Awake()
+    {
+        _rb = GameObject.GetComponent<Rigidbody>();
+        _notSelf = c => c.attachedRigidbody != _rb && (towedBy == null || c.attachedRigidbody != towedBy.Chassis);
+    }
+
+    protected override void Start()
+    {
+        if (_rb != null) _nominalLoad = _rb.mass * 9.81f * 0.6f / Math.Max(1, wheels.Count);
+    }
+
+    protected override void OnEnable() { if (_rb != null) PhysicsWorld.Of(Scene).AddFixedStepHandler(this); }
+
+    protected override void OnDisable() => (Engine.Physics as PhysicsWorld)?.RemoveFixedStepHandler(this);
+
+    protected override void LateUpdate()
+    {
+        foreach (var w in wheels)
+        {
+            if (w.visual == null) continue;
+            w.visual.Transform.LocalPosition = w.CenterLocal;
+            w.visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
+        }
+    }
+
+    /// <inheritdoc />
+    public void FixedStep(float dt)
+    {
+        var rb = _rb;
+        if (rb == null || wheels.Count == 0) return;
+        if (rb.bodyType != BodyType.Dynamic)
+        {
+            foreach (var w in wheels) { w.HasPrevious = false; w.AngularVelocity = 0; WheelPhysics.Idle(w); }
+            return;
+        }
+        var t = Transform;
+        Vector3 up = t.Up, fwd = t.Forward;
+        GroundedWheels = WheelPhysics.Suspend(rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt);
+        bool held = towedBy is { IsHolding: true };
+        float brake = held ? brakeTorque * 3f : (towedBy?.BrakeCommand ?? 0f) * brakeTorque;
+        float share = rb.mass * 0.6f / Math.Max(1, GroundedWheels);
+        var com = rb.WorldCenterOfMass;
+        foreach (var w in wheels) if (w.IsGrounded) WheelPhysics.Prepare(w, rb, up, fwd, tyre, dt);
+        float h = dt / WheelPhysics.SubSteps;
+        for (int s = 0; s < WheelPhysics.SubSteps; s++)
+            foreach (var w in wheels)
+            {
+                if (!w.IsGrounded) { w.AngularVelocity = MathUtil.MoveTowards(w.AngularVelocity, 0f, h * (brake + 20f) / w.inertia); continue; }
+                float mu = TyreModel.Mu(tyre, w.Load, _nominalLoad) * tyre.GripOn(w.Surface);
+                WheelPhysics.SubStep(w, tyre, mu, 0f, brake, abs: !held, traction: false, h);
+            }
+        _impulses.Clear();
+        foreach (var w in wheels)
+        {
+            if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
+            _impulses.Add(WheelPhysics.Finish(w, tyre, share, up, com, dt));
+        }
+        foreach (var (impulse, at) in _impulses) rb.ApplyImpulseAtPosition(impulse, at);
+        var v = rb.velocity;
+        float speed = v.Length();
+        if (speed > 0.1f) rb.AddForce(-aeroDrag * speed * v);
+        foreach (var w in wheels) w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt) % MathF.Tau;
+    }
+}
