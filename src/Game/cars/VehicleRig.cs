@@ -78,8 +78,6 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
     public float pedalRate = 5f;
     /// <summary>How fast key steering moves towards full lock (per second, at a standstill).</summary>
     public float steerRate = 4.5f;
-    /// <summary>Bounce of the chassis in a hit (0 none).</summary>
-    public float impactRestitution = 0.15f;
     /// <summary>Below this speed (m/s) without drive the low-speed hold stops the car and keeps it still.</summary>
     public float holdSpeed = 1.5f;
 
@@ -179,9 +177,7 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
             if (chassisMass > 0 && float.IsFinite(chassisMass)) rb.mass = chassisMass;
         }
         rb.allowSleep = false;
-        // A hit gives a little back, and fast motion is swept so no wall is driven through.
-        rb.restitution = MathF.Max(rb.restitution, impactRestitution);
-        rb.continuousDetection = true;
+        rb.continuousDetection = true; // fast motion is swept, so no wall is driven through
         return rb;
     }
 

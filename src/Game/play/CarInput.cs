@@ -118,6 +118,8 @@ public sealed class CarInput : GameBehaviour
 
         if (FindCar() is { } car)
         {
+            // Keys and touch buttons steer through the rig's ramp; a stick, the on-screen wheel and tilt steer directly.
+            car.digitalSteering = keySteer != 0 || (padSteer == 0 && Kind == MobileControlKind.TouchButtons);
             car.SetHandbrakePressed(touchHandbrake);
             car.SetInput(Throttle, Steer, 0, keyHandbrake ? 1 : 0);
         }

@@ -46,8 +46,11 @@ public sealed class CarSounds : GameBehaviour
         _engine?.Play();
         _squeal?.Play();
         if (GameObject.GetComponent<CarImpacts>() is { } impacts)
-            impacts.Hit += c => { if (Sound("thud") is { } thud) _effects?.PlayOneShot(thud, Math.Clamp(c.RelativeSpeed / 8, 0.2f, 1)); };
+            impacts.Hit += _ => { if (Sound("thud") is { } thud) _effects?.PlayOneShot(thud, CrashVolume(impacts.LastImpulse)); };
     }
+
+    /// <summary>Volume of the crash sound for a hit's impulse (N·s): a cone nudge is quiet, a wall at speed is full.</summary>
+    public static float CrashVolume(float impulse) => Math.Clamp(0.15f + impulse / 12000f, 0.15f, 1f);
 
     /// <summary>The named clip of the shared sound bank, or null.</summary>
     private AudioClip? Sound(string name) => Engine.Audio.Sounds.TryGet(name);

@@ -14,7 +14,7 @@ internal sealed class TemplateRig : IDisposable
     public VehicleRig Rig = null!;
     private PhysicsWorld _world = null!;
 
-    public TemplateRig(CarTemplate template, int preset = 1, Action<Scene>? extra = null, float groundSize = 6000)
+    public TemplateRig(CarTemplate template, int preset = 1, Action<Scene>? extra = null, float groundSize = 6000, SurfaceKind surface = SurfaceKind.Asphalt)
     {
         PhysicsTestScene.Load(Host, s =>
         {
@@ -22,6 +22,7 @@ internal sealed class TemplateRig : IDisposable
             ground.Tag = "Ground";
             ground.Transform.Position = new Vector3(0, -0.5f, groundSize / 2 - 100);
             ground.AddComponent<BoxCollider>().size = new Vector3(groundSize, 1, groundSize);
+            ground.AddComponent<TyreSurface>().kind = surface;
             Car = CarFactory.Build(s, template, new Vector3(0, 0.05f, 0), Quaternion.Identity);
             Rig = Car.GetComponent<VehicleRig>()!;
             Rig.SetHandlingPreset(preset);
@@ -32,8 +33,8 @@ internal sealed class TemplateRig : IDisposable
         Settle();
     }
 
-    public static TemplateRig Of(string name, int preset = 1, Action<Scene>? extra = null) =>
-        new(CarTemplates.All.First(t => t.Name == name), preset, extra);
+    public static TemplateRig Of(string name, int preset = 1, Action<Scene>? extra = null, SurfaceKind surface = SurfaceKind.Asphalt) =>
+        new(CarTemplates.All.First(t => t.Name == name), preset, extra, surface: surface);
 
     /// <summary>Seconds of game time simulated so far by <see cref="Step"/>.</summary>
     public float Time { get; private set; }
