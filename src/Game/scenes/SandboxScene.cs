@@ -7,7 +7,7 @@ using Otopark.Play;
 namespace Otopark.Scenes;
 
 /// <summary>The drivable sandbox: a parking lot with painted bays, kerbs, cones and a ramp, the chosen car ("TruckID",
-/// car 0 when absent), the driving controls, the cameras, the mini-map, the drift scorer and a handling switch (P).</summary>
+/// car 0 when absent), the driving controls, the cameras, the mini-map, the drift scorer, a handling switch (P) and telemetry plots (F3).</summary>
 public static class SandboxScene
 {
     /// <summary>Scene name (<c>--scene Sandbox</c>).</summary>
@@ -46,6 +46,12 @@ public static class SandboxScene
         presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(520, 34), 24);
         presets.Note.Align = TextAlign.Left;
         presets.Speed = Label(s, canvas, "Speed", Anchor.Bottom, new(0, -40), new(240, 60), 44);
+        var telemetry = s.CreateObject("Telemetry", canvas).AddComponent<TelemetryOverlay>();
+        telemetry.Anchor = Anchor.Right;
+        telemetry.Position = new Vector2(-16, 20);
+        telemetry.Size = new Vector2(520, 560);
+        presets.Telemetry = telemetry;
+        telemetry.GameObject.SetActive(false);
     }
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
