@@ -19,7 +19,7 @@ public sealed class TelemetryOverlay : Widget
     /// <summary>Speed at the top of the speed plot (km/h).</summary>
     public float SpeedScale = 200f;
 
-    private static readonly string[] Titles = ["km/h", "rpm", "gear", "body slip °", "slip ratio %", "slip angle °", "load N"];
+    private static readonly string[] Titles = ["km/h", "rpm", "gear", "body slip °", "slip ratio %", "slip angle °", "tyre load N"];
     private static readonly Dictionary<int, string> Numbers = new();
 
     /// <summary>Records one sample of the car and fits the plot scales to it.</summary>
@@ -51,33 +51,39 @@ public sealed class TelemetryOverlay : Widget
     {
         var r = ScreenRect;
         p.FillRect(r, UiColors.Dim, 8);
-        float rowH = (r.H - 12) / 7f;
+        float rowH = (r.H - 8) / 7f;
         for (int row = 0; row < 7; row++)
         {
-            var plot = new Rect(r.X + 150, r.Y + 6 + row * rowH, r.W - 160, rowH - 6);
+            var plot = new Rect(r.X + LabelWidth, r.Y + 4 + row * rowH, r.W - LabelWidth - 6, rowH - 4);
+            var title = new Rect(r.X + 6, plot.Y, LabelWidth - 10, plot.H / 2);
+            var values = new Rect(r.X + 6, plot.Y + plot.H / 2, LabelWidth - 10, plot.H / 2);
             p.OutlineRect(plot, UiColors.PlotGrid, 1);
-            p.DrawText(Titles[row], new Rect(r.X + 8, plot.Y, 90, plot.H), 16, UiColors.PlotText, TextAlign.Left, false);
+            p.DrawText(Titles[row], title, 13, UiColors.PlotText, TextAlign.Left, false);
             switch (row)
             {
-                case 0: Line(p, plot, TelemetryTrace.Series.Speed, 0, SpeedScale, UiColors.PlotText); Value(p, plot, TelemetryTrace.Series.Speed); break;
-                case 1: Line(p, plot, TelemetryTrace.Series.Rpm, 0, RpmScale, UiColors.PlotText); Value(p, plot, TelemetryTrace.Series.Rpm); break;
-                case 2: Line(p, plot, TelemetryTrace.Series.Gear, -1, 8, UiColors.PlotText); Value(p, plot, TelemetryTrace.Series.Gear); break;
-                case 3: Line(p, plot, TelemetryTrace.Series.BodySlip, -60, 60, UiColors.PlotText); Value(p, plot, TelemetryTrace.Series.BodySlip); break;
+                case 0: Line(p, plot, TelemetryTrace.Series.Speed, 0, SpeedScale, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Speed); break;
+                case 1: Line(p, plot, TelemetryTrace.Series.Rpm, 0, RpmScale, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Rpm); break;
+                case 2: Line(p, plot, TelemetryTrace.Series.Gear, -1, 8, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Gear); break;
+                case 3: Line(p, plot, TelemetryTrace.Series.BodySlip, -60, 60, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.BodySlip); break;
                 default:
                     var first = row == 4 ? TelemetryTrace.Series.SlipRatio0 : row == 5 ? TelemetryTrace.Series.SlipAngle0 : TelemetryTrace.Series.Load0;
                     var (lo, hi) = row == 4 ? (-1f, 1f) : row == 5 ? (-30f, 30f) : (0f, LoadScale);
+                    float column = values.W / 4;
                     for (int w = 0; w < 4; w++)
                     {
                         Line(p, plot, first + w, lo, hi, UiColors.PlotWheels[w]);
-                        p.DrawText(Reading(first + w), new Rect(r.X + 96 + (w % 2) * 27, plot.Y + (w / 2) * plot.H / 2, 27, plot.H / 2), 12, UiColors.PlotWheels[w], TextAlign.Left, false);
+                        p.DrawText(Reading(first + w), new Rect(values.X + w * column, values.Y, column, values.H), 12, UiColors.PlotWheels[w], TextAlign.Left, false);
                     }
                     break;
             }
         }
     }
 
-    private void Value(IUiPainter p, Rect plot, TelemetryTrace.Series s) =>
-        p.DrawText(Reading(s), new Rect(plot.X - 56, plot.Y, 50, plot.H), 16, UiColors.PlotText, TextAlign.Right, false);
+    /// <summary>Width of the titles and numbers left of the plots.</summary>
+    private const float LabelWidth = 150;
+
+    private void Value(IUiPainter p, Rect at, TelemetryTrace.Series s) =>
+        p.DrawText(Reading(s), at, 14, UiColors.PlotText, TextAlign.Left, false);
 
     private void Line(IUiPainter p, Rect plot, TelemetryTrace.Series s, float lo, float hi, Color c)
     {

@@ -47,9 +47,9 @@ public static class SandboxScene
         presets.Note.Align = TextAlign.Left;
         presets.Speed = Label(s, canvas, "Speed", Anchor.Bottom, new(0, -40), new(240, 60), 44);
         var telemetry = s.CreateObject("Telemetry", canvas).AddComponent<TelemetryOverlay>();
-        telemetry.Anchor = Anchor.Right;
-        telemetry.Position = new Vector2(-16, 20);
-        telemetry.Size = new Vector2(520, 560);
+        telemetry.Anchor = Anchor.TopLeft;
+        telemetry.Position = new Vector2(16, 214);
+        telemetry.Size = new Vector2(470, 324);
         presets.Telemetry = telemetry;
         telemetry.GameObject.SetActive(false);
     }
@@ -68,6 +68,12 @@ public static class SandboxScene
         floor.Tag = "Ground";
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        floor.AddComponent<TyreSurface>().kind = SurfaceKind.Grass;
+        // The lot's asphalt stands a few millimetres proud of the grass around it, so the tyres find the surface they see.
+        var lot = s.CreateObject("AsphaltCollider");
+        lot.Tag = "Ground";
+        lot.Transform.LocalPosition = new Vector3(0, -0.495f, 0);
+        lot.AddComponent<BoxCollider>().size = new Vector3(70, 1, 70);
         Static(s, "Asphalt", MeshKind.Plane, new(0, 0.005f, 0), new(70, 1, 70), Asphalt, collider: false);
 
         // Two rows of bays facing each other across the driving lane.

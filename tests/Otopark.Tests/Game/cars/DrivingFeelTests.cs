@@ -117,6 +117,22 @@ public class DrivingFeelTests
     }
 
     [Theory]
+    [InlineData("Minik")]
+    [InlineData("Tir")]
+    public void A_parked_car_or_rig_on_a_five_percent_slope_does_not_creep(string car)
+    {
+        using var r = TemplateRig.Of(car, preset: 0, slopeDeg: MathF.Atan(0.05f) * MathUtil.Rad2Deg);
+        var trailer = r.Car.GetComponent<CarBody>()!.Trailer;
+        r.Drive(0.4f, throttle: 1);
+        r.Drive(4);
+        var cab = r.Position; var tail = trailer?.Transform.Position ?? Vector3.Zero;
+        r.Drive(20);
+        Assert.True((r.Position - cab).Length() < 0.01f, $"the car crept {(r.Position - cab).Length()} m");
+        if (trailer != null) Assert.True((trailer.Transform.Position - tail).Length() < 0.01f, $"the trailer crept {(trailer.Transform.Position - tail).Length()} m");
+        Assert.True(r.Rig.IsHolding);
+    }
+
+    [Theory]
     [InlineData("Z6 Izura", false)]
     [InlineData("Z6 Izura", true)]
     [InlineData("Minik", false)]

@@ -14,16 +14,18 @@ internal sealed class TemplateRig : IDisposable
     public VehicleRig Rig = null!;
     private PhysicsWorld _world = null!;
 
-    public TemplateRig(CarTemplate template, int preset = 1, Action<Scene>? extra = null, float groundSize = 6000, SurfaceKind surface = SurfaceKind.Asphalt)
+    public TemplateRig(CarTemplate template, int preset = 1, Action<Scene>? extra = null, float groundSize = 6000, SurfaceKind surface = SurfaceKind.Asphalt, float slopeDeg = 0)
     {
         PhysicsTestScene.Load(Host, s =>
         {
             var ground = s.CreateObject("Ground");
             ground.Tag = "Ground";
-            ground.Transform.Position = new Vector3(0, -0.5f, groundSize / 2 - 100);
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slopeDeg * MathUtil.Deg2Rad);
+            ground.Transform.Rotation = tilt;
+            ground.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, groundSize / 2 - 100), tilt);
             ground.AddComponent<BoxCollider>().size = new Vector3(groundSize, 1, groundSize);
             ground.AddComponent<TyreSurface>().kind = surface;
-            Car = CarFactory.Build(s, template, new Vector3(0, 0.05f, 0), Quaternion.Identity);
+            Car = CarFactory.Build(s, template, new Vector3(0, 0.05f, 0), tilt);
             Rig = Car.GetComponent<VehicleRig>()!;
             Rig.SetHandlingPreset(preset);
             extra?.Invoke(s);
@@ -33,8 +35,8 @@ internal sealed class TemplateRig : IDisposable
         Settle();
     }
 
-    public static TemplateRig Of(string name, int preset = 1, Action<Scene>? extra = null, SurfaceKind surface = SurfaceKind.Asphalt) =>
-        new(CarTemplates.All.First(t => t.Name == name), preset, extra, surface: surface);
+    public static TemplateRig Of(string name, int preset = 1, Action<Scene>? extra = null, SurfaceKind surface = SurfaceKind.Asphalt, float slopeDeg = 0) =>
+        new(CarTemplates.All.First(t => t.Name == name), preset, extra, surface: surface, slopeDeg: slopeDeg);
 
     /// <summary>Seconds of game time simulated so far by <see cref="Step"/>.</summary>
     public float Time { get; private set; }
