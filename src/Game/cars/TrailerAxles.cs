@@ -30,6 +30,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
     private Func<Collider, bool> _notSelf = null!;
     private float _nominalLoad = 10000f;
     private readonly List<(Vector3 Impulse, Vector3 At)> _impulses = new();
+    private TyreModel.Curve _curve;
 
     /// <summary>Number of wheels on the ground.</summary>
     public int GroundedWheels { get; private set; }
@@ -78,18 +79,20 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         var com = rb.WorldCenterOfMass;
         foreach (var w in wheels) if (w.IsGrounded) WheelPhysics.Prepare(w, rb, up, fwd, tyre, dt);
         float h = dt / WheelPhysics.SubSteps;
+        if (!ReferenceEquals(_curve.Spec, tyre)) _curve = new TyreModel.Curve(tyre);
+        var curve = _curve;
         for (int s = 0; s < WheelPhysics.SubSteps; s++)
             foreach (var w in wheels)
             {
                 if (!w.IsGrounded) { w.AngularVelocity = MathUtil.MoveTowards(w.AngularVelocity, 0f, h * (brake + 20f) / w.inertia); continue; }
                 float mu = TyreModel.Mu(tyre, w.Load, _nominalLoad) * tyre.GripOn(w.Surface);
-                WheelPhysics.SubStep(w, tyre, mu, 0f, brake, abs: !held, traction: false, h);
+                WheelPhysics.SubStep(w, curve, mu, 0f, brake, abs: !held, traction: false, h);
             }
         _impulses.Clear();
         foreach (var w in wheels)
         {
             if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
-            _impulses.Add(WheelPhysics.Finish(w, tyre, share, up, com, dt));
+            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt));
         }
         foreach (var (impulse, at) in _impulses) rb.ApplyImpulseAtPosition(impulse, at);
         var v = rb.velocity;

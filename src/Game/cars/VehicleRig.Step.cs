@@ -10,6 +10,7 @@ public sealed partial class VehicleRig
     private float _wheelBase = 2.6f, _nominalLoad = 3000f;
     private readonly List<(Vector3 Impulse, Vector3 At)> _impulses = new();
     private float[] _driveShares = [];
+    private TyreModel.Curve _curve;
     private float _brakeCommand;
 
     /// <summary>The brake the driver asks for now, 0..1 (a towed trailer brakes with it).</summary>
@@ -128,6 +129,8 @@ public sealed partial class VehicleRig
         }
         float engineTorque = Drivetrain(drive, forwardSpeed, dt);
         bool absOn = preset.Abs && !handbrake;
+        if (!ReferenceEquals(_curve.Spec, tyre)) _curve = new TyreModel.Curve(tyre);
+        var curve = _curve;
         float h = dt / WheelPhysics.SubSteps;
         if (_driveShares.Length < wheels.Count) _driveShares = new float[wheels.Count];
         for (int s = 0; s < WheelPhysics.SubSteps; s++)
@@ -147,14 +150,14 @@ public sealed partial class VehicleRig
                     continue;
                 }
                 float mu = TyreModel.Mu(tyre, w.Load, _nominalLoad) * tyre.GripOn(w.Surface) * (w.steered ? preset.FrontGrip : preset.RearGrip);
-                WheelPhysics.SubStep(w, tyre, mu, wheelDrive, b, absOn && !(pulled && preset.HandbrakeLocks), preset.TractionControl, h);
+                WheelPhysics.SubStep(w, curve, mu, wheelDrive, b, absOn && !(pulled && preset.HandbrakeLocks), preset.TractionControl, h);
             }
         }
         _impulses.Clear();
         foreach (var w in wheels)
         {
             if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
-            _impulses.Add(WheelPhysics.Finish(w, tyre, share, up, com, dt));
+            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt));
         }
         foreach (var (impulse, at) in _impulses) _rb.ApplyImpulseAtPosition(impulse, at); // together, so no wheel sees another's
     }

@@ -84,15 +84,16 @@ internal static class WheelPhysics
     /// the tyre's torque (implicit in the tyre's stiffness), then brake and rolling resistance towards a stop.
     /// ABS lets the brake go while the tyre is past its locking peak; traction control cuts the drive while it
     /// spins past its peak.</summary>
-    public static void SubStep(VehicleWheel w, TyreSpec tyre, float mu, float driveTorque, float brakeTorque, bool abs, bool traction, float h)
+    public static void SubStep(VehicleWheel w, in TyreModel.Curve curve, float mu, float driveTorque, float brakeTorque, bool abs, bool traction, float h)
     {
+        var tyre = curve.Spec;
         float r = w.radius, load = w.Load;
         float denom = MathF.Max(MathF.Abs(w.VLong), LongitudinalFloor);
         float kappa = (w.AngularVelocity * r - w.VLong) / denom;
         if (abs && brakeTorque > 0 && MathF.Abs(w.VLong) > 1f && kappa * MathF.Sign(w.VLong) < -tyre.PeakSlipRatio * 1.15f) brakeTorque = 0;
         if (traction && driveTorque != 0 && kappa * MathF.Sign(driveTorque) > tyre.PeakSlipRatio * 1.3f) driveTorque *= 0.2f;
-        var f = TyreModel.Force(tyre, mu, load, kappa, w.RelaxedSlipAngle, out _);
-        float stiffness = TyreModel.LongitudinalStiffness(tyre, mu, load) * r * r / denom;
+        var f = TyreModel.Force(curve, mu, load, kappa, w.RelaxedSlipAngle, out _);
+        float stiffness = TyreModel.LongitudinalStiffness(curve, mu, load) * r * r / denom;
         float inertia = MathF.Max(0.05f, w.inertia) + h * stiffness;
         float omega = w.AngularVelocity + h * (driveTorque - r * f.X) / inertia;
         float resist = brakeTorque + tyre.RollingOn(w.Surface) * load * r;
@@ -104,7 +105,7 @@ internal static class WheelPhysics
     /// <summary>Turns the sub-steps' mean force into the impulse the tyre gives the body (the side force limited so
     /// it never more than halves the contact's sideways speed in one step, which keeps walking pace stable) and
     /// writes the wheel's public slip state.</summary>
-    public static (Vector3 Impulse, Vector3 At) Finish(VehicleWheel w, TyreSpec tyre, float massShare, Vector3 up, Vector3 com, float dt)
+    public static (Vector3 Impulse, Vector3 At) Finish(VehicleWheel w, in TyreModel.Curve curve, float massShare, Vector3 up, Vector3 com, float dt)
     {
         var f = w.ForceSum;
         float latCap = 0.5f * massShare * MathF.Abs(w.VLat) / dt;
@@ -114,7 +115,7 @@ internal static class WheelPhysics
         w.SlipRatio = tread / denom;
         w.SlipAngleDeg = MathF.Atan(w.RelaxedSlipAngle) * (180f / MathF.PI);
         w.SlipSpeed = MathF.Sqrt(tread * tread + w.VLat * w.VLat);
-        TyreModel.Force(tyre, 1f, 1f, w.SlipRatio, w.RelaxedSlipAngle, out float rho);
+        float rho = TyreModel.Rho(curve, w.SlipRatio, w.RelaxedSlipAngle);
         w.IsSkidding = rho > 1.2f && w.SlipSpeed > 1.5f;
         w.LateralSlip = rho > 1f ? MathF.Abs(w.VLat) : 0f;
         w.TyreForce = f;
