@@ -73,7 +73,7 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
     /// <summary>Key steering in the drift preset counter-steers by itself into a slide.</summary>
     public bool counterSteerAssist = true;
     /// <summary>Time constant of the light filter on analogue steering (s).</summary>
-    public float analogSteerFilter = 0.05f;
+    public float analogSteerFilter = 0.04f;
     /// <summary>How fast throttle and brake follow their input (per second).</summary>
     public float pedalRate = 5f;
     /// <summary>How fast key steering moves towards full lock (per second, at a standstill).</summary>

@@ -52,7 +52,7 @@ public sealed class CarInput : GameBehaviour
         _lastPointer = Engine.Input.PointerPosition;
     }
 
-    private bool _cameraClicked;
+    private bool _cameraClicked, _digitalSteering = true;
 
     /// <summary>Switches the on-screen steering kind, shows its widgets and stores the choice.</summary>
     public void SetKind(MobileControlKind kind)
@@ -119,7 +119,10 @@ public sealed class CarInput : GameBehaviour
         if (FindCar() is { } car)
         {
             // Keys and touch buttons steer through the rig's ramp; a stick, the on-screen wheel and tilt steer directly.
-            car.digitalSteering = keySteer != 0 || (padSteer == 0 && Kind == MobileControlKind.TouchButtons);
+            // The device last used to steer keeps the say while nothing steers, so a released stick centres through its filter.
+            if (keySteer != 0 || (padSteer == 0 && Kind == MobileControlKind.TouchButtons && touchSteer != 0)) _digitalSteering = true;
+            else if (padSteer != 0 || (Kind != MobileControlKind.TouchButtons && steeringTouched)) _digitalSteering = false;
+            car.digitalSteering = _digitalSteering;
             car.SetHandbrakePressed(touchHandbrake);
             car.SetInput(Throttle, Steer, 0, keyHandbrake ? 1 : 0);
         }
