@@ -25,6 +25,8 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
     public float brakeTorque = 4000f;
     /// <summary>Air drag coefficient (N per (m/s)²).</summary>
     public float aeroDrag = 1.2f;
+    /// <summary>Angle between trailer and towing car at which the trailer's front meets the cab and folds no further.</summary>
+    public float articulationLimitDeg = 80f;
 
     private Rigidbody? _rb;
     private Func<Collider, bool> _notSelf = null!;
@@ -58,6 +60,28 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
             w.visual.Transform.LocalPosition = w.CenterLocal;
             w.visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
         }
+    }
+
+    /// <summary>Angle between the trailer and the towing car now, degrees (0 in line).</summary>
+    public float ArticulationDeg { get; private set; }
+
+    /// <summary>Past the limit the trailer's front stands against the cab: the two bodies stop turning towards each
+    /// other (their yaw rates meet, shared by mass, and part again the further past the limit), so a jackknife ends at
+    /// the cab rather than folding through it.</summary>
+    private void ArticulationStop(Rigidbody trailer, Vector3 up)
+    {
+        if (towedBy?.Chassis is not { bodyType: BodyType.Dynamic } cab) return;
+        var a = cab.Transform.Forward; var b = Transform.Forward;
+        ArticulationDeg = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * MathUtil.Rad2Deg;
+        if (ArticulationDeg < articulationLimitDeg) return;
+        float side = MathF.Sign(Vector3.Dot(Vector3.Cross(a, b), up)); // which way the trailer has swung
+        float relative = Vector3.Dot(trailer.angularVelocity - cab.angularVelocity, up);
+        float opening = -side * (ArticulationDeg - articulationLimitDeg) * 0.1f; // a firm stop pushes back past the limit
+        if (relative * side <= opening * side) return; // already opening fast enough
+        float change = relative - opening;
+        float cabShare = trailer.mass / (trailer.mass + cab.mass);
+        cab.angularVelocity += up * (change * cabShare);
+        trailer.angularVelocity -= up * (change * (1f - cabShare));
     }
 
     /// <inheritdoc />
@@ -98,6 +122,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         var v = rb.velocity;
         float speed = v.Length();
         if (speed > 0.1f) rb.AddForce(-aeroDrag * speed * v);
+        ArticulationStop(rb, up);
         foreach (var w in wheels) w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt) % MathF.Tau;
     }
 }

@@ -53,19 +53,23 @@ public class DrivingFeelTests
     }
 
     [Fact]
-    public void A_truck_reverses_its_trailer_straight_and_jackknifes_only_when_steered_hard()
+    public void A_truck_reverses_its_trailer_straight_and_jackknifes_only_when_steered_hard_and_never_through_its_cab()
     {
-        float Reverse(float steer)
+        (float After5, float Most) Reverse(float steer)
         {
             using var r = TemplateRig.Of("Tir");
             var trailer = r.Car.GetComponent<CarBody>()!.Trailer!;
             r.Drive(5, throttle: -1, steer: steer);
             Assert.True(r.Kmh < -3, $"reversing at {r.Kmh} km/h");
-            return Articulation(r, trailer);
+            float after5 = Articulation(r, trailer), most = after5;
+            for (int i = 0; i < 800; i++) { r.Step(-1, steer); most = MathF.Max(most, Articulation(r, trailer)); }
+            return (after5, most);
         }
-        float straight = Reverse(0), provoked = Reverse(1);
-        Assert.True(straight < 3f, $"straight reverse bent {straight}°");
-        Assert.True(provoked > 25f, $"full lock in reverse bent only {provoked}°");
+        var straight = Reverse(0);
+        var provoked = Reverse(0.6f);
+        Assert.True(straight.Most < 3f, $"straight reverse bent {straight.Most}°");
+        Assert.True(provoked.After5 > 25f, $"reversing on lock bent only {provoked.After5}°");
+        Assert.InRange(provoked.Most, 60f, 90f);
     }
 
     private static float Articulation(TemplateRig r, GameObject trailer) =>
