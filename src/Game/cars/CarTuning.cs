@@ -33,6 +33,7 @@ public static class CarTuning
         rig.differential = diff;
         rig.engineBraking = braking;
         rig.reverseRatio = gears[0] * 0.95f;
+        rig.shiftTime = t.Kind == CarKind.Sports ? 0.18f : t.Kind == CarKind.Truck ? 0.45f : 0.3f;
         float height = CarFactory.Clearance(t) + t.BodyHeight + t.CabinHeight;
         rig.aeroDrag = 0.5f * 1.2f * cd * t.Width * height * 0.85f;
         // A wheel's spin inertia grows with its mass and the square of its radius (a truck wheel with its axle share is heavy).

@@ -25,7 +25,8 @@ public sealed partial class VehicleRig
     public bool IsHolding { get; private set; }
     /// <summary>Number of wheels on the ground.</summary>
     public int GroundedWheels { get; private set; }
-    /// <summary>Filtered steering, -1..1 of the lock (counter-steer help included).</summary>
+    /// <summary>Steering after the key ramp or the stick's filter, -1..1 of the lock (key counter-steer help is added
+    /// to the wheels' angles on top).</summary>
     public float Steering => _steer;
     /// <summary>Ramped throttle, -1..1.</summary>
     public float Throttle => _throttle;
