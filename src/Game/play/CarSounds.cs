@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Sound;
 
 namespace Otopark.Play;
 
@@ -54,7 +55,7 @@ public sealed class CarSounds : GameBehaviour
     public static float CrashVolume(float impulse) => Math.Clamp(0.15f + impulse / 12000f, 0.15f, 1f);
 
     /// <summary>The named clip of the shared sound bank, or null.</summary>
-    private AudioClip? Sound(string name) => Engine.Audio.Sounds.TryGet(name);
+    private AudioClip? Sound(string name) => GameSounds.TryGet(name);
 
     private AudioSource Source(string name, AudioClip? clip, bool loop, float volume)
     {

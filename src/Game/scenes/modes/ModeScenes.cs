@@ -6,6 +6,7 @@ using Otopark.Levels.Loading;
 using Otopark.Levels.Data;
 using Otopark.Cars;
 using Otopark.Play;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -157,7 +158,7 @@ public static partial class ModeScenes
         var go = s.CreateObject(T_Money.ObjectName, canvas);
         go.AddComponent<AudioSource>();
         var wallet = go.AddComponent<T_Money>();
-        wallet.buyClip = SoundBank.Shared.TryGet("cash");
-        wallet.errorClip = SoundBank.Shared.TryGet("error");
+        wallet.buyClip = GameSounds.TryGet("cash");
+        wallet.errorClip = GameSounds.TryGet("error");
     }
 }
