@@ -58,13 +58,13 @@ public sealed partial class VehicleRig
         if (!_reverse)
         {
             drive = fwdIn; pedalBrake = backIn;
-            if (backIn > 0.1f && fwdIn < 0.05f && forwardSpeed < standstill) { _reverseTimer += dt; if (_reverseTimer > delay) { _reverse = true; _reverseTimer = 0; } }
+            if (backIn > 0.05f && fwdIn < 0.02f && forwardSpeed < standstill) { _reverseTimer += dt; if (_reverseTimer > delay) { _reverse = true; _reverseTimer = 0; } }
             else _reverseTimer = 0;
         }
         else
         {
             drive = -backIn; pedalBrake = fwdIn;
-            if (fwdIn > 0.1f && backIn < 0.05f && forwardSpeed > -standstill) { _reverseTimer += dt; if (_reverseTimer > delay) { _reverse = false; _reverseTimer = 0; _gear = 1; } }
+            if (fwdIn > 0.05f && backIn < 0.02f && forwardSpeed > -standstill) { _reverseTimer += dt; if (_reverseTimer > delay) { _reverse = false; _reverseTimer = 0; _gear = 1; } }
             else _reverseTimer = 0;
         }
         if (!engineOn) drive = 0;
