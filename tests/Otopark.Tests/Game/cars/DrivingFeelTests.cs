@@ -121,6 +121,25 @@ public class DrivingFeelTests
     }
 
     [Theory]
+    [InlineData("Minik", 0.12f)]
+    [InlineData("Tir", 0.08f)]
+    public void Tyre_forces_stay_smooth_creeping_on_full_lock_at_walking_pace(string car, float throttle)
+    {
+        using var r = TemplateRig.Of(car, preset: 0);
+        r.Drive(2, throttle, steer: 1);
+        int flips = 0; float last = r.Rig.wheels[0].TyreForce.Y;
+        for (int i = 0; i < 300; i++)
+        {
+            r.Step(throttle, 1);
+            float now = r.Rig.wheels[0].TyreForce.Y;
+            if (MathF.Sign(now) != MathF.Sign(last) && MathF.Abs(now - last) > 50f) flips++;
+            last = now;
+        }
+        Assert.InRange(MathF.Abs(r.Kmh), 1f, 10f);
+        Assert.True(flips <= 1, $"the front tyre's side force changed direction {flips} times");
+    }
+
+    [Theory]
     [InlineData("Minik")]
     [InlineData("Tir")]
     public void A_parked_car_or_rig_on_a_five_percent_slope_does_not_creep(string car)
