@@ -101,7 +101,8 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         float brake = held ? brakeTorque * 3f : (towedBy?.BrakeCommand ?? 0f) * brakeTorque;
         float share = rb.mass * 0.6f / Math.Max(1, GroundedWheels);
         var com = rb.WorldCenterOfMass;
-        foreach (var w in wheels) if (w.IsGrounded) WheelPhysics.Prepare(w, rb, up, fwd, tyre, dt);
+        Vector3 v0 = rb.velocity, omega = rb.angularVelocity;
+        foreach (var w in wheels) if (w.IsGrounded) WheelPhysics.Prepare(w, v0, omega, com, up, fwd, tyre, dt);
         float h = dt / WheelPhysics.SubSteps;
         if (!ReferenceEquals(_curve.Spec, tyre)) _curve = new TyreModel.Curve(tyre);
         var curve = _curve;

@@ -123,9 +123,10 @@ public sealed partial class VehicleRig
         int grounded = Math.Max(1, GroundedWheels);
         float share = _rb.mass / grounded;
         var com = _rb.WorldCenterOfMass;
+        Vector3 v = _rb.velocity, omega = _rb.angularVelocity;
         foreach (var w in wheels)
         {
-            if (w.IsGrounded) WheelPhysics.Prepare(w, _rb, up, fwd, tyre, dt);
+            if (w.IsGrounded) WheelPhysics.Prepare(w, v, omega, com, up, fwd, tyre, dt);
             else { w.VLong = w.VLat = 0; w.ForceSum = Vector2.Zero; }
         }
         float engineTorque = Drivetrain(drive, forwardSpeed, dt);

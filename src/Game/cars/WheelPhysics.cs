@@ -65,11 +65,14 @@ internal static class WheelPhysics
 
     /// <summary>The tyre's heading and its contact's velocity along and across it; relaxes the slip angle towards
     /// the one the velocity asks for over the tyre's relaxation length.</summary>
-    public static void Prepare(VehicleWheel w, Rigidbody rb, Vector3 up, Vector3 fwd, TyreSpec tyre, float dt)
+    /// <param name="v">The body's velocity.</param>
+    /// <param name="omega">The body's angular velocity.</param>
+    /// <param name="com">The body's centre of mass (world space).</param>
+    public static void Prepare(VehicleWheel w, Vector3 v, Vector3 omega, Vector3 com, Vector3 up, Vector3 fwd, TyreSpec tyre, float dt)
     {
         var wf = MathF.Abs(w.SteerAngle) > 1e-6f ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, w.SteerAngle)) : fwd;
         var ws = Vector3.Normalize(Vector3.Cross(up, wf));
-        var vc = rb.GetPointVelocity(w.ContactPoint);
+        var vc = v + Vector3.Cross(omega, w.ContactPoint - com);
         w.Forward = wf; w.Side = ws;
         w.VLong = Vector3.Dot(vc, wf);
         w.VLat = Vector3.Dot(vc, ws);
