@@ -28,7 +28,7 @@ public sealed partial class VehicleRig
         else _steer += (_inSteer - _steer) * (1f - MathF.Exp(-dt / analogSteerFilter));
         float lockRad = preset.MaxSteerDeg * MathUtil.Deg2Rad;
         float angle = _steer * lockRad * MathUtil.Lerp(1f, preset.HighSpeedSteerShare, speed / 30f);
-        if (digitalSteering && counterSteerAssist && preset.CounterSteerAssist > 0 && speed > 3f)
+        if (digitalSteering && counterSteerAssist && preset.CounterSteerAssist > 0 && SpeedKmh > 10f) // going forwards
             angle += preset.CounterSteerAssist * SlipAngleDeg * MathUtil.Deg2Rad;
         SetSteerAngles(Math.Clamp(angle, -lockRad, lockRad));
     }
