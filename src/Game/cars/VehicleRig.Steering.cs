@@ -25,7 +25,7 @@ public sealed partial class VehicleRig
             bool returning = MathF.Abs(_inSteer) < MathF.Abs(_steer) || MathF.Sign(_inSteer) != MathF.Sign(_steer);
             _steer = MathUtil.MoveTowards(_steer, _inSteer, (returning ? rate * 3f : rate) * dt);
         }
-        else _steer += (_inSteer - _steer) * (1f - MathF.Exp(-dt / analogSteerFilter));
+        else _steer += (_inSteer - _steer) * (1f - MathF.Exp(-dt / MathF.Max(1e-4f, analogSteerFilter)));
         float lockRad = preset.MaxSteerDeg * MathUtil.Deg2Rad;
         float angle = _steer * lockRad * MathUtil.Lerp(1f, preset.HighSpeedSteerShare, speed / 30f);
         if (digitalSteering && counterSteerAssist && preset.CounterSteerAssist > 0 && SpeedKmh > 10f) // going forwards
