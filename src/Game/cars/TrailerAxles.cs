@@ -45,6 +45,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
 
     protected override void Start()
     {
+        if (towedBy != null) towedBy.Trailer = this;
         if (_rb != null) _nominalLoad = _rb.mass * 9.81f * 0.6f / Math.Max(1, wheels.Count);
     }
 
@@ -64,6 +65,14 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
 
     /// <summary>Angle between the trailer and the towing car now, degrees (0 in line).</summary>
     public float ArticulationDeg { get; private set; }
+
+    /// <summary>Signed angle of the trailer's heading against the towing car's about <paramref name="up"/>, degrees:
+    /// positive when the trailer points to the right of the car (its tail then lies to the car's left).</summary>
+    public float SignedArticulationDeg(Vector3 carForward, Vector3 up)
+    {
+        var b = Transform.Forward;
+        return MathF.Atan2(Vector3.Dot(Vector3.Cross(carForward, b), up), Vector3.Dot(carForward, b)) * MathUtil.Rad2Deg;
+    }
 
     /// <summary>Past the limit the trailer's front stands against the cab: the two bodies stop turning towards each
     /// other (their yaw rates meet, shared by mass, and part again the further past the limit), so a jackknife ends at

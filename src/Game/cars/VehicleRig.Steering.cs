@@ -28,10 +28,20 @@ public sealed partial class VehicleRig
         else _steer += (_inSteer - _steer) * (1f - MathF.Exp(-dt / MathF.Max(1e-4f, analogSteerFilter)));
         float lockRad = preset.MaxSteerDeg * MathUtil.Deg2Rad;
         float angle = _steer * lockRad * MathUtil.Lerp(1f, preset.HighSpeedSteerShare, speed / 30f);
+        if (_reverse && trailerReverseAssist && Trailer is { } trailer && SpeedKmh < -0.5f)
+        {
+            // Backing up, the trailer folds by itself; steering the cab against the fold (towards the tail) holds it.
+            float bend = trailer.SignedArticulationDeg(Transform.Forward, Transform.Up);
+            float wanted = -_steer * trailerReverseAngle;
+            angle = Math.Clamp(-TrailerAssistGain * (bend - wanted) * MathUtil.Deg2Rad, -lockRad, lockRad);
+        }
         if (digitalSteering && counterSteerAssist && preset.CounterSteerAssist > 0 && SpeedKmh > 10f) // going forwards
             angle += preset.CounterSteerAssist * SlipAngleDeg * MathUtil.Deg2Rad;
         SetSteerAngles(Math.Clamp(angle, -lockRad, lockRad));
     }
+
+    /// <summary>Cab steering per unit of trailer angle error while reversing with the trailer assist.</summary>
+    private const float TrailerAssistGain = 2.5f;
 
     private void SetSteerAngles(float angle)
     {

@@ -72,6 +72,12 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
     public bool digitalSteering = true;
     /// <summary>Key steering in the drift preset counter-steers by itself into a slide.</summary>
     public bool counterSteerAssist = true;
+    /// <summary>Reversing with a trailer, the steering input sets where the trailer's tail should go (right input,
+    /// tail to the right) and the rig steers the cab to hold that angle, so the trailer backs up straight unless
+    /// steered and does not fold by itself.</summary>
+    public bool trailerReverseAssist = true;
+    /// <summary>Articulation a full steering input asks for while reversing with the trailer assist (degrees).</summary>
+    public float trailerReverseAngle = 35f;
     /// <summary>Time constant of the light filter on analogue steering (s).</summary>
     public float analogSteerFilter = 0.04f;
     /// <summary>How fast throttle and brake follow their input (per second).</summary>
@@ -102,6 +108,8 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
 
     /// <summary>The chassis body.</summary>
     public Rigidbody Chassis => _rb;
+    /// <summary>The trailer this car tows, if any (set by the trailer).</summary>
+    public TrailerAxles? Trailer { get; internal set; }
     /// <summary>The active handling preset.</summary>
     public HandlingPreset Preset => HandlingPreset.ForIndex(handlingPreset);
 

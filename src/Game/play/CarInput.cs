@@ -54,6 +54,19 @@ public sealed class CarInput : GameBehaviour
 
     private bool _cameraClicked, _digitalSteering = true;
 
+    // The rig's driving aids (key counter-steer, the trailer's reverse assist) are for a person at the controls:
+    // they are on while this input drives the car and off while something else does (an autopilot mutes this).
+    protected override void OnEnable() => SetAids(true);
+
+    protected override void OnDisable() => SetAids(false);
+
+    private void SetAids(bool on)
+    {
+        if (Car is not { IsDestroyed: false } car) return;
+        car.counterSteerAssist = on;
+        car.trailerReverseAssist = on;
+    }
+
     /// <summary>Switches the on-screen steering kind, shows its widgets and stores the choice.</summary>
     public void SetKind(MobileControlKind kind)
     {

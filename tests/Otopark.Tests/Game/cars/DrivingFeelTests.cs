@@ -52,24 +52,26 @@ public class DrivingFeelTests
         Assert.True(bend < 2f, $"trailer swung {bend}°");
     }
 
-    [Fact]
-    public void A_truck_reverses_its_trailer_straight_and_jackknifes_only_when_steered_hard_and_never_through_its_cab()
+    [Theory]
+    [InlineData(true, 0f, -2f, 2f)]      // the assist backs a bent trailer up straight
+    [InlineData(true, 0.5f, -35f, -10f)] // right input: the tail goes right and stays there
+    [InlineData(true, -1f, 25f, 50f)]    // full left: the tail goes left, short of a fold
+    [InlineData(false, 0f, -90f, -60f)]  // without it the bend grows into a jackknife, which stops at the cab
+    public void A_truck_backs_its_trailer_where_it_is_steered_and_folds_only_without_the_assist(bool assist, float steer, float least, float most)
     {
-        (float After5, float Most) Reverse(float steer)
+        using var r = TemplateRig.Of("Tir", preset: 0);
+        r.Rig.trailerReverseAssist = assist;
+        var trailer = r.Rig.Trailer!;
+        r.Drive(3, 0.5f, 0.6f); r.Drive(1.5f, 0.3f); r.Drive(2); // pull away on a bend and stop with the trailer bent
+        float fold = 0;
+        for (int i = 0; i < 1000; i++)
         {
-            using var r = TemplateRig.Of("Tir");
-            var trailer = r.Car.GetComponent<CarBody>()!.Trailer!;
-            r.Drive(5, throttle: -1, steer: steer);
-            Assert.True(r.Kmh < -3, $"reversing at {r.Kmh} km/h");
-            float after5 = Articulation(r, trailer), most = after5;
-            for (int i = 0; i < 800; i++) { r.Step(-1, steer); most = MathF.Max(most, Articulation(r, trailer)); }
-            return (after5, most);
+            r.Step(-1, steer);
+            fold = MathF.Max(fold, MathF.Abs(trailer.SignedArticulationDeg(r.Car.Transform.Forward, r.Car.Transform.Up)));
         }
-        var straight = Reverse(0);
-        var provoked = Reverse(0.6f);
-        Assert.True(straight.Most < 3f, $"straight reverse bent {straight.Most}°");
-        Assert.True(provoked.After5 > 25f, $"reversing on lock bent only {provoked.After5}°");
-        Assert.InRange(provoked.Most, 60f, 90f);
+        Assert.True(r.Kmh < -5, $"reversing at {r.Kmh} km/h");
+        Assert.InRange(trailer.SignedArticulationDeg(r.Car.Transform.Forward, r.Car.Transform.Up), least, most);
+        Assert.True(fold < 90f, $"folded to {fold}°");
     }
 
     private static float Articulation(TemplateRig r, GameObject trailer) =>

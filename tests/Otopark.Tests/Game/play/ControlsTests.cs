@@ -179,4 +179,16 @@ public class ControlsTests
         f.Host.Step();
         Assert.False(f.Rig.digitalSteering, "a centred stick still steers through its filter");
     }
+
+    [Fact]
+    public void The_driving_aids_are_off_while_the_player_input_is_muted()
+    {
+        using var f = new SandboxFixture();
+        f.Host.Step();
+        Assert.True(f.Rig.counterSteerAssist && f.Rig.trailerReverseAssist);
+        f.Input.Enabled = false; // as an autopilot does when it takes the wheel
+        Assert.False(f.Rig.counterSteerAssist || f.Rig.trailerReverseAssist);
+        f.Input.Enabled = true;
+        Assert.True(f.Rig.counterSteerAssist && f.Rig.trailerReverseAssist);
+    }
 }
