@@ -10,7 +10,7 @@ public static class CarTuning
     /// <summary>Puts the template's handling on <paramref name="rig"/> (its wheels must be added already).</summary>
     public static void Apply(VehicleRig rig, CarTemplate t)
     {
-        rig.tyre = t.Tyre ?? TyreSpec.ForKind(t.Kind);
+        rig.tyre = t.Tyre ?? TyreProfile.ForKind(t.Kind);
         var (gears, curve, diff, cd, braking) = t.Kind switch
         {
             CarKind.Hatchback => (new[] { 3.4f, 1.95f, 1.35f, 1.03f, 0.82f }, new[] { 0.62f, 0.8f, 0.95f, 1f, 0.94f, 0.84f, 0.74f, 0.62f }, Differential.Open, 0.33f, 0.28f),

@@ -12,7 +12,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
     /// <summary>The towing car (its brake and hold reach the trailer's wheels).</summary>
     public VehicleRig? towedBy;
     /// <summary>The tyres.</summary>
-    public TyreSpec tyre = TyreSpec.Truck;
+    public TyreProfile tyre = TyreProfile.Truck;
     /// <summary>Spring rate per wheel (N/m).</summary>
     public float springRate = 60000f;
     /// <summary>Damper rate per wheel (N·s/m).</summary>
@@ -113,7 +113,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         Vector3 v0 = rb.velocity, omega = rb.angularVelocity;
         foreach (var w in wheels) if (w.IsGrounded) WheelPhysics.Prepare(w, v0, omega, com, up, fwd, tyre, dt);
         float h = dt / WheelPhysics.SubSteps;
-        if (!ReferenceEquals(_curve.Spec, tyre)) _curve = new TyreModel.Curve(tyre);
+        if (!ReferenceEquals(_curve.Tyre, tyre)) _curve = new TyreModel.Curve(tyre);
         var curve = _curve;
         for (int s = 0; s < WheelPhysics.SubSteps; s++)
             foreach (var w in wheels)

@@ -11,12 +11,12 @@ internal static class TyreModel
     /// <summary>The constants of a tyre's curve, worked out once per tyre rather than on every sub-step.</summary>
     internal readonly struct Curve
     {
-        public readonly TyreSpec Spec;
+        public readonly TyreProfile Tyre;
         public readonly float Shape, B, InitialSlope, InvPeakRatio, InvTanPeakAngle, LateralShare;
 
-        public Curve(TyreSpec t)
+        public Curve(TyreProfile t)
         {
-            Spec = t;
+            Tyre = t;
             Shape = t.Shape;
             B = MathF.Tan(MathF.PI / (2f * t.Shape));
             InitialSlope = t.Shape * B;
@@ -30,7 +30,7 @@ internal static class TyreModel
     }
 
     /// <summary>Friction coefficient at a load: the peak grip, less the load sensitivity per kN above the nominal load.</summary>
-    public static float Mu(TyreSpec t, float load, float nominalLoad) =>
+    public static float Mu(TyreProfile t, float load, float nominalLoad) =>
         t.PeakGrip * Math.Clamp(1f - t.LoadSensitivity * (load - nominalLoad) / 1000f, 0.6f, 1.25f);
 
     /// <summary>Force along (X, forwards) and across (Y, to the right) the tyre for a slip ratio and the tangent of

@@ -131,7 +131,7 @@ public sealed partial class VehicleRig
         }
         float engineTorque = Drivetrain(drive, forwardSpeed, dt);
         bool absOn = preset.Abs && !handbrake;
-        if (!ReferenceEquals(_curve.Spec, tyre)) _curve = new TyreModel.Curve(tyre);
+        if (!ReferenceEquals(_curve.Tyre, tyre)) _curve = new TyreModel.Curve(tyre);
         var curve = _curve;
         float h = dt / WheelPhysics.SubSteps;
         if (_driveShares.Length < wheels.Count) _driveShares = new float[wheels.Count];

@@ -54,7 +54,7 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
     public float maxReverseSpeed = 25f;
 
     /// <summary>The tyres (grip, slip peaks, relaxation, surfaces).</summary>
-    public TyreSpec tyre = TyreSpec.Road;
+    public TyreProfile tyre = TyreProfile.Road;
     /// <summary>How the driven axles share torque between their wheels.</summary>
     public Differential differential = Differential.Open;
     /// <summary>Torque a limited-slip differential moves per rad/s of difference between its wheels (N·m·s).</summary>

@@ -68,7 +68,7 @@ internal static class WheelPhysics
     /// <param name="v">The body's velocity.</param>
     /// <param name="omega">The body's angular velocity.</param>
     /// <param name="com">The body's centre of mass (world space).</param>
-    public static void Prepare(VehicleWheel w, Vector3 v, Vector3 omega, Vector3 com, Vector3 up, Vector3 fwd, TyreSpec tyre, float dt)
+    public static void Prepare(VehicleWheel w, Vector3 v, Vector3 omega, Vector3 com, Vector3 up, Vector3 fwd, TyreProfile tyre, float dt)
     {
         var wf = MathF.Abs(w.SteerAngle) > 1e-6f ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, w.SteerAngle)) : fwd;
         var ws = Vector3.Normalize(Vector3.Cross(up, wf));
@@ -89,7 +89,7 @@ internal static class WheelPhysics
     /// spins past its peak.</summary>
     public static void SubStep(VehicleWheel w, in TyreModel.Curve curve, float mu, float driveTorque, float brakeTorque, bool abs, bool traction, float h)
     {
-        var tyre = curve.Spec;
+        var tyre = curve.Tyre;
         float r = w.radius, load = w.Load;
         float denom = MathF.Max(MathF.Abs(w.VLong), LongitudinalFloor);
         float kappa = (w.AngularVelocity * r - w.VLong) / denom;

@@ -3,7 +3,7 @@ namespace Otopark.Cars;
 /// <summary>A tyre's grip as data: peak friction at its nominal load and how it falls with load, where the grip
 /// peaks in slip ratio and slip angle, how sharply it falls past the peak, its relaxation length, and its grip and
 /// rolling resistance on each surface.</summary>
-public sealed record TyreSpec
+public sealed record TyreProfile
 {
     /// <summary>Peak friction coefficient on asphalt at the nominal load.</summary>
     public float PeakGrip { get; init; } = 1.0f;
@@ -29,18 +29,18 @@ public sealed record TyreSpec
     public float GrassRollingResistance { get; init; } = 0.06f;
 
     /// <summary>Road car tyres.</summary>
-    public static readonly TyreSpec Road = new();
+    public static readonly TyreProfile Road = new();
     /// <summary>Wide, soft sports tyres: more grip, a sharper peak.</summary>
-    public static readonly TyreSpec Sports = new() { PeakGrip = 1.12f, PeakSlipRatio = 0.1f, PeakSlipAngleDeg = 7f, Shape = 1.5f, LoadSensitivity = 0.035f, GrassGrip = 0.5f };
+    public static readonly TyreProfile Sports = new() { PeakGrip = 1.12f, PeakSlipRatio = 0.1f, PeakSlipAngleDeg = 7f, Shape = 1.5f, LoadSensitivity = 0.035f, GrassGrip = 0.5f };
     /// <summary>All-terrain pickup tyres: less grip on asphalt, more off it.</summary>
-    public static readonly TyreSpec AllTerrain = new() { PeakGrip = 0.92f, PeakSlipAngleDeg = 9f, Shape = 1.4f, GrassGrip = 0.8f, WaterEdgeGrip = 0.65f, RollingResistance = 0.015f, GrassRollingResistance = 0.04f };
+    public static readonly TyreProfile AllTerrain = new() { PeakGrip = 0.92f, PeakSlipAngleDeg = 9f, Shape = 1.4f, GrassGrip = 0.8f, WaterEdgeGrip = 0.65f, RollingResistance = 0.015f, GrassRollingResistance = 0.04f };
     /// <summary>Van tyres: high load, little load sensitivity.</summary>
-    public static readonly TyreSpec Van = new() { PeakGrip = 0.95f, PeakSlipAngleDeg = 9f, LoadSensitivity = 0.02f, RollingResistance = 0.013f };
+    public static readonly TyreProfile Van = new() { PeakGrip = 0.95f, PeakSlipAngleDeg = 9f, LoadSensitivity = 0.02f, RollingResistance = 0.013f };
     /// <summary>Truck and trailer tyres: long relaxation, low sensitivity per kN of their large loads.</summary>
-    public static readonly TyreSpec Truck = new() { PeakGrip = 0.85f, PeakSlipAngleDeg = 10f, Shape = 1.4f, LoadSensitivity = 0.004f, RelaxationLength = 0.7f, RollingResistance = 0.007f, GrassGrip = 0.6f };
+    public static readonly TyreProfile Truck = new() { PeakGrip = 0.85f, PeakSlipAngleDeg = 10f, Shape = 1.4f, LoadSensitivity = 0.004f, RelaxationLength = 0.7f, RollingResistance = 0.007f, GrassGrip = 0.6f };
 
     /// <summary>The usual tyre of a body style.</summary>
-    public static TyreSpec ForKind(CarKind kind) => kind switch
+    public static TyreProfile ForKind(CarKind kind) => kind switch
     {
         CarKind.Sports => Sports,
         CarKind.Pickup => AllTerrain,
