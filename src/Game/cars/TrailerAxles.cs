@@ -105,7 +105,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         }
         var t = Transform;
         Vector3 up = t.Up, fwd = t.Forward;
-        GroundedWheels = WheelPhysics.Suspend(rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt);
+        GroundedWheels = WheelPhysics.Suspend(rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt, apply: false);
         bool held = towedBy is { IsHolding: true };
         float brake = held ? brakeTorque * 3f : (towedBy?.BrakeCommand ?? 0f) * brakeTorque;
         float share = rb.mass * 0.6f / Math.Max(1, GroundedWheels);
@@ -126,7 +126,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         foreach (var w in wheels)
         {
             if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
-            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt));
+            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt, withSpring: true));
         }
         foreach (var (impulse, at) in _impulses) rb.ApplyImpulseAtPosition(impulse, at);
         var v = rb.velocity;

@@ -59,11 +59,15 @@ public sealed partial class VehicleRig
         bool handbrake = _inHandbrake || handbrakeButtonPressed;
         _brakeCommand = brake;
 
-        GroundedWheels = WheelPhysics.Suspend(_rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt);
+        GroundedWheels = WheelPhysics.Suspend(_rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt, apply: false);
         var g = _rb.PhysicsWorld.Settings.Gravity;
         var vt = v - up * Vector3.Dot(v, up);
         bool hold = drive == 0 && vt.Length() < holdSpeed && GroundedWheels * 2 >= wheels.Count;
-        if (hold) Hold(up, g, brake, handbrake, dt);
+        if (hold)
+        {
+            foreach (var w in wheels) if (w.IsGrounded && w.Load > 0) _rb.ApplyImpulseAtPosition(up * (w.Load * dt), w.ContactPoint);
+            Hold(up, g, brake, handbrake, dt);
+        }
         else
         {
             _anchored = false;
@@ -159,7 +163,7 @@ public sealed partial class VehicleRig
         foreach (var w in wheels)
         {
             if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
-            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt));
+            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt, withSpring: true));
         }
         foreach (var (impulse, at) in _impulses) _rb.ApplyImpulseAtPosition(impulse, at); // together, so no wheel sees another's
     }

@@ -19,9 +19,10 @@ internal static class WheelPhysics
     private const float LateralFloor = 2f;
 
     /// <summary>Casts each wheel's ray, sets its contact, surface, compression and spring/damper/anti-roll load,
-    /// and pushes the body up at each contact. Returns the number of grounded wheels.</summary>
+    /// and (with <paramref name="apply"/>) pushes the body up at each contact; without it the push joins the tyre's
+    /// impulse in <see cref="Finish"/>, one impulse per wheel instead of two. Returns the number of grounded wheels.</summary>
     public static int Suspend(Rigidbody rb, Transform t, Vector3 up, List<VehicleWheel> wheels, float travel, float spring, float damper,
-        float antiRoll, Func<Collider, bool> notSelf, float dt)
+        float antiRoll, Func<Collider, bool> notSelf, float dt, bool apply = true)
     {
         var world = rb.PhysicsWorld;
         int grounded = 0;
@@ -58,8 +59,9 @@ internal static class WheelPhysics
             if (l.IsGrounded) l.Load = MathF.Max(0f, l.Load + roll);
             if (r.IsGrounded) r.Load = MathF.Max(0f, r.Load - roll);
         }
-        foreach (var w in wheels)
-            if (w.IsGrounded && w.Load > 0) rb.ApplyImpulseAtPosition(up * (w.Load * dt), w.ContactPoint);
+        if (apply)
+            foreach (var w in wheels)
+                if (w.IsGrounded && w.Load > 0) rb.ApplyImpulseAtPosition(up * (w.Load * dt), w.ContactPoint);
         return grounded;
     }
 
@@ -106,9 +108,9 @@ internal static class WheelPhysics
     }
 
     /// <summary>Turns the sub-steps' mean force into the impulse the tyre gives the body (the side force limited so
-    /// it never more than halves the contact's sideways speed in one step, which keeps walking pace stable) and
-    /// writes the wheel's public slip state.</summary>
-    public static (Vector3 Impulse, Vector3 At) Finish(VehicleWheel w, in TyreModel.Curve curve, float massShare, Vector3 up, Vector3 com, float dt)
+    /// it never more than halves the contact's sideways speed in one step, which keeps walking pace stable), with the
+    /// spring's push when <paramref name="withSpring"/>, and writes the wheel's public slip state.</summary>
+    public static (Vector3 Impulse, Vector3 At) Finish(VehicleWheel w, in TyreModel.Curve curve, float massShare, Vector3 up, Vector3 com, float dt, bool withSpring = false)
     {
         var f = w.ForceSum;
         float latCap = 0.5f * massShare * MathF.Abs(w.VLat) / dt;
@@ -123,7 +125,9 @@ internal static class WheelPhysics
         w.LateralSlip = rho > 1f ? MathF.Abs(w.VLat) : 0f;
         w.TyreForce = f;
         var at = w.ContactPoint + up * (Vector3.Dot(com - w.ContactPoint, up) * 0.85f);
-        return ((w.Forward * f.X + w.Side * f.Y) * dt, at);
+        // the spring's push acts along up through the contact point, so it may join the tyre's impulse above it
+        var spring = withSpring ? up * (w.Load * dt) : Vector3.Zero;
+        return ((w.Forward * f.X + w.Side * f.Y) * dt + spring, at);
     }
 
     /// <summary>Clears a wheel's slip state (in the air, held at rest, frozen).</summary>
