@@ -19,7 +19,7 @@ public static class GameSetup
         var prefsPath = PrefsLocation.ResolvePath(AppIdentity.Name, options.PrefsPath);
         engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath, AppIdentity.Name));
         engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
-        engine.Log.Info($"Saves: {prefsPath}");
+        engine.Log.Info(engine.Prefs.ReadOnlyReason is { } why ? $"Saves: {prefsPath}, read but not written in this run ({why})" : $"Saves: {prefsPath}");
         StartSoundBuild(engine);
         var adsFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, AdSettings.FileName);
         AdSettings.Current = AdSettings.Load(adsFile, options.AdArgs, engine.Log);

@@ -67,7 +67,7 @@ public class PreferencesFileTests : IDisposable
         s.SetInt("a", 1);
         Assert.True(s.Save());
         Assert.True(File.Exists(path));
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
         s.DeleteAll();
         Assert.True(s.Save());
         Assert.Equal(0, PreferencesStore.Open(path, _log).Count);
@@ -113,6 +113,10 @@ public class PreferencesFileTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"int\":[1]}")]
+    [InlineData("{}")] // valid JSON of another shape
+    [InlineData("{\"players\":[{\"name\":\"a\"}],\"version\":3}")]
+    [InlineData("{\"format\":\"one\",\"int\":{}}")]
+    [InlineData("{\"format\":0,\"int\":{}}")]
     public void An_unreadable_file_is_moved_aside_kept_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);

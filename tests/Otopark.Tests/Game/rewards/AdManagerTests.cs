@@ -177,6 +177,7 @@ public class AdManagerTests
         f.Host.Click(RemoveAdsChoice.ObjectName);
         Assert.Null(f.Network0.BannerOnScreen);
         Assert.False(f.Shown("AdBanner"));
+        f.Host.Engine.Prefs.Flush(); // the save was handed to the writer in the click's frame
         Assert.Equal(1, PreferencesStore.Open(path, new Log { ToConsole = false }).GetInt(PrefKeys.NoAds));
         Assert.Null(f.Ads.rewardedAd);
         f.Ads.ShowRewardedAd("gold");

@@ -36,3 +36,25 @@ public class AdSettingsTests
         Assert.True(log.Contains(LogLevel.Warning, file));
     }
 }
+
+public class AdSettingsFileTests
+{
+    [Theory]
+    [InlineData(null, "is a folder")]
+    [InlineData("FIFO", "is a named pipe")]
+    [InlineData("""{ "network": { "failureRate": 3, "loadLatencySeconds": -2 } }""", "network.failureRate 3 is out of range; using 1")]
+    [InlineData("""{ "network": { "loadLatencySeconds": -2 } }""", "network.loadLatencySeconds -2 is out of range; using 0")]
+    public void A_settings_file_that_cannot_be_used_as_written_says_what_was_used_instead(string? content, string warning)
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, AdSettings.FileName);
+        if (content == null) Directory.CreateDirectory(file);
+        else if (content == "FIFO") Fifo.Make(file);
+        else File.WriteAllText(file, content);
+        var log = new Log { ToConsole = false };
+        var s = AdSettings.Load(file, [], log);
+        Assert.True(log.Contains(LogLevel.Warning, warning), string.Join("\n", log.Recent.Select(e => e.Message)));
+        Assert.InRange(s.Network.FailureRate, 0, 1);
+        Assert.True(s.Network.LoadLatencySeconds >= 0);
+    }
+}

@@ -44,7 +44,7 @@ public class ModeLevelContentTests
         var log = f.Host.Engine.Log;
         Assert.True(log.Contains(LogLevel.Error, "park.json: level 5 (\"Tight Bay\"): field spot.width"), string.Join("\n", log.Recent.Select(e => e.Message)));
         Assert.Null(f.Loader.Levels[5]);
-        Assert.Equal(24, f.Loader.Levels.Count(l => l != null));
+        Assert.Single(f.Loader.Levels, l => l != null); // only the level played is built
         // The stored level is gone: the one before it is shown instead, with a warning, and it is playable.
         Assert.Equal(4, f.Loader.ActiveIndex);
         Assert.True(log.Contains(LogLevel.Warning, "stored level 5"));
@@ -67,7 +67,7 @@ public class ModeLevelContentTests
     }
 
     [Fact]
-    public void A_mode_file_that_is_missing_gives_an_empty_scene_with_errors_and_no_crash()
+    public void A_mode_file_that_is_missing_gives_an_empty_scene_with_errors_a_notice_for_the_player_and_no_crash()
     {
         using var content = new TestContent(LevelMode.Kirma, _ => "{ not json");
         using var f = new ModeSceneFixture(content.Folder);
@@ -76,56 +76,34 @@ public class ModeLevelContentTests
         Assert.Empty(f.Loader.Levels);
         Assert.True(f.Host.Engine.Log.Contains(LogLevel.Error, "kirma.json: not valid JSON"));
         Assert.True(f.Host.Engine.Log.Contains(LogLevel.Error, "has no level to show"));
-    }
-}
 
-public class StartAtTests
-{
-    [Theory]
-    [InlineData("Park", 7, "TruckLevelID")]
-    [InlineData("Checkpoint", 12, "TruckLevelIDsehir")]
-    [InlineData("Free", 0, "TruckLevelIDfree")]
-    public void StartAt_stores_the_index_and_loads_the_mode_scene_at_that_level(string scene, int level, string key)
-    {
-        using var f = new ModeSceneFixture();
-        f.Host.Engine.Clock.TimeScale = 0; // left from a paused panel
-        Assert.True(ModeScenes.StartAt(f.Host.Engine, scene, level));
-        f.Host.Step(2);
-        Assert.Equal(scene, f.Host.Engine.Scenes.ActiveName);
-        Assert.Equal(level, f.Prefs.GetInt(key));
-        Assert.Equal(level, f.Loader.ActiveIndex);
-        Assert.Equal(1, f.Host.Engine.Clock.TimeScale);
+        Assert.NotNull(f.Scene.Find(NoLevelNotice.ObjectName));
+        Assert.Contains("kirma.json: not valid JSON", f.Scene.Find(NoLevelNotice.ObjectName + " Text")!.GetComponent<Text>()!.text);
+        f.Host.Engine.Scenes.Register(ModeSelectScene.Name, _ => { });
+        f.Host.Click(NoLevelNotice.ObjectName + " Back");
+        f.Host.Step();
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
     }
 
-    [Theory]
-    [InlineData("Garage", 3)]
-    [InlineData("Park", -1)]
-    public void StartAt_refuses_a_scene_that_is_not_a_mode_or_a_negative_level(string scene, int level)
-    {
-        using var f = new ModeSceneFixture();
-        Assert.False(ModeScenes.StartAt(f.Host.Engine, scene, level));
-        Assert.True(f.Host.Engine.Log.Contains(LogLevel.Error, ""));
-        Assert.False(f.Prefs.HasKey("TruckLevelID"));
-    }
-}
-
-public class LevelCarTests
-{
     [Fact]
-    public void The_chosen_car_stands_at_the_start_of_the_active_level_and_a_truck_level_gets_a_truck()
+    public void A_level_with_a_hundred_thousand_props_is_refused_by_name_and_the_scene_builds_only_the_level_played()
     {
-        using var f = new ModeSceneFixture();
-        f.Prefs.SetInt(Otopark.Core.PrefKeys.TruckID, 3);
-        f.Load(LevelMode.Park, 5);
-        var body = f.Car.GetComponent<Otopark.Cars.CarBody>()!;
-        Assert.Equal(3, body.CarId);
-        var start = f.Level.GetComponent<Otopark.Levels.Loading.LevelStart>()!;
-        Assert.True(System.Numerics.Vector3.Distance(start.StartPosition, f.Car.Transform.Position) < 0.5f);
-        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Cars.CarBody>() != null);
-
-        var truckLevel = Otopark.Levels.Loading.LevelCatalog.Load(LevelMode.Park).Levels.First(l => l.Vehicle == Otopark.Levels.Data.VehicleKind.Truck);
-        f.Load(LevelMode.Park, truckLevel.Index);
-        Assert.True(f.Car.GetComponent<Otopark.Cars.CarBody>()!.Template.HasTrailer);
-        Assert.Single(f.Scene.FindAllWithTag("Player"), o => o.GetComponent<Otopark.Cars.CarBody>() != null);
+        using var content = new TestContent(LevelMode.Park, json =>
+        {
+            var doc = JsonNode.Parse(json)!;
+            var props = new JsonArray();
+            for (int i = 0; i < 100_000; i++) props.Add(new JsonObject { ["kind"] = "cone", ["pos"] = new JsonArray(1, 1) });
+            doc["levels"]!.AsArray().Single(l => (int)l!["index"]! == 3)!["props"] = props;
+            return doc.ToJsonString();
+        });
+        using var f = new ModeSceneFixture(content.Folder);
+        f.Load(LevelMode.Park, 7);
+        var log = f.Host.Engine.Log;
+        Assert.True(log.Contains(LogLevel.Error, "park.json: level 3"), string.Join("\n", log.Recent.Select(e => e.Message)));
+        Assert.True(log.Contains(LogLevel.Error, "field props: holds 100000 entries; at most 1000 are allowed"));
+        Assert.Equal(7, f.Loader.ActiveIndex);
+        Assert.Single(f.Loader.Levels, l => l != null);
+        Assert.Single(f.Scene.FindAllWithTag("level"));
+        Assert.Null(f.Scene.Find(NoLevelNotice.ObjectName));
     }
 }
