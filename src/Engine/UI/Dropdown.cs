@@ -67,7 +67,14 @@ public sealed class Dropdown : Widget
         if (_listObject is not { IsDestroyed: false })
         {
             _listObject = Scene.CreateObject(GameObject.Name + " List");
-            _listObject.AddComponent<Canvas>().SortOrder = int.MaxValue;
+            var canvas = _listObject.AddComponent<Canvas>();
+            canvas.SortOrder = int.MaxValue;
+            // On the drop-down's own layer, drawn last of it; a small modal of its own so that Escape closes the
+            // list, not the dialog it was opened from.
+            canvas.Layer = Layer;
+            var modal = _listObject.AddComponent<Modal>();
+            modal.Layer = canvas.Layer;
+            modal.Back = Hide;
             _listObject.AddComponent<DropdownList>().Owner = this;
         }
         _listObject.SetActive(true);
