@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -99,7 +100,7 @@ public static class ParkLevelKit
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         go.AddComponent<BoxCollider>().size = size;
         var look = go.AddComponent<MeshRenderer>();
-        look.Color = alarmedCar ? new Color(90, 110, 140) : UiColors.Cone;
+        look.Color = alarmedCar ? new Color(90, 110, 140) : Palette.Cone;
         if (!alarmedCar) return go.AddComponent<CollisionItem>();
         var siren = go.AddComponent<AudioSource>();
         siren.clip = Sound("siren");

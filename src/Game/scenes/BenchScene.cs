@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark;
 
@@ -74,18 +75,17 @@ public static class BenchScene
         topCam.OrthographicSize = 90;
         topCam.TargetTexture = minimap;
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Shapes.Label(s, "Speed", canvas, Anchor.TopLeft, new(30, 20), new(400, 50), "Bench · 28 km/h", 34, Color.White).Shadow = true;
-        var map = Shapes.Widget<Image>(s, "Minimap", canvas, Anchor.BottomLeft, new(24, -24), new(180, 180));
+        var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
+        Kit.Label(canvas, "Speed", "Bench · 28 km/h", Anchor.TopLeft, new(30, 20), new(400, 50), 34, TextAlign.Left, Color.White).Shadow = true;
+        var map = Kit.Image(canvas, "Minimap", Anchor.BottomLeft, new(24, -24), new(180, 180), Color.White);
         map.Texture = minimap;
         map.Outline = Color.White;
-        var gauge = Shapes.Widget<Image>(s, "Timer", canvas, Anchor.TopRight, new(-30, 24), new(90, 90));
+        var gauge = Kit.Image(canvas, "Timer", Anchor.TopRight, new(-30, 24), new(90, 90), Color.White);
         gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.fillAmount = 0.66f;
         gauge.Color = new Color(255, 190, 40);
-        var pedal = Shapes.Widget<Image>(s, "Gas", canvas, Anchor.BottomRight, new(-30, -30), new(110, 140));
+        var pedal = Kit.Image(canvas, "Gas", Anchor.BottomRight, new(-30, -30), new(110, 140), Color.White);
         pedal.Shape = ImageShape.Rounded;
         pedal.Color = new Color(255, 255, 255, 120);
         pedal.GameObject.AddComponent<Button>();

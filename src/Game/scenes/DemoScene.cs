@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark;
 
@@ -87,22 +88,20 @@ public static class DemoScene
 
     private static Image BuildUi(Scene s, RenderTarget minimap, GameObject car)
     {
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = Shapes.Label(s, "Title", canvas, Anchor.TopLeft, new(36, 24), new(600, 70), "Otopark", 64, Color.White);
+        var canvas = Kit.Canvas(s);
+        var title = Kit.Label(canvas, "Title", "Otopark", Anchor.TopLeft, new(36, 24), new(600, 70), 64, TextAlign.Left, Color.White);
         title.Shadow = true;
-        Shapes.Label(s, "Subtitle", canvas, Anchor.TopLeft, new(40, 92), new(600, 36), "Showroom · Araç seç, park et, kazan!", 26, new Color(30, 40, 60));
+        Kit.Label(canvas, "Subtitle", "Showroom · Araç seç, park et, kazan!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, new Color(30, 40, 60));
 
-        var panel = Shapes.Widget<Panel>(s, "Panel", canvas, Anchor.Right, new(-32, 0), new(340, 300));
-        var info = Shapes.Label(s, "Info", panel.GameObject, Anchor.Top, new(0, 20), new(300, 150),
-            "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", 22, new Color(230, 235, 245));
+        var panel = Kit.Panel(canvas, "Panel", Anchor.Right, new(-32, 0), new(340, 300));
+        var info = Kit.Label(panel.GameObject, "Info", "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, new Color(230, 235, 245));
         info.Wrap = true;
-        var buttonImage = Shapes.Widget<Image>(s, "PaintButton", panel.GameObject, Anchor.Bottom, new(0, -28), new(240, 64));
+        var buttonImage = Kit.Image(panel.GameObject, "PaintButton", Anchor.Bottom, new(0, -28), new(240, 64), Color.White);
         buttonImage.Shape = ImageShape.Rounded;
         buttonImage.CornerRadius = 16;
         buttonImage.Color = new Color(46, 180, 110);
         var button = buttonImage.GameObject.AddComponent<Button>();
-        var label = Shapes.Label(s, "Label", buttonImage.GameObject, Anchor.Stretch, default, default, "Repaint", 28, Color.White, TextAlign.Center);
+        var label = Kit.Label(buttonImage.GameObject, "Label", "Repaint", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.Center, Color.White);
         var paints = new[] { new Color(226, 58, 52), new Color(40, 120, 230), new Color(250, 200, 40), new Color(245, 245, 245) };
         int paint = 0;
         button.OnClick(() =>
@@ -113,21 +112,21 @@ public static class DemoScene
             label.text = $"Repainted ×{button.ClickCount}";
         });
 
-        var gaugeBack = Shapes.Widget<Image>(s, "GaugeBack", canvas, Anchor.BottomRight, new(-40, -36), new(120, 120));
+        var gaugeBack = Kit.Image(canvas, "GaugeBack", Anchor.BottomRight, new(-40, -36), new(120, 120), Color.White);
         gaugeBack.Shape = ImageShape.Circle;
         gaugeBack.Color = new Color(20, 24, 34, 200);
-        var gauge = Shapes.Widget<Image>(s, "Gauge", gaugeBack.GameObject, Anchor.Stretch, default, default);
+        var gauge = Kit.Image(gaugeBack.GameObject, "Gauge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
         gauge.Margin = 8;
         gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.Color = new Color(255, 190, 40);
-        var hole = Shapes.Widget<Image>(s, "GaugeHole", gaugeBack.GameObject, Anchor.Stretch, default, default);
+        var hole = Kit.Image(gaugeBack.GameObject, "GaugeHole", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
         hole.Margin = 26;
         hole.Shape = ImageShape.Circle;
         hole.Color = new Color(20, 24, 34);
-        Shapes.Label(s, "GaugeText", gaugeBack.GameObject, Anchor.Stretch, default, default, "RPM", 20, Color.White, TextAlign.Center);
+        Kit.Label(gaugeBack.GameObject, "GaugeText", "RPM", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, TextAlign.Center, Color.White);
 
-        var map = Shapes.Widget<Image>(s, "Minimap", canvas, Anchor.BottomLeft, new(32, -32), new(200, 200));
+        var map = Kit.Image(canvas, "Minimap", Anchor.BottomLeft, new(32, -32), new(200, 200), Color.White);
         map.Texture = minimap;
         map.Outline = Color.White;
         return gauge;

@@ -3,6 +3,7 @@ using Otopark.Engine;
 using Otopark.Fx;
 using Otopark.Lobby;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -34,10 +35,10 @@ public static class FreeOnlineScene
             spawner.spawnpoints.Add(p);
         }
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
         BuildMiniMap(s, canvas);
         var tags = s.CreateObject("NameTags", canvas);
+        Kit.OnLayer(tags, UiLayer.World);
         var cars = s.CreateObject("RoomCars").AddComponent<RoomCars>();
         cars.Session = session;
         cars.labelParent = tags;
@@ -47,19 +48,19 @@ public static class FreeOnlineScene
 
         var chat = s.CreateObject("RoomChat").AddComponent<RoomChat>();
         chat.Session = session;
-        chat.lines = MenuKit.Label(s, canvas, "ChatLines", "", new Vector2(24, 320), new Vector2(620, 200), 24, Anchor.TopLeft, TextAlign.Left);
-        chat.inputField = MenuKit.Field(s, canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", new Vector2(0, -200), new Vector2(640, 52));
+        chat.lines = Kit.Label(canvas, "ChatLines", "", Anchor.TopLeft, new Vector2(24, 320), new Vector2(620, 200), fontSize: 24, align: TextAlign.Left);
+        chat.inputField = Kit.Field(canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", Anchor.Center, new Vector2(0, -200), new Vector2(640, 52));
 
         var hud = s.CreateObject("RoomHud").AddComponent<RoomHud>();
         hud.Session = session;
         hud.menuScene = MainMenuScene.Name;
-        hud.roomText = MenuKit.Label(s, canvas, "RoomLine", "", new Vector2(0, 16), new Vector2(800, 40), 26, Anchor.Top);
-        MenuKit.Button(s, canvas, "LeaveRoom", "Leave", new Vector2(38, 254), new Vector2(140, 54), MenuKit.Danger, hud.ToLobby, Anchor.TopLeft, 24);
-        var (endRoot, endBox) = MenuKit.Panel(s, canvas, "RoomEnded", "Room closed", new Vector2(640, 340), false);
+        hud.roomText = Kit.Label(canvas, "RoomLine", "", Anchor.Top, new Vector2(0, 16), new Vector2(800, 40), fontSize: 26);
+        Kit.Button(canvas, "LeaveRoom", "Leave", Anchor.TopLeft, new Vector2(38, 254), new Vector2(140, 54), hud.ToLobby, Palette.Bad, fontSize: 24);
+        var (endRoot, endBox) = Kit.Dialog(canvas, "RoomEnded", "Room closed", new Vector2(640, 340), visible: false);
         hud.endPanel = endRoot;
-        hud.endText = MenuKit.Label(s, endBox, "RoomEndedText", "", new Vector2(0, -30), new Vector2(560, 90), 30);
-        MenuKit.Button(s, endBox, "EndToLobby", "Lobby", new Vector2(-130, 100), new Vector2(220, 70), MenuKit.Calm, hud.ToLobby);
-        MenuKit.Button(s, endBox, "EndToMenu", "Main menu", new Vector2(130, 100), new Vector2(220, 70), MenuKit.Muted, hud.ToMenu);
+        hud.endText = Kit.Label(endBox, "RoomEndedText", "", Anchor.Center, new Vector2(0, -30), new Vector2(560, 90), fontSize: 30);
+        Kit.Button(endBox, "EndToLobby", "Lobby", Anchor.Center, new Vector2(-130, 100), new Vector2(220, 70), hud.ToLobby, Palette.Blue, fontSize: 30);
+        Kit.Button(endBox, "EndToMenu", "Main menu", Anchor.Center, new Vector2(130, 100), new Vector2(220, 70), hud.ToMenu, Palette.Muted, fontSize: 30);
     }
 
     // A top-down camera over the player's car draws into a picture shown in the framed corner of the screen.

@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -24,7 +25,7 @@ public static partial class GarageScene
     {
         if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
         var turntable = BuildShowroom(s);
-        var canvas = UiKit.Canvas(s);
+        var canvas = Kit.Canvas(s);
         var wallet = BuildTopBar(canvas);
         var ui = new GarageUi(canvas, wallet);
         BuildDialogs(ui);
@@ -38,9 +39,6 @@ public static partial class GarageScene
         var framing = s.CreateObject("ShowroomFraming").AddComponent<ShowroomFraming>();
         framing.cameraObject = s.Find("Main Camera");
         framing.panel = ui.Customize;
-        // Windows draw and take presses above the panels.
-        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
-            if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
     }
 
     private static GarageTurntable BuildShowroom(Scene s)
@@ -69,9 +67,9 @@ public static partial class GarageScene
         for (int i = 0; i < 5; i++)
         {
             Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), new Color(255, 250, 230), emissive: true, castShadows: false);
-            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? new Color(255, 176, 32) : new Color(46, 134, 222), castShadows: false);
+            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? Palette.Accent : new Color(46, 134, 222), castShadows: false);
         }
-        Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), new Color(255, 176, 32), castShadows: false);
+        Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), Palette.Accent, castShadows: false);
         var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), new Color(214, 218, 226), isStatic: false, castShadows: false);
         var point = s.CreateObject("CarPoint");
         point.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
@@ -84,31 +82,31 @@ public static partial class GarageScene
     private static T_Money BuildTopBar(GameObject canvas)
     {
         var s = canvas.Scene;
-        var bar = UiKit.Panel(canvas, "TopBar", Anchor.TopLeft, new Vector2(16, 14), new Vector2(390, 96));
+        var bar = Kit.Panel(canvas, "TopBar", Anchor.TopLeft, new Vector2(16, 14), new Vector2(390, 96));
         var lb = s.CreateObject("levelbar", bar.GameObject).AddComponent<levelbar>();
-        lb.leveltxts = UiKit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(20, -18), new Vector2(200, 40), 32, TextAlign.Left);
-        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Right, new Vector2(-20, -18), new Vector2(180, 40), 24, TextAlign.Right);
-        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(20, 22), new Vector2(350, 22), UiKit.Good);
-        var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), null, UiKit.Accent, 20);
+        lb.leveltxts = Kit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(20, -18), new Vector2(200, 40), fontSize: 32, align: TextAlign.Left);
+        lb.extxt = Kit.Label(bar.GameObject, "ExpText", "", Anchor.Right, new Vector2(-20, -18), new Vector2(180, 40), fontSize: 24, align: TextAlign.Right);
+        lb.exbar = Kit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(20, 22), new Vector2(350, 22), Palette.Good);
+        var l25 = Kit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), onClick: null, color: Palette.Accent, fontSize: 20);
         l25.interactable = false;
         lb.level25buton = l25.GameObject;
         // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
         var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
         caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
-        var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), 15, TextAlign.Center, new Color(255, 120, 108));
+        var lockMark = Kit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), fontSize: 15, align: TextAlign.Center, color: Palette.Warning);
         lockMark.Shadow = true;
         lb.level25lock = lockMark.GameObject;
 
-        var coins = UiKit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
+        var coins = Kit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
         var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
         walletObj.AddComponent<AudioSource>();
         var wallet = walletObj.AddComponent<T_Money>();
         wallet.buyClip = SoundBank.Shared.Get("cash");
         wallet.errorClip = SoundBank.Shared.Get("error");
         var coinIcon = s.CreateObject("CoinIcon", coins.GameObject).AddComponent<Image>();
-        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Left;
+        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = Palette.Accent; coinIcon.Anchor = Anchor.Left;
         coinIcon.Position = new Vector2(22, 0); coinIcon.Size = new Vector2(44, 44);
-        wallet.totalMoneyText = UiKit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), 40, TextAlign.Right, UiKit.Accent);
+        wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
         return wallet;
     }
 
@@ -119,8 +117,8 @@ public static partial class GarageScene
         var wheel = Rewards.WheelScreen.Build(s, canvas);
         var daily = Platform.Daily.DailyPrize.Build(s, canvas);
         daily.openOnStart = false; // the garage opens on the car; the button below shows the calendar
-        UiKit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), wheel.Open, new Color(241, 160, 15), 20);
-        UiKit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), daily.Open, new Color(46, 170, 90), 20);
+        Kit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), onClick: wheel.Open, color: Palette.Gold, fontSize: 20);
+        Kit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), onClick: daily.Open, color: Palette.Good, fontSize: 20);
         // The banner shows in the garage too, so the way to switch ads off is here as well as in the menu's shop.
         Rewards.RemoveAdsChoice.Build(s, canvas, new Vector2(560, 118), new Vector2(150, 48), Anchor.TopLeft);
     }

@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -28,8 +29,7 @@ public static class SandboxScene
         int id = new PrefsStore(s.Engine).GetInt(PrefKeys.TruckID);
         CarFactory.Build(s, id, new Vector3(0, 0.05f, -10), Quaternion.Identity).AddComponent<CarSounds>();
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
         var controls = DrivingControlsBuilder.Build(s, canvas);
         var input = s.CreateObject("CarInput").AddComponent<CarInput>();
         input.Controls = controls;

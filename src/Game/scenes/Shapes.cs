@@ -51,25 +51,5 @@ internal static class Shapes
         return car;
     }
 
-    /// <summary>A UI widget object under a parent (canvas or widget).</summary>
-    public static T Widget<T>(Scene scene, string name, GameObject parent, Anchor anchor, Vector2 position, Vector2 size) where T : Widget, new()
-    {
-        var go = scene.CreateObject(name, parent);
-        var w = go.AddComponent<T>();
-        w.Anchor = anchor;
-        w.Position = position;
-        w.Size = size;
-        return w;
-    }
 
-    /// <summary>A text label.</summary>
-    public static Text Label(Scene scene, string name, GameObject parent, Anchor anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Left)
-    {
-        var t = Widget<Text>(scene, name, parent, anchor, position, size);
-        t.text = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Align = align;
-        return t;
-    }
 }

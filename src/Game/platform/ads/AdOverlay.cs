@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Platform.Ads;
 
@@ -11,7 +12,7 @@ namespace Otopark.Platform.Ads;
 /// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time.</remarks>
 internal sealed class AdOverlay : Component
 {
-    /// <summary>Canvas order of the overlay: above every game canvas.</summary>
+    /// <summary>Canvas order of the overlay among the canvases of the ad layer.</summary>
     public const int SortOrder = 1000;
 
     private AdService _service = null!;
@@ -32,7 +33,9 @@ internal sealed class AdOverlay : Component
     public static AdOverlay Build(Scene scene, AdService service)
     {
         var root = scene.CreateObject(AdService.OverlayName);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Layer = UiLayer.Ad;
         var overlay = root.AddComponent<AdOverlay>();
         overlay._service = service;
         scene.Engine.Scenes.KeepOnLoad(root);
@@ -49,10 +52,12 @@ internal sealed class AdOverlay : Component
         overlay._banner.SetActive(false);
 
         overlay._fullScreen = scene.CreateObject("AdFullScreen", root);
+        // A full-screen ad is modal and hides the driving HUD; Escape closes it only once its close button shows.
+        Kit.Modal(overlay._fullScreen, () => { if (overlay._close.ActiveSelf) overlay.CloseCurrent(); }, hidesHud: true, layer: UiLayer.Ad);
         var backdrop = overlay._fullScreen.AddComponent<Panel>();
         backdrop.Anchor = Anchor.Stretch;
         backdrop.CornerRadius = 0;
-        backdrop.Color = new Color(8, 10, 18, 245);
+        backdrop.Color = Palette.OverlayInk.WithAlpha(0.96f);
         var cardObj = scene.CreateObject("AdCard", overlay._fullScreen);
         overlay._card = cardObj.AddComponent<Image>();
         overlay._card.Shape = ImageShape.Rounded;
@@ -71,10 +76,10 @@ internal sealed class AdOverlay : Component
         closeImage.Position = new Vector2(-24, 24);
         closeImage.Size = new Vector2(150, 60);
         closeImage.Shape = ImageShape.Rounded;
-        closeImage.Color = new Color(220, 220, 225);
+        closeImage.Color = Palette.Light;
         overlay._close.AddComponent<Button>().OnClick(overlay.CloseCurrent);
         overlay._closeText = Label(scene, overlay._close, "AdCloseText", 26, Vector2.Zero, Anchor.Stretch);
-        overlay._closeText.Color = new Color(20, 20, 24);
+        overlay._closeText.Color = Palette.Ink;
         overlay._fullScreen.SetActive(false);
         return overlay;
     }

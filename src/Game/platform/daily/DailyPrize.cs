@@ -4,6 +4,7 @@ using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Rewards;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Platform.Daily;
 
@@ -110,7 +111,8 @@ public sealed class DailyPrize : GameBehaviour
         var panel = dialog.AddComponent<Panel>();
         panel.Size = new Vector2(980, 440);
         daily.dialog = dialog;
-        UiKit.Label(scene, dialog, "DailyTitle", "DAILY PRIZE", 44, new Vector2(0, -170));
+        Kit.Modal(dialog, daily.Close);
+        Kit.Label(dialog, "DailyTitle", "DAILY PRIZE", Anchor.Center, new Vector2(0, -170), Kit.SizeFor("DAILY PRIZE", 44), 44);
         for (int i = 0; i < DailyPrizeRules.Days; i++)
         {
             var tileObj = scene.CreateObject("DailyDay" + (i + 1), dialog);
@@ -118,20 +120,19 @@ public sealed class DailyPrize : GameBehaviour
             tile.Shape = ImageShape.Rounded;
             tile.Size = new Vector2(120, 150);
             tile.Position = new Vector2((i - 3) * 132, -20);
-            var caption = UiKit.Label(scene, tileObj, "DailyDay" + (i + 1) + "Text",
-                "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), 26, Vector2.Zero);
+            var caption = Kit.Label(tileObj, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Center, Vector2.Zero, Kit.SizeFor("DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), 26), 26);
             caption.Anchor = Anchor.Stretch;
             caption.Wrap = true;
             daily.tiles[i] = tile;
         }
-        daily.message = UiKit.Label(scene, dialog, "DailyMessage", "", 28, new Vector2(0, 90));
+        daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), Kit.SizeFor("", 28), 28);
         daily.message.Size = new Vector2(900, 40);
-        daily.claimButton = UiKit.Button(scene, dialog, "DailyClaim", "CLAIM", new Vector2(-110, 165), new Vector2(200, 64), new Color(46, 170, 90), daily.Claim);
-        UiKit.Button(scene, dialog, "DailyClose", "CLOSE", new Vector2(110, 165), new Vector2(200, 64), new Color(120, 120, 130), daily.Close);
+        daily.claimButton = Kit.Button(dialog, "DailyClaim", "CLAIM", Anchor.Center, new Vector2(-110, 165), new Vector2(200, 64), daily.Claim, Palette.Good, 25.6f);
+        Kit.Button(dialog, "DailyClose", "CLOSE", Anchor.Center, new Vector2(110, 165), new Vector2(200, 64), daily.Close, Palette.Muted, 25.6f);
         return daily;
     }
 
     /// <summary>Adds a button that opens the calendar, named "DailyOpen".</summary>
     public Button AddOpenButton(Scene scene, GameObject parent, Vector2 position) =>
-        UiKit.Button(scene, parent, "DailyOpen", "DAILY PRIZE", position, new Vector2(240, 70), new Color(46, 170, 90), Open);
+        Kit.Button(parent, "DailyOpen", "DAILY PRIZE", Anchor.Center, position, new Vector2(240, 70), Open, Palette.Good, 28);
 }

@@ -4,6 +4,7 @@ using Otopark.Engine;
 using Otopark.Cars;
 using Otopark.Levels.Loading;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -18,9 +19,10 @@ public static partial class ModeScenes
         {
             case LevelMode.Park:
                 var marker = s.CreateObject("Waypoint", hud.Canvas).AddComponent<Image>();
+                Kit.OnLayer(marker.GameObject, UiLayer.World);
                 marker.Size = new Vector2(44, 44);
                 marker.Shape = ImageShape.Circle;
-                marker.Color = new Color(255, 200, 40, 220);
+                marker.Color = Palette.Star.WithAlpha(0.86f);
                 marker.Outline = Color.White;
                 var meter = s.CreateObject("Meter", marker.GameObject).AddComponent<Text>();
                 meter.Anchor = Anchor.Bottom; meter.Position = new Vector2(0, 30); meter.Size = new Vector2(120, 28);
