@@ -32,9 +32,7 @@ public static class DrivingControlsBuilder
         var track = c.TiltSteering.AddComponent<Image>();
         track.Anchor = Anchor.Bottom; track.Position = new(0, -16); track.Size = new(420, 14);
         track.Shape = ImageShape.Rounded; track.CornerRadius = 7; track.Color = Palette.PadDark;
-        var marker = s.CreateObject("TiltMarker", c.TiltSteering).AddComponent<Image>();
-        marker.Anchor = Anchor.Center; marker.Size = new(26, 26); marker.Shape = ImageShape.Circle; marker.Color = Palette.Accent;
-        c.TiltMarker = marker;
+        c.TiltMarker = Kit.Image(c.TiltSteering, "TiltMarker", Anchor.Center, Vector2.Zero, new(26, 26), Palette.Accent, ImageShape.Circle);
 
         c.KindSwitch = TapButton(s, root, "ControlKind", Anchor.TopRight, new(-100, 24), new(170, 54), "CONTROLS");
         c.CameraButton = TapButton(s, root, "CameraButton", Anchor.TopRight, new(-280, 24), new(120, 54), "CAMERA");

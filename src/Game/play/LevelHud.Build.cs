@@ -103,15 +103,9 @@ public sealed partial class LevelHud
 
     private static GameObject Stars(Scene scene, GameObject parent, int count)
     {
-        var group = scene.CreateObject("star" + count, parent);
-        var img = group.AddComponent<Image>();
-        img.Anchor = Anchor.Top; img.Position = V(0, 96); img.Size = V(3 * 84, 80); img.Color = Color.Clear;
+        var group = Kit.Image(parent, "star" + count, Anchor.Top, V(0, 96), V(3 * 84, 80), Color.Clear).GameObject;
         for (int i = 0; i < count; i++)
-        {
-            var star = scene.CreateObject("Star", group).AddComponent<Image>();
-            star.Shape = ImageShape.Circle; star.Color = Palette.Star;
-            star.Anchor = Anchor.Center; star.Size = V(72, 72); star.Position = V((i - (count - 1) / 2f) * 84, 0);
-        }
+            Kit.Image(group, "Star", Anchor.Center, V((i - (count - 1) / 2f) * 84, 0), V(72, 72), Palette.Star, ImageShape.Circle);
         return group;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -32,12 +33,9 @@ public sealed class MinimapCamera : GameBehaviour
         cam.Orthographic = true;
         cam.OrthographicSize = viewSize;
         cam.TargetTexture = target;
-        cam.ClearColor = new Color(90, 120, 90);
+        cam.ClearColor = Palette.MapGround;
         go.AddComponent<MinimapCamera>();
-        var img = s.CreateObject("Minimap", canvas).AddComponent<Image>();
-        img.Anchor = Anchor.TopLeft;
-        img.Position = new Vector2(24, 24);
-        img.Size = new Vector2(180, 180);
+        var img = Kit.Image(canvas, "Minimap", Anchor.TopLeft, new Vector2(24, 24), new Vector2(180, 180), Color.White);
         img.Texture = target;
         img.Outline = Color.White;
         return img;

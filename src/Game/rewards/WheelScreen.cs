@@ -68,14 +68,10 @@ public sealed class WheelScreen : GameBehaviour
         // children makes the engine walk (and allocate for) them every frame.
         var face = scene.CreateObject("CircleLabels", cark);
         var frame = face.AddComponent<Image>();
-        frame.Color = Color.Clear;
-        frame.Anchor = disc.Anchor;
-        frame.Position = disc.Position;
-        frame.Size = disc.Size;
+        (frame.Color, frame.Anchor, frame.Position, frame.Size) = (Color.Clear, disc.Anchor, disc.Position, disc.Size);
         for (int i = 0; i < WheelPrizeTable.SectorCount; i++)
         {
-            var label = Kit.Label(face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, Anchor.Center, Vector2.Zero, Kit.SizeFor(WheelPrizeTable.PrizeOfSector(i).Label, 26), 26);
-            label.Size = new Vector2(110, 36);
+            var label = Kit.Label(face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, Anchor.Center, Vector2.Zero, new Vector2(110, 36), 26);
             label.Shadow = true;
             disc.labels[i] = label;
         }

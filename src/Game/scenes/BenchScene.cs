@@ -84,10 +84,10 @@ public static class BenchScene
         gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.fillAmount = 0.66f;
-        gauge.Color = new Color(255, 190, 40);
+        gauge.Color = Palette.Star;
         var pedal = Kit.Image(canvas, "Gas", Anchor.BottomRight, new(-30, -30), new(110, 140), Color.White);
         pedal.Shape = ImageShape.Rounded;
-        pedal.Color = new Color(255, 255, 255, 120);
+        pedal.Color = Palette.Pad;
         pedal.GameObject.AddComponent<Button>();
 
         var driver = s.CreateObject("Driver").AddComponent<BenchDriver>();

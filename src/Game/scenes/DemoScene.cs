@@ -91,17 +91,13 @@ public static class DemoScene
         var canvas = Kit.Canvas(s);
         var title = Kit.Label(canvas, "Title", "Otopark", Anchor.TopLeft, new(36, 24), new(600, 70), 64, TextAlign.Left, Color.White);
         title.Shadow = true;
-        Kit.Label(canvas, "Subtitle", "Showroom · Araç seç, park et, kazan!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, new Color(30, 40, 60));
+        Kit.Label(canvas, "Subtitle", "Showroom · Araç seç, park et, kazan!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, Palette.Ink);
 
         var panel = Kit.Panel(canvas, "Panel", Anchor.Right, new(-32, 0), new(340, 300));
-        var info = Kit.Label(panel.GameObject, "Info", "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, new Color(230, 235, 245));
+        var info = Kit.Label(panel.GameObject, "Info", "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, Palette.Text);
         info.Wrap = true;
-        var buttonImage = Kit.Image(panel.GameObject, "PaintButton", Anchor.Bottom, new(0, -28), new(240, 64), Color.White);
-        buttonImage.Shape = ImageShape.Rounded;
-        buttonImage.CornerRadius = 16;
-        buttonImage.Color = new Color(46, 180, 110);
-        var button = buttonImage.GameObject.AddComponent<Button>();
-        var label = Kit.Label(buttonImage.GameObject, "Label", "Repaint", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28, TextAlign.Center, Color.White);
+        var button = Kit.Button(panel.GameObject, "PaintButton", "Repaint", Anchor.Bottom, new(0, -28), new(240, 64), color: Palette.Good, fontSize: 28);
+        var label = button.GameObject.FindChild("Text")!.GetComponent<Text>()!;
         var paints = new[] { new Color(226, 58, 52), new Color(40, 120, 230), new Color(250, 200, 40), new Color(245, 245, 245) };
         int paint = 0;
         button.OnClick(() =>
@@ -112,18 +108,12 @@ public static class DemoScene
             label.text = $"Repainted ×{button.ClickCount}";
         });
 
-        var gaugeBack = Kit.Image(canvas, "GaugeBack", Anchor.BottomRight, new(-40, -36), new(120, 120), Color.White);
-        gaugeBack.Shape = ImageShape.Circle;
-        gaugeBack.Color = new Color(20, 24, 34, 200);
-        var gauge = Kit.Image(gaugeBack.GameObject, "Gauge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
+        var gaugeBack = Kit.Image(canvas, "GaugeBack", Anchor.BottomRight, new(-40, -36), new(120, 120), Palette.Panel, ImageShape.Circle);
+        var gauge = Kit.Image(gaugeBack.GameObject, "Gauge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Star, ImageShape.Circle);
         gauge.Margin = 8;
-        gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
-        gauge.Color = new Color(255, 190, 40);
-        var hole = Kit.Image(gaugeBack.GameObject, "GaugeHole", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
+        var hole = Kit.Image(gaugeBack.GameObject, "GaugeHole", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Ink, ImageShape.Circle);
         hole.Margin = 26;
-        hole.Shape = ImageShape.Circle;
-        hole.Color = new Color(20, 24, 34);
         Kit.Label(gaugeBack.GameObject, "GaugeText", "RPM", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, TextAlign.Center, Color.White);
 
         var map = Kit.Image(canvas, "Minimap", Anchor.BottomLeft, new(32, -32), new(200, 200), Color.White);

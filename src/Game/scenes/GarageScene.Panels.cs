@@ -135,8 +135,8 @@ public static partial class GarageScene
             texts[i] = Kit.Label(box, "Value" + i, "0", Anchor.TopRight, new(-40, 80 + i * 52), new(200, 40), fontSize: 28, align: TextAlign.Right, color: Palette.Accent);
         }
         (st.totalPassed, st.totalFailed, st.passedLevels, st.totalCollisions, st.coins) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
-        var slider = s.CreateObject("LevelXP", box).AddComponent<Slider>();
-        slider.Anchor = Anchor.TopLeft; slider.Position = new(40, 352); slider.Size = new(360, 30);
+        var slider = Kit.Slider(box, "LevelXP", "", Anchor.TopLeft, new(40, 352));
+        slider.Size = new(360, 30);
         slider.minValue = 0; slider.maxValue = 5000; slider.wholeNumbers = true; slider.RaycastTarget = false;
         st.levelXP = slider;
         st.levelXPText = Kit.Label(box, "LevelXPText", "", Anchor.TopRight, new(-40, 346), new(120, 40), fontSize: 28, align: TextAlign.Right);

@@ -103,9 +103,7 @@ public static partial class GarageScene
         var wallet = walletObj.AddComponent<T_Money>();
         wallet.buyClip = SoundBank.Shared.Get("cash");
         wallet.errorClip = SoundBank.Shared.Get("error");
-        var coinIcon = s.CreateObject("CoinIcon", coins.GameObject).AddComponent<Image>();
-        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = Palette.Accent; coinIcon.Anchor = Anchor.Left;
-        coinIcon.Position = new Vector2(22, 0); coinIcon.Size = new Vector2(44, 44);
+        Kit.Image(coins.GameObject, "CoinIcon", Anchor.Left, new Vector2(22, 0), new Vector2(44, 44), Palette.Accent, ImageShape.Circle);
         wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
         return wallet;
     }

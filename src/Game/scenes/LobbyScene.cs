@@ -32,8 +32,8 @@ public static class LobbyScene
         lobby.roomNameField = Kit.Field(hostBox, "RoomNameField", "Room name", Anchor.Center, new Vector2(0, -110), new Vector2(320, 56));
         lobby.hostPasswordField = Kit.Field(hostBox, "HostPasswordField", "Password (optional)", Anchor.Center, new Vector2(0, -40), new Vector2(320, 56));
         lobby.hostPasswordField.isPassword = true;
-        var limit = s.CreateObject("PlayerLimit", hostBox).AddComponent<Dropdown>();
-        limit.Position = new Vector2(70, 30); limit.Size = new Vector2(180, 50);
+        var limit = Kit.Choice(hostBox, "PlayerLimit", "", Anchor.Center, new Vector2(-20, 30));
+        limit.Size = new Vector2(180, 50);
         Kit.Label(hostBox, "PlayerLimitCaption", "Players", Anchor.Center, new Vector2(-100, 30), new Vector2(120, 44), fontSize: 26, align: TextAlign.Left);
         lobby.playerLimit = limit;
         Kit.Label(hostBox, "MapCaption", "Map: free ride", Anchor.Center, new Vector2(0, 95), new Vector2(320, 44), fontSize: 26);
@@ -57,8 +57,8 @@ public static class LobbyScene
 
     private static GameObject Column(Scene s, GameObject canvas, string name, string title, float x)
     {
-        var box = s.CreateObject(name, canvas).AddComponent<Panel>();
-        box.Position = new Vector2(x, 52); box.Size = new Vector2(390, 430); box.Outline = Palette.Accent.WithAlpha(0.4f);
+        var box = Kit.Panel(canvas, name, Anchor.Center, new Vector2(x, 52), new Vector2(390, 430));
+        box.Outline = Palette.Accent.WithAlpha(0.4f);
         Kit.Label(box.GameObject, name + " Title", title, Anchor.Top, new Vector2(0, 14), new Vector2(360, 48), fontSize: 34);
         return box.GameObject;
     }

@@ -11,9 +11,7 @@ public static partial class MainMenuScene
     private static GameObject BuildSettings(Scene s, GameObject canvas, ISoundChannel? music)
     {
         var (root, box) = Kit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(760, 600), visible: false);
-        Kit.Label(box, "VolumeCaption", "Music", Anchor.Center, new Vector2(-250, -180), new Vector2(200, 44), fontSize: 28, align: TextAlign.Left);
-        var volume = s.CreateObject("Volume", box).AddComponent<Slider>();
-        volume.Position = new Vector2(90, -180);
+        var volume = Kit.Slider(box, "Volume", "Music", Anchor.Center, new Vector2(90, -180), captionName: "VolumeCaption");
         var ses = s.CreateObject("sesayar", box).AddComponent<sesayar>();
         ses.volumeSlider = volume;
         ses.gameef = music;
@@ -64,8 +62,7 @@ public static partial class MainMenuScene
 
     private static void BuildInvitation(Scene s, GameObject canvas, MenuManagerr menu)
     {
-        var card = s.CreateObject("Invitation", canvas).AddComponent<Panel>();
-        card.Anchor = Anchor.BottomRight; card.Position = new Vector2(-30, -120); card.Size = new Vector2(330, 170);
+        var card = Kit.Panel(canvas, "Invitation", Anchor.BottomRight, new Vector2(-30, -120), new Vector2(330, 170));
         card.Outline = Palette.Blue;
         menu.instr = card.GameObject;
         Kit.Label(card.GameObject, "InvitationText", "Follow us for new cars and levels!", Anchor.Top, new Vector2(0, 14), new Vector2(290, 70), fontSize: 24);

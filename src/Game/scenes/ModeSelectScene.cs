@@ -83,12 +83,8 @@ public static class ModeSelectScene
             for (int k = 0; k < 3; k++)
             {
                 // A dim slot under every star, so one star of three reads as such.
-                var slot = s.CreateObject("StarSlot" + (k + 1), b.GameObject).AddComponent<Image>();
-                slot.Shape = ImageShape.Circle; slot.Color = Palette.Panel; slot.Anchor = Anchor.TopRight;
-                slot.Position = new(-10 - (2 - k) * 26, 10); slot.Size = new(22, 22); slot.RaycastTarget = false;
-                var star = s.CreateObject("Star" + (k + 1), b.GameObject).AddComponent<Image>();
-                star.Shape = ImageShape.Circle; star.Color = Palette.Accent; star.Anchor = Anchor.TopRight;
-                star.Position = new(-10 - (2 - k) * 26, 10); star.Size = new(22, 22);
+                Kit.Image(b.GameObject, "StarSlot" + (k + 1), Anchor.TopRight, new(-10 - (2 - k) * 26, 10), new(22, 22), Palette.Panel, ImageShape.Circle);
+                var star = Kit.Image(b.GameObject, "Star" + (k + 1), Anchor.TopRight, new(-10 - (2 - k) * 26, 10), new(22, 22), Palette.Accent, ImageShape.Circle);
                 star.GameObject.SetActive(false);
                 stars[k].Add(star.GameObject);
             }

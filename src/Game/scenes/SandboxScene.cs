@@ -50,8 +50,8 @@ public static class SandboxScene
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
     {
-        var t = s.CreateObject(name, parent).AddComponent<Text>();
-        t.Anchor = anchor; t.Position = pos; t.Size = size; t.FontSize = fontSize; t.Shadow = true;
+        var t = Kit.Label(parent, name, "", anchor, pos, size, fontSize);
+        t.Shadow = true;
         return t;
     }
 

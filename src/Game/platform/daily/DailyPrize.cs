@@ -34,7 +34,7 @@ public sealed class DailyPrize : GameBehaviour
     public Text? message;
 
     /// <summary>Tile colours: already claimed, claimable today, later.</summary>
-    public Color ClaimedColor = new(46, 170, 90), TodayColor = new(241, 180, 15), LaterColor = new(70, 74, 86);
+    public Color ClaimedColor = Palette.Good, TodayColor = Palette.Gold, LaterColor = Palette.Tile;
 
     /// <summary>Today's standing, from the stored streak and the clock.</summary>
     public DailyPrizeStatus Status => DailyPrizeRules.Evaluate(Prefs.GetInt(PrefKeys.DailyPrizeDay), Prefs.GetInt(PrefKeys.DailyPrizeStreak), Today);
@@ -108,21 +108,14 @@ public sealed class DailyPrize : GameBehaviour
         var root = scene.CreateObject(ObjectName, parent);
         var daily = root.AddComponent<DailyPrize>();
         var dialog = scene.CreateObject("DailyDialog", root);
-        var panel = dialog.AddComponent<Panel>();
-        panel.Size = new Vector2(980, 440);
+        dialog.AddComponent<Panel>().Size = new Vector2(980, 440);
         daily.dialog = dialog;
         Kit.Modal(dialog, daily.Close);
-        Kit.Label(dialog, "DailyTitle", "DAILY PRIZE", Anchor.Center, new Vector2(0, -170), Kit.SizeFor("DAILY PRIZE", 44), 44);
+        Kit.Label(dialog, "DailyTitle", "DAILY PRIZE", Anchor.Center, new Vector2(0, -170), new Vector2(600, 66), 44);
         for (int i = 0; i < DailyPrizeRules.Days; i++)
         {
-            var tileObj = scene.CreateObject("DailyDay" + (i + 1), dialog);
-            var tile = tileObj.AddComponent<Image>();
-            tile.Shape = ImageShape.Rounded;
-            tile.Size = new Vector2(120, 150);
-            tile.Position = new Vector2((i - 3) * 132, -20);
-            var caption = Kit.Label(tileObj, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Center, Vector2.Zero, Kit.SizeFor("DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), 26), 26);
-            caption.Anchor = Anchor.Stretch;
-            caption.Wrap = true;
+            var tile = Kit.Image(dialog, "DailyDay" + (i + 1), Anchor.Center, new Vector2((i - 3) * 132, -20), new Vector2(120, 150), daily.LaterColor, ImageShape.Rounded);
+            Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
             daily.tiles[i] = tile;
         }
         daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), Kit.SizeFor("", 28), 28);

@@ -60,6 +60,8 @@ public static class Palette
     /// <summary>Outlines of on-screen controls.</summary>
     public static readonly Color Outline = new(255, 255, 255, 160);
 
+    /// <summary>Ground under the mini-map's camera, where nothing is drawn.</summary>
+    public static readonly Color MapGround = new(90, 120, 90);
     /// <summary>Clear colour behind menu screens without a backdrop.</summary>
     public static readonly Color MenuClear = new(34, 40, 54);
 
