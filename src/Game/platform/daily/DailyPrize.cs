@@ -108,7 +108,9 @@ public sealed class DailyPrize : GameBehaviour
         var root = scene.CreateObject(ObjectName, parent);
         var daily = root.AddComponent<DailyPrize>();
         var dialog = scene.CreateObject("DailyDialog", root);
-        dialog.AddComponent<Panel>().Size = new Vector2(980, 440);
+        var box = dialog.AddComponent<Panel>();
+        box.Size = new Vector2(980, 440);
+        box.Color = Palette.DialogBox;
         daily.dialog = dialog;
         Kit.Modal(dialog, daily.Close);
         Kit.Label(dialog, "DailyTitle", "DAILY PRIZE", Anchor.Center, new Vector2(0, -170), new Vector2(600, 66), 44);

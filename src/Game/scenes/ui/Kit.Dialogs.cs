@@ -19,7 +19,7 @@ public static partial class Kit
         }
         Modal(root, back);
         var box = scene.CreateObject(name + " Box", root).AddComponent<Panel>();
-        box.Size = size; box.Outline = Palette.Accent.WithAlpha(0.5f);
+        box.Size = size; box.Color = Palette.DialogBox; box.Outline = Palette.Accent.WithAlpha(0.5f);
         Label(box.GameObject, name + " Title", title, Anchor.Top, new Vector2(0, 22), new Vector2(size.X - 40, 54), 40, color: titleColor);
         root.SetActive(visible);
         return (root, box.GameObject);
