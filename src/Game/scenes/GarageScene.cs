@@ -4,6 +4,7 @@ using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
 using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 
 namespace Otopark.Scenes;
 
@@ -46,11 +47,11 @@ public static partial class GarageScene
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.45f, -0.75f, -0.5f));
         var light = sun.AddComponent<Light>();
-        light.Color = new Color(255, 248, 236);
+        light.Color = Palette.GarageLight;
         light.Intensity = 1.0f;
-        light.AmbientColor = new Color(120, 126, 140);
+        light.AmbientColor = Palette.GarageAmbient;
 
-        var back = new Color(44, 50, 64);
+        var back = Palette.GarageBack;
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LocalPosition = new Vector3(-4.9f, 2.2f, 5.6f);
@@ -59,18 +60,18 @@ public static partial class GarageScene
         camera.ClearColor = back;
         camera.FieldOfView = 50;
 
-        Shapes.Add(s, "Floor", MeshKind.Plane, new(0, 0, 0), new(60, 1, 60), new Color(70, 76, 90), castShadows: false);
+        Shapes.Add(s, "Floor", MeshKind.Plane, new(0, 0, 0), new(60, 1, 60), Palette.GarageFloor, castShadows: false);
         for (int i = -3; i <= 3; i++)
-            Shapes.Add(s, "FloorLine", MeshKind.Plane, new(i * 4, 0.005f, 0), new(0.06f, 1, 60), new Color(86, 92, 108), castShadows: false);
-        Shapes.Add(s, "BackWall", MeshKind.Box, new(0, 4, -12), new(60, 8, 0.4f), new Color(58, 64, 80), castShadows: false);
-        Shapes.Add(s, "SideWall", MeshKind.Box, new(14, 4, 0), new(0.4f, 8, 40), new Color(62, 68, 86), castShadows: false);
+            Shapes.Add(s, "FloorLine", MeshKind.Plane, new(i * 4, 0.005f, 0), new(0.06f, 1, 60), Palette.GarageFloorLine, castShadows: false);
+        Shapes.Add(s, "BackWall", MeshKind.Box, new(0, 4, -12), new(60, 8, 0.4f), Palette.GarageBackWall, castShadows: false);
+        Shapes.Add(s, "SideWall", MeshKind.Box, new(14, 4, 0), new(0.4f, 8, 40), Palette.GarageSideWall, castShadows: false);
         for (int i = 0; i < 5; i++)
         {
-            Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), new Color(255, 250, 230), emissive: true, castShadows: false);
-            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? Palette.Accent : new Color(46, 134, 222), castShadows: false);
+            Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), Palette.GarageLamp, emissive: true, castShadows: false);
+            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? Palette.Accent : Palette.Blue, castShadows: false);
         }
         Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), Palette.Accent, castShadows: false);
-        var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), new Color(214, 218, 226), isStatic: false, castShadows: false);
+        var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), Palette.Turntable, isStatic: false, castShadows: false);
         var point = s.CreateObject("CarPoint");
         point.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var tt = s.CreateObject("Showroom").AddComponent<GarageTurntable>();
@@ -98,11 +99,7 @@ public static partial class GarageScene
         lb.level25lock = lockMark.GameObject;
 
         var coins = Kit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
-        var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
-        walletObj.AddComponent<AudioSource>();
-        var wallet = walletObj.AddComponent<T_Money>();
-        wallet.buyClip = SoundBank.Shared.Get("cash");
-        wallet.errorClip = SoundBank.Shared.Get("error");
+        var wallet = Wallet.Build(coins.GameObject);
         Kit.Image(coins.GameObject, "CoinIcon", Anchor.Left, new Vector2(22, 0), new Vector2(44, 44), Palette.Accent, ImageShape.Circle);
         wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
         return wallet;

@@ -5,6 +5,7 @@ using Otopark.Engine;
 using Otopark.Platform.Rating;
 using Otopark.Shell;
 using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 
 namespace Otopark.Scenes;
 
@@ -25,8 +26,7 @@ public static class StartScene
         Kit.Label(canvas, "Subtitle", "Park it. Drift it. Make it yours.", Anchor.Top, new Vector2(0, 240), new Vector2(900, 50), fontSize: 34);
         var playerName = Kit.Label(canvas, "PlayerName", "", Anchor.TopLeft, new Vector2(30, 24), new Vector2(500, 44), fontSize: 28, align: TextAlign.Left);
 
-        var wallet = s.CreateObject(T_Money.ObjectName, canvas).AddComponent<T_Money>();
-        wallet.totalMoneyText = Kit.Label(canvas, "Coins", "", Anchor.TopRight, new Vector2(-30, 24), new Vector2(300, 44), fontSize: 30, align: TextAlign.Right, color: Palette.Accent);
+        Wallet.Build(canvas, Kit.Label(canvas, "Coins", "", Anchor.TopRight, new Vector2(-30, 24), new Vector2(300, 44), fontSize: 30, align: TextAlign.Right, color: Palette.Accent));
 
         var utility = s.CreateObject("MainUtility").AddComponent<MainUtility>();
         Kit.Button(canvas, "Play", "PLAY", Anchor.Center, new Vector2(0, 90), new Vector2(380, 110), () => utility.LoadLevel(MainMenuScene.Name), Palette.Good, fontSize: 48);

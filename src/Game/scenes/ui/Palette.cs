@@ -2,7 +2,7 @@ namespace Otopark.Scenes.UI;
 
 /// <summary>Every named colour of the game's screens and of the scenes' built-in world, in one place. Scenes and
 /// components ask for a colour by its role; paint tables of the garage are car data and live there.</summary>
-public static class Palette
+public static partial class Palette
 {
     // Roles of the widgets.
     /// <summary>The highlight colour: titles, prices, the main call to action.</summary>

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Otopark.Scenes.Pieces;
+
+/// <summary>The ground of a driving scene: a flat square drawn at the surface and a collider tagged "Ground" under it.</summary>
+public static class Ground
+{
+    /// <summary>The tag of the ground's collider (what the wheels and the water rule treat as ground).</summary>
+    public const string Tag = "Ground";
+
+    /// <summary>Builds the visible plane named <paramref name="name"/> (<paramref name="size"/> metres a side, at
+    /// <paramref name="y"/>) and, unless the scene has no physics, the collider "GroundCollider" whose top is at height 0.</summary>
+    public static GameObject Build(Scene s, float size, Color colour, string name = "Ground", float y = 0, bool collider = true)
+    {
+        var plane = Shapes.Add(s, name, MeshKind.Plane, new Vector3(0, y, 0), new Vector3(size, 1, size), colour, castShadows: false);
+        if (!collider) return plane;
+        var floor = s.CreateObject("GroundCollider");
+        floor.Tag = Tag;
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(size, 1, size);
+        return plane;
+    }
+}
