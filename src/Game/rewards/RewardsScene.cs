@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Economy;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Daily;
 using Otopark.Scenes.UI;
@@ -13,7 +14,7 @@ namespace Otopark.Rewards;
 public static class RewardsScene
 {
     /// <summary>The scene's name.</summary>
-    public const string Name = "Rewards";
+    public const string Name = SceneNames.Rewards;
 
     /// <summary>Registers the scene; <paramref name="configure"/> can adjust the objects after they are built.</summary>
     public static void Register(SceneManager scenes, Action<Scene>? configure = null) =>

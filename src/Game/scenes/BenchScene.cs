@@ -1,4 +1,5 @@
 using System.Numerics;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes.UI;
 using Otopark.Scenes.Pieces;
@@ -9,7 +10,7 @@ namespace Otopark;
 /// lamps, trees), a parts car driving round with a chase camera, a minimap and a small UI.</summary>
 public static class BenchScene
 {
-    public const string Name = "Bench";
+    public const string Name = SceneNames.Bench;
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);

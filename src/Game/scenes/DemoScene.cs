@@ -1,4 +1,5 @@
 using System.Numerics;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes.UI;
 using Otopark.Scenes.Pieces;
@@ -9,7 +10,7 @@ namespace Otopark;
 /// minimap and a UI with a title, a panel, a reacting button and a radial gauge.</summary>
 public static class DemoScene
 {
-    public const string Name = "Showroom";
+    public const string Name = SceneNames.Showroom;
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);

@@ -18,8 +18,11 @@ public static partial class GarageScene
     /// <summary>The scene a confirmed car leads to: the mode choice with the five level select screens.</summary>
     public const string LevelName = ModeSelectScene.Name;
 
+    /// <summary>Scene name.</summary>
+    public const string Name = SceneNames.Garage;
+
     /// <summary>Registers the scene under its name.</summary>
-    public static void Register(GameEngine engine) => engine.Scenes.Register(SceneNames.Garage, Build);
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene s)

@@ -12,7 +12,7 @@ namespace Otopark.Scenes;
 public static partial class MainMenuScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Builds the scene (registered under <see cref="Name"/>).</summary>
     public static void Build(Scene s, ShellOptions options)

@@ -13,11 +13,11 @@ namespace Otopark.Scenes;
 public static class SandboxScene
 {
     /// <summary>Scene name (<c>--scene Sandbox</c>).</summary>
-    public const string Name = "Sandbox";
+    public const string Name = SceneNames.Sandbox;
 
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
-    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     /// <summary>Builds the scene (run inside the scene's build).</summary>
     public static void Build(Scene s)

@@ -14,7 +14,7 @@ namespace Otopark.Scenes;
 public static class StartScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "Start";
+    public const string Name = SceneNames.Start;
 
     /// <summary>Builds the scene (registered under <see cref="Name"/>).</summary>
     public static void Build(Scene s)

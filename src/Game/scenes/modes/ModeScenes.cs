@@ -21,12 +21,12 @@ public static partial class ModeScenes
 {
 
     /// <summary>Registers the five scenes; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
-    public static void Register(GameEngine engine, string? contentFolder = null)
+    public static void Register(SceneManager scenes, string? contentFolder = null)
     {
         foreach (var info in LevelModeInfo.All)
         {
             var mode = info.Mode;
-            engine.Scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
+            scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class SandboxFixture : IDisposable
         Host = PhysicsTestScene.Host();
         if (debugKeys) Host.Engine.Flags.Add("--debug-keys");
         before?.Invoke(Host.Engine.Prefs);
-        SandboxScene.Register(Host.Engine);
+        SandboxScene.Register(Host.Engine.Scenes);
         Load();
     }
 

@@ -27,7 +27,7 @@ public class ModeWindowTests
         try
         {
             var host = new WindowHost(new WindowHostOptions { Hidden = true, ScreenshotPath = path, ScreenshotFrames = 20 });
-            ModeScenes.Register(host.Engine);
+            ModeScenes.Register(host.Engine.Scenes);
             host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
             host.Engine.Prefs.SetInt(LevelModeInfo.Of(mode).LevelIndexKey, level);
             Assert.Equal(0, host.Run(LevelModeInfo.Of(mode).SceneName));

@@ -18,7 +18,7 @@ public class GarageSceneTests
         {
             using (var host = new HeadlessHost(prefsPath: path))
             {
-                GarageScene.Register(host.Engine);
+                GarageScene.Register(host.Engine.Scenes);
                 host.LoadScene(SceneNames.Garage);
                 Assert.Equal("0 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
                 var wallet = host.Scene.FindFirst<Otopark.Economy.T_Money>()!;
@@ -34,7 +34,7 @@ public class GarageSceneTests
             } // closing the game writes the save
 
             using var again = new HeadlessHost(prefsPath: path);
-            GarageScene.Register(again.Engine);
+            GarageScene.Register(again.Engine.Scenes);
             again.LoadScene(SceneNames.Garage);
             Assert.Equal("4,700 $", again.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
             Assert.Equal("Level 2", again.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
