@@ -41,7 +41,7 @@ public sealed class LobyCreat : GameBehaviour
     /// <summary>One button per listed room (hidden while unused); its first Text child shows the room.</summary>
     public List<Button> roomButtons = new();
     /// <summary>The main menu scene.</summary>
-    public string menuScene = "MainMenu";
+    public string menuScene = SceneNames.MainMenu;
     /// <summary>Colour of status lines.</summary>
     public Color infoColor = Color.White;
     /// <summary>Colour of failures.</summary>

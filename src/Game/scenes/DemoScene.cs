@@ -15,7 +15,6 @@ public static class DemoScene
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
-
     public static void Build(Scene s)
     {
         var sun = s.CreateObject("Sun");

@@ -18,7 +18,6 @@ public static class FreeOnlineScene
     /// <summary>Number of spawn points.</summary>
     public const int SpawnPoints = 8;
 
-
     /// <summary>Builds the scene; the session object comes from the lobby (a new one when loaded directly: offline).</summary>
     public static void Build(Scene s, LobbyOptions options)
     {

@@ -15,7 +15,6 @@ public static class SandboxScene
     /// <summary>Scene name (<c>--scene Sandbox</c>).</summary>
     public const string Name = SceneNames.Sandbox;
 
-
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
