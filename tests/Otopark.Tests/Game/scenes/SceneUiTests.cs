@@ -1,5 +1,8 @@
+using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Play;
 using Otopark.Scenes;
+using Otopark.Tests.Game.Modes;
 
 namespace Otopark.Tests.Game.Scenes;
 
@@ -103,5 +106,31 @@ public class SceneUiTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void In_a_level_the_pause_and_finish_menus_hide_the_hud_own_the_keys_and_escape_only_resumes()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Park);
+        var ui = f.Host.Engine.Ui;
+        var input = f.Scene.FindFirst<CarInput>()!;
+        var pause = f.Scene.FindFirst<PauseMen>()!;
+        f.Host.StepSeconds(pause.fadeTime + 0.2f);
+        f.Host.Input.Hold(Key.W);
+        f.Host.Step(2);
+        Assert.Equal((1f, false), (input.Throttle, ui.HudHidden));
+
+        f.Host.Tap(Key.Escape);                            // pause: the HUD hides, the held key no longer drives
+        Assert.True(pause.PauseMenu!.ActiveSelf);
+        Assert.Equal((0f, true), (input.Throttle, ui.HudHidden));
+        f.Host.Tap(Key.Escape);                            // Escape on the pause menu resumes, it does not pause again
+        Assert.False(pause.PauseMenu.ActiveSelf);
+        Assert.Equal((1f, 1f, false), (f.Host.Engine.Clock.TimeScale, input.Throttle, ui.HudHidden));
+
+        f.Manager.FinishMenu!.SetActive(true);
+        f.Host.Step();
+        f.Host.Tap(Key.Escape);                            // a result stays up and Escape does not pause over it
+        Assert.Equal((true, false, 0f), (f.Finished, pause.PauseMenu.ActiveSelf, input.Throttle));
+        Assert.True(ui.HudHidden);
     }
 }
