@@ -2,6 +2,7 @@ using System.Globalization;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Lobby;
 
@@ -45,7 +46,7 @@ public sealed class LobyCreat : GameBehaviour
     /// <summary>Colour of status lines.</summary>
     public Color infoColor = Color.White;
     /// <summary>Colour of failures.</summary>
-    public Color errorColor = new(255, 120, 110);
+    public Color errorColor = Palette.Warning;
 
     private int _shownRooms = -1;
     private float _searchUntil = -1;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Scenes;
 using Otopark.Scenes.UI;
 
 namespace Otopark.Play;

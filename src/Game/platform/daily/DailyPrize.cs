@@ -3,7 +3,6 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
-using Otopark.Rewards;
 using Otopark.Scenes.UI;
 
 namespace Otopark.Platform.Daily;

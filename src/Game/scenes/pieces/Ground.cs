@@ -12,7 +12,14 @@ public static class Ground
     /// <paramref name="y"/>) and, unless the scene has no physics, the collider "GroundCollider" whose top is at height 0.</summary>
     public static GameObject Build(Scene s, float size, Color colour, string name = "Ground", float y = 0, bool collider = true)
     {
-        var plane = Shapes.Add(s, name, MeshKind.Plane, new Vector3(0, y, 0), new Vector3(size, 1, size), colour, castShadows: false);
+        var plane = s.CreateObject(name);
+        plane.Transform.LocalPosition = new Vector3(0, y, 0);
+        plane.Transform.LocalScale = new Vector3(size, 1, size);
+        var look = plane.AddComponent<MeshRenderer>();
+        look.Mesh = MeshKind.Plane;
+        look.Color = colour;
+        look.Static = true;
+        look.CastShadows = false;
         if (!collider) return plane;
         var floor = s.CreateObject("GroundCollider");
         floor.Tag = Tag;

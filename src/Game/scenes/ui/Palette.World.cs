@@ -36,6 +36,15 @@ public static partial class Palette
     /// <summary>Licence plates: letters and plate.</summary>
     public static readonly Color PlateInk = new(20, 20, 26), PlateFace = new(245, 245, 240);
 
+    /// <summary>Water of the levels (the surface of a pool the car must not drive into).</summary>
+    public static readonly Color Water = new(40, 120, 200, 200);
+    /// <summary>A parked car with an alarm, and its blinking lamps.</summary>
+    public static readonly Color ParkedCar = new(90, 110, 140), AlarmLamp = new(255, 170, 0);
+    /// <summary>A parking spot the car stands in.</summary>
+    public static readonly Color SpotReached = new(0, 255, 0);
+    /// <summary>The glowing arrow over the player's car.</summary>
+    public static readonly Color ArrowGlow = new(255, 214, 40);
+
     // The garage showroom.
     public static readonly Color GarageLight = new(255, 248, 236), GarageAmbient = new(120, 126, 140), GarageBack = new(44, 50, 64),
         GarageFloor = new(70, 76, 90), GarageFloorLine = new(86, 92, 108), GarageBackWall = new(58, 64, 80), GarageSideWall = new(62, 68, 86),

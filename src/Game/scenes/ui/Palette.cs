@@ -38,8 +38,8 @@ public static partial class Palette
     // Surfaces.
     /// <summary>Panels and windows.</summary>
     public static readonly Color Panel = new(22, 28, 40, 220);
-    /// <summary>Boxes of dialogs: nearly opaque, so the screen behind does not show through the text.</summary>
-    public static readonly Color DialogBox = new(22, 27, 38, 248);
+    /// <summary>Boxes of dialogs: opaque, so the screen behind does not show through the text.</summary>
+    public static readonly Color DialogBox = new(22, 27, 38);
     /// <summary>The menus' backdrop behind the skyline.</summary>
     public static readonly Color Backdrop = new(18, 26, 44);
     /// <summary>Opaque cover of the loading overlay (nothing of the screen behind shows).</summary>
