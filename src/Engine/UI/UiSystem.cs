@@ -75,6 +75,12 @@ public sealed partial class UiSystem
     /// widgets and those of higher layers count.</summary>
     public Widget? HitTest(Vector2 p)
     {
+        Gather();
+        return HitTestGathered(p);
+    }
+
+    private Widget? HitTestGathered(Vector2 p)
+    {
         var list = HitCandidates();
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -86,7 +92,6 @@ public sealed partial class UiSystem
 
     private List<Widget> HitCandidates()
     {
-        Gather();
         _hitList.Clear();
         var top = TopModal;
         int topLayer = top == null ? -1 : (int)top.Layer;
@@ -113,8 +118,9 @@ public sealed partial class UiSystem
             input.Consume(Key.Escape);
             try { modal.Close(); }
             catch (Exception e) { _engine.Log.Error($"Closing '{modal.GameObject.Name}' failed: {e}"); }
+            Gather();
         }
-        Hovered = HitTest(Pointer);
+        Hovered = HitTestGathered(Pointer);
         if (input.PointerDown && Hovered != null)
         {
             _pressed = Hovered;
@@ -126,8 +132,8 @@ public sealed partial class UiSystem
             var w = _pressed;
             _pressed = null;
             w.OnPointerUp(Pointer, w.ScreenRect.Contains(Pointer));
+            // The click may have opened or closed a window: the scene's handlers this frame see the new state.
+            Gather();
         }
-        // Clicks may have opened or closed a window: the scene's handlers this frame see the new state.
-        Gather();
     }
 }
