@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Scenes.UI;
+using Otopark.Sound;
 
 namespace Otopark.Play;
 
@@ -139,5 +140,5 @@ public static class ParkLevelKit
         return t;
     }
 
-    private static AudioClip? Sound(string name) => SoundBank.Shared.TryGet(name);
+    private static AudioClip? Sound(string name) => GameSounds.TryGet(name);
 }

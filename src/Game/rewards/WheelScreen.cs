@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes.UI;
+using Otopark.Sound;
 
 namespace Otopark.Rewards;
 
@@ -92,7 +93,7 @@ public sealed class WheelScreen : GameBehaviour
         Kit.Button(root, "FreeSpinButton", "FREE SPIN (watch ad)", Anchor.Center, new Vector2(330, 180), new Vector2(320, 70), () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()), Palette.Blue, 28);
         Kit.Button(root, "WheelClose", "X", Anchor.Center, new Vector2(590, -310), new Vector2(70, 70), screen.Close, Palette.Bad, 28);
         wheel.jackpotsound = scene.CreateObject("jackpotsound", root);
-        wheel.jackpotsound.AddComponent<AudioSource>().clip = SoundBank.Shared.TryGet("jackpot");
+        wheel.jackpotsound.AddComponent<AudioSource>().clip = GameSounds.TryGet("jackpot");
 
         root.SetActive(false);
         return screen;

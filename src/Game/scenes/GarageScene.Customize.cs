@@ -4,6 +4,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
 using Otopark.Scenes.UI;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -22,7 +23,7 @@ public static partial class GarageScene
         var shop = s.CreateObject("T_Shop").AddComponent<T_Shop>();
         shop.shopWindow = ui.ShopWindow;
         shop.boxSound = s.CreateObject("BoxSound").AddComponent<AudioSource>();
-        shop.boxSound.clip = SoundBank.Shared.Get("success");
+        shop.boxSound.clip = GameSounds.Get("success");
         ui.ShopWindow.FindChild("ShopWindow Box")!.FindChild("BuyItemButton")!.GetComponent<Button>()!.OnClick(() =>
         {
             shop.BuyItem();
@@ -103,7 +104,7 @@ public static partial class GarageScene
                 {
                     // Preview the voice of the chosen horn.
                     horn.source ??= horn.GameObject.GetComponent<AudioSource>();
-                    if (horn.source != null) horn.source.PlayOneShot(SoundBank.Shared.Horn(slot));
+                    if (horn.source != null) horn.source.PlayOneShot(GameSounds.Horn(slot));
                     horn.Refresh();
                 }
             });
@@ -124,7 +125,7 @@ public static partial class GarageScene
         picker.paralar = ui.Wallet;
         picker.bakiye = ui.NoCoins;
         picker.cahs = picker.GameObject.AddComponent<AudioSource>();
-        picker.cahs.clip = SoundBank.Shared.Get("cash");
+        picker.cahs.clip = GameSounds.Get("cash");
         Kit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left);
         for (int i = 0; i < GaragePalette.Colors.Count; i++)
         {

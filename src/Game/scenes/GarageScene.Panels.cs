@@ -3,6 +3,7 @@ using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
 using Otopark.Scenes.UI;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -103,7 +104,7 @@ public static partial class GarageScene
         up.brakePrice = [.. GaragePrices.Brake];
         var box = s.CreateObject("UpgradeSound");
         up.boxSound = box.AddComponent<AudioSource>();
-        up.boxSound.clip = SoundBank.Shared.Get("success");
+        up.boxSound.clip = GameSounds.Get("success");
         Kit.Label(panel.GameObject, "Title", "Upgrades", Anchor.Top, new(0, 14), new(420, 50), fontSize: 40, align: TextAlign.Center, color: Palette.Accent);
         var rows = new (string Name, string Caption, Action Buy)[] { ("Engine", "Engine", up.EngineUpgrade), ("Speed", "Top speed", up.SpeedUpgrade), ("Brake", "Brakes", up.BrakeUpgrade) };
         var levels = new Text[3];

@@ -5,6 +5,7 @@ using Otopark.Engine;
 using Otopark.Garage;
 using Otopark.Scenes.UI;
 using Otopark.Scenes.Pieces;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 

@@ -63,5 +63,6 @@ public static class StartScene
         Kit.Button(exitBox, "ExitNo", "Stay", Anchor.Center, new Vector2(120, 70), new Vector2(200, 76), () => utility.SetFalse(exitPanel), Palette.Good, fontSize: 30);
         utility.exitMenu = exitPanel;
         utility.Loading = Kit.LoadingOverlay(canvas);
+        SaveStatusNotice.Build(s, canvas);
     }
 }

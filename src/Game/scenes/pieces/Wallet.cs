@@ -1,4 +1,5 @@
 using Otopark.Economy;
+using Otopark.Sound;
 
 namespace Otopark.Scenes.Pieces;
 
@@ -12,8 +13,8 @@ public static class Wallet
         var go = parent.Scene.CreateObject(T_Money.ObjectName, parent);
         go.AddComponent<AudioSource>();
         var wallet = go.AddComponent<T_Money>();
-        wallet.buyClip = SoundBank.Shared.TryGet("cash");
-        wallet.errorClip = SoundBank.Shared.TryGet("error");
+        wallet.buyClip = GameSounds.TryGet("cash");
+        wallet.errorClip = GameSounds.TryGet("error");
         if (coins != null) wallet.totalMoneyText = coins;
         return wallet;
     }

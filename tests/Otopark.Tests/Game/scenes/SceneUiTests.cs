@@ -2,7 +2,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Play;
 using Otopark.Scenes;
-using Otopark.Tests.Game.Modes;
+using Otopark.Tests.Game.Scenes.Modes;
 
 namespace Otopark.Tests.Game.Scenes;
 

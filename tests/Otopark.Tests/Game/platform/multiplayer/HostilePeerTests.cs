@@ -3,7 +3,7 @@ using LiteNetLib;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class HostilePeerTests
 {

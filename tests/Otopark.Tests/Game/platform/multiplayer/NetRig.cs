@@ -5,7 +5,7 @@ using LiteNetLib;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 /// <summary>A host and clients in one process on 127.0.0.1, pumped together with a bounded wait.</summary>
 internal sealed class NetRig : IDisposable
