@@ -13,22 +13,16 @@ public sealed class Text : Widget
     /// <summary>A dark copy drawn one unit down-right, for legibility over the 3D view.</summary>
     public bool Shadow;
 
-    private (string Text, float Size, Rect Rect, bool Wrap, IUiPainter? Painter) _fitKey;
-    private float _fitted;
+    private FitCache _fit;
 
     /// <summary>The font size the text is drawn at with this painter: <see cref="FontSize"/>, or less when it does not fit.</summary>
-    public float FittedSize(IUiPainter painter)
-    {
-        var key = (text, FontSize, ScreenRect, Wrap, painter);
-        if (key != _fitKey) { _fitKey = key; _fitted = TextFit.Size(painter, text, FontSize, key.Item3, Wrap); }
-        return _fitted;
-    }
+    public float FittedSize(IUiPainter painter) => _fit.Size(painter, text, FontSize, ScreenRect, Wrap);
 
     public override void Draw(IUiPainter painter)
     {
         if (string.IsNullOrEmpty(text) || Color.A == 0) return;
         var r = ScreenRect;
-        float size = FittedSize(painter);
+        float size = _fit.Size(painter, text, FontSize, r, Wrap);
         if (Shadow) painter.DrawText(text, r with { X = r.X + 2, Y = r.Y + 2 }, size, new Color(0, 0, 0, (byte)(Color.A * 0.6f)), Align, Wrap);
         painter.DrawText(text, r, size, Color, Align, Wrap);
     }

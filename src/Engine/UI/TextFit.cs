@@ -24,6 +24,8 @@ public static class TextFit
     public static bool Fits(IUiPainter painter, string text, float size, Rect r, bool wrap)
     {
         const float slack = 0.5f;
+        // The usual case, a one-line text that fits, is measured whole (nothing to split, nothing allocated).
+        if (text.IndexOf('\n') < 0 && painter.MeasureText(text, size) <= r.W + slack) return true;
         if (!wrap)
         {
             foreach (var line in text.Split('\n')) if (painter.MeasureText(line, size) > r.W + slack) return false;
