@@ -26,8 +26,7 @@ public static class RewardsScene
         scene.CreateObject("AdManager").AddComponent<AdManager>();
         var canvasObj = Kit.Canvas(scene);
         var wallet = scene.CreateObject(T_Money.ObjectName, canvasObj).AddComponent<T_Money>();
-        wallet.totalMoneyText = Kit.Label(canvasObj, "coins", "", Anchor.TopRight, new Vector2(-30, 100), Kit.SizeFor("", 34), 34);
-        wallet.totalMoneyText.Align = TextAlign.Right;
+        wallet.totalMoneyText = Kit.Label(canvasObj, "coins", "", Anchor.TopRight, new Vector2(-30, 100), new Vector2(300, 51), 34, TextAlign.Right);
 
         // The menu buttons come first so the dialogs draw over them; the wheel screen covers the daily dialog.
         var menu = scene.CreateObject("Menu", canvasObj);

@@ -78,14 +78,12 @@ public sealed class WheelScreen : GameBehaviour
         }
         wheel.Circle = circle;
 
-        Kit.Label(root, "WheelTitle", "SPIN THE WHEEL", Anchor.Center, new Vector2(-170, -250), Kit.SizeFor("SPIN THE WHEEL", 40), 40);
-        wheel.CurrentCoinsText = Kit.Label(root, "CurrentCoinsText", "", Anchor.Center, new Vector2(330, -150), Kit.SizeFor("", 40), 40);
-        wheel.CoinsDeltaText = Kit.Label(root, "CoinsDeltaText", "", Anchor.Center, new Vector2(330, -100), Kit.SizeFor("", 32), 32);
+        Kit.Label(root, "WheelTitle", "SPIN THE WHEEL", Anchor.Center, new Vector2(-170, -250), new Vector2(340, 60), 40);
+        wheel.CurrentCoinsText = Kit.Label(root, "CurrentCoinsText", "", Anchor.Center, new Vector2(330, -150), new Vector2(300, 60), 40);
+        wheel.CoinsDeltaText = Kit.Label(root, "CoinsDeltaText", "", Anchor.Center, new Vector2(330, -100), new Vector2(300, 48), 32);
         wheel.CoinsDeltaText.Color = Palette.Warning;
         wheel.CoinsDeltaText.GameObject.SetActive(false);
-        wheel.tebriktxt = Kit.Label(root, "tebriktxt", "", Anchor.Center, new Vector2(330, -30), Kit.SizeFor("", 30), 30);
-        wheel.tebriktxt.Size = new Vector2(520, 90);
-        wheel.tebriktxt.Wrap = true;
+        wheel.tebriktxt = Kit.Label(root, "tebriktxt", "", Anchor.Center, new Vector2(330, -30), new Vector2(520, 90), 30);
 
         wheel.TurnButton = Kit.Button(root, "TurnButton", "SPIN  (300)", Anchor.Center, new Vector2(330, 80), new Vector2(320, 80), wheel.TurnWheel, Color.White, 30);
         // The wheel tints the spin button's image white (alpha 1 or 0.5), so its caption is dark.

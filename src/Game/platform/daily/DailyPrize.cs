@@ -119,8 +119,7 @@ public sealed class DailyPrize : GameBehaviour
             Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
             daily.tiles[i] = tile;
         }
-        daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), Kit.SizeFor("", 28), 28);
-        daily.message.Size = new Vector2(900, 40);
+        daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), new Vector2(900, 40), 28);
         daily.claimButton = Kit.Button(dialog, "DailyClaim", "CLAIM", Anchor.Center, new Vector2(-110, 165), new Vector2(200, 64), daily.Claim, Palette.Good, 25.6f);
         Kit.Button(dialog, "DailyClose", "CLOSE", Anchor.Center, new Vector2(110, 165), new Vector2(200, 64), daily.Close, Palette.Muted, 25.6f);
         return daily;

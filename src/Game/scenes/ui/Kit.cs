@@ -38,8 +38,6 @@ public static partial class Kit
         return t;
     }
 
-    /// <summary>A size that holds a one-line text at a font size (at least 200 wide).</summary>
-    public static Vector2 SizeFor(string text, float fontSize) => new(MathF.Max(200, text.Length * fontSize * 0.6f), fontSize * 1.5f);
 
     /// <summary>A rounded button with a centred caption (object "Text", also when empty so it can be filled later)
     /// that grows while pressed.</summary>
