@@ -46,10 +46,12 @@ public static class LobbyScene
         lobby.joinPasswordField.isPassword = true;
         Kit.Button(joinBox, "JoinButton", "Join", Anchor.Center, new Vector2(0, 165), new Vector2(240, 70), lobby.JoinRoom, Palette.Blue, fontSize: 30);
 
-        var lanBox = Column(s, canvas, "LanColumn", "Local network", 420);
-        Kit.Button(lanBox, "SearchButton", "Search local network", Anchor.Center, new Vector2(0, -115), new Vector2(320, 60), lobby.SearchLocalNetwork, Palette.Accent, fontSize: 26);
+        var lanBox = Column(s, canvas, "LanColumn", "Find a room", 420);
+        Kit.Button(lanBox, "SearchButton", "Local network", Anchor.Center, new Vector2(-88, -125), new Vector2(168, 56), lobby.SearchLocalNetwork, Palette.Accent, fontSize: 22);
+        Kit.Button(lanBox, "OnlineButton", "Online rooms", Anchor.Center, new Vector2(88, -125), new Vector2(168, 56), lobby.ListOnlineRooms, Palette.Accent, fontSize: 22);
+        lobby.directoryField = Kit.Field(lanBox, "DirectoryField", "Room directory (off)", Anchor.Center, new Vector2(0, -66), new Vector2(340, 44));
         for (int i = 0; i < LobyCreat.MaxListedRooms; i++)
-            lobby.roomButtons.Add(Kit.Button(lanBox, "Room" + i, "", Anchor.Center, new Vector2(0, -45 + i * 52), new Vector2(340, 46), () => { }, Palette.Muted, fontSize: 20));
+            lobby.roomButtons.Add(Kit.Button(lanBox, "Room" + i, "", Anchor.Center, new Vector2(0, -12 + i * 46), new Vector2(340, 40), () => { }, Palette.Muted, fontSize: 18));
 
         lobby.statusText = Kit.Label(canvas, "LobbyStatus", "", Anchor.Bottom, new Vector2(0, -40), new Vector2(1100, 60), fontSize: 28);
         lobby.busy = Kit.BusyIndicator(canvas, "LobbyBusy", Anchor.Center, new Vector2(390, -228));
