@@ -38,7 +38,6 @@ public static partial class Kit
         return t;
     }
 
-
     /// <summary>A rounded button with a centred caption (object "Text", also when empty so it can be filled later)
     /// that grows while pressed.</summary>
     public static Button Button(GameObject parent, string name, string caption, Anchor anchor, Vector2 pos, Vector2 size,
