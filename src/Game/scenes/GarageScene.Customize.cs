@@ -71,12 +71,6 @@ public static partial class GarageScene
         panel.GameObject.SetActive(false);
     }
 
-    private static readonly Color[] SlotColors =
-    [
-        new(60, 66, 80), new(214, 40, 40), new(250, 120, 20), new(250, 204, 30), new(40, 170, 90), new(36, 110, 220),
-        new(130, 60, 190), new(40, 200, 220), new(222, 176, 60), new(200, 200, 210), new(30, 30, 34),
-    ];
-
     private static void BuildSlots(GarageUi ui, T_Shop shop, GameObject page, ItemType kind, Action<int> choose)
     {
         var prices = shop.Prices(kind);
@@ -86,7 +80,7 @@ public static partial class GarageScene
         {
             int slot = i;
             var pos = new Vector2(20 + (i % 4) * 148, 172 + (i / 4) * 100);
-            var b = Kit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), onClick: null, color: SlotColors[i % SlotColors.Length]);
+            var b = Kit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), onClick: null, color: Palette.Swatches[i % Palette.Swatches.Count]);
             Kit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), fontSize: 22).Shadow = true;
             // Price and lock mark sit on dark strips, so they read on every slot colour (red, yellow, orange...).
             var priceStrip = Kit.Panel(b.GameObject, "PriceStrip", Anchor.Bottom, new(0, -5), new(122, 26), color: Palette.Strip);

@@ -35,6 +35,13 @@ public static partial class Palette
     /// <summary>Traffic cones.</summary>
     public static readonly Color Cone = new(255, 120, 20);
 
+    /// <summary>Faces of the garage's part slots, in turn.</summary>
+    public static readonly IReadOnlyList<Color> Swatches =
+    [
+        new(60, 66, 80), new(214, 40, 40), new(250, 120, 20), new(250, 204, 30), new(40, 170, 90), new(36, 110, 220),
+        new(130, 60, 190), new(40, 200, 220), new(222, 176, 60), new(200, 200, 210), new(30, 30, 34),
+    ];
+
     // Surfaces.
     /// <summary>Panels and windows.</summary>
     public static readonly Color Panel = new(22, 28, 40, 220);
