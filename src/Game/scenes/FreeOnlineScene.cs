@@ -54,7 +54,7 @@ public static class FreeOnlineScene
         hud.menuScene = MainMenuScene.Name;
         hud.roomText = Kit.Label(canvas, "RoomLine", "", Anchor.Top, new Vector2(0, 16), new Vector2(800, 40), fontSize: 26);
         Kit.Button(canvas, "LeaveRoom", "Leave", Anchor.TopLeft, new Vector2(38, 254), new Vector2(140, 54), hud.ToLobby, Palette.Bad, fontSize: 24);
-        var (endRoot, endBox) = Kit.Dialog(canvas, "RoomEnded", "Room closed", new Vector2(640, 340), visible: false);
+        var (endRoot, endBox) = Kit.Dialog(canvas, "RoomEnded", "Room closed", new Vector2(640, 340), visible: false, back: hud.ToLobby, hidesHud: true);
         hud.endPanel = endRoot;
         hud.endText = Kit.Label(endBox, "RoomEndedText", "", Anchor.Center, new Vector2(0, -30), new Vector2(560, 90), fontSize: 30);
         Kit.Button(endBox, "EndToLobby", "Lobby", Anchor.Center, new Vector2(-130, 100), new Vector2(220, 70), hud.ToLobby, Palette.Blue, fontSize: 30);

@@ -6,9 +6,10 @@ public static partial class Kit
 {
     /// <summary>A centred window with a title over a dimmed screen: the root (named <paramref name="name"/>, shown and
     /// hidden; a modal dialog) and its box (named name + " Box", holds the content; its title is name + " Title").
-    /// While shown it draws above every screen and takes all input; Escape runs <paramref name="back"/> or hides it.</summary>
+    /// While shown it draws above every screen and takes all input; Escape runs <paramref name="back"/> or hides it;
+    /// <paramref name="hidesHud"/> hides the driving HUD meanwhile.</summary>
     public static (GameObject Root, GameObject Box) Dialog(GameObject parent, string name, string title, Vector2 size,
-        bool visible = false, Action? back = null, Color? titleColor = null, bool dim = true)
+        bool visible = false, Action? back = null, Color? titleColor = null, bool dim = true, bool hidesHud = false)
     {
         var scene = parent.Scene;
         var root = scene.CreateObject(name, parent);
@@ -17,7 +18,7 @@ public static partial class Kit
             var shade = root.AddComponent<Image>();
             shade.Anchor = Anchor.Stretch; shade.Color = Palette.Dim; shade.RaycastTarget = true;
         }
-        Modal(root, back);
+        Modal(root, back, hidesHud);
         var box = scene.CreateObject(name + " Box", root).AddComponent<Panel>();
         box.Size = size; box.Color = Palette.DialogBox; box.Outline = Palette.Accent.WithAlpha(0.5f);
         Label(box.GameObject, name + " Title", title, Anchor.Top, new Vector2(0, 22), new Vector2(size.X - 40, 54), 40, color: titleColor);
