@@ -9,8 +9,9 @@ public static class Ground
     public const string Tag = "Ground";
 
     /// <summary>Builds the visible plane named <paramref name="name"/> (<paramref name="size"/> metres a side, at
-    /// <paramref name="y"/>) and, unless the scene has no physics, the collider "GroundCollider" whose top is at height 0.</summary>
-    public static GameObject Build(Scene s, float size, Color colour, string name = "Ground", float y = 0, bool collider = true)
+    /// <paramref name="y"/>) and, unless the scene has no physics, the collider "GroundCollider" whose top is at height 0;
+    /// returns both (the collider null without physics).</summary>
+    public static (GameObject Plane, GameObject? Collider) Build(Scene s, float size, Color colour, string name = "Ground", float y = 0, bool collider = true)
     {
         var plane = s.CreateObject(name);
         plane.Transform.LocalPosition = new Vector3(0, y, 0);
@@ -20,11 +21,11 @@ public static class Ground
         look.Color = colour;
         look.Static = true;
         look.CastShadows = false;
-        if (!collider) return plane;
+        if (!collider) return (plane, null);
         var floor = s.CreateObject("GroundCollider");
         floor.Tag = Tag;
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(size, 1, size);
-        return plane;
+        return (plane, floor);
     }
 }

@@ -42,6 +42,10 @@ public static partial class Palette
         new(130, 60, 190), new(40, 200, 220), new(222, 176, 60), new(200, 200, 210), new(30, 30, 34),
     ];
 
+    /// <summary>The telemetry plots: text and frames, and one colour per wheel (front left, front right, rear left, rear right).</summary>
+    public static readonly Color PlotText = new(235, 238, 245), PlotGrid = new(255, 255, 255, 50);
+    public static readonly IReadOnlyList<Color> PlotWheels = [new(255, 90, 80), new(255, 200, 60), new(90, 200, 255), new(150, 255, 120)];
+
     // Surfaces.
     /// <summary>Panels and windows.</summary>
     public static readonly Color Panel = new(22, 28, 40, 220);
