@@ -102,6 +102,14 @@ public sealed class CarInput : GameBehaviour
         var input = Engine.Input;
         var b = Bindings;
         var c = Controls;
+        // A pause, result or ad window owns the keyboard: the car gets no input while one shows.
+        if (Engine.Ui.KeysBlockedFor(GameObject))
+        {
+            Steer = Throttle = 0;
+            Handbrake = HornHeld = CameraPressed = _cameraClicked = false;
+            FindCar()?.SetInput(0, 0, 0, 0);
+            return;
+        }
 
         // Keyboard and gamepad.
         float keySteer = (b.Held(input, CarAction.SteerRight) ? 1 : 0) - (b.Held(input, CarAction.SteerLeft) ? 1 : 0);
