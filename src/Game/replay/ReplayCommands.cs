@@ -31,20 +31,20 @@ public static class ReplayCommands
 
     /// <summary><c>--headless --verify-replay FILE</c>: prints <c>{"match":true,"end":[x,y,z]}</c>; exit 0 on a
     /// match, <see cref="Mismatch"/> when the end pose differs, <see cref="Refused"/> for a file that cannot be played.</summary>
-    public static int Verify(string path, bool headless)
+    public static int Verify(string path, bool headless, TextWriter output, TextWriter errors)
     {
         if (!headless)
         {
-            Console.Error.WriteLine("--verify-replay runs without a window: add --headless.");
+            errors.WriteLine("--verify-replay runs without a window: add --headless.");
             return Program.UsageError;
         }
         ReplayCheck check;
         try { check = ReplayVerifier.Run(ReplayCodec.ReadFile(path)); }
         catch (ReplayFormatException e) { check = ReplayCheck.Refused(e.Message); }
-        Console.WriteLine(check.ToJson());
+        output.WriteLine(check.ToJson());
         if (check.Refusal != null)
         {
-            Console.Error.WriteLine($"{path}: {check.Refusal}");
+            errors.WriteLine($"{path}: {check.Refusal}");
             return Refused;
         }
         return check.Match ? 0 : Mismatch;

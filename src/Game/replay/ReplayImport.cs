@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Replay;
 
@@ -25,9 +26,9 @@ public sealed class ReplayImport : GameBehaviour
     public static void Ensure(Scene scene)
     {
         if (scene.FindIncludingInactive(ObjectName) != null) return;
-        var canvas = UiKit.Canvas(scene, ObjectName, order: 90);
+        var canvas = Kit.Canvas(scene, ObjectName, order: 90, layer: UiLayer.Toast);
         var import = canvas.AddComponent<ReplayImport>();
-        import.Note = UiKit.Label(canvas, "ReplayImportNote", "", Anchor.Top, new Vector2(0, 24), new Vector2(1100, 40), 26);
+        import.Note = Kit.Label(canvas, "ReplayImportNote", "", Anchor.Top, new Vector2(0, 24), new Vector2(1100, 40), 26);
         import.Note.Shadow = true;
         scene.Engine.Scenes.KeepOnLoad(canvas);
     }

@@ -33,8 +33,8 @@ public static class ReplaySetup
             {
                 if (!File.Exists(store.PathOf(info.Mode, i)) || screen.FindChild("Level_" + i) is not { } level) continue;
                 string path = store.PathOf(info.Mode, i);
-                Scenes.UiKit.Button(level, WatchBestButton, "Watch best run", Anchor.Center, new System.Numerics.Vector2(0, 2),
-                    new System.Numerics.Vector2(144, 28), () => ReplayImport.Watch(scene.Engine, path), Scenes.UiKit.Good, 16);
+                Scenes.UI.Kit.Button(level, WatchBestButton, "Watch best run", Anchor.Center, new System.Numerics.Vector2(0, 2),
+                    new System.Numerics.Vector2(144, 28), () => ReplayImport.Watch(scene.Engine, path), Scenes.UI.Palette.Good, 16);
             }
         }
     }
@@ -47,10 +47,10 @@ public static class ReplaySetup
     {
         if (scene.FindFirst<ReplayViewer>() != null || ReplayScene.ActiveLevel(scene) == null) return;
         if (scene.FindFirst<Play.ParkingManager>()?.FinishMenu is not { } menu) return;
-        Scenes.UiKit.Button(menu, WatchButton, "Watch replay", Anchor.Bottom, new System.Numerics.Vector2(0, 64), new System.Numerics.Vector2(240, 56), () =>
+        Scenes.UI.Kit.Button(menu, WatchButton, "Watch replay", Anchor.Bottom, new System.Numerics.Vector2(0, 64), new System.Numerics.Vector2(240, 56), () =>
         {
             if (last() is { } run && ReplayViewerScene.Open(scene.Engine, run) is { } problem) scene.Engine.Log.Warning("Replay: " + problem);
-        }, Scenes.UiKit.AccentBlue);
+        }, Scenes.UI.Palette.Blue);
     }
 
     private static void Completed(GameEngine engine, ReplayFile run, string? recordPath)

@@ -20,7 +20,7 @@ public static class ReplayVerifier
         using var host = new HeadlessHost(randomSeed: file.Seed);
         var engine = host.Engine;
         PhysicsWorld.Configure(engine, new PhysicsSettings { Deterministic = true, FixedStep = file.FixedStep });
-        ModeScenes.Register(engine, contentFolder);
+        ModeScenes.Register(engine.Scenes, contentFolder);
         var prefs = new PrefsStore(engine);
         ReplayCar.Store(file, prefs);
         var info = LevelModeInfo.Of(file.Mode);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Otopark.Scenes;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Replay;
 
@@ -15,19 +16,19 @@ public static class ReplayViewerUi
     /// <summary>Builds the controls of <paramref name="viewer"/>.</summary>
     public static void Build(Scene s, ReplayViewer viewer)
     {
-        var canvas = UiKit.Canvas(s, "ReplayCanvas", order: 20);
-        var bar = UiKit.Panel(canvas, "ReplayBar", Anchor.Bottom, new Vector2(0, -12), new Vector2(1240, 64));
+        var canvas = Kit.Canvas(s, "ReplayCanvas", order: 20);
+        var bar = Kit.Panel(canvas, "ReplayBar", Anchor.Bottom, new Vector2(0, -12), new Vector2(1240, 64));
         var go = bar.GameObject;
-        var play = UiKit.Button(go, PlayButton, "Pause", Anchor.Left, new Vector2(12, 0), new Vector2(110, 48), viewer.TogglePause);
-        var speed = UiKit.Button(go, SpeedButton, "1×", Anchor.Left, new Vector2(130, 0), new Vector2(90, 48), viewer.NextSpeed);
-        var view = UiKit.Button(go, ViewButton, "Follow", Anchor.Left, new Vector2(228, 0), new Vector2(130, 48), viewer.NextView);
+        var play = Kit.Button(go, PlayButton, "Pause", Anchor.Left, new Vector2(12, 0), new Vector2(110, 48), viewer.TogglePause);
+        var speed = Kit.Button(go, SpeedButton, "1×", Anchor.Left, new Vector2(130, 0), new Vector2(90, 48), viewer.NextSpeed);
+        var view = Kit.Button(go, ViewButton, "Follow", Anchor.Left, new Vector2(228, 0), new Vector2(130, 48), viewer.NextView);
         var seek = s.CreateObject(SeekBar, go).AddComponent<Slider>();
         seek.Anchor = Anchor.Left; seek.Position = new Vector2(370, 0); seek.Size = new Vector2(430, 32);
         seek.maxValue = Math.Max(1, viewer.File?.FrameCount ?? 1);
-        var time = UiKit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
-        var note = UiKit.Label(canvas, NoteText, viewer.Problem ?? "", Anchor.Top, new Vector2(0, 80), new Vector2(1000, 40), 26);
-        UiKit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
-        UiKit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
+        var time = Kit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
+        var note = Kit.Label(canvas, NoteText, viewer.Problem ?? "", Anchor.Top, new Vector2(0, 80), new Vector2(1000, 40), 26);
+        Kit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
+        Kit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
 
         // A drag seeks when the pointer lets go; the arrow keys on the focused bar seek at once.
         bool dragging = false;

@@ -10,11 +10,8 @@ public class ReplayCommandTests
 
     private static (int Code, string Out, string Err) Verify(string path)
     {
-        var (o, e) = (Console.Out, Console.Error);
         var (so, se) = (new StringWriter(), new StringWriter());
-        Console.SetOut(so); Console.SetError(se);
-        try { return (ReplayCommands.Verify(path, headless: true), so.ToString(), se.ToString()); }
-        finally { Console.SetOut(o); Console.SetError(e); }
+        return (ReplayCommands.Verify(path, headless: true, so, se), so.ToString(), se.ToString());
     }
 
     [Fact]
@@ -23,10 +20,7 @@ public class ReplayCommandTests
         using var dir = new TempFolder("otopark-replay-");
         var path = Path.Combine(dir.Path, "park" + ReplayCodec.Extension);
         var (options, _) = GameOptions.Parse(["--headless", "--scene", "Park", "--level", "5", "--autopilot", "--record", path]);
-        var (o, e) = (Console.Out, Console.Error);
-        Console.SetOut(new StringWriter()); Console.SetError(new StringWriter());
-        try { Assert.Equal(0, AutopilotRecording.Run(options!)); }
-        finally { Console.SetOut(o); Console.SetError(e); }
+        Assert.Equal(0, AutopilotRecording.Run(options!, new StringWriter(), new StringWriter()));
         var (exit, stdout, _) = Verify(path);
         Assert.Equal(0, exit);
         Assert.StartsWith("{\"match\":true", stdout);
