@@ -34,8 +34,7 @@ public sealed partial class LevelHud
         var score = UiKit.Label(finish, "FinishScore", "", Anchor.Top, V(0, 190), V(560, 44), 36, color: UiKit.Accent);
         var best = UiKit.Label(finish, "BestTime", "", Anchor.Top, V(0, 240), V(560, 34), 26);
         var current = UiKit.Label(finish, "CurrentTime", "", Anchor.Top, V(0, 276), V(560, 34), 26);
-        if (ContinueOf(success, mode) is { } next)
-            UiKit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), next, UiKit.Good);
+        UiKit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), ContinueOf(success, mode), UiKit.Good);
         UiKit.Button(finish, "RetryButton", "Retry", Anchor.Bottom, V(0, -28), V(180, 70), success.Retry);
         UiKit.Button(finish, "HomeButton", "Home", Anchor.Bottom, V(200, -28), V(180, 70), success.home, UiKit.Bad);
 

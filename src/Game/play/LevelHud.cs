@@ -61,14 +61,14 @@ public sealed partial class LevelHud
         m.star1 = Star1; m.star2 = Star2; m.star3 = Star3;
     }
 
-    /// <summary>The continue operation of a mode's finish menu, or null for free ride (no next level).</summary>
-    public static Action? ContinueOf(Success s, LevelMode mode) => mode switch
+    /// <summary>The continue operation of a mode's finish menu.</summary>
+    public static Action ContinueOf(Success s, LevelMode mode) => mode switch
     {
         LevelMode.Park => s.Continue,
         LevelMode.Drift => s.continuedrift,
         LevelMode.Kirma => s.continuekirma,
         LevelMode.Sehir => s.Continuesehir,
-        _ => null,
+        _ => s.continuefree,
     };
 
     private static Vector2 V(float x, float y) => new(x, y);

@@ -105,6 +105,8 @@ public sealed partial class ParkingManager : GameBehaviour, IContinuable
     protected override void Start()
     {
         if (timeLimit) Host.Show(TimeDownMenu); else Host.Hide(TimeDownMenu);
+        _startTime = Host.Time;
+        _timed = timeLimit;
         endTime = Host.Time + HoldSeconds;
         SetText(CountDownText, "3");
         As = GameObject.AddComponent<AudioSource>();

@@ -32,6 +32,9 @@ public sealed partial class Success : GameBehaviour
     /// <summary>Next drift level (the running drift total starts again from 0).</summary>
     public void continuedrift() => ContinueMode(LevelMode.Drift);
 
+    /// <summary>Next free-ride level.</summary>
+    public void continuefree() => ContinueMode(LevelMode.Free);
+
     /// <summary>Next box-breaking level.</summary>
     public void continuekirma() => ContinueMode(LevelMode.Kirma);
 

@@ -100,9 +100,8 @@ public static class ModeSelectScene
                 stars[k].Add(star.GameObject);
             }
             var lockMark = UiKit.Panel(b.GameObject, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(10, 12, 18, 170));
-            lockMark.RaycastTarget = false; // the frontier level keeps its mark but takes presses
+            lockMark.RaycastTarget = false; // the screen itself refuses a locked level
             UiKit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Center, new(0, 8), new(150, 30), 22, TextAlign.Center, UiKit.Bad);
-            if (i == 0) lockMark.GameObject.SetActive(false); // the first level is always playable
             screen.Locks.Add(lockMark.GameObject);
         }
         return panel.GameObject;

@@ -53,16 +53,14 @@ public abstract class LevelSelectBase : GameBehaviour
         Host.Log.Info("suanki level" + f.ToString(CultureInfo.InvariantCulture));
         temp = Prefs.GetInt(mode.FrontierKey);
         if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? CompleteText : "";
-        // A frontier past the lock marks hides every mark and caps the progress at 25/25.
-        for (int i = v.FirstIndex; i <= f; i++)
+        // Every level the screen accepts (the frontier's and those below it) shows without its lock mark; the
+        // progress counts the levels won, at most 25.
+        for (int i = 0; i <= f && i < Locks.Count; i++) Host.Hide(Locks[i]);
+        if (ProgressText is { } p && f > 0) p.text = Num(Math.Min(f, LevelModeInfo.LevelCount)) + "/25";
+        for (int j = 0; j < bestTime.Count; j++)
         {
-            if (i < f && i < Locks.Count) Host.Hide(Locks[i]);
-            if (ProgressText is { } p) p.text = Num(Math.Min(i, LevelModeInfo.LevelCount)) + "/25";
-        }
-        for (int j = v.FirstIndex; j < bestTime.Count; j++)
-        {
-            bestTime[j].text = FormatBestTime(Prefs.GetFloat(PrefKeys.TruckMinutes(j)), Prefs.GetFloat(PrefKeys.TruckSeconds(j)));
-            ShowStars(j, Prefs.GetInt(PrefKeys.Star(j)));
+            bestTime[j].text = FormatBestTime(Prefs.GetFloat(PrefKeys.TruckMinutes(v.Mode, j)), Prefs.GetFloat(PrefKeys.TruckSeconds(v.Mode, j)));
+            ShowStars(j, Prefs.GetInt(PrefKeys.Star(v.Mode, j)));
         }
     }
 

@@ -70,7 +70,7 @@ public static partial class ModeScenes
 
         World(s);
         var hud = LevelHud.Build(s, mode);
-        ParkLevelKit.BuildManager(s, hud);
+        ParkLevelKit.BuildManager(s, hud).mode = mode;
         Wallet(s, hud.Canvas);
         var controls = DrivingControlsBuilder.Build(s, hud.Controller);
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();

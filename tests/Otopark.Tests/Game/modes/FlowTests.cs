@@ -90,6 +90,81 @@ public class FlowTests
         Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
     }
 
+    // Wins level 0 of a mode through its own goal: the bay, the drift goal, the box count or the finish volume.
+    private static void WinThroughTheGoal(ModeSceneFixture f, LevelMode mode)
+    {
+        switch (mode)
+        {
+            case LevelMode.Park: ParkInSpot(f); break;
+            case LevelMode.Drift: f.Level.GetComponent<driftlevelkontrol>()!.sifirla(); break;
+            case LevelMode.Kirma: f.Level.GetComponent<skortopla>()!.gereklipuan = 0; break;
+            default:
+                var finish = f.Level.FindChild("levelfinish")!;
+                finish.SetActive(true);
+                f.Place(f.Car.Transform.Position);
+                f.MoveTo(finish.Transform.Position with { Y = 0.5f }, 20);
+                break;
+        }
+        Assert.True(f.Host.StepUntil(() => f.Finished, 60 * 6), $"{mode}: no finish");
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Park)]
+    [InlineData(LevelMode.Drift)]
+    [InlineData(LevelMode.Free)]
+    [InlineData(LevelMode.Kirma)]
+    [InlineData(LevelMode.Sehir)]
+    public void A_win_opens_the_next_level_of_its_own_mode_only_and_continue_plays_it(LevelMode mode)
+    {
+        using var f = new ModeSceneFixture();
+        f.Load(mode, 0);
+        f.Host.Step(200);
+        CloseAds(f);
+        WinThroughTheGoal(f, mode);
+        foreach (var other in LevelModeInfo.All)
+            Assert.Equal(other.Mode == mode ? 1 : 0, f.Prefs.GetInt(other.FrontierKey));
+        Assert.Equal(3, f.Prefs.GetInt(PrefKeys.Star(mode, 0)));
+        Assert.True(f.Prefs.HasKey(PrefKeys.TruckMinutes(mode, 0)));
+        Assert.Equal(Otopark.Economy.Experience.FirstWinThreeStars, f.Prefs.GetInt(PrefKeys.ExpKey));
+
+        // Home without continuing keeps the win; continuing plays the next level and opens nothing more.
+        f.Host.Click("ContinueButton");
+        f.Host.Step(2);
+        Assert.Equal(1, f.Loader.ActiveIndex);
+        Assert.Equal(1, f.Prefs.GetInt(LevelModeInfo.Of(mode).FrontierKey));
+    }
+
+    [Fact]
+    public void A_won_drift_level_pays_once_a_retry_starts_from_zero_and_no_save_brings_the_total_back()
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.Coins, 0);
+        f.Load(LevelMode.Drift, 0);
+        f.Host.Step(200);
+        CloseAds(f);
+        float required = f.Level.GetComponent<driftlevelkontrol>()!.gereklipuan;
+        f.Prefs.SetInt(PrefKeys.TotalScores, (int)required + 450);
+        f.Host.LoadScene(ModeSceneFixture.SceneOf(LevelMode.Drift));
+        Assert.True(f.Host.StepUntil(() => f.Finished, 60));
+        var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
+        f.Host.Step(5);
+        int paid = f.Prefs.GetInt(PrefKeys.Coins);
+        Assert.Equal((int)((required + 450) / 4.5), paid);
+        f.Host.StepSeconds(DriftScorerSaves); // a pending save of the finished scorer writes nothing
+        Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
+
+        f.Host.Click("RetryButton");
+        f.Host.Step(2);
+        f.Host.StepSeconds(5);
+        CloseAds(f);
+        Assert.False(f.Finished);
+        Assert.Equal(paid, f.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(0, f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!.Total);
+        Assert.True(scorer.Stopped);
+    }
+
+    private const float DriftScorerSaves = Otopark.Cars.DriftScorer.SaveInterval * 2;
+
     // The select screen and the continue ask for an interstitial: the player closes it.
     private static void CloseAds(ModeSceneFixture f)
     {
