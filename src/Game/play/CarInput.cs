@@ -12,7 +12,7 @@ namespace Otopark.Play;
 /// "Handbrake" button's pressed state holds the handbrake. <see cref="LastInput"/> tells which kind of control
 /// was used last.
 /// </summary>
-public sealed class CarInput : GameBehaviour
+public sealed class CarInput : GameBehaviour, IMobileControlSetting
 {
     /// <summary>The on-screen controls (may be null: keyboard and gamepad only).</summary>
     public DrivingControls? Controls;
@@ -72,6 +72,14 @@ public sealed class CarInput : GameBehaviour
         }
         Prefs.SetInt(PrefKeys.ControlKind, (int)kind);
         FindCar()?.SetMobileControlKind((int)kind);
+    }
+
+    /// <summary>The pause menu's choice of on-screen steering: takes effect at once, is stored, and brings the
+    /// on-screen controls into use.</summary>
+    public void SetMobileControlKind(int kind)
+    {
+        SetKind((MobileControlKind)Math.Clamp(kind, 0, 2));
+        LastInput = InputType.Mobile;
     }
 
     /// <summary>Switches to the next on-screen steering kind (buttons, tilt, wheel, buttons...).</summary>

@@ -1,0 +1,36 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Play;
+
+namespace Otopark.Tests.Game.Modes;
+
+public class PauseMenuTests
+{
+    [Theory]
+    [InlineData("ButtonsButton", MobileControlKind.TouchButtons, "TouchSteering")]
+    [InlineData("TiltButton", MobileControlKind.Tilt, "TiltSteering")]
+    [InlineData("WheelButton", MobileControlKind.SteeringWheel, "SteeringWheel")]
+    public void A_control_kind_picked_in_the_pause_menu_takes_effect_at_once_and_stays_after_a_reload(string button, MobileControlKind kind, string shown)
+    {
+        using var f = new ModeSceneFixture();
+        // Start from another kind so every row changes something.
+        f.Prefs.SetInt(PrefKeys.ControlKind, kind == MobileControlKind.Tilt ? 2 : 1);
+        f.Load(LevelMode.Park, 0);
+        f.Host.Step(200);
+        f.Host.Click("PauseButton");
+        f.Host.Click(button);
+        var input = f.Scene.FindFirst<CarInput>()!;
+        Assert.Equal(kind, input.Kind);
+        Assert.Equal((int)kind, f.Prefs.GetInt(PrefKeys.ControlKind));
+        Assert.Equal((int)kind, f.Car.GetComponent<Otopark.Cars.VehicleRig>()!.mobileControlKind);
+        Assert.True(f.Scene.FindIncludingInactive(shown)!.ActiveSelf);
+
+        f.Host.Click("ResumeButton");
+        f.Host.Step();
+        Assert.True(f.Scene.Find("Controller")!.ActiveInHierarchy); // the on-screen controls come back for the chosen kind
+
+        f.Host.LoadScene(ModeSceneFixture.SceneOf(LevelMode.Park));
+        f.Host.Step();
+        Assert.Equal(kind, f.Scene.FindFirst<CarInput>()!.Kind);
+    }
+}
