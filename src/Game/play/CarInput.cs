@@ -110,7 +110,8 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
 
         // On-screen controls.
         float touchThrottle = (Pressed(c?.Gas) ? 1 : 0) - (Pressed(c?.BrakePedal) ? 1 : 0);
-        bool touchHandbrake = Pressed(c?.Handbrake);
+        // A finish holds the handbrake through the button's settable state, shown or not.
+        bool touchHandbrake = Pressed(c?.Handbrake) || c?.Handbrake?.GameObject.GetComponent<HandbrakeHold>() is { Pressed: true };
         float touchSteer = OnScreenSteer(input, c, out bool steeringTouched);
         bool touchUsed = touchThrottle != 0 || touchHandbrake || steeringTouched || Pressed(c?.Horn);
 

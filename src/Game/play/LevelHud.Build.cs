@@ -40,7 +40,7 @@ public sealed partial class LevelHud
 
         var failed = UiKit.Panel(canvas, "FailedMenu", Anchor.Center, Vector2.Zero, V(620, 360)).GameObject;
         UiKit.Label(failed, "Title", "FAILED", Anchor.Top, V(0, 30), V(560, 60), 48, color: UiKit.Bad);
-        UiKit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), success.devamet, UiKit.Accent);
+        var adContinue = UiKit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), success.devamet, UiKit.Accent);
         UiKit.Button(failed, "RetryButton", "Retry", Anchor.Bottom, V(-110, -28), V(200, 70), success.Retry);
         UiKit.Button(failed, "HomeButton", "Home", Anchor.Bottom, V(110, -28), V(200, 70), success.home, UiKit.Bad);
 
@@ -59,7 +59,7 @@ public sealed partial class LevelHud
             Canvas = canvas, Success = success, Pause = pause, Controller = controller, FinishMenu = finish, FailedMenu = failed,
             TimerCountMen = countPanel, CountDown = countDown, TimeDownMenu = timePanel, Clock = clock, CollisionCount = hitCount,
             FinishScore = score, BestTime = best, CurrentTime = current, Star1 = stars[0], Star2 = stars[1], Star3 = stars[2],
-            PauseMenu = pauseMenu, StartFade = fade,
+            PauseMenu = pauseMenu, StartFade = fade, AdContinue = adContinue.GameObject,
         };
     }
 
