@@ -6,7 +6,8 @@ using Otopark.Cars;
 namespace Otopark.Play;
 
 /// <summary>The mini-map: an orthographic camera high above the player's car drawing into a texture that a UI image
-/// shows (<see cref="Build"/> makes both).</summary>
+/// shows (<see cref="Build"/> makes both). It keeps its height over the car and hands the car to the
+/// <see cref="miniCameraScript"/> beside it, which follows the car and turns with it, so the map reads heading-up.</summary>
 public sealed class MinimapCamera : GameBehaviour
 {
     /// <summary>Height above the car.</summary>
@@ -19,6 +20,7 @@ public sealed class MinimapCamera : GameBehaviour
         if (_target == null) return;
         var p = _target.Position;
         Transform.Position = new Vector3(p.X, p.Y + Height, p.Z);
+        if (GameObject.GetComponent<miniCameraScript>() is { } turn) turn.MiniMapTarget = _target;
     }
 
     /// <summary>Creates the mini-map camera (a <paramref name="pixels"/>-square texture, <paramref name="viewSize"/>
@@ -34,6 +36,7 @@ public sealed class MinimapCamera : GameBehaviour
         cam.TargetTexture = target;
         cam.ClearColor = new Color(90, 120, 90);
         go.AddComponent<MinimapCamera>();
+        go.AddComponent<miniCameraScript>();
         var img = s.CreateObject("Minimap", canvas).AddComponent<Image>();
         img.Anchor = Anchor.TopLeft;
         img.Position = new Vector2(24, 24);
