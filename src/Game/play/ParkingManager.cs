@@ -99,14 +99,15 @@ public sealed partial class ParkingManager : GameBehaviour, IContinuable
     /// <summary>True after a time-out.</summary>
     public bool IsTimedOut => _timedOut;
 
-    /// <summary>True when all six parking flags hold.</summary>
-    public bool IsParked => t0 && t1 && t2 && t3 && tFront && tBack;
+    /// <summary>True when all six parking flags hold and the vehicle stands within the level's tolerance.</summary>
+    public bool IsParked => t0 && t1 && t2 && t3 && tFront && tBack && WithinTolerance();
 
     protected override void Start()
     {
         if (timeLimit) Host.Show(TimeDownMenu); else Host.Hide(TimeDownMenu);
         _startTime = Host.Time;
         _timed = timeLimit;
+        if (mode == LevelMode.Park) Tolerance = ParkTolerance.ForLevel(Prefs.GetInt(PrefKeys.TruckLevelID)).ForLength(NoseToTail());
         endTime = Host.Time + HoldSeconds;
         SetText(CountDownText, "3");
         As = GameObject.AddComponent<AudioSource>();
