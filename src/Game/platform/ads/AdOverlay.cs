@@ -8,7 +8,10 @@ namespace Otopark.Platform.Ads;
 /// Draws the house network's ads on a canvas above everything else and delivers the network's results each frame:
 /// the banner strip, and one full-screen ad at a time with its close button and, for rewarded ads, the countdown.
 /// </summary>
-/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time.</remarks>
+/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time. While a
+/// full-screen ad is up the game is held: game time stands still (a scene started under the ad is held too), every
+/// sound holds and the keys and gamepad reach nothing; the pointer reaches only the ad, which covers the screen.
+/// Closing the ad gives back the time scale the game had (or set meanwhile), the sounds and the keys.</remarks>
 internal sealed class AdOverlay : Component
 {
     /// <summary>Canvas order of the overlay: above every game canvas.</summary>
@@ -24,6 +27,9 @@ internal sealed class AdOverlay : Component
     private Text _bannerText = null!, _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
     private float _elapsed;
     private int _shownSecondsLeft = -1;
+
+    private bool _holding;
+    private float _scaleUnder = 1;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public HouseFullScreenAd? Current { get; private set; }
@@ -121,7 +127,34 @@ internal sealed class AdOverlay : Component
         _closeText.text = rewarded ? "Skip" : "Close";
         _close.SetActive(rewarded || _service.Settings.InterstitialCloseDelaySeconds <= 0);
         _fullScreen.SetActive(true);
+        Hold();
         Tick();
+    }
+
+    // Game time, game sound and the keys stop while a full-screen ad is up.
+    private void Hold()
+    {
+        var clock = Engine.Clock;
+        if (!_holding)
+        {
+            _holding = true;
+            _scaleUnder = clock.TimeScale;
+        }
+        else if (clock.TimeScale != 0) _scaleUnder = clock.TimeScale; // set under the ad (a scene that started): kept for later
+        clock.TimeScale = 0;
+        Engine.Audio.Paused = true;
+        Engine.Input.KeysBlocked = true;
+    }
+
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Engine.Clock.TimeScale = _scaleUnder;
+        Engine.Audio.Paused = false;
+        Engine.Input.KeysBlocked = false;
     }
 
     /// <summary>Takes an ad off screen without a closed notification (it was destroyed).</summary>
@@ -130,6 +163,7 @@ internal sealed class AdOverlay : Component
         if (Current != ad) return;
         Current = null;
         _fullScreen.SetActive(false);
+        Release();
     }
 
     /// <summary>The close button: the viewer dismisses the ad on screen.</summary>
@@ -138,6 +172,7 @@ internal sealed class AdOverlay : Component
         if (Current is not { } ad) return;
         Current = null;
         _fullScreen.SetActive(false);
+        Release();
         ad.OnClosedByViewer();
     }
 
@@ -146,6 +181,7 @@ internal sealed class AdOverlay : Component
     {
         _service.Tick();
         if (Current == null) return;
+        Hold();
         _elapsed += Engine.Clock.UnscaledDeltaTime;
         Tick();
     }

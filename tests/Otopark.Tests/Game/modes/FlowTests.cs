@@ -31,6 +31,9 @@ public class FlowTests
 
         f.Host.Click("Level_0");
         f.Host.StepSeconds(3.5f);
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName); // the interstitial holds the load
+        CloseAds(f);
+        f.Host.StepSeconds(3.5f);
         Assert.Equal(SceneNames.Park, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(0, f.Loader.ActiveIndex);
 
@@ -166,9 +169,12 @@ public class FlowTests
     private const float DriftScorerSaves = Otopark.Cars.DriftScorer.SaveInterval * 2;
 
     // The select screen and the continue ask for an interstitial: the player closes it.
+    // Game time stands still under an ad: a level's start fade runs once it is closed.
     private static void CloseAds(ModeSceneFixture f)
     {
-        for (int i = 0; i < 3 && f.Scene.Find("AdClose") != null; i++) { f.Host.Click("AdClose"); f.Host.Step(2); }
+        bool closed = false;
+        for (int i = 0; i < 3 && f.Scene.Find("AdClose") != null; i++) { f.Host.Click("AdClose"); f.Host.Step(2); closed = true; }
+        if (closed) f.Host.Step(200);
     }
 
     [Theory]
