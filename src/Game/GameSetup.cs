@@ -27,6 +27,7 @@ public static class GameSetup
         // Automated runs (screenshots, hidden windows) make no outside connection.
         bool automated = options.ScreenshotPath != null || options.Hidden;
         RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
+        Shell.LaunchSettings.Install(engine);
     }
 
     /// <summary>Registers every scene the game can load.</summary>

@@ -10,16 +10,22 @@ public static partial class MainMenuScene
     private static GameObject BuildSettings(Scene s, GameObject canvas, ISoundChannel? music)
     {
         var (root, box) = MenuKit.Panel(s, canvas, "SettingsPanel", "Settings", new Vector2(760, 600), false);
-        MenuKit.Label(s, box, "VolumeCaption", "Music", new Vector2(-250, -180), new Vector2(200, 44), 28, Anchor.Center, TextAlign.Left);
+        MenuKit.Label(s, box, "VolumeCaption", "Music", new Vector2(-250, -200), new Vector2(200, 44), 28, Anchor.Center, TextAlign.Left);
         var volume = s.CreateObject("Volume", box).AddComponent<Slider>();
-        volume.Position = new Vector2(90, -180);
+        volume.Position = new Vector2(90, -200);
         var ses = s.CreateObject("sesayar", box).AddComponent<sesayar>();
         ses.volumeSlider = volume;
         ses.gameef = music;
+        MenuKit.Label(s, box, "EffectsCaption", "Effects", new Vector2(-250, -148), new Vector2(200, 44), 28, Anchor.Center, TextAlign.Left);
+        var effectsVolume = s.CreateObject("EffectsVolume", box).AddComponent<Slider>();
+        effectsVolume.Position = new Vector2(90, -148);
+        var fx = s.CreateObject("EffectsSlider", box).AddComponent<sesayar>();
+        fx.volumeSlider = effectsVolume;
+        fx.effects = true;
 
         var settings = s.CreateObject("Settings", box).AddComponent<Settings>();
-        settings.AmbientSound = MenuKit.Switch(s, box, "AmbientSwitch", "Ambient sound", new Vector2(-60, -110));
-        settings.Shaft = MenuKit.Switch(s, box, "ShaftSwitch", "Sun shafts", new Vector2(-60, -50));
+        settings.AmbientSound = MenuKit.Switch(s, box, "AmbientSwitch", "Ambient sound", new Vector2(-60, -92));
+        settings.Shaft = MenuKit.Switch(s, box, "ShaftSwitch", "Sun shafts", new Vector2(-60, -40));
         settings.amplifyColor = MenuKit.Switch(s, box, "BloomSwitch", "Bloom", new Vector2(-60, 10));
         settings.qualityDrop = MenuKit.Choice(s, box, "QualityDrop", "Quality", new Vector2(0, 80));
         settings.resolutionDrop = MenuKit.Choice(s, box, "ResolutionDrop", "Screen", new Vector2(0, 150));
