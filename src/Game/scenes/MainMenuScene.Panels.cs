@@ -64,7 +64,7 @@ public static partial class MainMenuScene
         });
         var guest = MenuKit.Button(s, box, "Guest", "Play as guest", new Vector2(150, 70), new Vector2(260, 84), MenuKit.Accent, menu.guestname);
         guest.OnClick(profile.SaveUsername).OnClick(() => root.SetActive(false));
-        MenuKit.Button(s, box, "SignInClose", "Later", new Vector2(0, 165), new Vector2(180, 56), MenuKit.Muted, () => root.SetActive(false), fontSize: 24);
+        MenuKit.Button(s, box, "SignInClose", "Later", new Vector2(0, 165), new Vector2(180, 56), MenuKit.Muted, menu.later, fontSize: 24);
     }
 
     private static void BuildInvitation(Scene s, GameObject canvas, MenuManagerr menu)
