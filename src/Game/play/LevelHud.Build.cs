@@ -88,7 +88,7 @@ public sealed partial class LevelHud
         UiKit.Button(menu, "ButtonsButton", "Buttons", Anchor.Top, V(-200, 336), V(180, 56), s.tuslar);
         UiKit.Button(menu, "TiltButton", "Tilt", Anchor.Top, V(0, 336), V(180, 56), s.sensor);
         UiKit.Button(menu, "WheelButton", "Wheel", Anchor.Top, V(200, 336), V(180, 56), s.direksiyon);
-        UiKit.Button(menu, "GoldAdButton", "Watch ad: +5000 coins", Anchor.Bottom, V(0, -28), V(420, 64), s.odulluizle, UiKit.Accent);
+        UiKit.Button(menu, "GoldAdButton", "Watch ad: +" + Rewards.AdManager.GoldReward + " coins", Anchor.Bottom, V(0, -28), V(420, 64), s.odulluizle, UiKit.Accent);
         return menu;
     }
 

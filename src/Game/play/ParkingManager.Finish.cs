@@ -38,7 +38,10 @@ public sealed partial class ParkingManager
         Host.Hide(Controller);
     }
 
-    /// <summary>A goal other than the bay was reached: the win is recorded, the finish menu opens with its stars
+    /// <summary>Coins a win by a goal other than the bay pays (the level's reward).</summary>
+    public int WinReward;
+
+    /// <summary>A goal other than the bay was reached: the level's reward is paid, the win is recorded, the finish menu opens with its stars
     /// and time lines, and the clock stops. Later calls in the same run only show the menu again;
     /// after the fourth collision nothing opens.</summary>
     public void ReachGoal()
@@ -48,6 +51,8 @@ public sealed partial class ParkingManager
         {
             int n = Math.Clamp(CollisionCount, 0, 3);
             if (n < 3) Host.Show(n switch { 0 => star3, 1 => star2, _ => star1 });
+            PayCoins(WinReward);
+            SetText(FinishScoreText, WinReward > 0 ? WinReward.ToString(CultureInfo.InvariantCulture) : "");
             RecordWin();
         }
         ShowTimes();

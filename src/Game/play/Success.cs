@@ -13,8 +13,8 @@ namespace Otopark.Play;
 /// panel never starts frozen. Continuing from the last level of a mode leads home with a "mode complete" note.</remarks>
 public sealed partial class Success : GameBehaviour
 {
-    /// <summary>Coins and score paid by every continue.</summary>
-    public const int ContinueReward = 500;
+    /// <summary>Coins and score paid by every continue, on top of the level's own reward paid at the win.</summary>
+    public const int ContinueReward = 100;
 
     /// <summary>The loading line that <see cref="Exit"/> fills in.</summary>
     public Text? LoadingTXT;
@@ -87,7 +87,7 @@ public sealed partial class Success : GameBehaviour
     /// <summary>On-screen control: steering wheel.</summary>
     public void direksiyon() => SetControl(2);
 
-    /// <summary>Asks for a rewarded ad paying 5000 coins; nothing when no ad is ready.</summary>
+    /// <summary>Asks for a rewarded ad paying <see cref="AdManager.GoldReward"/> coins; nothing when no ad is ready.</summary>
     public void odulluizle() => AdManager.Instance?.ShowRewardedAd("gold");
 
     /// <summary>Asks for a rewarded ad that continues the failed level; nothing when no ad is ready.</summary>

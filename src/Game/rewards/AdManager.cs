@@ -14,7 +14,7 @@ namespace Otopark.Rewards;
 public sealed class AdManager : GameBehaviour
 {
     /// <summary>Coins of the "gold" reward.</summary>
-    public const int GoldReward = 5000;
+    public const int GoldReward = 500;
     /// <summary>Coins of the "double" reward (a flat amount, whatever the level paid).</summary>
     public const int DoubleReward = 250;
 
@@ -151,7 +151,7 @@ public sealed class AdManager : GameBehaviour
 
     /// <summary>Button entry point: a rewarded ad for a free spin of the wheel.</summary>
     public void OnSpinWheelButtonClicked() => ShowRewardedAd("wheel");
-    /// <summary>Button entry point: a rewarded ad for 5000 coins.</summary>
+    /// <summary>Button entry point: a rewarded ad for <see cref="GoldReward"/> coins.</summary>
     public void OnWatchAdButtonClicked() => ShowRewardedAd("gold");
     /// <summary>Button entry point: a rewarded ad to continue a failed level.</summary>
     public void OnContinueButtonClicked() => ShowRewardedAd("continue");

@@ -37,7 +37,7 @@ public static class RewardsScene
         RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
 
         var engine = scene.Engine;
-        UiKit.Button(scene, menu, "WatchAdButton", "WATCH AD: 5000", new Vector2(-300, 60), new Vector2(240, 70), new Color(52, 120, 219),
+        UiKit.Button(scene, menu, "WatchAdButton", "WATCH AD: +" + AdManager.GoldReward, new Vector2(-300, 60), new Vector2(240, 70), new Color(52, 120, 219),
             () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()));
         UiKit.Button(scene, menu, "DoubleButton", "WATCH AD: +250", new Vector2(0, 60), new Vector2(240, 70), new Color(52, 120, 219),
             () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()));

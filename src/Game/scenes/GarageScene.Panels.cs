@@ -30,9 +30,16 @@ public static partial class GarageScene
         ui.NoCoins = noCoins.GameObject.Parent!;
         Close(noCoins.GameObject, ui.NoCoins);
 
-        var offer = Dialog(ui, "OfferWindow", "Need more coins?", "This part costs more than you have. Watch an ad for 5000 coins in the main menu.", new(600, 320));
-        ui.Wallet.showOfferWindow = offer.GameObject.Parent!;
-        Close(offer.GameObject, ui.Wallet.showOfferWindow);
+        var offer = Dialog(ui, "OfferWindow", "Need more coins?", $"This costs more than you have. Watch a short ad for {Rewards.AdManager.GoldReward} coins, or win levels to earn more.", new(600, 320));
+        var offerWindow = offer.GameObject.Parent!;
+        ui.Wallet.showOfferWindow = offerWindow;
+        // The ad the text offers is right here.
+        UiKit.Button(offer.GameObject, "OfferWatchAd", "Watch ad", Anchor.BottomLeft, new(40, -24), new(240, 64), () =>
+        {
+            offerWindow.SetActive(false);
+            Rewards.AdManager.For(ui.Scene.Engine)?.ShowRewardedAd("gold");
+        }, UiKit.Accent);
+        UiKit.Button(offer.GameObject, "Close", "Close", Anchor.BottomRight, new(-40, -24), new(220, 64), () => offerWindow.SetActive(false), new Color(90, 98, 116));
 
         var shop = Dialog(ui, "ShopWindow", "Buy this part?", "It goes on the car at once.", new(560, 320));
         ui.ShopWindow = shop.GameObject.Parent!;

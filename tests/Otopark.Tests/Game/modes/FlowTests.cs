@@ -120,10 +120,16 @@ public class FlowTests
     public void A_win_opens_the_next_level_of_its_own_mode_only_and_continue_plays_it(LevelMode mode)
     {
         using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.Coins, 1000);
         f.Load(mode, 0);
         f.Host.Step(200);
         CloseAds(f);
         WinThroughTheGoal(f, mode);
+        f.Host.Step(3);
+        // The level's own reward from its data (a clean park earns the most).
+        var reward = Otopark.Levels.Data.LevelRewards.Of(f.Level.GetComponent<LevelStart>()!.Data!)[0];
+        Assert.True(reward >= 80);
+        Assert.Equal(1000 + reward, f.Prefs.GetInt(PrefKeys.Coins));
         foreach (var other in LevelModeInfo.All)
             Assert.Equal(other.Mode == mode ? 1 : 0, f.Prefs.GetInt(other.FrontierKey));
         Assert.Equal(3, f.Prefs.GetInt(PrefKeys.Star(mode, 0)));
@@ -152,7 +158,7 @@ public class FlowTests
         var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
         f.Host.Step(5);
         int paid = f.Prefs.GetInt(PrefKeys.Coins);
-        Assert.Equal((int)((required + 450) / 4.5), paid);
+        Assert.Equal((int)((required + 450) / 4.5) + Otopark.Levels.Data.LevelRewards.Of(f.Level.GetComponent<LevelStart>()!.Data!)[0], paid);
         f.Host.StepSeconds(DriftScorerSaves); // a pending save of the finished scorer writes nothing
         Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
 

@@ -66,7 +66,7 @@ public class AdManagerTests
         Assert.True(f.Ads.interstitialAd!.CanShowAd());
     }
 
-    public static TheoryData<string, int> PaidRewards => new() { { "gold", 5000 }, { "double", 250 }, { "Gold", 0 } };
+    public static TheoryData<string, int> PaidRewards => new() { { "gold", AdManager.GoldReward }, { "double", 250 }, { "Gold", 0 } };
 
     [Theory]
     [MemberData(nameof(PaidRewards))]
@@ -90,7 +90,7 @@ public class AdManagerTests
         Assert.True(f.Host.StepUntil(() => f.Ads.rewardedAd?.CanShowAd() == true, 600));
         f.Host.Click("DoubleButton");
         f.WatchRewardedToTheEnd();
-        Assert.Equal(5250, f.Wallet.totalMoney);
+        Assert.Equal(AdManager.GoldReward + 250, f.Wallet.totalMoney);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class AdManagerTests
         f.Host.StepUntil(() => f.Ads.rewardedAd?.CanShowAd() == true, 600);
         f.Ads.OnWatchAdButtonClicked();
         f.WatchRewardedToTheEnd();
-        Assert.Equal(6000, f.Wallet.totalMoney);
+        Assert.Equal(1000 + AdManager.GoldReward, f.Wallet.totalMoney);
     }
 
     [Fact]
