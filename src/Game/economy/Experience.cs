@@ -1,4 +1,5 @@
 using Otopark.Core;
+using Otopark.Engine;
 
 namespace Otopark.Economy;
 
@@ -34,6 +35,19 @@ public static class Experience
         prefs.SetInt(PrefKeys.LevelKey, level);
         prefs.SetInt(PrefKeys.ExpKey, exp);
         return level;
+    }
+
+    /// <summary>A grant from a scene event: through the scene's experience bar when one is showing (it moves at
+    /// once), else straight into the saved values.</summary>
+    public static void Award(GameEngine engine, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Scene.FindFirst<levelbar>() is { IsActiveAndEnabled: true } bar)
+        {
+            bar.AddExpreince(amount);
+            bar.barguncelle();
+        }
+        else Grant(new PrefsStore(engine), amount);
     }
 
     /// <summary>The grant of a won level: first wins by stars, replays the small step.</summary>

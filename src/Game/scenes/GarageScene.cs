@@ -95,6 +95,9 @@ public static partial class GarageScene
         // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
         var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
         caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
+        var reward = l25.GameObject.AddComponent<Level25Reward>();
+        reward.caption = caption;
+        l25.OnClick(reward.Claim);
         var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), 15, TextAlign.Center, new Color(255, 120, 108));
         lockMark.Shadow = true;
         lb.level25lock = lockMark.GameObject;
