@@ -82,6 +82,10 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
         LastInput = InputType.Mobile;
     }
 
+    /// <summary>The pointer was put on the on-screen controls: they are the controls in use until a key or the
+    /// gamepad drives again.</summary>
+    public void UseOnScreenControls() => LastInput = InputType.Mobile;
+
     /// <summary>Switches to the next on-screen steering kind (buttons, tilt, wheel, buttons...).</summary>
     public void CycleKind() => SetKind((MobileControlKind)(((int)Kind + 1) % 3));
 

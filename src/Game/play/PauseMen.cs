@@ -24,11 +24,8 @@ public sealed class PauseMen : GameBehaviour
 
     private IControlKind? Controls => GameObject.GetComponent<IControlKind>();
 
-    protected override void Awake()
-    {
-        if (Controls is { UsesMobileControls: false }) Host.Hide(mobileControlls);
-        Host.Show(startFade);
-    }
+    // The on-screen controls themselves hide while keys drive (TouchControlsVisibility); the container stays.
+    protected override void Awake() => Host.Show(startFade);
 
     protected override void Start()
     {

@@ -74,7 +74,11 @@ public static partial class ModeScenes
         Wallet(s, hud.Canvas);
         var controls = DrivingControlsBuilder.Build(s, hud.Controller);
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
-        s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
+        var carInput = s.CreateObject("CarInput").AddComponent<CarInput>();
+        carInput.Controls = controls;
+        var touch = carInput.GameObject.AddComponent<TouchControlsVisibility>();
+        touch.input = carInput;
+        touch.controls = controls.Root;
         hud.Pause.GameObject.AddComponent<InputSystem>();
         var minimap = MinimapCamera.Build(s, hud.Canvas);
         minimap.Position = new Vector2(16, 84); // below the collision count

@@ -34,3 +34,28 @@ public class PauseMenuTests
         Assert.Equal(kind, f.Scene.FindFirst<CarInput>()!.Kind);
     }
 }
+
+public class TouchControlsTests
+{
+    [Fact]
+    public void The_on_screen_controls_hide_while_keys_drive_and_come_back_when_the_pointer_is_used()
+    {
+        using var f = new ModeSceneFixture();
+        f.Load(LevelMode.Park, 0);
+        f.Host.Step(200);
+        var pedals = f.Scene.FindIncludingInactive("MobileControls")!;
+        Assert.False(pedals.ActiveInHierarchy); // a desktop start: keyboard first
+
+        var ui = f.Host.Engine.Ui;
+        f.Host.Input.ClickAt(ui.ToPixels(new System.Numerics.Vector2(640, 420))); // the driving view, no widget there
+        f.Host.Step(2);
+        Assert.True(pedals.ActiveInHierarchy);
+        f.Host.Click("Gas"); // and they drive
+        Assert.Equal(Otopark.Play.InputType.Mobile, f.Scene.FindFirst<Otopark.Play.CarInput>()!.LastInput);
+
+        f.Host.Input.Hold(Key.W);
+        f.Host.Step(3);
+        f.Host.Input.Release(Key.W);
+        Assert.False(pedals.ActiveInHierarchy);
+    }
+}
