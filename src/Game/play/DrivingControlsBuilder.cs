@@ -17,7 +17,7 @@ public static class DrivingControlsBuilder
         c.Root = root;
         c.Gas = HoldButton(s, root, "Gas", Anchor.BottomRight, new(-40, -40), new(120, 170), "GAS", new Color(46, 204, 113, 150));
         c.BrakePedal = HoldButton(s, root, "Brake", Anchor.BottomRight, new(-180, -40), new(120, 130), "BRAKE", new Color(231, 76, 60, 150));
-        c.Handbrake = HoldButton(s, root, "Handbrake", Anchor.BottomRight, new(-320, -40), new(110, 90), "HANDBRAKE", PadDark);
+        c.Handbrake = HoldButton(s, root, "Handbrake", Anchor.BottomRight, new(-320, -40), new(120, 90), "HANDBRAKE", PadDark, 17);
 
         c.TouchSteering = s.CreateObject("TouchSteering", root);
         c.Left = HoldButton(s, c.TouchSteering, "Left", Anchor.BottomLeft, new(40, -40), new(130, 130), "<", Pad);
@@ -44,14 +44,14 @@ public static class DrivingControlsBuilder
         return c;
     }
 
-    private static Button HoldButton(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, string caption, Color color)
+    private static Button HoldButton(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, string caption, Color color, float fontSize = 24)
     {
         var go = s.CreateObject(name, parent);
         var img = go.AddComponent<Image>();
         img.Anchor = anchor; img.Position = pos; img.Size = size; img.Color = color;
         img.Shape = ImageShape.Rounded; img.CornerRadius = 18; img.Outline = new Color(255, 255, 255, 160);
         var b = go.AddComponent<Button>();
-        AddLabel(s, go, "Text", Anchor.Stretch, default, default, caption, 24);
+        AddLabel(s, go, "Text", Anchor.Stretch, default, default, caption, fontSize);
         return b;
     }
 
