@@ -96,21 +96,88 @@ internal sealed class AdOverlay : Component
         return t;
     }
 
+    private HouseBanner? _bannerShown;
+    private int _framesToPlace;
+
+    /// <summary>Where the banner may go, in order of preference: its own edge at full size, the other edge, then
+    /// both edges at a smaller size.</summary>
+    private static readonly (bool OwnEdge, float Scale)[] Spots = [(true, 1f), (false, 1f), (true, 0.64f), (false, 0.64f)];
+
+    /// <summary>Frames between two checks that the banner covers no button or title.</summary>
+    public const int PlaceEveryFrames = 15;
+
     /// <summary>Shows the strip for the banner on screen (or hides it for none).</summary>
     public void RefreshBanner(HouseBanner? banner)
     {
-        if (banner?.Content is not { } ad) { _banner.SetActive(false); return; }
-        _bannerImage.Anchor = banner.Position == AdPosition.Top ? Anchor.Top : Anchor.Bottom;
-        _bannerImage.Size = new Vector2(banner.Size.Width, banner.Size.Height);
+        _bannerShown = banner?.Content != null ? banner : null;
+        if (_bannerShown is not { Content: { } ad }) { _banner.SetActive(false); return; }
         _bannerImage.Color = ad.Accent;
         _bannerText.text = ad.Headline + ": " + ad.Body;
+        _bannerText.Wrap = true;
+        PlaceBanner();
+    }
+
+    /// <summary>Puts the banner where it covers no button and no text of the screen (moving it to the other edge or
+    /// shrinking it); where no such place exists it stays off this screen.</summary>
+    public void PlaceBanner()
+    {
+        _framesToPlace = PlaceEveryFrames;
+        if (_bannerShown is not { } banner) return;
+        _banner.SetActive(false); // not one of the widgets it must keep clear of
+        var canvas = Engine.Ui.CanvasRect;
+        var taken = Taken();
+        foreach (var (ownEdge, scale) in Spots)
+        {
+            bool top = (banner.Position == AdPosition.Top) == ownEdge;
+            float w = banner.Size.Width * scale, h = banner.Size.Height * scale;
+            var rect = new Rect(canvas.X + (canvas.W - w) / 2, top ? canvas.Y : canvas.Y + canvas.H - h, w, h);
+            if (Covers(taken, rect)) continue;
+            Lay(top, w, h);
+            _banner.SetActive(true);
+            return;
+        }
+    }
+
+    private readonly List<Rect> _taken = new();
+
+    private static bool Covers(List<Rect> taken, Rect rect)
+    {
+        foreach (var r in taken) if (Overlaps(r, rect)) return true;
+        return false;
+    }
+
+    // Buttons and texts of every other canvas that are on screen now.
+    private List<Rect> Taken()
+    {
+        var list = _taken;
+        list.Clear();
+        foreach (var w in Engine.Ui.DrawList())
+        {
+            if (IsOurs(w.GameObject)) continue;
+            bool matters = w is Text { text.Length: > 0 } || w.GameObject.GetComponent<Button>() != null;
+            if (matters) list.Add(w.ScreenRect);
+        }
+        return list;
+    }
+
+    private bool IsOurs(GameObject go)
+    {
+        for (var g = go; g != null; g = g.Parent) if (g == GameObject) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.W > 0 && a.H > 0 && a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    private void Lay(bool top, float w, float h)
+    {
+        _bannerImage.Anchor = top ? Anchor.Top : Anchor.Bottom;
+        _bannerImage.Position = Vector2.Zero;
+        _bannerImage.Size = new Vector2(w, h);
         // The text takes the strip right of the "AD" badge, so the two never overlap.
         _bannerText.Anchor = Anchor.Right;
         _bannerText.Position = new Vector2(-BannerTextInset / 2, 0);
-        _bannerText.Size = new Vector2(MathF.Max(0, banner.Size.Width - BannerTextLeft - BannerTextInset / 2), banner.Size.Height);
-        _bannerText.FontSize = MathF.Min(20, banner.Size.Height * 0.27f);
-        _bannerText.Wrap = true;
-        _banner.SetActive(true);
+        _bannerText.Size = new Vector2(MathF.Max(0, w - BannerTextLeft - BannerTextInset / 2), h);
+        _bannerText.FontSize = MathF.Min(20, h * 0.27f);
     }
 
     /// <summary>Puts a full-screen ad up.</summary>
@@ -180,6 +247,8 @@ internal sealed class AdOverlay : Component
     protected override void Update()
     {
         _service.Tick();
+        // Screens change (panels open, scenes load): the banner is placed again a few times a second.
+        if (_bannerShown != null && --_framesToPlace <= 0) PlaceBanner();
         if (Current == null) return;
         Hold();
         _elapsed += Engine.Clock.UnscaledDeltaTime;
