@@ -62,12 +62,13 @@ public static partial class GarageScene
         }
         for (int k = 0; k < TabKinds.Length; k++) BuildSlots(ui, shop, pages[k], TabKinds[k], choose[k]);
         BuildPaint(ui, pages[7]);
-        UiKit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), () =>
+        ui.CloseCustomize = () =>
         {
             panel.GameObject.SetActive(false);
             ui.Main.SetActive(true);
             ui.SelectButtons.SetActive(true);
-        }, new Color(90, 98, 116));
+        };
+        UiKit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), ui.CloseCustomize, new Color(90, 98, 116));
         panel.GameObject.SetActive(false);
     }
 

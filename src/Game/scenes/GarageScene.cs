@@ -41,6 +41,14 @@ public static partial class GarageScene
         // Windows draw and take presses above the panels.
         foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
             if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
+
+        // The way back to the main menu: a button, and Escape once no window is open.
+        UiKit.Button(canvas, "BackToMenu", "< Menu", Anchor.TopLeft, new Vector2(718, 118), new Vector2(130, 48), () => s.Engine.Scenes.Load(MainMenuScene.Name), new Color(90, 98, 116), 20);
+        var back = s.CreateObject("BackKey").AddComponent<Shell.BackKey>();
+        back.back = () => s.Engine.Scenes.Load(MainMenuScene.Name);
+        back.Add(ui.Customize, ui.CloseCustomize).Add(s.FindIncludingInactive("UpgradePanel"));
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize" })
+            back.Add(s.FindIncludingInactive(name));
     }
 
     private static GarageTurntable BuildShowroom(Scene s)

@@ -51,6 +51,10 @@ public static class ModeSelectScene
         loading.GameObject.SetParent(canvas);
         loading.GameObject.SetActive(false);
         for (int i = 1; i < screens.Count; i++) screens[i].SetActive(false);
+        // Escape is the Garage button; nothing leaves while a level is loading.
+        var back = s.CreateObject("BackKey").AddComponent<Shell.BackKey>();
+        back.back = () => s.Engine.Scenes.Load(SceneNames.Garage);
+        back.Add(loading.GameObject, () => { });
     }
 
     private static GameObject BuildScreen(GameObject canvas, LevelMode mode, GameObject loading)
