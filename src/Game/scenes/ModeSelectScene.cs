@@ -40,11 +40,17 @@ public static class ModeSelectScene
             var screen = BuildScreen(canvas, info.Mode, loading.GameObject);
             screens.Add(screen);
         }
+        // The mode shown is the highlighted one.
+        var modeButtons = new List<Image>();
         for (int m = 0; m < screens.Count; m++)
         {
             int mode = m;
-            UiKit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90),
-                () => { for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode); }, m == 0 ? UiKit.Accent : UiKit.AccentBlue, 32);
+            var button = UiKit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90), () =>
+            {
+                for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode);
+                for (int i = 0; i < modeButtons.Count; i++) modeButtons[i].Color = i == mode ? UiKit.Accent : UiKit.AccentBlue;
+            }, m == 0 ? UiKit.Accent : UiKit.AccentBlue, 32);
+            modeButtons.Add(button.GameObject.GetComponent<Image>()!);
         }
         // Loading sits above the screens.
         loading.GameObject.SetParent(null);

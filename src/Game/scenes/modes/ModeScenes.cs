@@ -84,6 +84,7 @@ public static partial class ModeScenes
         minimap.Position = new Vector2(16, 84); // below the collision count
         vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
+        DrivingHud.Build(s, hud, mode);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx);
