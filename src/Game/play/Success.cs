@@ -106,7 +106,13 @@ public sealed partial class Success : GameBehaviour
 
     private void SetTimeScale(float value) { var host = Host; host.TimeScale = value; }
 
-    private void SetQuality(int level) { var host = Host; host.QualityLevel = level; }
+    // Stored like the settings panel's choice, so the next start keeps it.
+    private void SetQuality(int level)
+    {
+        var host = Host;
+        host.QualityLevel = level;
+        Prefs.SetInt(PrefKeys.Quality, level);
+    }
 
     private void SetControl(int kind)
     {

@@ -85,6 +85,7 @@ public static partial class ModeScenes
         vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
         DrivingHud.Build(s, hud, mode);
+        PauseSettings(s, hud);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx);

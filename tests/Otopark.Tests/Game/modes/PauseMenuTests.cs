@@ -59,3 +59,39 @@ public class TouchControlsTests
         Assert.False(pedals.ActiveInHierarchy);
     }
 }
+
+public class PauseSettingsTests
+{
+    [Fact]
+    public void Every_sound_and_graphics_setting_is_reachable_from_the_pause_menu_and_stored()
+    {
+        using var f = new ModeSceneFixture();
+        f.Load(LevelMode.Park, 0);
+        f.Host.Step(200);
+        f.Host.Click("PauseButton");
+        f.Host.Click("LowButton");
+        Assert.Equal(0, f.Host.Engine.QualityLevel);
+        Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Quality));
+
+        f.Host.Click("SettingsButton");
+        f.Host.Step();
+        Assert.True(f.Scene.Find("PauseSettings") != null);
+        var music = f.Scene.Find("PauseMusic")!.GetComponent<Slider>()!;
+        music.value = 0.3f;
+        Assert.Equal(0.3f, f.Host.Engine.Audio.MusicVolume);
+        Assert.Equal(0.3f, f.Prefs.GetFloat(PrefKeys.MusicVolume));
+        var effects = f.Scene.Find("PauseEffects")!.GetComponent<Slider>()!;
+        effects.value = 0.2f;
+        Assert.Equal(0.2f, f.Host.Engine.Audio.EffectsVolume);
+        f.Host.Click("PauseBloomSwitch");
+        f.Host.Step();
+        Assert.Equal(PrefKeys.Yes, f.Prefs.GetInt(PrefKeys.AmplifyColor));
+        Assert.True(f.Host.Engine.Render.Bloom);
+        Assert.NotNull(f.Scene.Find("PauseResolutionDrop"));
+        Assert.NotNull(f.Scene.Find("PauseShaftSwitch"));
+        Assert.NotNull(f.Scene.Find("PauseAmbientSwitch"));
+        f.Host.Click("PauseSettingsClose");
+        Assert.Null(f.Scene.Find("PauseSettings"));
+        Assert.NotNull(f.Scene.Find("PauseMenu")); // back on the pause menu
+    }
+}
