@@ -67,8 +67,9 @@ public static partial class GarageScene
         UiKit.Button(buttons, "PrevCar", "<", Anchor.Left, new(20, 0), new(100, 90), select.PrevCar, UiKit.AccentBlue, 54);
         UiKit.Button(buttons, "NextCar", ">", Anchor.Left, new(470, 0), new(100, 90), select.NextCar, UiKit.AccentBlue, 54);
         select.vehiclePriceText = UiKit.Label(bar.GameObject, "PriceText", "", Anchor.Left, new(130, -20), new(330, 50), 40, TextAlign.Center, UiKit.Accent);
-        ui.Wallet.carnumbers = UiKit.Label(bar.GameObject, "CarNumber", "", Anchor.Left, new(130, 28), new(330, 36), 24);
-        select.Lock = UiKit.Label(bar.GameObject, "LockMark", "LOCKED", Anchor.Left, new(130, 28), new(330, 36), 26, TextAlign.Center, UiKit.Bad).GameObject;
+        // Under the price: the car's number on the left, the lock mark beside it, never on top of each other.
+        ui.Wallet.carnumbers = UiKit.Label(bar.GameObject, "CarNumber", "", Anchor.Left, new(140, 30), new(140, 32), 22);
+        select.Lock = UiKit.Label(bar.GameObject, "LockMark", "LOCKED", Anchor.Left, new(290, 30), new(160, 32), 24, TextAlign.Center, UiKit.Bad).GameObject;
         select.Buy = UiKit.Button(main, "BuyCar", "Buy car", Anchor.Bottom, new(0, -156), new(280, 84), select.BuyCar, UiKit.Good, 36).GameObject;
         UiKit.Button(bar.GameObject, "Customize", "Customise", Anchor.Right, new(-430, 0), new(190, 90), select.OpenCustomizeMenu, UiKit.AccentBlue, 30);
         UiKit.Button(bar.GameObject, "Upgrade", "Upgrade", Anchor.Right, new(-230, 0), new(190, 90), () => s.FindFirst<UpgradeSystem>()?.OpenUpgrade(), UiKit.AccentBlue, 30);
