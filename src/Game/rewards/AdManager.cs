@@ -11,7 +11,7 @@ namespace Otopark.Rewards;
 /// ("wheel"), the wallet ("gold", "double") or the level manager ("continue"). It owns the ads-removed flag.
 /// </summary>
 /// <remarks>Reach the live manager through <see cref="Instance"/>. Every service callback arrives on the main thread.</remarks>
-public sealed class AdManager : GameBehaviour
+public sealed partial class AdManager : GameBehaviour
 {
     /// <summary>Coins of the "gold" reward.</summary>
     public const int GoldReward = 500;
@@ -146,8 +146,11 @@ public sealed class AdManager : GameBehaviour
             return;
         }
         Host.Log.Warning("Rewarded Ad not ready!");
+        ShowNotReady();
         LoadRewardedAd();
     }
+
+    protected override void Update() => HideNoticeWhenDue();
 
     /// <summary>Button entry point: a rewarded ad for a free spin of the wheel.</summary>
     public void OnSpinWheelButtonClicked() => ShowRewardedAd("wheel");

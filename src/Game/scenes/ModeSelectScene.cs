@@ -78,6 +78,7 @@ public static class ModeSelectScene
         screen.loading = loading;
         UiKit.Label(panel.GameObject, "ModeTitle", Captions[(int)mode], Anchor.TopLeft, new(24, 10), new(400, 44), 34, TextAlign.Left);
         screen.completeNote = UiKit.Label(panel.GameObject, "CompleteNote", "", Anchor.Top, new(60, 14), new(300, 36), 28, TextAlign.Center, UiKit.Good);
+        screen.lockedNote = UiKit.Label(panel.GameObject, "LockedNote", "", Anchor.Top, new(60, 14), new(300, 36), 26, TextAlign.Center, UiKit.Bad);
         if (mode != LevelMode.Free)
         {
             var progress = UiKit.Label(panel.GameObject, "Progress", "0/25", Anchor.TopRight, new(-24, 10), new(200, 44), 34, TextAlign.Right, UiKit.Accent);

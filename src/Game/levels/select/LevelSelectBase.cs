@@ -37,6 +37,8 @@ public abstract class LevelSelectBase : GameBehaviour
     public int tempID;
     /// <summary>The note that shows "Mode complete!" once the mode's last level was won and continued.</summary>
     public Text? completeNote;
+    /// <summary>Tells, after a press on a locked level, which level opens it.</summary>
+    public Text? lockedNote;
 
     /// <summary>What sets this screen apart from the others.</summary>
     protected abstract LevelSelectVariant Variant { get; }
@@ -92,13 +94,23 @@ public abstract class LevelSelectBase : GameBehaviour
     /// <summary>A level button: accepts an index not above the frontier read at start, else changes nothing.</summary>
     public void SelectLevel(int index)
     {
-        if (temp < index) return;
+        if (temp < index)
+        {
+            // Locked: nothing is stored or loaded, but the player hears and reads why.
+            if (lockedNote != null) lockedNote.text = LockedText(index);
+            if (SoundBank.Shared.TryGet("error") is { } clip) Engine.Audio.PlayOneShot(clip);
+            return;
+        }
+        if (lockedNote != null) lockedNote.text = "";
         tempID = index;
         if (Variant.InterstitialAtPress) RequestInterstitial();
         Prefs.SetInt(LevelModeInfo.Of(Variant.Mode).LevelIndexKey, index);
         Host.Show(loading);
         Invoke(nameof(levelgiris), LoadDelay);
     }
+
+    /// <summary>The note after a press on locked level <paramref name="index"/>: the level (counted from 1) to win first.</summary>
+    public static string LockedText(int index) => "Win level " + Num(index) + " first";
 
     /// <summary>Loads the mode's scene (after the interstitial request of the variants that make it here).</summary>
     public void levelgiris()

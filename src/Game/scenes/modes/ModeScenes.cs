@@ -68,6 +68,9 @@ public static partial class ModeScenes
         vehicles.loader = loader;
         vehicles.mode = mode;
 
+        // A level opened straight from the command line still has the game's ads (the failed menu's continue, the coin ad).
+        if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+
         World(s);
         var hud = LevelHud.Build(s, mode);
         ParkLevelKit.BuildManager(s, hud).mode = mode;

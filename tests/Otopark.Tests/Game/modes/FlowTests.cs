@@ -179,7 +179,13 @@ public class FlowTests
     private static void CloseAds(ModeSceneFixture f)
     {
         bool closed = false;
-        for (int i = 0; i < 3 && f.Scene.Find("AdClose") != null; i++) { f.Host.Click("AdClose"); f.Host.Step(2); closed = true; }
+        for (int i = 0; i < 3 && f.Scene.Find("AdFullScreen") != null; i++)
+        {
+            f.Host.StepUntil(() => f.Scene.Find("AdClose") != null, 60 * 6); // an interstitial's close button comes after a delay
+            f.Host.Click("AdClose");
+            f.Host.Step(2);
+            closed = true;
+        }
         if (closed) f.Host.Step(200);
     }
 
@@ -200,6 +206,7 @@ public class FlowTests
         Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(24, f.Prefs.GetInt(info.LevelIndexKey));
         f.Host.Step(5);
+        CloseAds(f);
         f.Host.Click("Mode_" + mode);
         f.Host.Step();
         var screen = f.Scene.Find("LevelScreen_" + mode)!;
