@@ -40,9 +40,16 @@ public sealed class PauseMen : GameBehaviour
         started = true;
     }
 
+    /// <summary>A window opened over the pause menu (its settings): Escape closes it before it resumes.</summary>
+    public GameObject? settingsWindow;
+
+    // Escape pauses; on the pause menu it closes the settings window over it, else resumes.
     protected override void Update()
     {
-        if (Host.GetKeyDown(Key.Escape)) Pause();
+        if (!Host.GetKeyDown(Key.Escape)) return;
+        if (PauseMenu is not { ActiveInHierarchy: true }) { Pause(); return; }
+        if (settingsWindow is { ActiveInHierarchy: true }) Host.Hide(settingsWindow);
+        else Resume();
     }
 
     /// <summary>Shows the pause panel and stops time (only once the fade is over).</summary>

@@ -12,6 +12,7 @@ public static partial class ModeScenes
     private static void PauseSettings(Scene s, LevelHud hud)
     {
         var (root, box) = MenuKit.Panel(s, hud.Canvas, "PauseSettings", "Settings", new Vector2(760, 600), false);
+        hud.Pause.settingsWindow = root;
         UiKit.Button(hud.PauseMenu, "SettingsButton", "Settings", Anchor.TopRight, new Vector2(-20, 20), new Vector2(150, 50), () => root.SetActive(true), UiKit.AccentBlue, 22);
 
         MenuKit.Label(s, box, "PauseMusicCaption", "Music", new Vector2(-250, -200), new Vector2(200, 44), 28, Anchor.Center, TextAlign.Left);

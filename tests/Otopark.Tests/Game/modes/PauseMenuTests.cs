@@ -90,8 +90,11 @@ public class PauseSettingsTests
         Assert.NotNull(f.Scene.Find("PauseResolutionDrop"));
         Assert.NotNull(f.Scene.Find("PauseShaftSwitch"));
         Assert.NotNull(f.Scene.Find("PauseAmbientSwitch"));
-        f.Host.Click("PauseSettingsClose");
+        f.Host.Tap(Key.Escape); // closes the window over the pause menu
         Assert.Null(f.Scene.Find("PauseSettings"));
         Assert.NotNull(f.Scene.Find("PauseMenu")); // back on the pause menu
+        f.Host.Tap(Key.Escape); // and resumes
+        Assert.Null(f.Scene.Find("PauseMenu"));
+        Assert.Equal(1, f.Host.Engine.Clock.TimeScale);
     }
 }
