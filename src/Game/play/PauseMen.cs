@@ -80,6 +80,8 @@ public sealed class PauseMen : GameBehaviour
     /// <summary>Loads the scene named by <see cref="garageName"/> at normal speed.</summary>
     public void Exit()
     {
+        // A drift total of a level left half-driven must not carry into the next level played.
+        Otopark.Cars.DriftScorer.Forget(Engine);
         Host.Show(LoadingText?.GameObject);
         SetTimeScale(1);
         if (LoadingText != null) LoadingText.text = "Please Wait...";

@@ -1,3 +1,4 @@
+using Otopark.Cars;
 using Otopark.Core;
 
 namespace Otopark.Play;
@@ -19,7 +20,7 @@ public sealed partial class Success
             return;
         }
         // The win recorded the level and raised the frontier past it; continuing only moves on to the next level.
-        if (mode == LevelMode.Drift) prefs.DeleteKey(PrefKeys.TotalScores);
+        if (mode == LevelMode.Drift) DriftScorer.Forget(Engine);
         Interstitial();
         int next = prefs.AddInt(info.LevelIndexKey, 1);
         if (prefs.GetInt(info.FrontierKey) < next) prefs.SetInt(info.FrontierKey, next);
@@ -32,7 +33,7 @@ public sealed partial class Success
     {
         var info = LevelModeInfo.Of(mode);
         var prefs = Prefs;
-        if (mode == LevelMode.Drift) prefs.DeleteKey(PrefKeys.TotalScores);
+        if (mode == LevelMode.Drift) DriftScorer.Forget(Engine);
         Interstitial();
         prefs.SetInt(info.LevelIndexKey, LastLevel);
         prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LevelModeInfo.LevelCount));

@@ -1,3 +1,4 @@
+using Otopark.Cars;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
@@ -48,7 +49,7 @@ public sealed partial class Success : GameBehaviour
     /// <summary>Deletes the drift total, interstitial, loads the garage at normal speed.</summary>
     public void home()
     {
-        Prefs.DeleteKey(PrefKeys.TotalScores);
+        DriftScorer.Forget(Engine);
         Interstitial();
         Load(SceneNames.Garage);
     }

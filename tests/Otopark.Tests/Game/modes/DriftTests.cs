@@ -77,4 +77,19 @@ public class DriftTests
         Assert.Equal(50 + LevelReward(f), f.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal("0", f.Scene.Find("DriftCoins")!.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void Leaving_a_drift_level_from_the_pause_menu_leaves_no_total_for_the_next_level()
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.TotalScores, 100);
+        f.Load(LevelMode.Drift, 2);
+        f.Host.StepSeconds(4); // past the fade and one save of the running total
+        Assert.Equal(100, f.Prefs.GetInt(PrefKeys.TotalScores));
+        f.Host.Click("PauseButton");
+        f.Host.Click("ExitButton");
+        f.Host.Step(2);
+        Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
+        Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
+    }
 }
