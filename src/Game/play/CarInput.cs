@@ -52,7 +52,20 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
         _lastPointer = Engine.Input.PointerPosition;
     }
 
-    private bool _cameraClicked;
+    private bool _cameraClicked, _digitalSteering = true;
+
+    // The rig's driving aids (key counter-steer, the trailer's reverse assist) are for a person at the controls:
+    // they are on while this input drives the car and off while something else does (an autopilot mutes this).
+    protected override void OnEnable() => SetAids(true);
+
+    protected override void OnDisable() => SetAids(false);
+
+    private void SetAids(bool on)
+    {
+        if (Car is not { IsDestroyed: false } car) return;
+        car.counterSteerAssist = on;
+        car.trailerReverseAssist = on;
+    }
 
     /// <summary>Switches the on-screen steering kind, shows its widgets and stores the choice.</summary>
     public void SetKind(MobileControlKind kind)
@@ -81,6 +94,9 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
         SetKind((MobileControlKind)Math.Clamp(kind, 0, 2));
         LastInput = InputType.Mobile;
     }
+
+    /// <summary>Set by a finish: the handbrake stays on as if its button were held (the button may be hidden).</summary>
+    public bool HandbrakeHeld;
 
     /// <summary>The pointer was put on the on-screen controls: they are the controls in use until a key or the
     /// gamepad drives again.</summary>
@@ -114,8 +130,8 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
 
         // On-screen controls.
         float touchThrottle = (Pressed(c?.Gas) ? 1 : 0) - (Pressed(c?.BrakePedal) ? 1 : 0);
-        // A finish holds the handbrake through the button's settable state, shown or not.
-        bool touchHandbrake = Pressed(c?.Handbrake) || c?.Handbrake?.GameObject.GetComponent<HandbrakeHold>() is { Pressed: true };
+        // A finish holds the handbrake as if the button were held, shown or not.
+        bool touchHandbrake = Pressed(c?.Handbrake) || HandbrakeHeld;
         float touchSteer = OnScreenSteer(input, c, out bool steeringTouched);
         bool touchUsed = touchThrottle != 0 || touchHandbrake || steeringTouched || Pressed(c?.Horn);
 
@@ -131,6 +147,11 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
 
         if (FindCar() is { } car)
         {
+            // Keys and touch buttons steer through the rig's ramp; a stick, the on-screen wheel and tilt steer directly.
+            // The device last used to steer keeps the say while nothing steers, so a released stick centres through its filter.
+            if (keySteer != 0 || (padSteer == 0 && Kind == MobileControlKind.TouchButtons && touchSteer != 0)) _digitalSteering = true;
+            else if (padSteer != 0 || (Kind != MobileControlKind.TouchButtons && steeringTouched)) _digitalSteering = false;
+            car.digitalSteering = _digitalSteering;
             car.SetHandbrakePressed(touchHandbrake);
             car.SetInput(Throttle, Steer, 0, keyHandbrake ? 1 : 0);
         }

@@ -39,7 +39,7 @@ public sealed partial class DrivingHud : GameBehaviour
     private int _speed = -1, _gear = -2, _angle = -1, _gate = -1, _seconds = -1;
     private readonly bool[] _flags = new bool[6];
     private ParkingManager? _manager;
-    private CheckpointManager? _chain;
+    private IRouteProgress? _chain;
     private LevelHud? _hud;
 
     /// <summary>Colour of a corner or end that fits, and of one that does not.</summary>
@@ -48,7 +48,7 @@ public sealed partial class DrivingHud : GameBehaviour
     protected override void Start()
     {
         _manager = Host.FindComponent<ParkingManager>(PlayTags.ManagerObject);
-        _chain = Host.FindFirst<CheckpointManager>();
+        _chain = Host.FindFirst<IRouteProgress>();
         if (_chain == null)
         {
             // A free-ride level without gates has no route to show.
@@ -73,7 +73,7 @@ public sealed partial class DrivingHud : GameBehaviour
             if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh));
             if (Changed(ref _angle, angle)) Set(AngleText, "Angle " + Num(angle) + "°");
         }
-        if (_chain is { IsDestroyed: false } chain && chain.IsActiveAndEnabled) ShowRoute(chain, car);
+        if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
     }
 
@@ -81,10 +81,10 @@ public sealed partial class DrivingHud : GameBehaviour
     public static string GearLabel(int gear, float speedKmh) =>
         gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : "Gear " + Math.Max(1, gear).ToString(CultureInfo.InvariantCulture);
 
-    private void ShowRoute(CheckpointManager chain, VehicleRig? car)
+    private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
-        int gate = Math.Min(chain.Current, chain.checkpoints.Count);
-        if (Changed(ref _gate, gate)) Set(GateText, "Gate " + Num(gate) + "/" + Num(chain.checkpoints.Count));
+        int gate = chain.GatesPassed;
+        if (Changed(ref _gate, gate)) Set(GateText, "Gate " + Num(gate) + "/" + Num(chain.GateCount));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
             Set(TimeText, "Time " + ClockText.Padded(MathF.Floor(_manager.ElapsedSeconds / 60), _manager.ElapsedSeconds % 60));
         if (Needle == null || car == null || chain.Target is not { } target) return;

@@ -7,7 +7,7 @@ using Otopark.Play;
 namespace Otopark.Scenes;
 
 /// <summary>The drivable sandbox: a parking lot with painted bays, kerbs, cones and a ramp, the chosen car ("TruckID",
-/// car 0 when absent), the driving controls, the cameras, the mini-map, the drift scorer and a handling switch (P).</summary>
+/// car 0 when absent), the driving controls, the cameras, the mini-map, the drift scorer, a handling switch (P) and telemetry plots (F3).</summary>
 public static class SandboxScene
 {
     /// <summary>Scene name (<c>--scene Sandbox</c>).</summary>
@@ -42,10 +42,19 @@ public static class SandboxScene
         scorer.TotalText = Label(s, driftCanvas, "DriftTotal", Anchor.Top, new(0, 20), new(400, 50), 40);
         scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new(0, 70), new(400, 40), 30);
 
+        // A click on the ground sends the car there by itself.
+        s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
+
         var presets = s.CreateObject("SandboxPresets").AddComponent<SandboxPresets>();
         presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(520, 34), 24);
         presets.Note.Align = TextAlign.Left;
         presets.Speed = Label(s, canvas, "Speed", Anchor.Bottom, new(0, -40), new(240, 60), 44);
+        var telemetry = s.CreateObject("Telemetry", canvas).AddComponent<TelemetryOverlay>();
+        telemetry.Anchor = Anchor.TopLeft;
+        telemetry.Position = new Vector2(16, 214);
+        telemetry.Size = new Vector2(470, 324);
+        presets.Telemetry = telemetry;
+        telemetry.GameObject.SetActive(false);
     }
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
@@ -62,6 +71,12 @@ public static class SandboxScene
         floor.Tag = "Ground";
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        floor.AddComponent<TyreSurface>().kind = SurfaceKind.Grass;
+        // The lot's asphalt stands a few millimetres proud of the grass around it, so the tyres find the surface they see.
+        var lot = s.CreateObject("AsphaltCollider");
+        lot.Tag = "Ground";
+        lot.Transform.LocalPosition = new Vector3(0, -0.495f, 0);
+        lot.AddComponent<BoxCollider>().size = new Vector3(70, 1, 70);
         Static(s, "Asphalt", MeshKind.Plane, new(0, 0.005f, 0), new(70, 1, 70), Asphalt, collider: false);
 
         // Two rows of bays facing each other across the driving lane.

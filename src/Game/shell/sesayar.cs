@@ -7,9 +7,7 @@ namespace Otopark.Shell;
 /// volume under "effectsVolume" (1 when first started). The volume is the engine's for the whole group, so it
 /// holds in every scene and from the start of the game; it is applied as soon as the slider starts, even when the
 /// slider already stood at the stored value.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class sesayar : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>The volume control; its value is the volume.</summary>
     public Slider? volumeSlider;

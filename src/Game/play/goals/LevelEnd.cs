@@ -22,6 +22,7 @@ internal static class LevelEnd
     /// <summary>Sets the pressed state of the button on "Handbrake".</summary>
     public static void PressHandbrake(SceneHost host)
     {
+        if (host.FindFirst<CarInput>() is { } input) input.HandbrakeHeld = true;
         var go = host.FindIncludingInactive(HandbrakeHold.ObjectName);
         if (go == null) return;
         (go.GetComponent<HandbrakeHold>() ?? go.AddComponent<HandbrakeHold>()).Pressed = true;
