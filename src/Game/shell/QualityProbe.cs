@@ -4,9 +4,10 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>
-/// Finds the graphics quality for a save that has none: starting at the highest level it measures the frames of
-/// the first seconds and steps down a level while the median frame misses 60 frames a second, then stores the
-/// level it settled on (the settings panel shows it and the next start uses it at once).
+/// Finds the graphics quality for a save that has none: in the first seconds of the first level driven (the menus
+/// cost far less than a level and would always pass) it measures the frames at the highest level and steps down a
+/// level while the median frame misses 60 frames a second, then stores the level it settled on (the settings panel
+/// shows it and the next start uses it at once).
 /// </summary>
 public sealed class QualityProbe : GameBehaviour
 {
@@ -32,6 +33,13 @@ public sealed class QualityProbe : GameBehaviour
 
     protected override void OnDestroy() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
 
+    private bool InALevel()
+    {
+        string scene = Engine.Scenes.ActiveName;
+        foreach (var mode in LevelModeInfo.All) if (mode.SceneName == scene) return true;
+        return false;
+    }
+
     // A scene load makes slow frames of its own: measure again once it has settled.
     private void OnSceneLoaded(Scene _)
     {
@@ -43,6 +51,7 @@ public sealed class QualityProbe : GameBehaviour
     {
         if (Done) return;
         if (Prefs.HasKey(PrefKeys.Quality)) { Done = true; return; } // the player chose meanwhile
+        if (!InALevel()) { _samples.Clear(); _skip = SettleFrames; return; }
         if (_skip > 0 || Engine.Scenes.LoadPending) { _skip--; return; }
         _samples.Add(Engine.Clock.UnscaledDeltaTime);
         if (_samples.Count < SampleFrames) return;

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Scenes;
@@ -84,10 +85,14 @@ public class SettingsTests
     public void Without_a_stored_quality_the_first_seconds_pick_the_highest_level_that_holds_60_fps(float frame, int expected)
     {
         using var f = new ShellFixture();
+        f.Host.Engine.Scenes.Register(SceneNames.Park, sc => sc.CreateObject("ParkStandIn"));
         LaunchSettings.Install(f.Host.Engine);
         f.Host.LoadScene("Garage");
         var probe = f.Host.Scene.FindFirst<QualityProbe>()!;
         f.Host.FrameTime = frame;
+        f.Host.Step(600); // the menus are not measured
+        Assert.False(probe.Done);
+        f.Host.LoadScene(SceneNames.Park);
         for (int i = 0; i < 2000 && !probe.Done; i++) f.Host.Step();
         Assert.True(probe.Done);
         Assert.Equal(expected, f.Host.Engine.QualityLevel);
