@@ -117,6 +117,18 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
         var input = Engine.Input;
         var b = Bindings;
         var c = Controls;
+        // A pause, result or ad window owns the keyboard: the car gets no input while one shows.
+        if (Engine.Ui.KeysBlockedFor(GameObject))
+        {
+            Steer = Throttle = 0;
+            Handbrake = HornHeld = CameraPressed = _cameraClicked = false;
+            if (FindCar() is { } held)
+            {
+                held.SetInput(0, 0, 0, 0);
+                held.SetHandbrakePressed(HandbrakeHeld); // a finish under its menu keeps the car held
+            }
+            return;
+        }
 
         // Keyboard and gamepad.
         float keySteer = (b.Held(input, CarAction.SteerRight) ? 1 : 0) - (b.Held(input, CarAction.SteerLeft) ? 1 : 0);

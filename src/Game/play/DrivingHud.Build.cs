@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Scenes;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -17,36 +17,36 @@ public sealed partial class DrivingHud
         d._hud = hud;
         var root = s.CreateObject("DrivingReadouts", hud.Canvas);
         d.Root = root;
-        d.SpeedText = UiKit.Label(root, "Speed", "0 km/h", Anchor.Bottom, new Vector2(0, -96), new Vector2(260, 56), 44);
+        d.SpeedText = Kit.Label(root, "Speed", "0 km/h", Anchor.Bottom, new Vector2(0, -96), new Vector2(260, 56), fontSize: 44);
         d.SpeedText.Shadow = true;
-        d.GearText = UiKit.Label(root, "Gear", "N", Anchor.Bottom, new Vector2(0, -52), new Vector2(200, 36), 28);
+        d.GearText = Kit.Label(root, "Gear", "N", Anchor.Bottom, new Vector2(0, -52), new Vector2(200, 36), fontSize: 28);
         d.GearText.Shadow = true;
         switch (mode)
         {
             case LevelMode.Drift:
-                d.AngleText = UiKit.Label(root, "DriftAngle", "Angle 0°", Anchor.Top, new Vector2(0, 220), new Vector2(300, 34), 26);
+                d.AngleText = Kit.Label(root, "DriftAngle", "Angle 0°", Anchor.Top, new Vector2(0, 220), new Vector2(300, 34), fontSize: 26);
                 d.AngleText.Shadow = true;
                 break;
             case LevelMode.Sehir:
             case LevelMode.Free:
-                d.GateText = UiKit.Label(root, "GateCount", "", Anchor.TopLeft, new Vector2(16, 272), new Vector2(180, 34), 26, TextAlign.Left);
+                d.GateText = Kit.Label(root, "GateCount", "", Anchor.TopLeft, new Vector2(16, 272), new Vector2(180, 34), fontSize: 26, align: TextAlign.Left);
                 d.GateText.Shadow = true;
-                d.TimeText = UiKit.Label(root, "RunTime", "", Anchor.TopLeft, new Vector2(16, 306), new Vector2(180, 34), 26, TextAlign.Left);
+                d.TimeText = Kit.Label(root, "RunTime", "", Anchor.TopLeft, new Vector2(16, 306), new Vector2(180, 34), fontSize: 26, align: TextAlign.Left);
                 d.TimeText.Shadow = true;
                 var dial = s.CreateObject("GateCompass", root).AddComponent<Image>();
                 dial.Anchor = Anchor.TopLeft; dial.Position = new Vector2(206, 84); dial.Size = new Vector2(64, 64);
-                dial.Shape = ImageShape.Circle; dial.Color = UiColors.Dim;
+                dial.Shape = ImageShape.Circle; dial.Color = Palette.Dim;
                 var car = s.CreateObject("GateCompassCar", dial.GameObject).AddComponent<Image>();
                 car.Anchor = Anchor.Center; car.Size = new Vector2(10, 18); car.Shape = ImageShape.Rounded; car.CornerRadius = 3; car.Color = Color.White;
                 var needle = s.CreateObject("GateNeedle", dial.GameObject).AddComponent<Image>();
-                needle.Anchor = Anchor.Center; needle.Size = new Vector2(16, 16); needle.Shape = ImageShape.Circle; needle.Color = UiKit.Accent;
+                needle.Anchor = Anchor.Center; needle.Size = new Vector2(16, 16); needle.Shape = ImageShape.Circle; needle.Color = Palette.Accent;
                 needle.Position = new Vector2(0, -NeedleRadius);
                 d.Needle = needle;
                 break;
             case LevelMode.Park:
                 var ring = s.CreateObject("HoldRing", hud.TimerCountMen).AddComponent<Image>();
                 ring.Anchor = Anchor.Center; ring.Size = new Vector2(140, 140); ring.Shape = ImageShape.Circle;
-                ring.FillMethod = FillMethod.Radial360; ring.fillAmount = 0; ring.Color = new Color(46, 204, 113, 150);
+                ring.FillMethod = FillMethod.Radial360; ring.fillAmount = 0; ring.Color = Palette.Good.WithAlpha(0.59f);
                 // The number stays readable over the ring.
                 hud.CountDown.GameObject.SetParent(null);
                 hud.CountDown.GameObject.SetParent(hud.TimerCountMen);
@@ -62,7 +62,7 @@ public sealed partial class DrivingHud
     {
         var bay = s.CreateObject("BayFits", root).AddComponent<Image>();
         bay.Anchor = Anchor.TopLeft; bay.Position = new Vector2(206, 84); bay.Size = new Vector2(64, 110);
-        bay.Shape = ImageShape.Rounded; bay.CornerRadius = 8; bay.Color = UiColors.Dim; bay.Outline = Color.White;
+        bay.Shape = ImageShape.Rounded; bay.CornerRadius = 8; bay.Color = Palette.Dim; bay.Outline = Color.White;
         // Corner 1 front-left, 2 front-right, 3 back-right, 4 back-left.
         var corners = new[] { new Vector2(-18, -30), new Vector2(18, -30), new Vector2(18, 30), new Vector2(-18, 30) };
         for (int i = 0; i < 4; i++) d.Fits.Add(Dot(s, bay.GameObject, "Corner" + (i + 1) + "Fit", corners[i], new Vector2(16, 16), ImageShape.Circle));

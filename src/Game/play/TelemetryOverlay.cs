@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -50,29 +51,29 @@ public sealed class TelemetryOverlay : Widget
     public override void Draw(IUiPainter p)
     {
         var r = ScreenRect;
-        p.FillRect(r, UiColors.Dim, 8);
+        p.FillRect(r, Palette.Dim, 8);
         float rowH = (r.H - 8) / 7f;
         for (int row = 0; row < 7; row++)
         {
             var plot = new Rect(r.X + LabelWidth, r.Y + 4 + row * rowH, r.W - LabelWidth - 6, rowH - 4);
             var title = new Rect(r.X + 6, plot.Y, LabelWidth - 10, plot.H / 2);
             var values = new Rect(r.X + 6, plot.Y + plot.H / 2, LabelWidth - 10, plot.H / 2);
-            p.OutlineRect(plot, UiColors.PlotGrid, 1);
-            p.DrawText(Titles[row], title, 13, UiColors.PlotText, TextAlign.Left, false);
+            p.OutlineRect(plot, Palette.PlotGrid, 1);
+            p.DrawText(Titles[row], title, 13, Palette.PlotText, TextAlign.Left, false);
             switch (row)
             {
-                case 0: Line(p, plot, TelemetryTrace.Series.Speed, 0, SpeedScale, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Speed); break;
-                case 1: Line(p, plot, TelemetryTrace.Series.Rpm, 0, RpmScale, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Rpm); break;
-                case 2: Line(p, plot, TelemetryTrace.Series.Gear, -1, 8, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.Gear); break;
-                case 3: Line(p, plot, TelemetryTrace.Series.BodySlip, -60, 60, UiColors.PlotText); Value(p, values, TelemetryTrace.Series.BodySlip); break;
+                case 0: Line(p, plot, TelemetryTrace.Series.Speed, 0, SpeedScale, Palette.PlotText); Value(p, values, TelemetryTrace.Series.Speed); break;
+                case 1: Line(p, plot, TelemetryTrace.Series.Rpm, 0, RpmScale, Palette.PlotText); Value(p, values, TelemetryTrace.Series.Rpm); break;
+                case 2: Line(p, plot, TelemetryTrace.Series.Gear, -1, 8, Palette.PlotText); Value(p, values, TelemetryTrace.Series.Gear); break;
+                case 3: Line(p, plot, TelemetryTrace.Series.BodySlip, -60, 60, Palette.PlotText); Value(p, values, TelemetryTrace.Series.BodySlip); break;
                 default:
                     var first = row == 4 ? TelemetryTrace.Series.SlipRatio0 : row == 5 ? TelemetryTrace.Series.SlipAngle0 : TelemetryTrace.Series.Load0;
                     var (lo, hi) = row == 4 ? (-1f, 1f) : row == 5 ? (-30f, 30f) : (0f, LoadScale);
                     float column = values.W / 4;
                     for (int w = 0; w < 4; w++)
                     {
-                        Line(p, plot, first + w, lo, hi, UiColors.PlotWheels[w]);
-                        p.DrawText(Reading(first + w), new Rect(values.X + w * column, values.Y, column, values.H), 12, UiColors.PlotWheels[w], TextAlign.Left, false);
+                        Line(p, plot, first + w, lo, hi, Palette.PlotWheels[w]);
+                        p.DrawText(Reading(first + w), new Rect(values.X + w * column, values.Y, column, values.H), 12, Palette.PlotWheels[w], TextAlign.Left, false);
                     }
                     break;
             }
@@ -83,7 +84,7 @@ public sealed class TelemetryOverlay : Widget
     private const float LabelWidth = 150;
 
     private void Value(IUiPainter p, Rect at, TelemetryTrace.Series s) =>
-        p.DrawText(Reading(s), at, 14, UiColors.PlotText, TextAlign.Left, false);
+        p.DrawText(Reading(s), at, 14, Palette.PlotText, TextAlign.Left, false);
 
     private void Line(IUiPainter p, Rect plot, TelemetryTrace.Series s, float lo, float hi, Color c)
     {

@@ -160,11 +160,11 @@ public class ModeSelectHighlightTests
         ModeSelectScene.Register(host.Engine.Scenes);
         host.LoadScene(ModeSelectScene.Name);
         Image Button(LevelMode m) => host.Scene.Find("Mode_" + m)!.GetComponent<Image>()!;
-        Assert.Equal(Otopark.Scenes.UiKit.Accent, Button(LevelMode.Park).Color);
+        Assert.Equal(Otopark.Scenes.UI.Palette.Accent, Button(LevelMode.Park).Color);
         host.Click("Mode_" + LevelMode.Sehir);
-        Assert.Equal(Otopark.Scenes.UiKit.Accent, Button(LevelMode.Sehir).Color);
+        Assert.Equal(Otopark.Scenes.UI.Palette.Accent, Button(LevelMode.Sehir).Color);
         Assert.True(host.Scene.FindIncludingInactive("LevelScreen_" + LevelMode.Sehir)!.ActiveSelf);
         foreach (var m in new[] { LevelMode.Park, LevelMode.Drift, LevelMode.Free, LevelMode.Kirma })
-            Assert.Equal(Otopark.Scenes.UiKit.AccentBlue, Button(m).Color);
+            Assert.Equal(Otopark.Scenes.UI.Palette.Blue, Button(m).Color);
     }
 }
