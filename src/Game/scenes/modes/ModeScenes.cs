@@ -95,6 +95,8 @@ public static partial class ModeScenes
         PauseSettings(s, hud);
         // In free ride a click on the ground sends the car there by itself.
         if (mode == LevelMode.Free) s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
+        // A player stuck on a bay can watch the way in from the pause menu.
+        if (mode == LevelMode.Park) Autopilot.ShowMe.AddTo(hud.PauseMenu);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
