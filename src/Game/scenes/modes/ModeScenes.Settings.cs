@@ -14,7 +14,7 @@ public static partial class ModeScenes
     {
         var (root, box) = Kit.Dialog(hud.Canvas, "PauseSettings", "Settings", new Vector2(760, 600), visible: false, hidesHud: true);
         hud.Pause.settingsWindow = root;
-        Kit.Button(hud.PauseMenu, "SettingsButton", "Settings", Anchor.TopRight, new Vector2(-20, 20), new Vector2(150, 50), onClick: () => root.SetActive(true), color: Palette.Blue, fontSize: 22);
+        Kit.Button(hud.PauseMenu, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(16, 16), new Vector2(150, 48), onClick: () => root.SetActive(true), color: Palette.Blue, fontSize: 22);
 
         var music = Kit.Slider(box, "PauseMusic", "Music", Anchor.Center, new Vector2(90, -200), captionName: "PauseMusicCaption");
         s.CreateObject("PauseMusicVolume", box).AddComponent<sesayar>().volumeSlider = music;
