@@ -23,8 +23,8 @@ public static class WidgetCrawler
     public static List<string> DeadWidgets(string scene, bool deeper, IReadOnlySet<string> allowed, out int clicked)
     {
         var quiet = Noise(scene);
-        var runs = new Dictionary<string, (Dictionary<string, string> Seen, List<string> Pressable, string Scene)>();
-        (Dictionary<string, string> Seen, List<string> Pressable, string Scene) Get(string[] path)
+        var runs = new Dictionary<string, (Dictionary<string, string> Seen, List<string> Pressable, string Scene, List<string> Covered)>();
+        (Dictionary<string, string> Seen, List<string> Pressable, string Scene, List<string> Covered) Get(string[] path)
         {
             var key = string.Join(" > ", path);
             if (!runs.TryGetValue(key, out var r)) runs[key] = r = Run(scene, path);
@@ -44,6 +44,7 @@ public static class WidgetCrawler
             clicked++;
             string name = string.Join(" > ", path);
             if (Diff(baseline.Seen, after.Seen, quiet).Count == 0 && !allowed.Contains(name)) dead.Add(name);
+            foreach (var c in after.Covered) if (!dead.Contains(c)) dead.Add(c);
             if (!deeper || path.Length > 1 || after.Scene != scene) continue; // another scene: crawled on its own
             foreach (var w in after.Pressable)
                 if (seen.Add(w) && deeperCount++ < DeeperLimit) pending.Enqueue([.. path, w]);
@@ -67,7 +68,7 @@ public static class WidgetCrawler
 
     // A fresh engine with the game's scenes (the lobby scenes stand in empty: no network here), the scene settled,
     // then each widget of the path pressed, held and let go in turn (Idle: the same time passes untouched).
-    private static (Dictionary<string, string> Seen, List<string> Pressable, string Scene) Run(string scene, string[] path)
+    private static (Dictionary<string, string> Seen, List<string> Pressable, string Scene, List<string> Covered) Run(string scene, string[] path)
     {
         using var host = new HeadlessHost();
         PhysicsWorld.Configure(host.Engine, new PhysicsSettings { Deterministic = true });
@@ -83,7 +84,7 @@ public static class WidgetCrawler
             bool last = i == path.Length - 1;
             Widget? w = null;
             if (path[i] != Idle && (w = Pressable(host).FirstOrDefault(p => p.Path == path[i]).Widget) == null)
-                return (new() { ["missing"] = path[i] }, [], host.Engine.Scenes.ActiveName);
+                return (new() { ["missing"] = path[i] }, [], host.Engine.Scenes.ActiveName, []);
             if (w != null)
             {
                 host.Engine.Ui.UpdateLayout(host.Input.WindowSize);
@@ -95,7 +96,7 @@ public static class WidgetCrawler
             host.StepSeconds(AfterSeconds);
         }
         Observe(host, seen, "");
-        return (seen, Pressable(host).Select(p => p.Path).ToList(), host.Engine.Scenes.ActiveName);
+        return (seen, Pressable(host).Select(p => p.Path).ToList(), host.Engine.Scenes.ActiveName, Covered(host));
     }
 
     private static List<(string Path, Widget Widget)> Pressable(HeadlessHost host)
@@ -115,6 +116,27 @@ public static class WidgetCrawler
             list.Add((PathOf(go), w));
         }
         return list;
+    }
+
+    // Buttons a player cannot press because another control of the same window lies over their centre.
+    private static List<string> Covered(HeadlessHost host)
+    {
+        var ui = host.Engine.Ui;
+        var list = new List<string>();
+        foreach (var go in host.Scene.Objects)
+        {
+            if (!go.ActiveInHierarchy || go.GetComponent<Button>() is not { interactable: true } || go.GetComponent<Image>() is not { IsActiveAndEnabled: true } img) continue;
+            var hit = ui.HitTest(img.ScreenRect.Center);
+            if (hit == null || hit.GameObject == go || hit.GameObject.GetComponent<Button>() == null) continue;
+            if (WindowOf(hit.GameObject) == WindowOf(go)) list.Add("covered: " + PathOf(go) + " under " + PathOf(hit.GameObject));
+        }
+        return list;
+    }
+
+    private static GameObject? WindowOf(GameObject go)
+    {
+        for (var p = go; p != null; p = p.Parent) if (p.GetComponent<Modal>() != null) return p;
+        return null;
     }
 
     private static string PathOf(GameObject go)
