@@ -31,6 +31,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private VehicleRig? _rig;
     private HybridAStar? _planner;
     private RigPlanner? _rigPlanner;
+    private RigShape? _rigShape;
     private GameObject? _trailer;
     private PlanPose _target;
     private PathFollower? _follower;
@@ -132,6 +133,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         if (_trailer != null && body!.Template.HasTrailer)
         {
             var rig = RigShape.Of(body.Template);
+            _rigShape = rig;
             Shape = rig.Tractor;
             _rigPlanner = new RigPlanner(map, rig);
             // A rig is judged whole in a bay that leaves it little room.
@@ -161,11 +163,31 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         float maxSteer = _rig.Preset.MaxSteerDeg * MathF.PI / 180f;
         // The rig steers right for positive input; the planner's angles grow to the car's left.
         float steer = -Math.Clamp(_follower.SteerAngleFor(curvature) / maxSteer, -1f, 1f);
+        bool backingTrailer = _trailer != null && _follower.Reversing;
+        _rig.trailerReverseAssist = backingTrailer;
+        if (backingTrailer) steer = TrailerSteer();
         if (stop) { _rig.SetInput(0, steer, 1, 0); return; }
         float dir = _follower.Reversing ? -1f : 1f;
         float error = target - along * dir;
         if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
         else _rig.SetInput(0, steer, Math.Clamp(-0.5f * error, 0f, 1f), 0);
+    }
+
+    /// <summary>Backing a trailer, the input asks the rig's reverse assist for a fold: the trailer's axle is steered
+    /// back onto the line of the piece, its heading towards the line, the cab following.</summary>
+    private float TrailerSteer()
+    {
+        var end = _follower!.PieceEnd;
+        float cx = MathF.Cos(end.Theta), cz = MathF.Sin(end.Theta);
+        var t = _trailer!.Transform;
+        float psi = TrailerHeading();
+        float back = _rigShape!.TrailerLength / 2 - 1.6f;
+        float ax = t.Position.X - MathF.Cos(psi) * back, az = t.Position.Z - MathF.Sin(psi) * back;
+        float offset = cx * (az - end.Z) - cz * (ax - end.X);
+        float heading = Angles.Wrap(psi - end.Theta);
+        float wantedHeading = MathF.Atan(offset / 5f);
+        float fold = Math.Clamp(-2.2f * (wantedHeading - heading), -0.45f, 0.45f);
+        return Math.Clamp(-fold * 180f / MathF.PI / _rig!.trailerReverseAngle, -1f, 1f);
     }
 
     private void Reached(DriveGoal goal)
