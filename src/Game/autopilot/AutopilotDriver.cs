@@ -37,6 +37,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private PathFollower? _follower;
     private readonly List<CarInput> _muted = new();
     private int _goal, _corrections;
+    private DriftCircler? _drift;
     private bool _keySteering = true;
 
     /// <summary>Paths planned beyond one a goal.</summary>
@@ -67,6 +68,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         Level = level;
         Goals = RouteGoals.Of(level);
+        _drift = level.Drift is { } d ? DriftCircler.For(d.Pad) : null;
         // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
         if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
     }
@@ -95,6 +97,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             var at = new Vec2(box.X, box.Z);
             goals.Insert(0, DriveGoal.Through(at, RouteGoals.HeadingTo(new Vec2(p.X, p.Z), at), 1.2f));
         }
+        if (_rig != null && _drift != null && goals.Count == 0) { StartDrift(); return; }
         if (_rig == null || goals.Count == 0) { Stuck = true; return; }
         if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
         Level = level;
@@ -108,6 +111,15 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             Driving = true;
         }
         Plan();
+    }
+
+    private void StartDrift()
+    {
+        foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
+        PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+        _keySteering = _rig!.digitalSteering;
+        _rig.digitalSteering = false;
+        Driving = true;
     }
 
     /// <summary>Gives the wheel back to the player: their input is switched on again and the pedals let go.</summary>
@@ -148,6 +160,12 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public void FixedStep(float dt)
     {
         if (_rig == null || !Driving || !IsActiveAndEnabled) return;
+        if (_drift != null && Goals.Count == 0)
+        {
+            var (t, st, hb) = _drift.Step(_rig, Transform, dt);
+            _rig.SetInput(t, st, 0, hb);
+            return;
+        }
         if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
         var goal = Goals[_goal];
         if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
