@@ -30,6 +30,7 @@ public static class GameSetup
         bool automated = options.ScreenshotPath != null || options.Hidden;
         RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
         Replay.ReplaySetup.Install(engine, options.RecordPath);
+        Shell.LaunchSettings.Install(engine);
     }
 
     /// <summary>Registers the game's sounds with the engine and starts synthesising them on a worker thread, so
