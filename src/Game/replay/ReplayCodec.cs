@@ -9,7 +9,7 @@ namespace Otopark.Replay;
 /// fields, the deflated body (input runs, frame runs, poses) and a CRC-32 of everything before it.
 /// </summary>
 /// <remarks>Poses are stored as millimetre steps from the previous pose and rotations in 1/32767 steps: they only
-/// steer the ghost and the viewer's snapshot-free scrubbing; the exact end pose is kept as raw floats.</remarks>
+/// steer the ghost; the exact end pose is kept as raw floats.</remarks>
 public static partial class ReplayCodec
 {
     /// <summary>The file's first four bytes.</summary>
