@@ -38,7 +38,10 @@ public static partial class ReplayCodec
         try
         {
             if (!File.Exists(path)) throw new ReplayFormatException($"There is no replay file at {path}.");
-            if (new FileInfo(path).Length > 64 << 20) throw new ReplayFormatException($"{path} is far too large to be a replay.");
+            long length = new FileInfo(path).Length;
+            if (length > 64 << 20) throw new ReplayFormatException($"{path} is far too large to be a replay.");
+            // Checked before opening: pipes and devices report no length, and reading one could wait for ever.
+            if (length < HeadLength + 4) throw new ReplayFormatException("This is not an Otopark replay file.");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

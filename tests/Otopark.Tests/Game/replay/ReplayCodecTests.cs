@@ -96,6 +96,16 @@ public class ReplayCodecTests
         Assert.Contains(said, e.Message);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/null")]
+    [InlineData("/proc/self/status")]
+    public void A_device_or_an_endless_file_is_refused_without_reading_it(string path)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayCodec.ReadFile(path));
+        Assert.Contains("not an Otopark replay", e.Message);
+    }
+
     [Fact]
     public void Every_single_bit_flip_is_refused()
     {
