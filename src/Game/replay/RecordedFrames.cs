@@ -76,6 +76,8 @@ public sealed class RecordedFrames : IFramePacer
     public float NextFrameSeconds(GameClock clock)
     {
         if (_pending <= 0 || Done) return 0;
+        // The level paused itself (its pause menu): no recorded frame is used up until it goes on.
+        if (clock.TimeScale <= 0 && _lengths[Frame] > 0) { _pending = 0; return 0; }
         _pending--;
         float game = _lengths[Frame++];
         return clock.TimeScale > 0 ? game / clock.TimeScale : game;

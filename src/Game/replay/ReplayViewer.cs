@@ -33,6 +33,7 @@ public sealed class ReplayViewer : GameBehaviour
     public (int Speed, ViewerCamera View, bool Paused) State => (_speed, View, Paused);
 
     private ParkingManager? _manager;
+    private const string PauseButton = "PauseButton";
     private SmoothFollow? _camera;
     private int _speed = 2;
     private float _orbitYaw;
@@ -56,6 +57,7 @@ public sealed class ReplayViewer : GameBehaviour
     {
         _camera = Scene.FindFirst<SmoothFollow>();
         _manager = Scene.FindFirst<ParkingManager>();
+        Scene.Find(PauseButton)?.SetActive(false); // the viewer pauses with its own button
         foreach (var input in Scene.FindAll<CarInput>()) input.Enabled = false; // the recording drives
         if (Problem != null) { Host.Log.Error("Replay: " + Problem); Paused = true; ApplySpeed(); return; }
         if (Carried is { } c)

@@ -93,6 +93,12 @@ public class ReplayViewerTests
         Assert.Equal(10, FramesIn(40));
         viewer.TogglePause();
         Assert.Equal(0, FramesIn(30));
+        viewer.TogglePause();
+        f.Host.Engine.Clock.TimeScale = 0; // the level's own pause (Escape) uses no recorded frame up
+        Assert.Equal(0, FramesIn(30));
+        f.Host.Engine.Clock.TimeScale = 1;
+        Assert.Equal(10, FramesIn(40));
+        viewer.TogglePause();
         Assert.Equal(file.CarId, f.Prefs.GetInt(PrefKeys.TruckID)); // the viewer runs on a copy holding the recorded car
         var views = new List<ViewerCamera>();
         for (int i = 0; i < 3; i++) { viewer.NextView(); f.Step(); views.Add(viewer.View); }
