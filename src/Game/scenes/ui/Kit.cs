@@ -26,7 +26,8 @@ public static partial class Kit
         return p;
     }
 
-    /// <summary>A text label (with a soft shadow when the text is light); a text too long for it shrinks or wraps.</summary>
+    /// <summary>A text label (with a soft shadow when the text is light); a text too long for it shrinks or wraps.
+    /// A text the string table knows is shown in the player's language and follows a change of language.</summary>
     public static Text Label(GameObject parent, string name, string text, Anchor anchor, Vector2 pos, Vector2 size,
         float fontSize = 28, TextAlign align = TextAlign.Center, Color? color = null)
     {
@@ -35,6 +36,7 @@ public static partial class Kit
         t.Color = color ?? Palette.Text;
         t.Shadow = IsLight(t.Color);
         t.Wrap = true;
+        if (text.Length > 0 && Core.GameText.Has(text)) Core.LocalizedText.Bind(t, text);
         return t;
     }
 

@@ -1,0 +1,141 @@
+namespace Otopark.Core;
+
+/// <summary>The Turkish wording of every shown text, by its English wording (see <see cref="GameText"/>).</summary>
+public static class GameTextTable
+{
+    /// <summary>English text → Turkish text.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Turkish = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        // Currency and shared words
+        [GameText.MoneyKey] = "{0} $",
+        ["Close"] = "Kapat",
+        ["Done"] = "Tamam",
+        ["Back"] = "Geri",
+        ["Later"] = "Sonra",
+        ["Save"] = "Kaydet",
+        ["Loading..."] = "Yükleniyor...",
+        ["Please Wait..."] = "Lütfen Bekleyin...",
+        ["Garage"] = "Garaj",
+        ["Lobby"] = "Lobi",
+        ["Main menu"] = "Ana menü",
+
+        // Main menu and its dialogs
+        ["GARAGE"] = "GARAJ",
+        ["Multiplayer"] = "Çok oyunculu",
+        ["Shop"] = "Mağaza",
+        ["Settings"] = "Ayarlar",
+        ["Profile"] = "Profil",
+        ["Sound"] = "Ses",
+        ["Exit"] = "Çıkış",
+        ["Leave the game?"] = "Oyundan çıkılsın mı?",
+        ["Quit"] = "Çık",
+        ["Stay"] = "Kal",
+        ["Music"] = "Müzik",
+        ["Effects"] = "Efektler",
+        ["Ambient sound"] = "Ortam sesi",
+        ["Sun shafts"] = "Güneş ışınları",
+        ["Bloom"] = "Parlama",
+        ["Quality"] = "Kalite",
+        ["Screen"] = "Ekran",
+        ["Ghost car"] = "Hayalet araç",
+        ["Language"] = "Dil",
+        ["Licence plate"] = "Plaka",
+        ["Save plate"] = "Plakayı kaydet",
+        ["Sign-in"] = "Giriş",
+        ["Who is driving?"] = "Kim sürüyor?",
+        ["Sign in with your computer account, or drive as a guest."] = "Bilgisayar hesabınla giriş yap ya da misafir olarak sür.",
+        ["Sign in"] = "Giriş yap",
+        ["Play as guest"] = "Misafir oyna",
+        ["Follow us for new cars and levels!"] = "Yeni araçlar ve bölümler için bizi takip et!",
+        ["Follow"] = "Takip et",
+        ["Cars, wheels, parts and paint wait for you in the garage."] = "Araçlar, jantlar, parçalar ve boyalar garajda seni bekliyor.",
+        ["To the garage"] = "Garaja git",
+        ["No connection"] = "Bağlantı yok",
+        ["We could not reach the internet. Online play needs a connection; everything else works offline."] =
+            "İnternete ulaşılamadı. Çevrim içi oyun bağlantı ister; geri kalan her şey çevrim dışı çalışır.",
+        ["Retry"] = "Tekrar dene",
+        ["Play offline"] = "Çevrim dışı oyna",
+        ["REMOVE ADS"] = "REKLAMLARI KALDIR",
+
+        // First start
+        ["Park it. Drift it. Make it yours."] = "Park et. Drift at. Senin olsun.",
+        ["PLAY"] = "OYNA",
+        ["What is your name?"] = "Adın ne?",
+        ["Rate us"] = "Bizi puanla",
+        ["Welcome to Otopark!"] = "Otopark'a hoş geldin!",
+        ["Let's go"] = "Hadi başlayalım",
+        ["Enjoying Otopark?"] = "Otopark'ı sevdin mi?",
+        ["Rate"] = "Puanla",
+        ["Never"] = "Asla",
+
+        // Garage
+        ["< Menu"] = "< Menü",
+        ["Level 25 reward"] = "25. bölüm ödülü",
+        ["Prize wheel"] = "Çark",
+        ["Daily prize"] = "Günlük ödül",
+        ["Customise"] = "Özelleştir",
+        ["A racing wrap for the car on show. It comes off when you change cars."] =
+            "Vitrindeki araç için yarış kaplaması. Araç değiştirince çıkar.",
+        ["Not enough coins"] = "Yetersiz bakiye",
+        ["Need more coins?"] = "Daha fazla para mı lazım?",
+        ["Watch ad"] = "Reklam izle",
+        ["Buy this part?"] = "Bu parça alınsın mı?",
+        ["Not now"] = "Şimdi değil",
+        ["Buy"] = "Satın al",
+        ["Buy car"] = "Aracı satın al",
+        ["Upgrade"] = "Geliştir",
+        ["Drive!"] = "Sür!",
+        ["Statistics"] = "İstatistikler",
+        ["Upgrades"] = "Geliştirmeler",
+        ["Completed"] = "Tamamlandı",
+
+        // Mode and level select
+        ["Choose a mode"] = "Mod seç",
+        ["< Garage"] = "< Garaj",
+        ["LOCKED"] = "KİLİTLİ",
+        ["No level to play"] = "Oynanacak bölüm yok",
+
+        // Level HUD, pause, finish and failed menus
+        ["Hits"] = "Çarpma",
+        ["Continue"] = "Devam",
+        ["Home"] = "Ana sayfa",
+        ["FAILED"] = "BAŞARISIZ",
+        ["Watch ad to continue"] = "Devam için reklam izle",
+        ["PAUSED"] = "DURAKLATILDI",
+        ["Resume"] = "Devam et",
+        ["Low"] = "Düşük",
+        ["Medium"] = "Orta",
+        ["High"] = "Yüksek",
+        ["Controls"] = "Kontroller",
+        ["Buttons"] = "Tuşlar",
+        ["Tilt"] = "Eğme",
+        ["Wheel"] = "Direksiyon",
+        ["Required points: "] = "Gereken Puan: ",
+        ["Show me"] = "Göster",
+        ["Watch the way in. Escape stops it."] = "Yolu izle. Escape durdurur.",
+        ["Watch best run"] = "En iyi sürüşü izle",
+        ["Watch replay"] = "Tekrarı izle",
+        ["Pause"] = "Duraklat",
+        ["Export"] = "Dışa aktar",
+
+        // Rewards
+        ["SHOW AN AD"] = "REKLAM GÖSTER",
+        ["SPIN THE WHEEL"] = "ÇARKI ÇEVİR",
+        ["FREE SPIN (watch ad)"] = "BEDAVA ÇEVİR (reklam)",
+        ["PRIZE WHEEL"] = "ÇARK",
+        ["DAILY PRIZE"] = "GÜNLÜK ÖDÜL",
+        ["CLAIM"] = "AL",
+        ["CLOSE"] = "KAPAT",
+
+        // Lobby and free ride
+        ["Your name"] = "Adın",
+        ["Players"] = "Oyuncular",
+        ["Map: free ride"] = "Harita: serbest sürüş",
+        ["Host"] = "Oda kur",
+        ["Join"] = "Katıl",
+        ["Local network"] = "Yerel ağ",
+        ["Online rooms"] = "Çevrim içi odalar",
+        ["Leave"] = "Ayrıl",
+        ["Room closed"] = "Oda kapandı",
+    };
+}
