@@ -46,7 +46,10 @@ public static class GameText
         Format(engine, MoneyKey, amount.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>An amount already written out (grouped digits) followed by the currency.</summary>
-    public static string Money(GameEngine engine, string amount) => Format(engine, MoneyKey, amount);
+    public static string Money(GameEngine engine, string amount) => MoneyIn(Language(engine), amount);
+
+    /// <summary>An amount already written out followed by the currency of <paramref name="language"/>.</summary>
+    public static string MoneyIn(string language, string amount) => In(language, MoneyKey).Replace("{0}", amount, StringComparison.Ordinal);
 
     /// <summary>Key of an amount of money.</summary>
     public const string MoneyKey = "{0} coins";

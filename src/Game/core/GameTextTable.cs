@@ -9,6 +9,8 @@ public static class GameTextTable
         // Currency and shared words
         [GameText.MoneyKey] = "{0} $",
         ["Close"] = "Kapat",
+        ["Paint job: {0}"] = "Boya: {0}",
+        ["Apply wrap - {0}"] = "Kaplama uygula - {0}",
         ["Done"] = "Tamam",
         ["Back"] = "Geri",
         ["Later"] = "Sonra",
