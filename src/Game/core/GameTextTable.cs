@@ -129,6 +129,74 @@ public static class GameTextTable
         ["CLAIM"] = "AL",
         ["CLOSE"] = "KAPAT",
 
+        // Finish titles, driving controls and level select
+        ["PARKED!"] = "PARK EDİLDİ!",
+        ["DRIFT GOAL REACHED!"] = "DRIFT HEDEFİNE ULAŞILDI!",
+        ["BOXES BROKEN!"] = "KUTULAR KIRILDI!",
+        ["ROUTE COMPLETE!"] = "ROTA TAMAMLANDI!",
+        ["FINISH!"] = "BİTİŞ!",
+        ["Best Time : "] = "En İyi Süre : ",
+        ["Watch ad: +{0} coins"] = "Reklam izle: +{0} $",
+        ["GAS"] = "GAZ",
+        ["BRAKE"] = "FREN",
+        ["HANDBRAKE"] = "EL FRENİ",
+        ["CONTROLS"] = "KONTROLLER",
+        ["CAMERA"] = "KAMERA",
+        ["HORN"] = "KORNA",
+        ["Mode complete!"] = "Mod tamamlandı!",
+        ["Win level {0} first"] = "Önce {0}. bölümü kazan",
+        ["Free ride"] = "Serbest sürüş",
+        ["Box breaking"] = "Kutu kırma",
+        ["City run"] = "Şehir turu",
+
+        // Garage pages
+        ["Wheels"] = "Tekerler",
+        ["Stickers"] = "Çıkartmalar",
+        ["Rims"] = "Jantlar",
+        ["Horn"] = "Korna",
+        ["Bull bar"] = "Koruma",
+        ["Roof"] = "Tavan",
+        ["Exhaust"] = "Egzoz",
+        ["Paint"] = "Boya",
+        ["Wrap"] = "Kaplama",
+        ["None"] = "Yok",
+        ["Top speed"] = "Azami hız",
+        ["Brakes"] = "Frenler",
+        ["Torque"] = "Tork",
+        ["Max RPM"] = "Azami devir",
+        ["Engine"] = "Motor",
+        ["Levels won"] = "Kazanılan bölümler",
+        ["Levels lost"] = "Kaybedilen bölümler",
+        ["New levels"] = "Yeni bölümler",
+        ["Collisions"] = "Çarpışmalar",
+        ["Coins"] = "Bakiye",
+        ["Win levels or spin the prize wheel to earn more."] = "Daha fazlası için bölüm kazan ya da çarkı çevir.",
+        ["This costs more than you have. Watch a short ad for {0} coins, or win levels to earn more."] =
+            "Bakiyen yetmiyor. Kısa bir reklam izleyip {0} $ kazan ya da bölüm kazanarak biriktir.",
+        ["It goes on the car at once."] = "Hemen araca takılır.",
+
+        // Lobby forms
+        ["Host a room"] = "Oda kur",
+        ["Room name"] = "Oda adı",
+        ["Join by address"] = "Adresle katıl",
+        ["Host address"] = "Sunucu adresi",
+        ["Port"] = "Port",
+        ["Room password"] = "Oda şifresi",
+        ["Room directory (off)"] = "Oda listesi (kapalı)",
+        ["Host a room, or join one by address or from the local network."] = "Bir oda kur ya da adresle veya yerel ağdan birine katıl.",
+
+        // First start
+        ["Rate the game and get {0} coins."] = "Oyunu puanla, {0} $ kazan.",
+        ["Drive, park and drift through 125 levels. Earn coins, tune your car in the garage and take on friends online. Your progress is saved on this computer."] =
+            "125 bölümde sür, park et, drift at. Para kazan, aracını garajda geliştir, arkadaşlarınla çevrim içi yarış. İlerlemen bu bilgisayarda saklanır.",
+
+        // Daily prize
+        ["DAY {0}"] = "GÜN {0}",
+        ["+{0} coins! Come back tomorrow."] = "+{0} $! Yarın yine gel.",
+        ["Day {0}: claim {1} coins!"] = "{0}. gün: {1} $ al!",
+        ["Today's prize is taken. Come back tomorrow!"] = "Bugünün ödülü alındı. Yarın yine gel!",
+        ["No ad is ready yet. Try again in a moment."] = "Henüz hazır reklam yok. Birazdan tekrar dene.",
+
         // Lobby and free ride
         ["Your name"] = "Adın",
         ["Players"] = "Oyuncular",

@@ -92,5 +92,12 @@ public static partial class Kit
         return img;
     }
 
+    /// <summary>Shows a table text with values on a button's caption, in the player's language from now on.</summary>
+    public static Button Localize(Button button, string key, params object[] args)
+    {
+        if (button.GameObject.FindChild("Text")?.GetComponent<Text>() is { } caption) Core.LocalizedText.Bind(caption, key, args);
+        return button;
+    }
+
     private static bool IsLight(Color c) => c.R + c.G + c.B > 384;
 }
