@@ -39,7 +39,7 @@ public static class GameTextTable
         ["Bloom"] = "Parlama",
         ["Quality"] = "Kalite",
         ["Screen"] = "Ekran",
-        ["Ghost car"] = "Hayalet araç",
+        ["Ghost car"] = "Hayalet",
         ["Language"] = "Dil",
         ["Licence plate"] = "Plaka",
         ["Save plate"] = "Plakayı kaydet",

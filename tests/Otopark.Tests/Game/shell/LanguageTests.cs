@@ -1,6 +1,8 @@
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Play;
 using Otopark.Scenes;
+using Otopark.Tests.Game.Scenes.Modes;
 
 namespace Otopark.Tests.Game.Shell;
 
@@ -57,5 +59,17 @@ public class LanguageTests
         Assert.Equal(("Bye", "Ayarlar"), (title.text, Caption(f, "SettingsButton")));
         GameText.SetLanguage(f.Host.Engine, GameText.English);
         Assert.Equal("Settings", Caption(f, "SettingsButton"));
+    }
+
+    [Fact]
+    public void The_pause_menus_settings_window_switches_the_level_texts_too()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Park);
+        var pause = f.Scene.FindFirst<PauseMen>()!;
+        string Shown(string path) => pause.PauseMenu!.FindPath(path)!.GetComponent<Text>()!.text;
+        Assert.Equal("PAUSED", Shown("Title"));
+        f.Host.Scene.FindIncludingInactive("PauseLanguageDrop")!.GetComponent<Dropdown>()!.value = 1;
+        Assert.Equal(GameText.Turkish, f.Prefs.GetString(PrefKeys.Language));
+        Assert.Equal(("DURAKLATILDI", "Reklam izle: +" + Otopark.Rewards.AdManager.GoldReward + " $"), (Shown("Title"), Shown("GoldAdButton/Text")));
     }
 }
