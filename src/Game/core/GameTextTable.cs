@@ -197,6 +197,25 @@ public static class GameTextTable
         ["Today's prize is taken. Come back tomorrow!"] = "Bugünün ödülü alındı. Yarın yine gel!",
         ["No ad is ready yet. Try again in a moment."] = "Henüz hazır reklam yok. Birazdan tekrar dene.",
 
+        // Lobby statuses
+        ["Connected; joining the room…"] = "Bağlandı; odaya giriliyor…",
+        ["No online rooms are open."] = "Açık çevrim içi oda yok.",
+        ["No rooms found on the local network."] = "Yerel ağda oda bulunamadı.",
+        ["Could not open the room."] = "Oda açılamadı.",
+        ["Enter the host's address."] = "Sunucunun adresini gir.",
+        ["The port must be a number from 1 to 65535."] = "Port 1 ile 65535 arasında bir sayı olmalı.",
+        ["Cannot search the local network from this machine."] = "Bu bilgisayardan yerel ağ taranamıyor.",
+        ["Searching the local network…"] = "Yerel ağ taranıyor…",
+        ["Online rooms are off: enter a room directory address."] = "Çevrim içi odalar kapalı: bir oda listesi adresi gir.",
+        ["The room directory address must be like host:port or http://host:port."] = "Oda listesi adresi host:port ya da http://host:port biçiminde olmalı.",
+        ["Asking the room directory…"] = "Oda listesine soruluyor…",
+        ["In the room; loading the map…"] = "Odadasın; harita yükleniyor…",
+
+        // Garage top bar
+        ["Level {0}"] = "Seviye {0}",
+        ["{0} is yours"] = "{0} artık senin",
+        ["Level 25: free {0}"] = "25. bölüm: bedava {0}",
+
         // Lobby and free ride
         ["Your name"] = "Adın",
         ["Players"] = "Oyuncular",
