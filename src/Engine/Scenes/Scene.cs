@@ -144,33 +144,48 @@ public sealed partial class Scene
     internal void OnActiveChanged(GameObject go)
     {
         bool active = go.ActiveInHierarchy;
-        if (IsBuilding && active)
-        {
-            WalkActive(go, o => { foreach (var c in o.Components) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c); });
-            return;
-        }
-        WalkActive(go, o =>
-        {
-            foreach (var c in o.Components.ToArray())
-            {
-                if (c.IsDestroyed) continue;
-                if (active)
-                {
-                    if (!c.AwakeCalled) RunAwake(c);
-                    else if (c.Enabled) Engine.Guard(c, "enable", c.OnEnable);
-                }
-                else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, "disable", c.OnDisable);
-            }
-        });
+        if (IsBuilding && active) { QueueAwake(go); return; }
+        Apply(go, active);
     }
 
-    /// <summary>Visits the object and the descendants whose own flags are on: an inactive child hides its whole
-    /// branch, whatever its parent does.</summary>
-    private static void WalkActive(GameObject go, Action<GameObject> visit)
+    /// <summary>Runs the enable or disable handlers of the object and of the descendants whose own flags are on: an
+    /// inactive child hides its whole branch, whatever its parent does.</summary>
+    private void Apply(GameObject go, bool active)
     {
-        visit(go);
-        foreach (var c in go.Children.ToArray()) if (c.ActiveSelf) WalkActive(c, visit);
+        // Handlers may add or remove objects and components: each level walks a snapshot, taken into pooled lists so
+        // showing and hiding objects during play allocates nothing.
+        var comps = RentSnapshot();
+        comps.AddRange(go.ComponentList);
+        foreach (var c in comps)
+        {
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (!c.AwakeCalled) RunAwake(c);
+                else if (c.Enabled) Engine.Guard(c, "enable", c.OnEnable);
+            }
+            else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, "disable", c.OnDisable);
+        }
+        ReturnSnapshot(comps);
+        var children = RentChildren();
+        children.AddRange(go.ChildList);
+        foreach (var child in children) if (child.ActiveSelf) Apply(child, active);
+        ReturnChildren(children);
     }
+
+    private void QueueAwake(GameObject go)
+    {
+        foreach (var c in go.ComponentList) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c);
+        foreach (var child in go.ChildList) if (child.ActiveSelf) QueueAwake(child);
+    }
+
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<GameObject>> _childSnapshots = new();
+
+    private List<Component> RentSnapshot() => _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+    private void ReturnSnapshot(List<Component> list) { list.Clear(); _componentSnapshots.Push(list); }
+    private List<GameObject> RentChildren() => _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<GameObject>();
+    private void ReturnChildren(List<GameObject> list) { list.Clear(); _childSnapshots.Push(list); }
 
     private static void Walk(GameObject go, Action<GameObject> visit)
     {

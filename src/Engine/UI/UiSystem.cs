@@ -65,7 +65,8 @@ public sealed class UiSystem
     /// <summary>Draws every widget with the painter.</summary>
     public void Draw(IUiPainter painter)
     {
-        foreach (var w in DrawList()) w.Draw(painter);
+        var list = DrawList();
+        for (int i = 0; i < list.Count; i++) list[i].Draw(painter);
     }
 
     /// <summary>The topmost active widget that takes presses at a canvas point.</summary>

@@ -18,6 +18,8 @@ public sealed class MissionWaypoint : GameBehaviour
     /// <summary>A top-left-anchored widget the marker keeps clear of (the mini map), or null.</summary>
     public Widget? keepClear;
 
+    private int _shownMetres = -1;
+
     protected override void Update()
     {
         var target = Host.Find(PlayTags.ParkPlace);
@@ -33,7 +35,15 @@ public sealed class MissionWaypoint : GameBehaviour
             img.Position = centre - img.Size / 2;
         }
         if (meter != null)
-            meter.text = ((int)Vector3.Distance(Transform.Position, t)).ToString(CultureInfo.InvariantCulture) + "m";
+        {
+            // The text is made anew only when the whole metres change, not every frame.
+            int metres = (int)Vector3.Distance(Transform.Position, t);
+            if (metres != _shownMetres || meter.text.Length == 0)
+            {
+                _shownMetres = metres;
+                meter.text = metres.ToString(CultureInfo.InvariantCulture) + "m";
+            }
+        }
     }
 
     /// <summary>Where the marker's centre goes: the projected point, moved to the far edge when the target is behind,
