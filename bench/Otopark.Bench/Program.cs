@@ -10,6 +10,7 @@ public static class Program
         if (args.Contains("--lobby-figures")) { LobbyFigures.Run(); return; }
         if (args.Contains("--wheel-alloc")) { WheelAllocationProbe.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }
+        if (args.Contains("--physics-threads")) { PhysicsThreadFigures.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
