@@ -115,9 +115,13 @@ public sealed partial class Scene
 
     internal bool IsBuilding => _buildDepth > 0;
 
+    /// <summary>Changes whenever a component joins or leaves the scene, so systems can keep look-ups until it does.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
         Components.Add(c);
+        ComponentsVersion++;
         PendingStart.Add(c);
         if (IsBuilding) _pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) RunAwake(c);
@@ -222,6 +226,7 @@ public sealed partial class Scene
         if (_removedComponents > 0)
         {
             Components.RemoveAll(c => c.IsDestroyed);
+            ComponentsVersion++;
             PendingStart.RemoveAll(c => c.IsDestroyed);
             _removedComponents = 0;
         }
@@ -274,6 +279,7 @@ public sealed partial class Scene
             Add(_byName, o.Name, o);
             Add(_byTag, o.Tag, o);
             foreach (var c in o.Components) if (!c.IsDestroyed) { Components.Add(c); if (!c.Started) PendingStart.Add(c); }
+            ComponentsVersion++;
             old._objects.Remove(o);
         });
     }

@@ -90,10 +90,24 @@ public sealed class UiSystem
 
     private List<Canvas> SortedCanvases()
     {
-        _engine.Scene.FindAll(_canvases);
+        // The scene's canvases are looked up again only when its components changed, not twice a frame.
+        var scene = _engine.Scene;
+        if (scene != _canvasScene || scene.ComponentsVersion != _canvasVersion)
+        {
+            _canvasScene = scene;
+            _canvasVersion = scene.ComponentsVersion;
+            _allCanvases.Clear();
+            foreach (var c in scene.Components) if (c is Canvas canvas) _allCanvases.Add(canvas);
+        }
+        _canvases.Clear();
+        foreach (var c in _allCanvases) if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) _canvases.Add(c);
         if (_canvases.Count > 1) _canvases.Sort(ByOrder);
         return _canvases;
     }
+
+    private readonly List<Canvas> _allCanvases = new();
+    private Scene? _canvasScene;
+    private int _canvasVersion;
 
     private static void CollectAll(GameObject go, List<Widget> into)
     {
