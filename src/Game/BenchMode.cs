@@ -22,13 +22,14 @@ public static class BenchMode
         ("high + bloom + sun shafts", "effects_", 2, true),
     ];
 
-    public static int Run(GameOptions options) => options.Headless ? Headless(options) : Window(options);
+    public static int Run(GameOptions options) =>
+        options.Headless ? Headless(options) : options.Reloads is { } n ? BenchReloads.Run(options, n, Prepare) : Window(options);
 
     private static float PhaseSeconds() =>
         float.TryParse(Environment.GetEnvironmentVariable(SecondsVariable), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : RouteSeconds;
 
-    private static string? Prepare(GameEngine engine, GameOptions options)
+    internal static string? Prepare(GameEngine engine, GameOptions options)
     {
         GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
         BenchScene.Register(engine.Scenes);

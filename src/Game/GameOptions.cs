@@ -20,6 +20,7 @@ public sealed class GameOptions
           --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
+          --reloads N         with --bench: load the scene N times in a window and print the memory kept per load
           --hidden            open an invisible window (automated tests)
           --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
           --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
@@ -42,6 +43,8 @@ public sealed class GameOptions
     private readonly List<string> _adArgs = new();
     /// <summary>The --ad-* options and their values, for the ad settings.</summary>
     public IReadOnlyList<string> AdArgs => _adArgs;
+    /// <summary>With --bench: how many times to load the scene for the memory-per-load figure.</summary>
+    public int? Reloads { get; private set; }
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -91,6 +94,12 @@ public sealed class GameOptions
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 999)
                         return (null, $"--level needs a level number from 0 (got '{l}').");
                     o.Level = level;
+                    break;
+                case "--reloads":
+                    var r = Value();
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var reloads) || reloads < 2 || reloads > 100_000)
+                        return (null, $"--reloads needs a number of loads from 2 (got '{r}').");
+                    o.Reloads = reloads;
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

@@ -14,7 +14,7 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<PlayedSound> _played = new();
+    private readonly List<PlayedSound> _played = new(RecordLimit);
     private readonly List<int> _ended = new();
     private readonly Stack<Voice> _spare = new();
     private int _next = 1;
@@ -22,7 +22,11 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <inheritdoc />
     public bool HasDevice => false;
 
-    /// <summary>Every play request, oldest first.</summary>
+    /// <summary>Play requests kept: past this the older half is dropped, so a long headless run's record neither grows
+    /// without end nor allocates once it is full.</summary>
+    public const int RecordLimit = 1024;
+
+    /// <summary>Every play request (the last <see cref="RecordLimit"/> at least), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>True when a clip of that name was started since the last <see cref="Clear"/>.</summary>
@@ -51,6 +55,7 @@ public sealed class NullAudioBackend : IAudioBackend
         var v = _spare.Count > 0 ? _spare.Pop() : new Voice { Clip = clip };
         (v.Clip, v.Volume, v.Pitch, v.Loop, v.Position, v.Paused) = (clip, volume, pitch, loop, 0, false);
         _voices[id] = v;
+        if (_played.Count >= RecordLimit) _played.RemoveRange(0, RecordLimit / 2);
         _played.Add(new PlayedSound(clip.Name, volume, pitch, loop, id));
         return id;
     }

@@ -24,6 +24,8 @@ public class GameOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--prefs")]
+    [InlineData("--bench", "--reloads", "1")]
+    [InlineData("--bench", "--reloads")]
     public void Mistakes_are_named_and_give_exit_code_2(params string[] args)
     {
         var (o, error) = GameOptions.Parse(args);

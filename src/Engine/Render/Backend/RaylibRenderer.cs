@@ -38,6 +38,7 @@ public sealed partial class RaylibRenderer : IRenderer
         Painter = new RaylibPainter(FontLocator.Load(engine.Log));
         LoadPost();
         engine.SceneUnloaded += OnSceneUnloaded;
+        engine.ObjectDestroyed += ReleaseObject;
     }
 
     /// <summary>The UI painter (also usable by tools that draw over the frame).</summary>
@@ -201,13 +202,23 @@ public sealed partial class RaylibRenderer : IRenderer
 
     internal static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
 
+    // The GPU copies an object's components own (a camera's render texture, a shape's text texture) go with the
+    // object, whether it is removed during play or with its scene: by the time a scene reports its unload its
+    // components are gone from its list.
+    private void ReleaseObject(GameObject go)
+    {
+        foreach (var c in go.Components) ReleaseComponent(c);
+    }
+
+    private static void ReleaseComponent(Component c)
+    {
+        if (c is Camera { TargetTexture: { Native: { } native } target }) { native.Dispose(); target.Native = null; }
+        if (c is MeshRenderer { Texture: { } texture }) texture.ReleaseNative();
+    }
+
     private void OnSceneUnloaded(Scene scene)
     {
-        foreach (var c in scene.Components)
-        {
-            if (c is Camera { TargetTexture: { Native: { } native } target }) { native.Dispose(); target.Native = null; }
-            if (c is MeshRenderer { Texture: { } texture }) texture.ReleaseNative();
-        }
+        foreach (var c in scene.Components) ReleaseComponent(c);
         ClearBatches();
         ClearGroups();
     }
@@ -218,6 +229,7 @@ public sealed partial class RaylibRenderer : IRenderer
         if (_disposed) return;
         _disposed = true;
         _engine.SceneUnloaded -= OnSceneUnloaded;
+        _engine.ObjectDestroyed -= ReleaseObject;
         OnSceneUnloaded(_engine.Scene);
         UnloadShadowMap();
         UnloadPost();
