@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
-        _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
+        _litShadow = new LitShader(Shaders.LitVertexShadowed, ShadowCompare.IsAvailable ? Shaders.LitShadowCompareFragment : Shaders.LitShadowFragment);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
@@ -37,6 +37,7 @@ public sealed partial class RaylibRenderer : IRenderer
         }
         Painter = new RaylibPainter(FontLocator.Load(engine.Log));
         LoadPost();
+        LoadContactShadows();
         engine.SceneUnloaded += OnSceneUnloaded;
         engine.ObjectDestroyed += ReleaseObject;
     }
@@ -89,26 +90,29 @@ public sealed partial class RaylibRenderer : IRenderer
         var view = ToRaylib(camera, w, h);
         float far = MathF.Max(camera.Near + 1, MathF.Min(camera.Far, settings.DrawDistanceFor(quality)));
         bool shadows = light is { Shadows: true } && quality >= settings.ShadowQualityLevel;
-        var lightVP = shadows ? DrawShadowMap(camera, light!) : Matrix4x4.Identity;
+        var lightVP = shadows ? DrawShadowMap(camera, light!, (float)w / Math.Max(1, h)) : Matrix4x4.Identity;
         bool smooth = settings.AntiAliasing && quality >= settings.AntiAliasingQualityLevel;
         bool post = settings.Bloom || settings.SunShafts || smooth;
         if (post) BeginPostTarget();
-        Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        var look = settings.Look ?? RenderLook.Day;
+        var sky = RenderLook.Tinted(camera.ClearColor, look.SkyTint);
+        Raylib.ClearBackground(ToRaylib(sky));
         // The fog closes in before the draw distance, so nothing pops in at its edge.
         Vector2? fogRange = null;
-        var fogColor = fog?.Color ?? camera.ClearColor;
+        var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : sky;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
         _lit = shadows ? _litShadow : _litPlain;
-        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
+        int samples = settings.ShadowSamples;
+        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
         if (shadows) BindShadowMap();
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
         var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
-        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum);
+        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
         if (_texturedItems.Count > 0)
         {
-            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
+            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
             _lit = _litTextured;
             LastDrawCalls += DrawTextured(frustum);
         }
@@ -120,13 +124,15 @@ public sealed partial class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
-    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
+    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null)
     {
         int calls = 0;
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
         foreach (var b in _batches)
             if (!b.Transparent && (!castersOnly || b.CastShadows)) { DrawBatch(b, shader, lit); calls++; }
+        // Contact shadows lie on the solid ground, under anything see-through.
+        if (contactShadowsFrom is { } eye && frustum is { } seen) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
         {
             foreach (var b in _batches)
@@ -233,6 +239,7 @@ public sealed partial class RaylibRenderer : IRenderer
         OnSceneUnloaded(_engine.Scene);
         UnloadShadowMap();
         UnloadPost();
+        UnloadContactShadows();
         foreach (var m in _models) GpuMesh.Unload(m);
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
         _litPlain.Unload();

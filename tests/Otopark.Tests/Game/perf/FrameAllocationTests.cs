@@ -22,13 +22,22 @@ public class FrameAllocationTests
         using var f = new ModeSceneFixture().Load(mode, level);
         if (drive) f.Scene.CreateObject("Route").AddComponent<BenchRoute>();
         f.Host.Step(240); // caches, pools and lists reach their size
-        var perFrame = new List<long>();
-        for (int i = 0; i < 120; i++)
+        // A cache that fills on a first use (shared by the tests running beside this one) may cost one frame once;
+        // garbage made frame after frame shows in every window.
+        var first = Allocations(f.Host, 120);
+        var perFrame = first.All(b => b == 0) ? first : Allocations(f.Host, 120);
+        Assert.True(perFrame.All(b => b == 0), $"{mode} level {level}: frames allocated {string.Join(", ", perFrame.Where(b => b > 0).Take(12))} bytes");
+    }
+
+    private static List<long> Allocations(HeadlessHost host, int frames)
+    {
+        var perFrame = new List<long>(frames);
+        for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Host.Step();
+            host.Step();
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.True(perFrame.All(b => b == 0), $"{mode} level {level}: frames allocated {string.Join(", ", perFrame.Where(b => b > 0).Take(12))} bytes");
+        return perFrame;
     }
 }
