@@ -1,4 +1,5 @@
 using System.Globalization;
+using Otopark.Platform.Ads;
 
 namespace Otopark;
 
@@ -107,13 +108,19 @@ public sealed class GameOptions
                     if (a.StartsWith("--ad-", StringComparison.Ordinal))
                     {
                         var v = Value();
+                        if (Array.IndexOf(AdSettings.OptionNames, a) < 0) return (null, AdSettings.CheckOption(a, ""));
                         if (v == null) return (null, $"{a} needs a value.");
+                        if (AdSettings.CheckOption(a, v) is { } wrong) return (null, wrong);
                         o._adArgs.Add(a); o._adArgs.Add(v);
                         break;
                     }
                     return (null, $"Unknown option '{a}'.");
             }
         }
+        if (o.Frames != null && o.ScreenshotPath == null)
+            return (null, "--frames counts the frames before a screenshot: give --screenshot PATH with it.");
+        if (o.PrefsPath != null && PreferencesStore.CheckPath(o.PrefsPath) is { } problem)
+            return (null, $"--prefs {o.PrefsPath} {problem}: give the path of a save file (a path where nothing exists yet is fine).");
         return (o, null);
     }
 }

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Engine;
 
 namespace Otopark;
@@ -22,6 +23,7 @@ public static class Program
 
         var host = new WindowHost(new WindowHostOptions
         {
+            Title = AppIdentity.Title,
             Hidden = options.Hidden,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,
