@@ -15,6 +15,7 @@ public static class Program
         if (args.Contains("--save-figures")) { SaveFigures.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }
         if (args.Contains("--physics-threads")) { PhysicsThreadFigures.Run(); return; }
+        if (args.Contains("--remote-cars")) { RemoteCarFigures.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
