@@ -22,6 +22,8 @@ public sealed class GameOptions
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
           --reloads N         with --bench: load the scene N times in a window and print the memory kept per load
+          --autopilot         with a mode scene and --level: the car drives the level by itself
+          --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
           --hidden            open an invisible window (automated tests)
           --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
           --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
@@ -46,6 +48,10 @@ public sealed class GameOptions
     public IReadOnlyList<string> AdArgs => _adArgs;
     /// <summary>With --bench: how many times to load the scene for the memory-per-load figure.</summary>
     public int? Reloads { get; private set; }
+    /// <summary>The autopilot drives the level the game opens with.</summary>
+    public bool Autopilot { get; private set; }
+    /// <summary>Drive every level by the autopilot, headless, and report.</summary>
+    public bool AutopilotAll { get; private set; }
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -86,6 +92,8 @@ public sealed class GameOptions
                 case "--bench": o.Bench = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--autopilot-all": o.AutopilotAll = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return (null, "--scene needs a scene name.");

@@ -20,6 +20,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Bench) return BenchMode.Run(options);
+        if (options.AutopilotAll) return AutopilotRun.All(Console.Out);
 
         var host = new WindowHost(new WindowHostOptions
         {
@@ -30,6 +31,7 @@ public static class Program
         });
         var engine = host.Engine;
         GameSetup.Configure(engine, options);
+        if (options.Autopilot) AutopilotRun.DriveEveryLevel(engine);
         host.WindowOpened += () => engine.Audio.UseBackend(new RaylibAudioBackend(engine.Log));
         return host.Run(GameSetup.ChooseStartScene(engine, options));
     }

@@ -30,6 +30,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private VehicleRig? _rig;
     private HybridAStar? _planner;
+    private RigPlanner? _rigPlanner;
+    private GameObject? _trailer;
+    private PlanPose _target;
     private PathFollower? _follower;
     private readonly List<CarInput> _muted = new();
     private int _goal, _corrections;
@@ -45,6 +48,18 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     /// <summary>Index of the goal being driven to.</summary>
     public int GoalIndex => _goal;
 
+    /// <summary>Puts an autopilot on the player's car of a loaded mode scene, driving its level; null when the scene
+    /// has no level or no car (or already has one).</summary>
+    public static AutopilotDriver? AttachTo(Scene scene)
+    {
+        var data = scene.FindFirst<Levels.Loading.LevelStart>()?.Data;
+        var car = scene.FindWithTag(PlayTags.Player);
+        if (data == null || car == null || car.GetComponent<AutopilotDriver>() != null) return null;
+        var driver = car.AddComponent<AutopilotDriver>();
+        driver.DriveLevel(data);
+        return driver;
+    }
+
     /// <summary>Sets the level and its goals for its mode.</summary>
     public void DriveLevel(LevelData level)
     {
@@ -52,26 +67,67 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         Goals = RouteGoals.Of(level);
     }
 
+    /// <summary>True while the autopilot has the wheel.</summary>
+    public bool Driving { get; private set; }
+
     protected override void Start()
     {
+        if (!Driving && Level != null) Begin(Level, Goals);
+    }
+
+    /// <summary>Takes the wheel and drives through <paramref name="goals"/> in <paramref name="level"/> (the planners
+    /// are built again only for another level).</summary>
+    public void Begin(LevelData level, List<DriveGoal> goals)
+    {
         _rig = GameObject.GetComponent<VehicleRig>();
-        if (_rig == null || Level == null || Goals.Count == 0) { Stuck = true; return; }
-        _planner = new HybridAStar(new ObstacleMap(Level), Shape);
-        foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
-        PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+        Goals = goals;
+        _goal = 0; _corrections = 0;
+        Arrived = false;
+        if (_rig == null || goals.Count == 0) { Stuck = true; return; }
+        if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
+        Level = level;
+        if (!Driving)
+        {
+            foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
+            PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+            Driving = true;
+        }
         Plan();
     }
 
-    protected override void OnDestroy()
+    /// <summary>Gives the wheel back to the player: their input is switched on again and the pedals let go.</summary>
+    public void Stop()
     {
+        if (!Driving) return;
+        Driving = false;
         PhysicsWorld.Of(Scene).RemoveFixedStepHandler(this);
         foreach (var input in _muted) if (!input.IsDestroyed) input.Enabled = true;
+        _muted.Clear();
+        _rig?.SetInput(0, 0, 0, 0);
     }
+
+    private void BuildPlanners(LevelData level)
+    {
+        var map = new ObstacleMap(level);
+        var body = GameObject.GetComponent<CarBody>();
+        _trailer = body?.Trailer;
+        if (_trailer != null && body!.Template.HasTrailer)
+        {
+            var rig = RigShape.Of(body.Template);
+            Shape = rig.Tractor;
+            _rigPlanner = new RigPlanner(map, rig);
+            // A rig is judged whole in a bay that leaves it little room.
+            SideTolerance = 0.25f; LengthTolerance = 0.4f; HeadingTolerance = 2f;
+        }
+        _planner = new HybridAStar(map, Shape);
+    }
+
+    protected override void OnDestroy() => Stop();
 
     /// <summary>One physics step: read the car, steer and pedal towards the path.</summary>
     public void FixedStep(float dt)
     {
-        if (_rig == null || !IsActiveAndEnabled) return;
+        if (_rig == null || !Driving || !IsActiveAndEnabled) return;
         if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
         var goal = Goals[_goal];
         if (!goal.Stop && Distance(goal) <= goal.Radius) { NextGoal(); return; }

@@ -73,7 +73,7 @@ public sealed partial class RigPlanner
                     if (!StraightIsFree(staging, goal)) continue;
                     // Driven forwards, the final run lines a folded trailer up by itself; backwards the driver has
                     // to hold it straight, so it must start nearly lined up.
-                    _foldTolerance = (tailIn ? 6f : 25f) * MathF.PI / 180f;
+                    _foldTolerance = (tailIn ? 5f : 10f) * MathF.PI / 180f;
                     if (Search(start, startPsi, staging, _options.MaxExpansions / 4) is not { } path) continue;
                     AppendStraight(path, staging, goal, tailIn);
                     return path;

@@ -81,6 +81,8 @@ public static partial class ModeScenes
         minimap.Position = new Vector2(16, 84); // below the collision count
         vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
+        // In free ride a click on the ground sends the car there by itself.
+        if (mode == LevelMode.Free) s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));

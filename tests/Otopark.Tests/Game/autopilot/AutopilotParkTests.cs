@@ -22,6 +22,6 @@ public class AutopilotParkTests(ITestOutputHelper output)
             f.StepSeconds(0.5f);
             if (s % 4 == 0) output.WriteLine($"t={s / 2f}s pos={f.Car.Transform.Position} fwd={f.Car.Transform.Forward} arrived={driver.Arrived} replans={driver.Replans} stuck={driver.Stuck}");
         }
-        Assert.True(f.Finished, $"park level {level} not won by the autopilot (replans {driver.Replans}, stuck {driver.Stuck}, hits {f.Manager.CollisionCount}, wrecked {f.Manager.IsWrecked}, timed out {f.Manager.IsTimedOut}, at {f.Car.Transform.Position}, arrived {driver.Arrived})");
+        Assert.True(f.Finished, $"park level {level} not won by the autopilot (replans {driver.Replans}, stuck {driver.Stuck}, hits {f.Manager.CollisionCount}, wrecked {f.Manager.IsWrecked}, timed out {f.Manager.IsTimedOut}, at {f.Car.Transform.Position}, arrived {driver.Arrived}, zones {f.Manager.t0}{f.Manager.t1}{f.Manager.t2}{f.Manager.t3} front {f.Manager.tFront} back {f.Manager.tBack})");
     }
 }
