@@ -19,6 +19,14 @@ public sealed class MissionWaypoint : GameBehaviour
     public Widget? keepClear;
 
     private int _shownMetres = -1;
+    private static readonly string?[] MetreTexts = new string?[2000];
+
+    /// <summary>"27m": each distance's text is made once, so driving towards the bay makes no garbage.</summary>
+    private static string MetreText(int metres)
+    {
+        if (metres < 0 || metres >= MetreTexts.Length) return metres.ToString(CultureInfo.InvariantCulture) + "m";
+        return MetreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
+    }
 
     protected override void Update()
     {
@@ -41,7 +49,7 @@ public sealed class MissionWaypoint : GameBehaviour
             if (metres != _shownMetres || meter.text.Length == 0)
             {
                 _shownMetres = metres;
-                meter.text = metres.ToString(CultureInfo.InvariantCulture) + "m";
+                meter.text = MetreText(metres);
             }
         }
     }
