@@ -51,7 +51,7 @@ public static class ModeFigures
         foreach (var info in LevelModeInfo.All)
         {
             using var host = new HeadlessHost();
-            ModeScenes.Register(host.Engine);
+            ModeScenes.Register(host.Engine.Scenes);
             host.Engine.Prefs.SetInt(info.LevelIndexKey, level);
             var times = new List<double>();
             for (int i = 0; i < Loads; i++)
@@ -76,7 +76,7 @@ public static class ModeFigures
         var figures = phases.Select(_ => new Figures()).ToArray();
         var host = new WindowHost(new WindowHostOptions { VSync = false });
         var engine = host.Engine;
-        ModeScenes.Register(engine);
+        ModeScenes.Register(engine.Scenes);
         engine.Scenes.Register(SceneNames.Garage, _ => { });
         engine.Scenes.Register(EmptyScene, _ => { });
         engine.Scenes.SceneLoaded += _ => { if (engine.Scenes.ActiveName != EmptyScene) engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>(); };

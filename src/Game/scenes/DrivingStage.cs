@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -8,16 +9,13 @@ namespace Otopark.Scenes;
 /// the player's car (and carries the listener for the car's sounds).</summary>
 public static class DrivingStage
 {
-    /// <summary>The sky colour the driving scenes clear to.</summary>
-    public static readonly Color Sky = new(168, 210, 240);
-
     /// <summary>Creates the "Sun" and the "Main Camera"; returns the camera's follower.</summary>
     public static SmoothFollow Build(Scene s, Color? sky = null)
     {
-        var clear = sky ?? Sky;
+        var clear = sky ?? Palette.Sky;
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
-        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
+        sun.AddComponent<Light>().AmbientColor = Palette.SunAmbient;
         sun.AddComponent<Fog>().Color = clear;
 
         var cam = s.CreateObject("Main Camera");

@@ -20,7 +20,7 @@ public class ModeWindowFrameTests
         // real frame times here) may cost one of them, garbage made every frame shows in both.
         const int Warm = 60, Window = 60, Measured = 2 * Window, Phase = Warm + Measured;
         var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 2 * Phase + 3 });
-        ModeScenes.Register(host.Engine);
+        ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
         host.Engine.Scenes.Register("Empty", _ => { });
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 7);
