@@ -141,8 +141,8 @@ public sealed partial class Scene
     {
         if (c.AwakeCalled) return;
         c.AwakeCalled = true;
-        Engine.Guard(c, "creation", c.Awake);
-        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) Engine.Guard(c, "enable", c.OnEnable);
+        Engine.Guard(c, GameEngine.Handler.Creation);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) Engine.Guard(c, GameEngine.Handler.Enable);
     }
 
     internal void OnActiveChanged(GameObject go)
@@ -166,9 +166,9 @@ public sealed partial class Scene
             if (active)
             {
                 if (!c.AwakeCalled) RunAwake(c);
-                else if (c.Enabled) Engine.Guard(c, "enable", c.OnEnable);
+                else if (c.Enabled) Engine.Guard(c, GameEngine.Handler.Enable);
             }
-            else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, "disable", c.OnDisable);
+            else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, GameEngine.Handler.Disable);
         }
         ReturnSnapshot(comps);
         var children = RentChildren();
@@ -241,7 +241,7 @@ public sealed partial class Scene
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;
-            if (c.AwakeCalled) { if (c.Enabled && go.ActiveInHierarchy) Engine.Guard(c, "disable", c.OnDisable); Engine.Guard(c, "destroy", c.OnDestroy); }
+            if (c.AwakeCalled) { if (c.Enabled && go.ActiveInHierarchy) Engine.Guard(c, GameEngine.Handler.Disable); Engine.Guard(c, GameEngine.Handler.Destroy); }
             c.IsDestroyed = true;
             Engine.Scheduler.StopAll(c);
             Engine.Scheduler.CancelInvoke(c, null);
