@@ -13,6 +13,7 @@ public class FrameAllocationTests
 {
     [Theory]
     [InlineData(LevelMode.Park, 7, true)]
+    [InlineData(LevelMode.Park, 17, true)] // against the clock: its text changes every second
     [InlineData(LevelMode.Drift, 2, false)]
     [InlineData(LevelMode.Free, 5, true)]
     [InlineData(LevelMode.Kirma, 4, false)]
