@@ -39,6 +39,7 @@ public static class GameSetup
         Rewards.RewardsScene.Register(engine.Scenes);
         SandboxScene.Register(engine);
         DemoScene.Register(engine.Scenes);
+        Scenes.LineupScene.Register(engine.Scenes);
         LobbyScenes.Register(engine.Scenes);
     }
 

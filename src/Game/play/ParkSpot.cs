@@ -14,5 +14,6 @@ public sealed record ParkSpot(GameObject Root, MeshRenderer Marker, IReadOnlyLis
         Front.manager = manager;
         Back.manager = manager;
         manager.ParkRenderer = Marker;
+        if (Root.GetComponent<BayLines>() is { } lines) lines.Manager = manager;
     }
 }

@@ -9,7 +9,10 @@ namespace Otopark.Scenes;
 public static class DrivingStage
 {
     /// <summary>The sky colour the driving scenes clear to.</summary>
-    public static readonly Color Sky = new(168, 210, 240);
+    public static readonly Color Sky = new(196, 224, 246);
+
+    /// <summary>Colour of the sky overhead.</summary>
+    public static readonly Color Zenith = new(84, 150, 222);
 
     /// <summary>Creates the "Sun" and the "Main Camera"; returns the camera's follower.</summary>
     public static SmoothFollow Build(Scene s, Color? sky = null)
@@ -19,6 +22,9 @@ public static class DrivingStage
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
         sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
         sun.AddComponent<Fog>().Color = clear;
+        var dome = sun.AddComponent<Engine.Render.Sky>();
+        dome.Horizon = clear;
+        dome.Zenith = Zenith;
 
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

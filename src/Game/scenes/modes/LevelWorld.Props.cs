@@ -9,7 +9,7 @@ public static partial class LevelWorld
 {
     private static readonly Color[] BuildingColors = [new(214, 196, 170), new(170, 190, 214), new(222, 170, 150), new(190, 214, 170), new(200, 200, 206)];
     private static readonly Color BarrierColor = new(235, 70, 60), ConeColor = new(255, 120, 30), PillarColor = new(160, 160, 168),
-        ParkedCar = new(90, 110, 150), RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
+        RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
         BoxColor = new(196, 146, 84), GhostBox = new(120, 220, 255, 150);
 
     /// <summary>Builds one prop of a level under <paramref name="parent"/>.</summary>
@@ -98,14 +98,29 @@ public static partial class LevelWorld
         HideOwnLook(go);
         if (car)
         {
-            var paint = BuildingColors[n % BuildingColors.Length].Shade(0.25f);
-            Look(s, go, "Body", MeshKind.Box, new Vector3(0, -h * 0.2f, 0), new Vector3(size.X, h * 0.55f, size.Z), 0, paint, local: true);
-            Look(s, go, "Cabin", MeshKind.Box, new Vector3(0, h * 0.25f, -size.Z * 0.08f), new Vector3(size.X * 0.85f, h * 0.45f, size.Z * 0.5f), 0, ParkedCar, local: true);
+            ParkedModel(s, go, size, n);
             return;
         }
         var kind = p.Kind == PropKind.Cone ? MeshKind.Cone : p.Kind == PropKind.Pillar ? MeshKind.Cylinder : MeshKind.Box;
         var color = p.Kind switch { PropKind.Cone => ConeColor, PropKind.Pillar => PillarColor, _ => BarrierColor };
         Look(s, go, "Look", kind, Vector3.Zero, size, 0, color, local: true);
+    }
+
+    private static readonly Color[] ParkedPaints =
+        [new(226, 58, 52), new(46, 134, 222), new(240, 240, 244), new(40, 40, 46), new(196, 200, 208), new(250, 200, 40), new(46, 160, 110), new(120, 30, 40)];
+
+    /// <summary>A parked car of one of the garage's models (no trucks), stretched to the obstacle's box so what is
+    /// drawn matches what is hit.</summary>
+    private static void ParkedModel(Scene s, GameObject box, Vector3 size, int n)
+    {
+        var models = Cars.CarTemplates.All;
+        Cars.CarTemplate t;
+        int pick = n * 7 + 3;
+        do t = models[pick++ % models.Count]; while (t.HasTrailer);
+        var model = Cars.CarLook.Model(s, box, t, ParkedPaints[n % ParkedPaints.Length], isStatic: true);
+        float height = Cars.CarMeshes.For(t).Shape.Roof;
+        model.Transform.LocalPosition = new Vector3(0, -size.Y / 2, 0);
+        model.Transform.LocalScale = new Vector3(size.X / t.Width, size.Y / height, size.Z / t.Length);
     }
 
     private static void HideOwnLook(GameObject go)

@@ -17,7 +17,7 @@ namespace Otopark.Scenes;
 /// </summary>
 public static partial class ModeScenes
 {
-    private static readonly Color Sky = new(168, 210, 240), Grass = new(140, 190, 115);
+    private static readonly Color Grass = new(132, 186, 104);
 
     /// <summary>Registers the five scenes; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
     public static void Register(GameEngine engine, string? contentFolder = null)
@@ -143,9 +143,9 @@ public static partial class ModeScenes
 
     private static void World(Scene s)
     {
-        DrivingStage.Build(s, Sky);
+        DrivingStage.Build(s);
 
-        LevelWorld.Look(s, null, "Grass", MeshKind.Plane, Vector3.Zero, new Vector3(1200, 1, 1200), 0, Grass, shadows: false);
+        LevelWorld.Static(s, null, "Grass", LevelWorld.GroundMesh(new Vector2(1200, 1200), 12f, Grass, 0.12f, 3), Vector3.Zero);
         var floor = s.CreateObject("GroundCollider");
         floor.Tag = "Ground";
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Otopark.Cars;
+using Otopark.Engine;
+
+namespace Otopark.Scenes;
+
+/// <summary>Every car of the garage parked side by side on a showroom floor, by class, for a look at the whole
+/// range at once (the screenshot gallery opens it).</summary>
+public static class LineupScene
+{
+    public const string Name = "Lineup";
+
+    /// <summary>Registers the scene under <see cref="Name"/>.</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene s)
+    {
+        var follow = DrivingStage.Build(s);
+        follow.Enabled = false;
+        var cam = follow.GameObject;
+        cam.Transform.Position = new Vector3(-9f, 2.6f, 0.5f);
+        cam.Transform.Rotation = MathUtil.LookRotation(new Vector3(-2f, 0.6f, -4f) - cam.Transform.Position);
+        cam.GetComponent<Camera>()!.FieldOfView = 50;
+
+        var floor = s.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        var look = LevelWorld.Look(s, null, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), 0, new Color(150, 156, 166), shadows: false);
+        _ = look;
+        var all = CarTemplates.All;
+        int perRow = 7;
+        for (int i = 0; i < all.Count; i++)
+        {
+            int row = i / perRow, col = i % perRow;
+            var at = new Vector3((col - (perRow - 1) / 2f) * 3.6f, 0.05f, -row * 9f + 6f);
+            var car = CarFactory.Build(s, all[i], at, LevelWorld.Yaw(-35), player: false, carId: i);
+            if (car.GetComponent<CarBody>()?.Trailer is { } trailer) trailer.SetActive(false);
+        }
+    }
+}
