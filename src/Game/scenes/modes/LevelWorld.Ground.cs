@@ -8,10 +8,23 @@ public static partial class LevelWorld
 {
     /// <summary>A flat ground of <paramref name="size"/> centred on <paramref name="centre"/> in cells of about
     /// <paramref name="cell"/> metres, each corner's shade varied a little (asphalt grain, patches of grass).</summary>
+    /// <remarks>Meshes are shared by every ground of the same size and look (levels of a mode often share theirs).</remarks>
     internal static CustomMesh GroundMesh(Vector2 size, float cell, Color baseColor, float variation, int seed)
     {
+        var key = (size, cell, baseColor, variation, seed);
+        lock (GroundCache)
+        {
+            if (!GroundCache.TryGetValue(key, out var mesh)) GroundCache[key] = mesh = BuildGround(size, cell, baseColor, variation, seed);
+            return mesh;
+        }
+    }
+
+    private static readonly Dictionary<(Vector2, float, Color, float, int), CustomMesh> GroundCache = new();
+
+    private static CustomMesh BuildGround(Vector2 size, float cell, Color baseColor, float variation, int seed)
+    {
         var m = new CustomMesh();
-        int nx = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, 160), nz = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 1, 160);
+        int nx = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, 40), nz = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 1, 40);
         float dx = size.X / nx, dz = size.Y / nz, x0 = -size.X / 2, z0 = -size.Y / 2;
         Color At(int i, int j) => baseColor.Shade(variation * Noise(i, j, seed));
         for (int i = 0; i < nx; i++)
@@ -56,7 +69,7 @@ public static partial class LevelWorld
     private static void Kerbs(Scene s, GameObject? parent, LevelBounds b)
     {
         var m = new CustomMesh();
-        const float seg = 1.5f, h = 0.22f, d = 0.06f;
+        const float seg = 2f, h = 0.22f, d = 0.06f;
         void Run(Vector3 from, Vector3 to, Vector3 inward)
         {
             float len = Vector3.Distance(from, to);

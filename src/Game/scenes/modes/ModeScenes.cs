@@ -145,7 +145,7 @@ public static partial class ModeScenes
     {
         DrivingStage.Build(s);
 
-        LevelWorld.Static(s, null, "Grass", LevelWorld.GroundMesh(new Vector2(1200, 1200), 12f, Grass, 0.12f, 3), Vector3.Zero);
+        LevelWorld.Static(s, null, "Grass", LevelWorld.GroundMesh(new Vector2(1200, 1200), 40f, Grass, 0.12f, 3), Vector3.Zero);
         var floor = s.CreateObject("GroundCollider");
         floor.Tag = "Ground";
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);

@@ -90,4 +90,29 @@ public class CameraTests
         Assert.Same(target, f.Host.Scene.Find("Minimap")!.GetComponent<Image>()!.Texture);
         Assert.Equal(f.Car.Transform.Position.Z, cam.Transform.Position.Z, 2);
     }
+
+    [Theory]
+    [InlineData(CameraMode.Follow)]
+    [InlineData(CameraMode.Chase)]
+    public void Follow_views_pull_in_before_a_wall_behind_the_car_and_back_out_when_it_goes(CameraMode mode)
+    {
+        using var f = new SandboxFixture();
+        f.Camera.mode = mode;
+        f.Host.StepSeconds(1);
+        var cam = f.Host.Scene.FindWithTag(Camera.MainCameraTag)!.Transform;
+        var car = f.Car.Transform;
+        float open = Vector3.Distance(cam.Position, car.Position);
+
+        var wall = f.Host.Scene.CreateObject("Wall");
+        wall.Transform.SetPositionAndRotation(car.TransformPoint(new Vector3(0, 2, -3.2f)), car.Rotation);
+        wall.AddComponent<BoxCollider>().size = new Vector3(12, 4, 0.4f);
+        f.Host.Step(2);
+        // The camera stays on the car's side of the wall (its face is 3 m behind the car's origin).
+        Assert.True(car.InverseTransformPoint(cam.Position).Z > -3.0f, $"camera at {car.InverseTransformPoint(cam.Position)} behind the wall");
+
+        wall.SetActive(false);
+        f.Host.Scene.Destroy(wall);
+        f.Host.StepSeconds(3);
+        Assert.InRange(Vector3.Distance(cam.Position, car.Position), open * 0.9f, open * 1.1f);
+    }
 }
