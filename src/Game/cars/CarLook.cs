@@ -29,6 +29,7 @@ public static class CarLook
         var lights = root.AddComponent<CarLights>();
         lights.Brake = Custom(scene, body, BrakeLight, meshes.BrakeGlow, inRoot, Color.White).GetComponent<MeshRenderer>();
         lights.Reverse = Custom(scene, body, ReverseLight, meshes.ReverseGlow, inRoot, Color.White).GetComponent<MeshRenderer>();
+        root.AddComponent<CarEffects>();
         lights.Brake!.Visible = false;
         lights.Reverse!.Visible = false;
 

@@ -50,6 +50,12 @@ public sealed class SmoothFollow : GameBehaviour
     private BayLines? _bay;
     private int _bayCheck;
     private Func<Collider, bool>? _solidScenery;
+    private CarImpacts? _impacts;
+    private Action<Collision>? _onHit;
+    private float _shake, _shakeTime;
+
+    /// <summary>How hard the camera shakes on a hit, per m/s of impact speed above 3 m/s (m).</summary>
+    public float shakePerSpeed = 0.025f;
     private CarInput? _input;
     private Transform? _framed;
     private float _extraBack, _extraUp;
@@ -134,10 +140,20 @@ public sealed class SmoothFollow : GameBehaviour
         }
         if (mode == CameraMode.TopDown) FrameBay(pos, ref eye, ref look, back);
         else eye = ClearOfWalls(look, eye, dt);
+        if (_shake > 0.001f)
+        {
+            _shakeTime += dt;
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look - eye) + new Vector3(1e-5f, 0, 0));
+            eye += (side * MathF.Sin(_shakeTime * 47f) + Vector3.UnitY * MathF.Sin(_shakeTime * 61f + 1.3f)) * _shake;
+            _shake *= MathF.Exp(-7f * dt);
+        }
         Transform.Position = eye;
         var dir = look - eye;
         if (dir.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(dir, mode == CameraMode.TopDown ? back : Vector3.UnitY);
     }
+
+    /// <summary>Current shake of the camera from the last hard hit (m); 0 when still.</summary>
+    public float Shake => _shake;
 
     /// <summary>Pulls the eye in along its line to the look point when level scenery (static colliders) stands
     /// between them, at once; eases back out when the way clears. Three rays, the middle one and one either side,
@@ -183,6 +199,10 @@ public sealed class SmoothFollow : GameBehaviour
     private void Frame(Transform t)
     {
         _framed = t;
+        _onHit ??= c => _shake = MathF.Max(_shake, Math.Clamp((c.RelativeSpeed - 3f) * shakePerSpeed, 0, 0.35f));
+        if (_impacts != null) _impacts.Hit -= _onHit;
+        _impacts = t.GameObject.GetComponent<CarImpacts>();
+        if (_impacts != null) _impacts.Hit += _onHit;
         float reach = referenceReach, top = referenceTop;
         if (t.GameObject.GetComponent<CarBody>() is { } car)
         {

@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer
             });
         }
         DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
-        if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(); }
+        if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(); PruneQuadMeshes(); }
     }
 
     private PartGroup GroupOf(MeshRenderer mr)

@@ -65,6 +65,7 @@ public sealed partial class RaylibRenderer : IRenderer
         var scene = engine.Scene;
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
+        CollectQuads(scene);
         DrawTextTextures();
         Raylib.BeginDrawing();
         var camera = Camera.FindMain(scene);
@@ -133,6 +134,7 @@ public sealed partial class RaylibRenderer : IRenderer
             foreach (var b in _batches)
                 if (b.Transparent) { DrawBatch(b, shader, lit); calls++; }
             if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
+            if (minSize <= 0 && lit) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
@@ -213,6 +215,7 @@ public sealed partial class RaylibRenderer : IRenderer
         ClearBatches();
         ClearGroups();
         ClearCustomModels();
+        ClearQuadMeshes();
     }
 
     /// <summary>Frees every GPU resource (the window must still be open).</summary>
