@@ -23,6 +23,7 @@ public static partial class LevelWorld
         var paint = new CustomMesh();
         var solid = new CustomMesh();
         if (level.Mode != LevelMode.Free) Perimeter(solid, level.Bounds, level.Mode);
+        if (level.Mode == LevelMode.Sehir) Pavement(solid, level.Bounds);
         if (level.Spot is { } spot) BayPaint(paint, solid, spot, level.Bounds);
         if (level.Mode == LevelMode.Park) StartArrow(paint, level);
         if (level.Drift is { } drift) TyreWall(solid, drift.Pad);
@@ -51,6 +52,19 @@ public static partial class LevelWorld
         Side(new(b.MaxX, 0, b.MinZ), new(b.MaxX, 0, b.MaxZ), Vector3.UnitX);
         Side(new(b.MinX, 0, b.MinZ), new(b.MinX, 0, b.MaxZ), -Vector3.UnitX);
     }
+
+    // A raised pavement round the outside of a city level's walls, under its lamps and trees.
+    private static void Pavement(CustomMesh m, LevelBounds b)
+    {
+        const float w = 5f, h = 0.12f, t = 0.5f;
+        float cx = (b.MinX + b.MaxX) / 2, cz = (b.MinZ + b.MaxZ) / 2;
+        m.Box(new(cx, h / 2, b.MaxZ + t + w / 2), new(b.Width + 2 * (t + w), h, w), PavementGrey);
+        m.Box(new(cx, h / 2, b.MinZ - t - w / 2), new(b.Width + 2 * (t + w), h, w), PavementGrey);
+        m.Box(new(b.MaxX + t + w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), PavementGrey);
+        m.Box(new(b.MinX - t - w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), PavementGrey);
+    }
+
+    private static readonly Color PavementGrey = new(200, 196, 188);
 
     /// <summary>A street lamp: a pole, an arm reaching over <paramref name="facing"/> and a glowing head.</summary>
     internal static void LampPost(CustomMesh m, Vector3 foot, Vector3 facing)

@@ -23,7 +23,9 @@ public static partial class LevelWorld
                 Solid(s, parent, "Wall", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, WallGrey);
                 break;
             case PropKind.Building:
-                Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                var building = Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                HideOwnLook(building.FindChild("Look")!);
+                Dress(s, building, "Facade", BuildingMesh(new Vector3(w, h, l), BuildingColors[n % BuildingColors.Length]), isStatic: true);
                 break;
             case PropKind.Barrier or PropKind.Cone or PropKind.Pillar or PropKind.Car:
                 Obstacle(s, parent, p, n);
@@ -171,7 +173,7 @@ public static partial class LevelWorld
         var b = go.AddComponent<breakble>();
         b.yikilabilirobje = ctx.Shards;
         b.audio = ctx.BreakSound;
-        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, BoxColor, local: true);
+        Dress(s, go, "Look", CrateMesh(new Vector3(w, h, l)), isStatic: false);
     }
 
     /// <summary>The shattered box: an inactive template of eight small loose pieces (not tagged "boxes").</summary>
@@ -185,7 +187,11 @@ public static partial class LevelWorld
             piece.Transform.LocalPosition = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) * 0.5f, ((i >> 2) & 1) - 0.5f) * 0.5f;
             piece.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.45f, 0.45f);
             piece.AddComponent<Rigidbody>().mass = 1;
-            Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), 0, BoxColor.Shade(0.15f), isStatic: false, local: true);
+            // Broken boards: a long plank and a short one, each shard turned its own way.
+            var board = Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.5f, 0.07f, 0.16f), 0, i % 3 == 0 ? BoxColor.Shade(-0.2f) : BoxColor.Shade(0.15f), isStatic: false, local: true);
+            board.Transform.LocalEulerAngles = new Vector3(i * 37 % 90, i * 53 % 180, i * 29 % 60);
+            var stub = Look(s, piece, "Splinter", MeshKind.Box, new Vector3(0.05f, 0.1f, 0), new Vector3(0.28f, 0.06f, 0.12f), 0, BoxColor, isStatic: false, local: true);
+            stub.Transform.LocalEulerAngles = new Vector3(0, 90 + i * 21 % 45, 15);
         }
         t.SetActive(false);
         return t;

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Otopark.Engine;
+
+namespace Otopark.Scenes;
+
+public static partial class LevelWorld
+{
+    private static readonly Dictionary<(Vector3, Color), CustomMesh> BuildingCache = new();
+    private static readonly Dictionary<Vector3, CustomMesh> CrateCache = new();
+    private static readonly Color Glazing = new(84, 120, 162), GlazingTop = new(160, 196, 226), Ledge = new(226, 224, 218),
+        Plank = new(214, 168, 104), PlankDark = new(150, 104, 58);
+
+    /// <summary>A building of <paramref name="size"/> centred on its origin: walls in its colour with a grid of
+    /// windows on every face (one row a storey), a ground-floor band and a parapet round the roof.</summary>
+    internal static CustomMesh BuildingMesh(Vector3 size, Color color)
+    {
+        lock (BuildingCache)
+        {
+            if (BuildingCache.TryGetValue((size, color), out var cached)) return cached;
+            var m = new CustomMesh();
+            var h = size / 2;
+            m.Box(Vector3.Zero, size, color);
+            m.Box(new Vector3(0, h.Y + 0.2f, 0), new Vector3(size.X + 0.3f, 0.4f, size.Z + 0.3f), Ledge);
+            m.Box(new Vector3(0, -h.Y + 0.25f, 0), new Vector3(size.X + 0.1f, 0.5f, size.Z + 0.1f), color.Shade(-0.25f));
+            int floors = Math.Max(1, (int)((size.Y - 1.2f) / 3f));
+            foreach (var (normal, across, width) in new[] { (Vector3.UnitZ, Vector3.UnitX, size.X), (-Vector3.UnitZ, Vector3.UnitX, size.X), (Vector3.UnitX, Vector3.UnitZ, size.Z), (-Vector3.UnitX, Vector3.UnitZ, size.Z) })
+            {
+                float depth = MathF.Abs(Vector3.Dot(normal, h)) + 0.02f;
+                int cols = Math.Max(1, (int)(width / 2.6f));
+                float pitch = width / cols;
+                for (int f = 0; f < floors; f++)
+                {
+                    float y0 = -h.Y + 1.3f + f * 3f, y1 = y0 + 1.7f;
+                    if (y1 > h.Y - 0.3f) break;
+                    for (int c = 0; c < cols; c++)
+                    {
+                        float a = -width / 2 + pitch * (c + 0.2f), b = -width / 2 + pitch * (c + 0.8f);
+                        Vector3 P(float t, float y) => normal * depth + across * t + Vector3.UnitY * y;
+                        m.Triangle(P(a, y0), P(b, y0), P(b, y1), normal, Glazing, Glazing, GlazingTop);
+                        m.Triangle(P(a, y0), P(b, y1), P(a, y1), normal, Glazing, GlazingTop, GlazingTop);
+                    }
+                }
+            }
+            BuildingCache[(size, color)] = m;
+            return m;
+        }
+    }
+
+    /// <summary>A wooden crate of <paramref name="size"/> centred on its origin: a dark box inside a frame of
+    /// light planks along every edge, with a cross brace on each side.</summary>
+    internal static CustomMesh CrateMesh(Vector3 size)
+    {
+        lock (CrateCache)
+        {
+            if (CrateCache.TryGetValue(size, out var cached)) return cached;
+            var m = new CustomMesh();
+            var h = size / 2;
+            float t = MathF.Min(0.12f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.14f);
+            m.Box(Vector3.Zero, size - new Vector3(0.02f), PlankDark);
+            foreach (float a in new[] { -1f, 1f })
+                foreach (float b in new[] { -1f, 1f })
+                {
+                    m.Box(new Vector3(a * (h.X - t / 2), b * (h.Y - t / 2), 0), new Vector3(t, t, size.Z), Plank);
+                    m.Box(new Vector3(a * (h.X - t / 2), 0, b * (h.Z - t / 2)), new Vector3(t, size.Y, t), Plank);
+                    m.Box(new Vector3(0, a * (h.Y - t / 2), b * (h.Z - t / 2)), new Vector3(size.X, t, t), Plank);
+                }
+            // Middle boards across the front, back and sides.
+            foreach (float s in new[] { -1f, 1f })
+            {
+                m.Box(new Vector3(0, 0, s * (h.Z - t * 0.3f)), new Vector3(size.X - 2 * t, t, t * 0.6f), Plank);
+                m.Box(new Vector3(s * (h.X - t * 0.3f), 0, 0), new Vector3(t * 0.6f, t, size.Z - 2 * t), Plank);
+            }
+            CrateCache[size] = m;
+            return m;
+        }
+    }
+
+    /// <summary>A custom mesh on a child of <paramref name="parent"/> in its space.</summary>
+    private static MeshRenderer Dress(Scene s, GameObject parent, string name, CustomMesh mesh, bool isStatic)
+    {
+        var go = s.CreateObject(name, parent);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.CustomMesh = mesh;
+        mr.Static = isStatic;
+        return mr;
+    }
+}
