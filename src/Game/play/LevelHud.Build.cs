@@ -100,10 +100,12 @@ public sealed partial class LevelHud
         img.Anchor = Anchor.Top; img.Position = V(0, 96); img.Size = V(3 * 84, 80); img.Color = new Color(0, 0, 0, 0);
         for (int i = 0; i < count; i++)
         {
-            var star = scene.CreateObject("Star", group).AddComponent<Image>();
-            star.Shape = ImageShape.Circle; star.Color = UiColors.StarOn;
-            star.Anchor = Anchor.Center; star.Size = V(72, 72); star.Position = V((i - (count - 1) / 2f) * 84, 0);
+            var star = scene.CreateObject("Star", group).AddComponent<Fx.StarBadge>();
+            star.Color = UiColors.StarOn; star.Delay = 0.25f + i * 0.3f;
+            star.Anchor = Anchor.Center; star.Size = V(76, 76); star.Position = V((i - (count - 1) / 2f) * 84, 0);
         }
+        var coins = scene.CreateObject("CoinBurst", group).AddComponent<Fx.CoinBurst>();
+        coins.Anchor = Anchor.Center; coins.Size = V(80, 80);
         return group;
     }
 }
