@@ -18,15 +18,14 @@ public static class LineupScene
         var follow = DrivingStage.Build(s);
         follow.Enabled = false;
         var cam = follow.GameObject;
-        cam.Transform.Position = new Vector3(-9f, 2.6f, 0.5f);
-        cam.Transform.Rotation = MathUtil.LookRotation(new Vector3(-2f, 0.6f, -4f) - cam.Transform.Position);
-        cam.GetComponent<Camera>()!.FieldOfView = 50;
+        cam.Transform.Position = new Vector3(-17f, 8.5f, 17f);
+        cam.Transform.Rotation = MathUtil.LookRotation(new Vector3(0f, 0f, -2.5f) - cam.Transform.Position);
+        cam.GetComponent<Camera>()!.FieldOfView = 42;
 
         var floor = s.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-        var look = LevelWorld.Look(s, null, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), 0, new Color(150, 156, 166), shadows: false);
-        _ = look;
+        LevelWorld.Look(s, null, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), 0, new Color(150, 156, 166), shadows: false);
         var all = CarTemplates.All;
         int perRow = 7;
         for (int i = 0; i < all.Count; i++)
