@@ -61,8 +61,9 @@ public static class CarLook
             {
                 var tyre = Shape(scene, root, "Wheel", MeshKind.Cylinder, new(x, t.WheelRadius, z), new(t.WheelRadius * 2, width, t.WheelRadius * 2), Rubber, euler: new(0, 0, 90));
                 tyre.GetComponent<MeshRenderer>()!.Static = isStatic;
-                var rim = Shape(scene, root, "Rim", MeshKind.Cylinder, new(x + MathF.Sign(x) * 0.02f, t.WheelRadius, z), new(t.WheelRadius * 1.4f, width * 1.04f, t.WheelRadius * 1.4f), RimSilver, euler: new(0, 0, 90));
-                rim.GetComponent<MeshRenderer>()!.Static = isStatic;
+                // The hub cap only on the outer face: a still car needs no rim behind it.
+                var hub = Shape(scene, root, "Rim", MeshKind.Plane, new(x + MathF.Sign(x) * (width / 2 + 0.005f), t.WheelRadius, z), new(t.WheelRadius * 1.3f, 1, t.WheelRadius * 1.3f), RimSilver, euler: new(0, 0, x < 0 ? 90 : -90));
+                hub.GetComponent<MeshRenderer>()!.Static = isStatic;
             }
         return root;
     }

@@ -75,9 +75,16 @@ public static partial class LevelWorld
             float len = Vector3.Distance(from, to);
             int n = Math.Max(1, (int)(len / seg));
             var step = (to - from) / n;
-            var across = new Vector3(MathF.Abs(inward.X), 0, MathF.Abs(inward.Z)) * d + new Vector3(MathF.Abs(step.X), 0, MathF.Abs(step.Z));
             for (int i = 0; i < n; i++)
-                m.Box(from + step * (i + 0.5f) + inward * (d / 2) + new Vector3(0, h / 2, 0), across + new Vector3(0, h, 0), i % 2 == 0 ? KerbRed : KerbWhite);
+            {
+                // Only the faces a driver sees: the top and the face towards the level.
+                var a = from + step * i + inward * d;
+                var b2 = from + step * (i + 1) + inward * d;
+                var up = new Vector3(0, h, 0);
+                var color = i % 2 == 0 ? KerbRed : KerbWhite;
+                m.Quad(a, b2, b2 + up, a + up, inward, color);
+                m.Quad(a + up, b2 + up, b2 + up - inward * d, a + up - inward * d, Vector3.UnitY, color);
+            }
         }
         Run(new(b.MinX, 0, b.MaxZ), new(b.MaxX, 0, b.MaxZ), -Vector3.UnitZ);
         Run(new(b.MinX, 0, b.MinZ), new(b.MaxX, 0, b.MinZ), Vector3.UnitZ);
