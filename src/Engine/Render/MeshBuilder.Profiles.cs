@@ -76,8 +76,10 @@ internal static partial class MeshBuilder
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
+    // Points on an edge count as inside (within a rounding margin), so no ear is cut along a line that passes
+    // through another corner: that would leave a crack at the corner.
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
-        Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0;
+        Cross(a, b, p) >= -1e-6f && Cross(b, c, p) >= -1e-6f && Cross(c, a, p) >= -1e-6f;
 
     /// <summary>Points of a flat 3D polygon in 2D coordinates of its own plane.</summary>
     public static List<Vector2> Flatten(IReadOnlyList<Vector3> points, Vector3 normal)
