@@ -9,6 +9,7 @@ public static class Program
         if (args.Contains("--net-figures")) { NetFigures.Run(); return; }
         if (args.Contains("--lobby-figures")) { LobbyFigures.Run(); return; }
         if (args.Contains("--wheel-alloc")) { WheelAllocationProbe.Run(); return; }
+        if (args.Contains("--fx-alloc")) { EffectsAllocationProbe.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
