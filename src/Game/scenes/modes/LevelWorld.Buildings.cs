@@ -75,6 +75,59 @@ public static partial class LevelWorld
         }
     }
 
+    private static readonly Dictionary<float, CustomMesh> GateCache = new();
+    private static readonly Dictionary<(float, float), CustomMesh> FinishCache = new();
+
+    /// <summary>A checkpoint arch <paramref name="width"/> wide, centred 2 m above the road: striped posts, a
+    /// chequered banner across the top that glows, and a chequered line painted on the road between the posts.</summary>
+    internal static CustomMesh GateMesh(float width)
+    {
+        lock (GateCache)
+        {
+            if (GateCache.TryGetValue(width, out var cached)) return cached;
+            var m = new CustomMesh();
+            float hw = width / 2;
+            foreach (float x in new[] { -hw, hw })
+                for (int k = 0; k < 8; k++)
+                    m.Box(new Vector3(x, -2 + 0.25f + k * 0.5f, 0), new Vector3(0.34f, 0.5f, 0.34f), k % 2 == 0 ? GateRed : GateWhite);
+            Chequer(m, new Vector3(0, 1.55f, 0), width + 0.34f, 0.7f, 0.24f, glow: true);
+            Chequer(m, new Vector3(0, -1.98f, 0), width - 0.4f, 0.02f, 0.7f, glow: false);
+            GateCache[width] = m;
+            return m;
+        }
+    }
+
+    /// <summary>A chequered finish line across a finish area of <paramref name="width"/> × <paramref name="depth"/>,
+    /// painted on the road at the foot of a 3 m tall volume centred on its origin.</summary>
+    internal static CustomMesh FinishLineMesh(float width, float depth)
+    {
+        lock (FinishCache)
+        {
+            if (FinishCache.TryGetValue((width, depth), out var cached)) return cached;
+            var m = new CustomMesh();
+            Chequer(m, new Vector3(0, -1.48f, 0), width, 0.02f, MathF.Min(1.6f, depth), glow: false);
+            FinishCache[(width, depth)] = m;
+            return m;
+        }
+    }
+
+    // A board of black and white squares (two rows), height h and depth d.
+    private static void Chequer(CustomMesh m, Vector3 centre, float width, float h, float d, bool glow)
+    {
+        int cols = Math.Max(2, (int)(width / 0.4f));
+        float cw = width / cols;
+        bool board = h > d;
+        for (int r = 0; r < 2; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                var at = centre + new Vector3(-width / 2 + cw * (c + 0.5f), board ? (r - 0.5f) * h / 2 : 0, board ? 0 : (r - 0.5f) * d / 2);
+                var size = board ? new Vector3(cw, h / 2, d) : new Vector3(cw, h, d / 2);
+                m.Box(at, size, (r + c) % 2 == 0 ? Color.White : new Color(24, 24, 28), glow);
+            }
+    }
+
+    private static readonly Color GateRed = new(226, 52, 48), GateWhite = new(244, 244, 240);
+
     /// <summary>A custom mesh on a child of <paramref name="parent"/> in its space.</summary>
     private static MeshRenderer Dress(Scene s, GameObject parent, string name, CustomMesh mesh, bool isStatic)
     {

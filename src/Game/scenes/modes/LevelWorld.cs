@@ -69,7 +69,8 @@ public static partial class LevelWorld
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(f.Size.X, 3, f.Size.Z);
         box.isTrigger = true;
-        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, FinishGreen, shadows: false, isStatic: false, local: true);
+        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, FinishGreen with { A = 60 }, shadows: false, isStatic: false, local: true);
+        Dress(s, go, "Line", FinishLineMesh(f.Size.X, f.Size.Z), isStatic: false);
         if (ctx.Mode == LevelMode.Kirma) go.AddComponent<boxkirmafinish>().winsound = ctx.WinSound;
         else go.AddComponent<levelfinish>().winsound = ctx.WinSound;
         return go;
@@ -90,10 +91,8 @@ public static partial class LevelWorld
             var box = go.AddComponent<BoxCollider>();
             box.size = new Vector3(g.Width, 4, 2);
             box.isTrigger = true;
-            Look(s, go, "Banner", MeshKind.Box, new Vector3(0, 1.6f, 0), new Vector3(g.Width, 0.8f, 0.2f), 0, GateOrange with { A = 255 }, isStatic: false, local: true, emissive: true);
-            Look(s, go, "PostL", MeshKind.Box, new Vector3(-g.Width / 2, 0, 0), new Vector3(0.3f, 4, 0.3f), 0, Line, isStatic: false, local: true);
-            Look(s, go, "PostR", MeshKind.Box, new Vector3(g.Width / 2, 0, 0), new Vector3(0.3f, 4, 0.3f), 0, Line, isStatic: false, local: true);
-            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, GateOrange, shadows: false, isStatic: false, local: true);
+            Dress(s, go, "Gate", GateMesh(g.Width), isStatic: false);
+            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, GateOrange with { A = 45 }, shadows: false, isStatic: false, local: true);
             chain.checkpoints.Add(go.AddComponent<Checkpoint>());
         }
     }
