@@ -128,6 +128,68 @@ public static partial class LevelWorld
 
     private static readonly Color GateRed = new(226, 52, 48), GateWhite = new(244, 244, 240);
 
+    private static readonly Dictionary<(int, Vector3), CustomMesh> PropCache = new();
+
+    private static CustomMesh Cached(int kind, Vector3 size, Func<CustomMesh> build)
+    {
+        lock (PropCache)
+        {
+            if (!PropCache.TryGetValue((kind, size), out var m)) PropCache[(kind, size)] = m = build();
+            return m;
+        }
+    }
+
+    /// <summary>A car park pillar filling <paramref name="size"/>: grey concrete with a yellow and black band at
+    /// bumper height and a darker foot.</summary>
+    internal static CustomMesh PillarMesh(Vector3 size) => Cached(1, size, () =>
+    {
+        var m = new CustomMesh();
+        var h = size / 2;
+        m.Box(Vector3.Zero, size, new Color(176, 176, 182));
+        m.Box(new Vector3(0, -h.Y + 0.15f, 0), size with { Y = 0.3f } + new Vector3(0.04f, 0, 0.04f), new Color(120, 120, 126));
+        for (int k = 0; k < 4; k++)
+            m.Box(new Vector3(0, -h.Y + 0.45f + k * 0.2f, 0), size with { Y = 0.2f } + new Vector3(0.02f, 0, 0.02f), k % 2 == 0 ? Color.Yellow : new Color(30, 30, 34));
+        return m;
+    });
+
+    /// <summary>A road barrier filling <paramref name="size"/>: a red and white striped board on two dark feet.</summary>
+    internal static CustomMesh BarrierMesh(Vector3 size) => Cached(2, size, () =>
+    {
+        var m = new CustomMesh();
+        var h = size / 2;
+        bool alongX = size.X >= size.Z;
+        float len = alongX ? size.X : size.Z, thick = alongX ? size.Z : size.X;
+        int n = Math.Max(2, (int)(len / 0.5f));
+        for (int i = 0; i < n; i++)
+        {
+            float a = -len / 2 + len * (i + 0.5f) / n;
+            var at = alongX ? new Vector3(a, h.Y * 0.25f, 0) : new Vector3(0, h.Y * 0.25f, a);
+            var piece = alongX ? new Vector3(len / n, size.Y * 0.75f, thick) : new Vector3(thick, size.Y * 0.75f, len / n);
+            m.Box(at, piece, i % 2 == 0 ? new Color(226, 52, 48) : new Color(244, 244, 240));
+        }
+        foreach (float s in new[] { -0.35f, 0.35f })
+            m.Box(alongX ? new Vector3(s * len, -h.Y * 0.75f, 0) : new Vector3(0, -h.Y * 0.75f, s * len),
+                alongX ? new Vector3(0.2f, size.Y * 0.25f, thick * 1.4f) : new Vector3(thick * 1.4f, size.Y * 0.25f, 0.2f), new Color(50, 52, 58));
+        return m;
+    });
+
+    /// <summary>A quay edge round a water volume of <paramref name="size"/> centred on its origin: a low stone
+    /// coping along each side at the water's surface, with a yellow safety line.</summary>
+    internal static CustomMesh QuayMesh(Vector3 size) => Cached(3, size, () =>
+    {
+        var m = new CustomMesh();
+        var h = size / 2;
+        float top = h.Y - 0.55f, w = 0.5f;
+        var stone = new Color(188, 184, 174);
+        m.Box(new Vector3(0, top, h.Z + w / 2), new Vector3(size.X + 2 * w, 0.14f, w), stone);
+        m.Box(new Vector3(0, top, -h.Z - w / 2), new Vector3(size.X + 2 * w, 0.14f, w), stone);
+        m.Box(new Vector3(h.X + w / 2, top, 0), new Vector3(w, 0.14f, size.Z), stone);
+        m.Box(new Vector3(-h.X - w / 2, top, 0), new Vector3(w, 0.14f, size.Z), stone);
+        m.Box(new Vector3(0, top + 0.075f, h.Z + w * 0.8f), new Vector3(size.X + 2 * w, 0.01f, 0.1f), Color.Yellow);
+        m.Box(new Vector3(0, top + 0.075f, -h.Z - w * 0.8f), new Vector3(size.X + 2 * w, 0.01f, 0.1f), Color.Yellow);
+        return m;
+    });
+
     /// <summary>A custom mesh on a child of <paramref name="parent"/> in its space.</summary>
     private static MeshRenderer Dress(Scene s, GameObject parent, string name, CustomMesh mesh, bool isStatic)
     {

@@ -45,6 +45,7 @@ public static partial class LevelWorld
                 water.Transform.Rotation = Yaw(p.Rot);
                 HideOwnLook(water);
                 Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, new Color(40, 120, 200), shadows: false, local: true);
+                Dress(s, water, "Quay", QuayMesh(new Vector3(w, h, l)), isStatic: true);
                 // Moored boats on wide water: one on a pond, up to four along a harbour.
                 int boats = w >= 12 && l >= 12 ? Math.Clamp((int)(w * l / 3000), 1, 4) : 0;
                 for (int b = 0; b < boats; b++)
@@ -103,9 +104,12 @@ public static partial class LevelWorld
             ParkedModel(s, go, size, n);
             return;
         }
-        var kind = p.Kind == PropKind.Cone ? MeshKind.Cone : p.Kind == PropKind.Pillar ? MeshKind.Cylinder : MeshKind.Box;
-        var color = p.Kind switch { PropKind.Cone => ConeColor, PropKind.Pillar => PillarColor, _ => BarrierColor };
-        Look(s, go, "Look", kind, Vector3.Zero, size, 0, color, local: true);
+        switch (p.Kind)
+        {
+            case PropKind.Pillar: Dress(s, go, "Look", PillarMesh(size), isStatic: true); break;
+            case PropKind.Barrier: Dress(s, go, "Look", BarrierMesh(size), isStatic: true); break;
+            default: Look(s, go, "Look", MeshKind.Cone, Vector3.Zero, size, 0, ConeColor, local: true); break;
+        }
     }
 
     private static readonly Color[] ParkedPaints =
