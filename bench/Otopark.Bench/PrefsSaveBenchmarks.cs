@@ -3,12 +3,14 @@ using Otopark.Engine;
 
 namespace Otopark.Bench;
 
-/// <summary>Saving 5,000 entries (ints, floats and strings) to a real file: temp file, flush to disk, rename.</summary>
+/// <summary>Saving 5,000 entries (ints, floats and strings) and a full progress file to a real file: temp file, flush to
+/// disk, rename, flush the folder; and the main-thread part of a background save of the full progress.</summary>
 [MemoryDiagnoser]
 public class PrefsSaveBenchmarks
 {
     private string _folder = "";
     private PreferencesStore _store = null!;
+    private PreferencesStore _full = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +26,30 @@ public class PrefsSaveBenchmarks
                 default: _store.SetString("name" + i, "Oyuncu " + i); break;
             }
         }
+        _full = PreferencesStore.Open(Path.Combine(_folder, "full.json"), new Log { ToConsole = false });
+        FullProgress.Fill(_full);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        _full.Dispose();
+        _store.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Benchmark] public bool Save5000() => _store.Save();
+
+    [Benchmark] public bool SaveFullProgress() => _full.Save();
+
+    /// <summary>What a frame pays for a save of the full progress: serializing it and handing it to the writer.</summary>
+    [Benchmark]
+    public void BackgroundSaveFullProgress()
+    {
+        _full.SetInt("Coins", Environment.TickCount);
+        _full.SaveInBackground();
+    }
+
+    [IterationCleanup(Target = nameof(BackgroundSaveFullProgress))]
+    public void WaitForWrites() => _full.Flush();
 }

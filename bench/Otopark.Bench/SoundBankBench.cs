@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Bench;
 
@@ -7,11 +8,11 @@ namespace Otopark.Bench;
 [MemoryDiagnoser]
 public class SoundBankBench
 {
-    [Benchmark] public SoundBank BuildAll() => new();
+    [Benchmark] public SoundBank BuildAll() => new(GameSounds.Catalogue);
 
-    [Benchmark] public AudioClip Music() => Synth.Create("music");
+    [Benchmark] public AudioClip Music() => GameSounds.Catalogue.Create("music");
 
     [Benchmark] public byte[] MusicToWav() => _music.ToWav();
 
-    private readonly AudioClip _music = Synth.Create("music");
+    private readonly AudioClip _music = GameSounds.Catalogue.Create("music");
 }

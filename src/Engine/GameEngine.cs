@@ -6,7 +6,7 @@ namespace Otopark.Engine;
 /// <remarks>
 /// Frame order: input; fixed physics steps with contact events; scene-start handlers of new components;
 /// per-frame handlers, then due sequences and delayed calls; after-all-updates handlers; end-of-frame
-/// sequences, audio, drawing; removals; a requested scene load.
+/// sequences, audio, drawing; a save when one is due; removals; a requested scene load.
 /// </remarks>
 public sealed class GameEngine
 {
@@ -39,7 +39,8 @@ public sealed class GameEngine
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
-    /// <summary>The preferences store; saved when the game pauses or closes. In memory only until a host sets a file-backed one.</summary>
+    /// <summary>The preferences store; saved a short while after changes (see <see cref="PreferencesStore.Tick"/>), and
+    /// when the game pauses or closes. In memory only until a host sets a file-backed one.</summary>
     public PreferencesStore Prefs { get; set; }
 
     /// <summary>The physics system, created by the first body of a scene.</summary>
@@ -65,8 +66,10 @@ public sealed class GameEngine
     /// <summary>Names of the quality levels, lowest first.</summary>
     public string[] QualityNames { get; set; } = ["Low", "Medium", "High"];
 
-    /// <summary>True once something asked the game to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>True once something asked the game to quit (a signal handler may ask from another thread).</summary>
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised when the window lost focus (the desktop's pause) and when the game closes.</summary>
     public event Action? Pausing;
@@ -84,7 +87,7 @@ public sealed class GameEngine
     public Scene Scene => Scenes.Active;
 
     /// <summary>Asks the host to end the game after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Swaps the input source (a host does this once).</summary>
     public void SetInputSource(IInputSource source) => _inputSource = source;
@@ -123,7 +126,8 @@ public sealed class GameEngine
         Scheduler.RunEndOfFrame();
         Audio.Update(realSeconds);
         Renderer?.Render(this);
-        // 7. removals and a requested load
+        // 7. saves due, removals and a requested load
+        Prefs.Tick(realSeconds);
         scene.FlushDestroyed();
         Scenes.ApplyPending();
     }
@@ -163,11 +167,14 @@ public sealed class GameEngine
     internal void OnSceneUnloaded(Scene s) => SceneUnloaded?.Invoke(s);
     internal void OnObjectDestroyed(GameObject go) { Physics?.OnObjectDestroyed(go); ObjectDestroyed?.Invoke(go); }
 
-    /// <summary>Leaves the running scene (destroy handlers run) and closes the log: the game is ending.</summary>
+    /// <summary>Saves, leaves the running scene (destroy handlers run), saves what those wrote, lets go of the save
+    /// file and closes the log: the game is ending.</summary>
     public void Shutdown()
     {
         RaisePausing();
         Scenes.Active.Unload(everything: true);
+        if (Prefs.HasUnsavedChanges) Prefs.Save();
+        Prefs.Dispose();
         Renderer?.Dispose();
         Renderer = null;
         Audio.Dispose();

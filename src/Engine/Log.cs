@@ -25,9 +25,15 @@ public sealed class Log
     /// <summary>Raised for every line.</summary>
     public event Action<LogEntry>? Logged;
 
-    /// <summary>Also writes to a file (appending); a file that cannot be opened is reported once and skipped.</summary>
+    /// <summary>Also writes to a file (appending); a file that cannot be opened, or a path that is not a regular file
+    /// (a pipe there would block the game), is reported once and skipped.</summary>
     public void OpenFile(string path)
     {
+        if (Prefs.PreferencesStore.CheckPath(path) is { } problem)
+        {
+            Warning($"Cannot write the log file {path}: it {problem}.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes;
 
@@ -47,8 +48,9 @@ public static class BenchMode
         int cores = Environment.ProcessorCount;
         float seconds = PhaseSeconds();
         // With --screenshot the bench only captures its scene (a look check) after --frames frames.
-        var host = new WindowHost(new WindowHostOptions { VSync = false, Hidden = options.Hidden, ScreenshotPath = options.ScreenshotPath, ScreenshotFrames = options.ScreenshotFrames });
+        var host = new WindowHost(new WindowHostOptions { Title = AppIdentity.Title, VSync = false, Hidden = options.Hidden, ScreenshotPath = options.ScreenshotPath, ScreenshotFrames = options.ScreenshotFrames });
         var engine = host.Engine;
+        var sounds = GameSetup.StartSoundBuild(engine);
         var scene = Prepare(engine, options);
         if (scene == null) return Program.UsageError;
         Console.WriteLine($"Otopark bench — scene {scene}, {cores} cores, 1280×720, vsync off, {seconds:0.#} s route a phase, minimap on");
@@ -78,8 +80,9 @@ public static class BenchMode
         if (code != 0 || options.ScreenshotPath != null) return code;
         double rss = BenchReport.PeakResidentMb();
         Console.WriteLine(drawn);
-        Console.WriteLine($"start-up to first frame {startupMs:F0} ms, peak resident memory {rss:F0} MB");
-        var figures = new List<KeyValuePair<string, double>> { new("startup_ms", startupMs) };
+        double soundsMs = sounds.Result.BuildMilliseconds;
+        Console.WriteLine($"start-up to first frame {startupMs:F0} ms (sounds synthesised beside it in {soundsMs:F0} ms), peak resident memory {rss:F0} MB");
+        var figures = new List<KeyValuePair<string, double>> { new("startup_ms", startupMs), new("sounds_ms", soundsMs) };
         for (int i = 0; i < Phases.Length; i++)
         {
             var t = times[i];

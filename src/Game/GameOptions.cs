@@ -1,4 +1,5 @@
 using System.Globalization;
+using Otopark.Platform.Ads;
 
 namespace Otopark;
 
@@ -20,6 +21,8 @@ public sealed class GameOptions
           --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
+          --autopilot         with a mode scene and --level: the car drives the level by itself
+          --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
           --hidden            open an invisible window (automated tests)
           --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
           --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
@@ -42,6 +45,10 @@ public sealed class GameOptions
     private readonly List<string> _adArgs = new();
     /// <summary>The --ad-* options and their values, for the ad settings.</summary>
     public IReadOnlyList<string> AdArgs => _adArgs;
+    /// <summary>The autopilot drives the level the game opens with.</summary>
+    public bool Autopilot { get; private set; }
+    /// <summary>Drive every level by the autopilot, headless, and report.</summary>
+    public bool AutopilotAll { get; private set; }
     /// <summary>Benchmark without a window.</summary>
     public bool Headless { get; private set; }
 
@@ -82,6 +89,8 @@ public sealed class GameOptions
                 case "--bench": o.Bench = true; break;
                 case "--hidden": o.Hidden = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--autopilot-all": o.AutopilotAll = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return (null, "--scene needs a scene name.");
@@ -98,13 +107,19 @@ public sealed class GameOptions
                     if (a.StartsWith("--ad-", StringComparison.Ordinal))
                     {
                         var v = Value();
+                        if (Array.IndexOf(AdSettings.OptionNames, a) < 0) return (null, AdSettings.CheckOption(a, ""));
                         if (v == null) return (null, $"{a} needs a value.");
+                        if (AdSettings.CheckOption(a, v) is { } wrong) return (null, wrong);
                         o._adArgs.Add(a); o._adArgs.Add(v);
                         break;
                     }
                     return (null, $"Unknown option '{a}'.");
             }
         }
+        if (o.Frames != null && o.ScreenshotPath == null)
+            return (null, "--frames counts the frames before a screenshot: give --screenshot PATH with it.");
+        if (o.PrefsPath != null && PreferencesStore.CheckPath(o.PrefsPath) is { } problem)
+            return (null, $"--prefs {o.PrefsPath} {problem}: give the path of a save file (a path where nothing exists yet is fine).");
         return (o, null);
     }
 }

@@ -2,6 +2,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Ads;
 using Otopark.Scenes;
+using Otopark.Sound;
 
 namespace Otopark;
 
@@ -15,10 +16,11 @@ public static class GameSetup
     /// <summary>Opens the saves (and the log beside them) and registers the scenes.</summary>
     public static void Configure(GameEngine engine, GameOptions options)
     {
-        var prefsPath = PrefsLocation.ResolvePath(options.PrefsPath);
-        engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath));
+        var prefsPath = PrefsLocation.ResolvePath(AppIdentity.Name, options.PrefsPath);
+        engine.Log.OpenFile(PrefsLocation.LogPathFor(prefsPath, AppIdentity.Name));
         engine.Prefs = PreferencesStore.Open(prefsPath, engine.Log);
-        engine.Log.Info($"Saves: {prefsPath}");
+        engine.Log.Info(engine.Prefs.ReadOnlyReason is { } why ? $"Saves: {prefsPath}, read but not written in this run ({why})" : $"Saves: {prefsPath}");
+        StartSoundBuild(engine);
         var adsFile = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, AdSettings.FileName);
         AdSettings.Current = AdSettings.Load(adsFile, options.AdArgs, engine.Log);
         if (options.DebugKeys) engine.Flags.Add("--debug-keys");
@@ -27,6 +29,16 @@ public static class GameSetup
         // Automated runs (screenshots, hidden windows) make no outside connection.
         bool automated = options.ScreenshotPath != null || options.Hidden;
         RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
+    }
+
+    /// <summary>Registers the game's sounds with the engine and starts synthesising them on a worker thread, so
+    /// they are ready by the time the first scene wants one; the log says how long the build took.</summary>
+    public static Task<SoundBank> StartSoundBuild(GameEngine engine)
+    {
+        var build = GameSounds.BuildInBackground();
+        build.ContinueWith(t => engine.Log.Info($"Sounds: {t.Result.Names.Count} synthesised in {t.Result.BuildMilliseconds:0} ms."),
+            TaskContinuationOptions.OnlyOnRanToCompletion);
+        return build;
     }
 
     /// <summary>Registers every scene the game can load.</summary>

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Engine;
 
 namespace Otopark;
@@ -19,15 +20,18 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Bench) return BenchMode.Run(options);
+        if (options.AutopilotAll) return AutopilotRun.All(Console.Out);
 
         var host = new WindowHost(new WindowHostOptions
         {
+            Title = AppIdentity.Title,
             Hidden = options.Hidden,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,
         });
         var engine = host.Engine;
         GameSetup.Configure(engine, options);
+        if (options.Autopilot) AutopilotRun.DriveEveryLevel(engine);
         host.WindowOpened += () => engine.Audio.UseBackend(new RaylibAudioBackend(engine.Log));
         return host.Run(GameSetup.ChooseStartScene(engine, options));
     }

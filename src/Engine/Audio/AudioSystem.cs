@@ -38,9 +38,6 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Where spatial sources are heard from (the main camera's transform), or null for no attenuation.</summary>
     public Transform? Listener { get; set; }
 
-    /// <summary>The synthesised sounds by name (built once per process on first use).</summary>
-    public SoundBank Sounds => SoundBank.Shared;
-
     /// <summary>
     /// Switches to another backend (the window host passes a <see cref="RaylibAudioBackend"/> after opening the
     /// window). The previous backend is disposed; looping sources carry on on the new one, one-shots are dropped.

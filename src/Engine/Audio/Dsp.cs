@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 namespace Otopark.Engine.Audio;
 
-/// <summary>Small signal helpers for the sound generators: oscillators, noise, filters, envelopes, and the
+/// <summary>Building blocks for synthesising sounds: oscillators, noise, filters, envelopes, and the
 /// finishing steps (edge fades, loop seams, normalising).</summary>
-internal static class Dsp
+public static class Dsp
 {
     public const int Rate = 22050;
     public const float TwoPi = MathF.PI * 2f;

@@ -4,35 +4,63 @@ using System.Diagnostics;
 namespace Otopark.Engine.Audio;
 
 /// <summary>
-/// All synthesised sounds of the game, built once (in parallel) and handed out by name. Clips never change, so one
-/// bank serves the whole process: <see cref="Shared"/>.
+/// The synthesised sounds of a <see cref="SoundCatalogue"/>, built once (in parallel) and handed out by name.
+/// Clips never change, so one bank serves the whole process: <see cref="Shared"/>, built from the catalogue the
+/// application registered (empty until one is).
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> SharedBank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object Gate = new();
+    private static SoundCatalogue? _registered;
+    private static Lazy<SoundBank> _shared = NewShared(null);
     private readonly Dictionary<string, AudioClip> _clips;
 
-    /// <summary>Builds every sound of <see cref="Synth.Names"/>.</summary>
-    public SoundBank()
+    /// <summary>Builds every sound of the catalogue.</summary>
+    public SoundBank(SoundCatalogue catalogue)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
         var watch = Stopwatch.StartNew();
         var built = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
-        // The music bed is the longest job: start it first so the others fill the remaining cores around it.
-        var order = Synth.Names.OrderByDescending(n => n is "music" ? 2 : n is "ambient" ? 1 : 0).ToArray();
-        Parallel.ForEach(order, name => built[name] = Synth.Create(name));
+        Parallel.ForEach(catalogue.ByCost.ToArray(), name => built[name] = catalogue.Create(name));
         _clips = new Dictionary<string, AudioClip>(built, StringComparer.Ordinal);
         BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>The process-wide bank, built on first use.</summary>
-    public static SoundBank Shared => SharedBank.Value;
+    /// <summary>Makes <paramref name="catalogue"/> the one <see cref="Shared"/> is built from. Registering the same
+    /// catalogue again changes nothing; another one replaces the shared bank (built anew on next use).</summary>
+    public static void Register(SoundCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        lock (Gate)
+        {
+            if (ReferenceEquals(_registered, catalogue)) return;
+            _registered = catalogue;
+            _shared = NewShared(catalogue);
+        }
+    }
+
+    /// <summary>The process-wide bank of the registered catalogue, built on first use.</summary>
+    public static SoundBank Shared
+    {
+        get
+        {
+            Lazy<SoundBank> bank;
+            lock (Gate) bank = _shared;
+            return bank.Value; // built outside the lock, so a background build never blocks a registration
+        }
+    }
 
     /// <summary>Starts building <see cref="Shared"/> on a worker thread (call early at start-up); a later use of
     /// <see cref="Shared"/> waits for that build instead of starting another.</summary>
-    public static Task<SoundBank> BuildInBackground() => Task.Run(() => SharedBank.Value);
+    public static Task<SoundBank> BuildInBackground()
+    {
+        Lazy<SoundBank> bank;
+        lock (Gate) bank = _shared;
+        return Task.Run(() => bank.Value);
+    }
 
     /// <summary>True once <see cref="Shared"/> has been built.</summary>
-    public static bool SharedIsBuilt => SharedBank.IsValueCreated;
+    public static bool SharedIsBuilt { get { lock (Gate) return _shared.IsValueCreated; } }
 
     /// <summary>How long building took, in milliseconds.</summary>
     public double BuildMilliseconds { get; }
@@ -47,6 +75,6 @@ public sealed class SoundBank
     /// <summary>The named clip, or null.</summary>
     public AudioClip? TryGet(string name) => _clips.GetValueOrDefault(name);
 
-    /// <summary>The horn of a kind: kinds beyond the voices wrap around.</summary>
-    public AudioClip Horn(int kind) => Get("horn" + (((kind % Synth.HornVoices) + Synth.HornVoices) % Synth.HornVoices));
+    private static Lazy<SoundBank> NewShared(SoundCatalogue? catalogue) =>
+        new(() => new SoundBank(catalogue ?? new SoundCatalogue()), LazyThreadSafetyMode.ExecutionAndPublication);
 }

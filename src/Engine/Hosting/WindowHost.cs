@@ -8,7 +8,8 @@ namespace Otopark.Engine.Hosting;
 /// through <see cref="RaylibRenderer"/>, and closes everything down in order.</summary>
 /// <remarks>Order: display check → window → <see cref="WindowOpened"/> (the audio device may open here) → renderer
 /// → start scene → frames → <see cref="Engine"/>.Shutdown (pausing handlers, scene teardown, renderer and audio
-/// freed) → <see cref="Closing"/> → window closed.</remarks>
+/// freed) → <see cref="Closing"/> → window closed. SIGTERM, SIGINT and SIGHUP end the frames as a quit does; an
+/// error escaping the frames is logged, the saves written, and the run ends with exit code 1.</remarks>
 public sealed class WindowHost
 {
     /// <summary>The message printed when there is no display to open a window on.</summary>
@@ -87,13 +88,18 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(hz > 0 ? hz : 60);
         }
         int exitCode = 0;
+        using var signals = QuitSignals.Listen(Engine);
+        using var unhandled = CrashGuard.WatchProcess(Engine);
         try
         {
-            WindowOpened?.Invoke();
-            Renderer = new RaylibRenderer(Engine);
-            Engine.Renderer = Renderer;
-            if (startScene != null) Engine.Scenes.LoadNow(startScene);
-            exitCode = Loop();
+            exitCode = CrashGuard.Run(Engine, () =>
+            {
+                WindowOpened?.Invoke();
+                Renderer = new RaylibRenderer(Engine);
+                Engine.Renderer = Renderer;
+                if (startScene != null) Engine.Scenes.LoadNow(startScene);
+                return Loop();
+            });
         }
         finally
         {

@@ -8,7 +8,7 @@ public sealed class WindowHostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; set; } = 720;
     /// <summary>Title bar text.</summary>
-    public string Title { get; set; } = "Otopark";
+    public string Title { get; set; } = "";
     /// <summary>Waits for the display's refresh (off for benchmarks).</summary>
     public bool VSync { get; set; } = true;
     /// <summary>Full screen instead of a window.</summary>

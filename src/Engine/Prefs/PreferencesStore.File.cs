@@ -3,34 +3,65 @@ using System.Text.Json;
 
 namespace Otopark.Engine.Prefs;
 
-public sealed partial class PreferencesStore
+public sealed partial class PreferencesStore : IDisposable
 {
     private readonly Log _log;
-    /// <summary>The last save failed and was reported; later failures stay quiet until a save works again.</summary>
-    private bool _saveFailing;
-    /// <summary>The file on disk could not be read nor moved aside: it is never written over.</summary>
-    private bool _locked;
-
-    /// <summary>Called after the temporary file is written and flushed, before it replaces the old file (tests
-    /// use it to stop a save half way, as a crash would).</summary>
-    internal Action? BeforeReplace { get; set; }
+    /// <summary>Why this store never writes its file (refused path, newer format, another process, a file that
+    /// could not be kept), or null while it may.</summary>
+    private string? _readOnly;
+    private SaveLock? _lock;
 
     /// <summary>True while saving works (or was not tried yet); false when the store keeps its entries in memory only.</summary>
-    public bool IsSaving => FilePath != null && !_saveFailing && !_locked;
+    public bool IsSaving => FilePath != null && !_saveFailing && _readOnly == null;
+
+    /// <summary>Why the store keeps its entries in memory only and never writes its file, or null when it saves
+    /// (a failing save is reported in the log instead).</summary>
+    public string? ReadOnlyReason => _readOnly;
 
     /// <summary>The folder of the preferences file (the log file goes there too), or null when in memory only.</summary>
     public string? Folder => FilePath == null ? null : Path.GetDirectoryName(FilePath);
 
     /// <summary>
-    /// Opens the store of a file: loads it when it exists. A file that cannot be read is moved aside (kept, renamed
-    /// with a time stamp) and the store starts empty; a path that is a folder leaves the store in memory only.
-    /// Both are logged as errors; neither stops the game.
+    /// Opens the store of a file and loads it when it exists. Never stops the game; every case below is logged:
+    /// <list type="bullet">
+    /// <item>a path that is not a regular file (a folder, device, pipe, socket, link to one) is left untouched and
+    /// the store stays in memory only; a link to a regular file is followed and its target saved to;</item>
+    /// <item>a file another game process is using is read but never written (<see cref="ReadOnlyReason"/>);</item>
+    /// <item>a file that cannot be read, or JSON of another shape, is moved aside (kept, renamed with a time stamp)
+    /// and the store starts empty;</item>
+    /// <item>a file of a newer format is read as far as it can be and never written;</item>
+    /// <item>a file with entries that had to be dropped is copied aside before it is ever rewritten.</item>
+    /// </list>
     /// </summary>
     public static PreferencesStore Open(string path, Log log)
     {
-        var store = new PreferencesStore(Path.GetFullPath(path), log);
+        var full = Path.GetFullPath(path);
+        var target = SavePath.Resolve(full, out var problem);
+        if (target == null)
+        {
+            var refused = new PreferencesStore(full, log) { _readOnly = $"{full} {problem}" };
+            log.Error($"Preferences: {full} {problem}. It is left untouched; settings are kept in memory only and will not be saved.");
+            return refused;
+        }
+        var store = new PreferencesStore(target, log);
+        store._lock = SaveLock.TryTake(target, out var lockProblem, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            store._readOnly = $"{target}: {lockProblem}";
+            log.Error($"Preferences: {target}: {lockProblem}. This game runs without saving: what changes now is not kept.");
+        }
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// Checks a path for use as a save file without touching it: null when it is a regular file, a link to one, or
+    /// free; else what it is ("is a device, not a regular file").
+    /// </summary>
+    public static string? CheckPath(string path)
+    {
+        SavePath.Resolve(Path.GetFullPath(path), out var problem);
+        return problem;
     }
 
     private string TempPath => FilePath + ".tmp";
@@ -38,33 +69,72 @@ public sealed partial class PreferencesStore
     private void Load()
     {
         var path = FilePath!;
-        if (Directory.Exists(path))
-        {
-            _saveFailing = true;
-            _log.Error($"Preferences: {path} is a folder, not a file. Settings are kept in memory only and will not be saved.");
-            return;
-        }
         if (!File.Exists(path)) return;
+        PrefsJson.Content content;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var skipped = new List<string>();
-            PrefsJson.Read(bytes, _entries, skipped);
-            if (skipped.Count > 0)
-                _log.Warning($"Preferences: skipped {skipped.Count} entries of the wrong shape in {path}: {string.Join(", ", skipped.Take(10))}");
+            content = PrefsJson.Read(File.ReadAllBytes(path), _entries);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _entries.Clear();
-            MoveAside(path, e.Message);
+            if (_readOnly == null) MoveAside(path, e.Message);
+            else _log.Error($"Preferences: {path} could not be read ({e.Message}); starting with empty settings.");
+            return;
+        }
+        _extra.AddRange(content.Extra);
+        if (content.Format > PrefsJson.Format && _readOnly == null)
+        {
+            _readOnly = $"{path} was written by a newer version of the game";
+            _log.Error($"Preferences: {path} was written by a newer version of the game (save format {content.Format}; " +
+                       $"this one knows format {PrefsJson.Format}). It is used read-only: nothing is saved in this run and the file stays as it is.");
+        }
+        if (content.Skipped.Count == 0) return;
+        var names = string.Join(", ", content.Skipped.Take(10)) + (content.Skipped.Count > 10 ? ", ..." : "");
+        if (_readOnly != null)
+        {
+            _log.Warning($"Preferences: skipped {content.Skipped.Count} entries of the wrong shape in {path}: {names}.");
+            return;
+        }
+        var copy = KeepCopy(path, out var why);
+        if (copy != null)
+            _log.Warning($"Preferences: skipped {content.Skipped.Count} entries of the wrong shape in {path}: {names}. " +
+                         $"The file as it was is kept at {copy}.");
+        else
+        {
+            _readOnly = $"{path} has entries that could not be read nor kept aside";
+            _log.Error($"Preferences: skipped {content.Skipped.Count} entries of the wrong shape in {path}: {names}; " +
+                       $"no copy could be kept ({why}), so the file is left as it is and nothing is saved in this run.");
+        }
+    }
+
+    private static string AsideName(string path, string what)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.{what}-{stamp}";
+        for (int n = 2; Path.Exists(aside); n++) aside = $"{path}.{what}-{stamp}-{n}";
+        return aside;
+    }
+
+    private string? KeepCopy(string path, out string? why)
+    {
+        why = null;
+        var copy = AsideName(path, "dropped");
+        try
+        {
+            File.Copy(path, copy);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return null;
         }
     }
 
     private void MoveAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        var aside = AsideName(path, "unreadable");
         try
         {
             File.Move(path, aside);
@@ -72,46 +142,18 @@ public sealed partial class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _locked = true;
+            _readOnly = $"{path} could not be read nor moved aside";
             _log.Error($"Preferences: {path} could not be read ({reason}) nor moved aside ({e.Message}). " +
                        "It is left untouched; settings are kept in memory only and will not be saved.");
         }
     }
 
-    /// <summary>
-    /// Writes every entry to the file at once: a temporary file in the same folder, flushed to disk, then renamed
-    /// over the old one, so a crash at any point leaves either the old or the new file whole. Returns false when
-    /// the entries could not be written; the first failure is logged as an error, later ones only when saving
-    /// worked again in between. A store in memory only returns true and writes nothing.
-    /// </summary>
-    public bool Save()
+    /// <summary>Waits for writes in progress and lets go of the save file's lock (the store stays readable).</summary>
+    public void Dispose()
     {
-        if (FilePath == null) return true;
-        if (_locked) return false;
-        var path = FilePath;
-        try
-        {
-            if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1 << 15))
-            {
-                PrefsJson.Write(fs, _entries);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(TempPath, path, overwrite: true);
-            if (_saveFailing) _log.Info($"Preferences: saving to {path} works again.");
-            _saveFailing = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { if (File.Exists(TempPath)) File.Delete(TempPath); } catch (Exception ce) when (ce is IOException or UnauthorizedAccessException) { }
-            if (!_saveFailing)
-                _log.Error($"Preferences: cannot save to {path} ({e.Message}). The game goes on with the settings in memory only; " +
-                           "changes will be lost when it closes unless a later save works.");
-            _saveFailing = true;
-            return false;
-        }
+        Flush();
+        _lock?.Dispose();
+        _lock = null;
+        _readOnly ??= FilePath == null ? null : $"{FilePath}: the store was closed";
     }
 }

@@ -13,6 +13,10 @@ namespace Otopark.Engine.Prefs;
 public sealed partial class PreferencesStore
 {
     private readonly Dictionary<string, PrefsEntry> _entries = new(StringComparer.Ordinal);
+    /// <summary>Top-level sections of the file this version does not know: written back as they were read.</summary>
+    private readonly List<KeyValuePair<string, string>> _extra = new();
+    /// <summary>Counts the changes of the entries; a save records the count it wrote.</summary>
+    private long _changes;
 
     private PreferencesStore(string? filePath, Log log)
     {
@@ -42,16 +46,16 @@ public sealed partial class PreferencesStore
         _entries.TryGetValue(key, out var e) && e.Kind == PrefsKind.String ? e.Text! : defaultValue;
 
     /// <summary>Creates or overwrites the entry with an int.</summary>
-    public void SetInt(string key, int value) => Slot(key) = PrefsEntry.OfInt(value);
+    public void SetInt(string key, int value) => Put(key, PrefsEntry.OfInt(value));
 
     /// <summary>Creates or overwrites the entry with a float (kept bit for bit).</summary>
-    public void SetFloat(string key, float value) => Slot(key) = PrefsEntry.OfFloat(value);
+    public void SetFloat(string key, float value) => Put(key, PrefsEntry.OfFloat(value));
 
     /// <summary>Creates or overwrites the entry with a string.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Slot(key) = PrefsEntry.OfString(value);
+        Put(key, PrefsEntry.OfString(value));
     }
 
     /// <summary>True when an entry of any type exists under the key.</summary>
@@ -61,17 +65,31 @@ public sealed partial class PreferencesStore
     public PrefsKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
 
     /// <summary>Removes one entry (nothing happens when it is absent).</summary>
-    public void DeleteKey(string key) => _entries.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key)) _changes++;
+    }
 
     /// <summary>Removes every entry.</summary>
-    public void DeleteAll() => _entries.Clear();
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        _changes++;
+    }
+
+    /// <summary>True when entries changed since the last save (writing a value a key already holds is no change).</summary>
+    public bool HasUnsavedChanges => _changes != _savedChanges;
 
     /// <summary>The keys, in no particular order (a copy).</summary>
     public string[] Keys() => _entries.Keys.ToArray();
 
-    private ref PrefsEntry Slot(string key)
+    private void Put(string key, PrefsEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+        if (existed && slot.Kind == entry.Kind && slot.Bits == entry.Bits && string.Equals(slot.Text, entry.Text, StringComparison.Ordinal)) return;
+        slot = entry;
+        _changes++;
     }
 }

@@ -24,6 +24,8 @@ public static partial class PrefKeys
     public const string IlkPanelKapa = "ilkpanelkapa";
     /// <summary>string (read with the panel's default): player name. Not the same key as <see cref="RegPlayerName"/>.</summary>
     public const string PlayerName = "playername";
+    /// <summary>string: address of the room directory the lobby lists online rooms from; empty (the default) = online rooms off.</summary>
+    public const string RoomDirectory = "roomdirectory";
     /// <summary>string: city code of the licence plate.</summary>
     public const string PlateCity = "sehir";
     /// <summary>string: number of the licence plate.</summary>

@@ -7,7 +7,8 @@ namespace Otopark.Core;
 /// A thin view over the engine's store; copying it is free and it always reaches the engine's current store.
 /// </summary>
 /// <remarks>Writes are visible at once to every later read, across scene loads. The engine writes the entries
-/// to disk by itself on pause and close; <see cref="Save"/> writes them at once.</remarks>
+/// to disk by itself a couple of seconds after a change, on pause and on close; a change of a key that
+/// <see cref="PrefKeys.SavedAtOnce"/> names, and <see cref="Save"/>, write them at the end of the frame.</remarks>
 public readonly struct PrefsStore
 {
     private readonly GameEngine _engine;
@@ -27,7 +28,12 @@ public readonly struct PrefsStore
     public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     /// <summary>Creates or overwrites an int entry.</summary>
-    public void SetInt(string key, int value) => Store.SetInt(key, value);
+    public void SetInt(string key, int value)
+    {
+        var store = Store;
+        store.SetInt(key, value);
+        if (PrefKeys.SavedAtOnce(key)) store.RequestSave();
+    }
 
     /// <summary>Creates or overwrites a float entry.</summary>
     public void SetFloat(string key, float value) => Store.SetFloat(key, value);
@@ -44,14 +50,19 @@ public readonly struct PrefsStore
     /// <summary>Removes every entry: back to a fresh install.</summary>
     public void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes every entry to disk now; false when that failed (the engine logged why).</summary>
-    public bool Save() => Store.Save();
+    /// <summary>Writes every entry to disk at the end of this frame, off the main thread. False when this run does
+    /// not save or the last save failed (the engine logged why).</summary>
+    public bool Save()
+    {
+        Store.RequestSave();
+        return Store.IsSaving;
+    }
 
     /// <summary>Adds to a stored int (absent counts as 0) and returns the new value.</summary>
     public int AddInt(string key, int amount)
     {
         var v = Store.GetInt(key) + amount;
-        Store.SetInt(key, v);
+        SetInt(key, v);
         return v;
     }
 }

@@ -10,9 +10,7 @@ namespace Otopark.Economy;
 /// </summary>
 /// <remarks>At most one level step happens per grant: a grant larger than the threshold leaves the experience at or
 /// above it until the next grant. The level-25 button is unlocked only when the scene starts.</remarks>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class levelbar : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>Player level; the configured value is the starting level of a fresh install.</summary>
     public int level = 1;

@@ -4,9 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Fx;
 
 /// <summary>A filling bar with a percentage and a status word ("Loading...", "Downloading...", "Please wait...").</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class loadingtext : LoadingIndicator
-#pragma warning restore CS8981
 {
     /// <summary>Fill per second.</summary>
     public float speed = 200;

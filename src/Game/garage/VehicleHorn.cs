@@ -1,5 +1,6 @@
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Garage;
 
@@ -22,7 +23,7 @@ public sealed class VehicleHorn : GameBehaviour
     public void Refresh()
     {
         kind = Prefs.GetInt(PrefKeys.HornID(Prefs.GetInt(PrefKeys.TruckID)));
-        if (source != null) source.clip = SoundBank.Shared.Horn(kind);
+        if (source != null) source.clip = GameSounds.Horn(kind);
     }
 
     /// <summary>Sounds the horn once.</summary>

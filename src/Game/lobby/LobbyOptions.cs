@@ -17,6 +17,9 @@ public sealed class LobbyOptions
     /// <summary>Where "Search local network" sends its one request: the LAN broadcast on the default room port by default.</summary>
     public IPEndPoint DiscoveryTarget { get; set; } = new(IPAddress.Broadcast, NetProtocol.DefaultPort);
 
+    /// <summary>Room directory to ask for online rooms; null means the player's saved setting (empty there: online rooms off).</summary>
+    public string? DirectoryAddress { get; set; }
+
     /// <summary>Makes the options of every new session (time-outs, the clock); null gives the defaults on the real clock.</summary>
     public Func<SessionOptions>? SessionOptions { get; set; }
 

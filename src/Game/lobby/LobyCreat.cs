@@ -38,6 +38,8 @@ public sealed class LobyCreat : GameBehaviour
     public Text? statusText;
     /// <summary>Shown while a connection or a search is under way (optional).</summary>
     public GameObject? busy;
+    /// <summary>Address of the room directory for online rooms (kept under "roomdirectory"; empty: online rooms off).</summary>
+    public InputField? directoryField;
     /// <summary>One button per listed room (hidden while unused); its first Text child shows the room.</summary>
     public List<Button> roomButtons = new();
     /// <summary>The main menu scene.</summary>
@@ -48,6 +50,8 @@ public sealed class LobyCreat : GameBehaviour
     public Color errorColor = new(255, 120, 110);
 
     private int _shownRooms = -1;
+    private bool _online;
+    private int _shownAnswers;
     private float _searchUntil = -1;
     private bool _loading;
     private SessionState? _shownState;
@@ -59,6 +63,7 @@ public sealed class LobyCreat : GameBehaviour
     {
         Session ??= Host.FindFirst<NetworkSession>();
         nameField?.SetTextWithoutNotify(Prefs.GetString(PrefKeys.PlayerName));
+        directoryField?.SetTextWithoutNotify(Session?.Options.DirectoryAddress ?? Prefs.GetString(PrefKeys.RoomDirectory));
         if (nameField != null) nameField.characterLimit = NetProtocol.MaxNameLength;
         if (roomNameField != null) roomNameField.characterLimit = NetProtocol.MaxRoomNameLength;
         if (portField != null) { portField.characterLimit = 5; portField.onValidateInput = (_, _, c) => char.IsAsciiDigit(c) ? c : '\0'; }
@@ -97,13 +102,20 @@ public sealed class LobyCreat : GameBehaviour
             }
             if (room?.State == SessionState.InRoom) { EnterRoom(); return; }
         }
-        if (Session.FoundRooms.Count != _shownRooms) ShowRooms();
+        if (_online && Session.OnlineAnswers != _shownAnswers)
+        {
+            _shownAnswers = Session.OnlineAnswers;
+            ShowRooms();
+            if (Session.OnlineError is { } why) Show(why, true);
+            else if (Session.OnlineRooms.Count == 0) Show("No online rooms are open.", false);
+        }
+        else if (!_online && Session.FoundRooms.Count != _shownRooms) ShowRooms();
         if (_searchUntil >= 0 && Host.Time >= _searchUntil)
         {
             _searchUntil = -1;
             if (Session.FoundRooms.Count == 0) Show("No rooms found on the local network.", false);
         }
-        ShowBusy(_searchUntil >= 0 || room?.State is SessionState.Connecting or SessionState.Joining);
+        ShowBusy(_searchUntil >= 0 || Session.ListingOnline || room?.State is SessionState.Connecting or SessionState.Joining);
     }
 
     private void ShowBusy(bool on)
@@ -145,15 +157,40 @@ public sealed class LobyCreat : GameBehaviour
     {
         if (Session == null || _loading) return;
         if (!Session.SearchLocalNetwork()) { Show("Cannot search the local network from this machine.", true); return; }
+        _online = false;
         _shownRooms = -1;
         _searchUntil = Host.Time + SearchSeconds;
         Show("Searching the local network…", false);
     }
 
+    /// <summary>Asks the room directory for the rooms on dedicated servers and lists them in place of the local ones.</summary>
+    public void ListOnlineRooms()
+    {
+        if (Session == null || _loading) return;
+        var address = directoryField?.text.Trim() ?? Session.Options.DirectoryAddress ?? Prefs.GetString(PrefKeys.RoomDirectory);
+        if (directoryField != null) Prefs.SetString(PrefKeys.RoomDirectory, address);
+        _online = true;
+        _searchUntil = -1;
+        ShowRooms(); // the buttons list what a click joins: the last online answer, not the local rooms
+        if (address.Length == 0) { Show("Online rooms are off: enter a room directory address.", false); return; }
+        if (!Session.ListOnlineRooms(address)) { Show("The room directory address must be like host:port or http://host:port.", true); return; }
+        _shownAnswers = Session.OnlineAnswers;
+        Show("Asking the room directory…", false);
+    }
+
     /// <summary>Joins the listed room <paramref name="index"/> (with the join form's password).</summary>
     public void JoinFound(int index)
     {
-        if (Session == null || index < 0 || index >= Session.FoundRooms.Count) return;
+        if (Session == null || index < 0) return;
+        if (_online)
+        {
+            if (index >= Session.OnlineRooms.Count) return;
+            var online = Session.OnlineRooms[index];
+            _shownState = null;
+            Session.JoinRoom(online.Address, online.Port, PlayerName(), joinPasswordField?.text ?? "", online.Id);
+            return;
+        }
+        if (index >= Session.FoundRooms.Count) return;
         var room = Session.FoundRooms[index];
         addressField?.SetTextWithoutNotify(room.Address.ToString());
         portField?.SetTextWithoutNotify(room.Port.ToString(CultureInfo.InvariantCulture));
@@ -193,20 +230,23 @@ public sealed class LobyCreat : GameBehaviour
 
     private void ShowRooms()
     {
-        var rooms = Session!.FoundRooms;
-        _shownRooms = rooms.Count;
+        var labels = _online
+            ? Session!.OnlineRooms.Select(r => Label(r.Name, r.Players, r.MaxPlayers, r.HasPassword, $"{r.Address}:{r.Port}/{r.Id}")).ToList()
+            : Session!.FoundRooms.Select(r => Label(r.Name, r.Players, r.MaxPlayers, r.HasPassword, $"{r.Address}:{r.Port}")).ToList();
+        if (!_online) _shownRooms = labels.Count;
         for (int i = 0; i < roomButtons.Count; i++)
         {
             var b = roomButtons[i];
-            bool used = i < rooms.Count && i < MaxListedRooms;
+            bool used = i < labels.Count && i < MaxListedRooms;
             b.GameObject.SetActive(used);
-            if (!used) continue;
-            var r = rooms[i];
-            if (b.GameObject.GetComponentInChildren<Text>() is { } label)
-                label.text = $"{r.Name}  {r.Players}/{r.MaxPlayers}{(r.HasPassword ? "  (password)" : "")}  {r.Address}:{r.Port}";
+            if (used && b.GameObject.GetComponentInChildren<Text>() is { } label) label.text = labels[i];
         }
-        if (rooms.Count > 0) Show(rooms.Count == 1 ? "Found 1 room." : $"Found {rooms.Count} rooms.", false);
+        var where = _online ? " online" : "";
+        if (labels.Count > 0) Show(labels.Count == 1 ? $"Found 1{where} room." : $"Found {labels.Count}{where} rooms.", false);
     }
+
+    private static string Label(string name, int players, int max, bool password, string where) =>
+        $"{name}  {players}/{max}{(password ? "  (password)" : "")}  {where}";
 
     private void Show(string text, bool error)
     {

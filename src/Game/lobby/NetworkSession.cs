@@ -24,6 +24,8 @@ public sealed partial class NetworkSession : GameBehaviour
     private readonly Dictionary<byte, RemoteCar> _cars = new();
     private readonly List<ChatLine> _chat = [];
     private LanDiscovery? _discovery;
+    private Task<(IReadOnlyList<DirectoryRoom> Rooms, string? Error)>? _listing;
+    private RoomDirectoryClient? _directory;
     private Func<double> _clock = () => 0;
 
     /// <summary>The room session, while there is one (hosting, joining or in the room).</summary>
@@ -42,6 +44,14 @@ public sealed partial class NetworkSession : GameBehaviour
     public IReadOnlyList<ChatLine> Chat => _chat;
     /// <summary>Rooms the last local network search found.</summary>
     public IReadOnlyList<RoomAnnouncement> FoundRooms => _discovery?.Rooms ?? [];
+    /// <summary>Rooms on dedicated servers from the last room directory answer.</summary>
+    public IReadOnlyList<DirectoryRoom> OnlineRooms { get; private set; } = [];
+    /// <summary>Why the last directory request gave no list, or null.</summary>
+    public string? OnlineError { get; private set; }
+    /// <summary>True while a directory request is on the way.</summary>
+    public bool ListingOnline => _listing != null;
+    /// <summary>Counts directory answers taken in (so a lobby sees a new one even with the same count).</summary>
+    public int OnlineAnswers { get; private set; }
     /// <summary>The session clock in seconds (the one car states are stamped and shown by).</summary>
     public double Now => _clock();
     /// <summary>The local player's networked car, once created.</summary>
@@ -68,6 +78,12 @@ public sealed partial class NetworkSession : GameBehaviour
 
     protected override void Update()
     {
+        if (_listing is { IsCompleted: true } done)
+        {
+            (OnlineRooms, OnlineError) = done.Result;
+            _listing = null;
+            OnlineAnswers++;
+        }
         _discovery?.Poll();
         Session?.Poll();
     }
@@ -78,6 +94,8 @@ public sealed partial class NetworkSession : GameBehaviour
         Leave();
         _discovery?.Dispose();
         _discovery = null;
+        _directory?.Dispose();
+        _directory = null;
     }
 
     /// <summary>Opens a room and enters it as its host. False with <see cref="LastEnd"/> saying why when the port cannot be opened.</summary>
@@ -103,13 +121,14 @@ public sealed partial class NetworkSession : GameBehaviour
         }
     }
 
-    /// <summary>Starts joining the room at <paramref name="address"/>:<paramref name="port"/>; progress shows in <see cref="Session"/>'s state, failures in <see cref="Ended"/>.</summary>
-    public void JoinRoom(string address, int port, string playerName, string password)
+    /// <summary>Starts joining the room at <paramref name="address"/>:<paramref name="port"/> (room <paramref name="roomId"/> on a
+    /// dedicated server); progress shows in <see cref="Session"/>'s state, failures in <see cref="Ended"/>.</summary>
+    public void JoinRoom(string address, int port, string playerName, string password, string roomId = "")
     {
         Leave();
         LastEnd = null;
         var options = NewOptions();
-        var client = RoomClient.Join(address.Trim(), port, playerName, password ?? "", Options.BindAddress, Engine.Log, options);
+        var client = RoomClient.Join(address.Trim(), port, playerName, password ?? "", Options.BindAddress, Engine.Log, options, roomId);
         Attach(client);
     }
 
@@ -120,6 +139,18 @@ public sealed partial class NetworkSession : GameBehaviour
         _discovery.Target = Options.DiscoveryTarget;
         return _discovery.SearchLocalNetwork();
     }
+
+    /// <summary>Asks the room directory at <paramref name="address"/> for its rooms (one request; the answer fills
+    /// <see cref="OnlineRooms"/>). False when the address is empty or not an http address: online rooms are off.</summary>
+    public bool ListOnlineRooms(string address)
+    {
+        if (RoomDirectoryClient.AddressOf(address) is not { } uri) return false;
+        if (_directory == null || DirectoryUri != uri) { _directory?.Dispose(); _directory = new RoomDirectoryClient(uri); DirectoryUri = uri; }
+        _listing ??= _directory.ListRoomsAsync();
+        return true;
+    }
+
+    private Uri? DirectoryUri { get; set; }
 
     /// <summary>Leaves (or, as host, closes) the room and releases its socket. The local car stays where it is.</summary>
     public void Leave()

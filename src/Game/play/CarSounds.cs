@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Sound;
 
 namespace Otopark.Play;
 
@@ -50,7 +51,7 @@ public sealed class CarSounds : GameBehaviour
     }
 
     /// <summary>The named clip of the shared sound bank, or null.</summary>
-    private AudioClip? Sound(string name) => Engine.Audio.Sounds.TryGet(name);
+    private AudioClip? Sound(string name) => GameSounds.TryGet(name);
 
     private AudioSource Source(string name, AudioClip? clip, bool loop, float volume)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Play;
 
@@ -142,5 +143,5 @@ public static class ParkLevelKit
         return t;
     }
 
-    private static AudioClip? Sound(string name) => SoundBank.Shared.TryGet(name);
+    private static AudioClip? Sound(string name) => GameSounds.TryGet(name);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Rewards;
 
@@ -95,7 +96,7 @@ public sealed class WheelScreen : GameBehaviour
             () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()));
         UiKit.Button(scene, root, "WheelClose", "X", new Vector2(590, -310), new Vector2(70, 70), new Color(200, 60, 60), screen.Close);
         wheel.jackpotsound = scene.CreateObject("jackpotsound", root);
-        wheel.jackpotsound.AddComponent<AudioSource>().clip = SoundBank.Shared.TryGet("jackpot");
+        wheel.jackpotsound.AddComponent<AudioSource>().clip = GameSounds.TryGet("jackpot");
 
         root.SetActive(false);
         return screen;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -21,7 +22,7 @@ public static partial class GarageScene
         var shop = s.CreateObject("T_Shop").AddComponent<T_Shop>();
         shop.shopWindow = ui.ShopWindow;
         shop.boxSound = s.CreateObject("BoxSound").AddComponent<AudioSource>();
-        shop.boxSound.clip = SoundBank.Shared.Get("success");
+        shop.boxSound.clip = GameSounds.Get("success");
         ui.ShopWindow.FindChild("Box")!.FindChild("BuyItemButton")!.GetComponent<Button>()!.OnClick(() =>
         {
             shop.BuyItem();
@@ -104,7 +105,7 @@ public static partial class GarageScene
                 {
                     // Preview the voice of the chosen horn.
                     horn.source ??= horn.GameObject.GetComponent<AudioSource>();
-                    if (horn.source != null) horn.source.PlayOneShot(SoundBank.Shared.Horn(slot));
+                    if (horn.source != null) horn.source.PlayOneShot(GameSounds.Horn(slot));
                     horn.Refresh();
                 }
             });
@@ -125,7 +126,7 @@ public static partial class GarageScene
         picker.paralar = ui.Wallet;
         picker.bakiye = ui.NoCoins;
         picker.cahs = picker.GameObject.AddComponent<AudioSource>();
-        picker.cahs.clip = SoundBank.Shared.Get("cash");
+        picker.cahs.clip = GameSounds.Get("cash");
         UiKit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), 26, TextAlign.Left);
         for (int i = 0; i < GaragePalette.Colors.Count; i++)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -111,7 +112,7 @@ public static partial class GarageScene
         up.brakePrice = [.. GaragePrices.Brake];
         var box = s.CreateObject("UpgradeSound");
         up.boxSound = box.AddComponent<AudioSource>();
-        up.boxSound.clip = SoundBank.Shared.Get("success");
+        up.boxSound.clip = GameSounds.Get("success");
         UiKit.Label(panel.GameObject, "Title", "Upgrades", Anchor.Top, new(0, 14), new(420, 50), 40, TextAlign.Center, UiKit.Accent);
         var rows = new (string Name, string Caption, Action Buy)[] { ("Engine", "Engine", up.EngineUpgrade), ("Speed", "Top speed", up.SpeedUpgrade), ("Brake", "Brakes", up.BrakeUpgrade) };
         var levels = new Text[3];

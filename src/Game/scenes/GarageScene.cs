@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -103,8 +104,8 @@ public static partial class GarageScene
         var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
         walletObj.AddComponent<AudioSource>();
         var wallet = walletObj.AddComponent<T_Money>();
-        wallet.buyClip = SoundBank.Shared.Get("cash");
-        wallet.errorClip = SoundBank.Shared.Get("error");
+        wallet.buyClip = GameSounds.Get("cash");
+        wallet.errorClip = GameSounds.Get("error");
         var coinIcon = s.CreateObject("CoinIcon", coins.GameObject).AddComponent<Image>();
         coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Left;
         coinIcon.Position = new Vector2(22, 0); coinIcon.Size = new Vector2(44, 44);

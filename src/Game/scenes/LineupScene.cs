@@ -25,14 +25,14 @@ public static class LineupScene
         var floor = s.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-        LevelWorld.Look(s, null, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), 0, new Color(150, 156, 166), shadows: false);
+        Shapes.Add(s, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), new Color(150, 156, 166), castShadows: false);
         var all = CarTemplates.All;
         int perRow = 7;
         for (int i = 0; i < all.Count; i++)
         {
             int row = i / perRow, col = i % perRow;
             var at = new Vector3((col - (perRow - 1) / 2f) * 3.6f, 0.05f, -row * 9f + 6f);
-            var car = CarFactory.Build(s, all[i], at, LevelWorld.Yaw(-35), player: false, carId: i);
+            var car = CarFactory.Build(s, all[i], at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35 * MathF.PI / 180), player: false, carId: i);
             if (car.GetComponent<CarBody>()?.Trailer is { } trailer) trailer.SetActive(false);
         }
     }

@@ -45,10 +45,12 @@ public static class LobbyScene
         lobby.joinPasswordField.isPassword = true;
         MenuKit.Button(s, joinBox, "JoinButton", "Join", new Vector2(0, 165), new Vector2(240, 70), MenuKit.Calm, lobby.JoinRoom);
 
-        var lanBox = Column(s, canvas, "LanColumn", "Local network", 420);
-        MenuKit.Button(s, lanBox, "SearchButton", "Search local network", new Vector2(0, -115), new Vector2(320, 60), MenuKit.Accent, lobby.SearchLocalNetwork, fontSize: 26);
+        var lanBox = Column(s, canvas, "LanColumn", "Find a room", 420);
+        MenuKit.Button(s, lanBox, "SearchButton", "Local network", new Vector2(-88, -125), new Vector2(168, 56), MenuKit.Accent, lobby.SearchLocalNetwork, fontSize: 22);
+        MenuKit.Button(s, lanBox, "OnlineButton", "Online rooms", new Vector2(88, -125), new Vector2(168, 56), MenuKit.Accent, lobby.ListOnlineRooms, fontSize: 22);
+        lobby.directoryField = MenuKit.Field(s, lanBox, "DirectoryField", "Room directory (off)", new Vector2(0, -66), new Vector2(340, 44));
         for (int i = 0; i < LobyCreat.MaxListedRooms; i++)
-            lobby.roomButtons.Add(MenuKit.Button(s, lanBox, "Room" + i, "", new Vector2(0, -45 + i * 52), new Vector2(340, 46), MenuKit.Muted, () => { }, fontSize: 20));
+            lobby.roomButtons.Add(MenuKit.Button(s, lanBox, "Room" + i, "", new Vector2(0, -12 + i * 46), new Vector2(340, 40), MenuKit.Muted, () => { }, fontSize: 18));
 
         lobby.statusText = MenuKit.Label(s, canvas, "LobbyStatus", "", new Vector2(0, -40), new Vector2(1100, 60), 28, Anchor.Bottom);
         lobby.busy = MenuKit.BusyIndicator(s, canvas, "LobbyBusy", new Vector2(390, -228));

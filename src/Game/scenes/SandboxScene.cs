@@ -42,6 +42,9 @@ public static class SandboxScene
         scorer.TotalText = Label(s, driftCanvas, "DriftTotal", Anchor.Top, new(0, 20), new(400, 50), 40);
         scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new(0, 70), new(400, 40), 30);
 
+        // A click on the ground sends the car there by itself.
+        s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
+
         var presets = s.CreateObject("SandboxPresets").AddComponent<SandboxPresets>();
         presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(520, 34), 24);
         presets.Note.Align = TextAlign.Left;

@@ -62,5 +62,6 @@ public static class StartScene
         MenuKit.Button(s, exitBox, "ExitNo", "Stay", new Vector2(120, 70), new Vector2(200, 76), MenuKit.Go, () => utility.SetFalse(exitPanel));
         utility.exitMenu = exitPanel;
         utility.Loading = MenuKit.LoadingOverlay(s, canvas);
+        SaveStatusNotice.Build(s, canvas);
     }
 }

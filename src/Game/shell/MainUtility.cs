@@ -46,27 +46,29 @@ public sealed class MainUtility : GameBehaviour
         // The 16:9 camera aspect follows from the window request: the renderer derives it from the window.
     }
 
-    /// <summary>Writes the first-run defaults, in their fixed order, unless "FirstRun" is already 3.</summary>
+    /// <summary>Writes the first-run defaults, in their fixed order, unless "FirstRun" is already 3. A default
+    /// never replaces an entry that is there: a save whose first-run marker was lost keeps its coins and progress.</summary>
     public void WriteFirstRunDefaults()
     {
         var p = Prefs;
         if (p.GetInt(PrefKeys.FirstRun) == PrefKeys.Yes) return;
+        void Default(string key, int value) { if (!p.HasKey(key)) p.SetInt(key, value); }
         p.SetInt(PrefKeys.FirstRun, PrefKeys.Yes);
-        p.SetInt(PrefKeys.CarLevelNum, 1);
-        p.SetInt(PrefKeys.BusLevelNum, 1);
-        p.SetInt(PrefKeys.TruckLevelNum, 1);
-        p.SetInt(PrefKeys.TruckColor(0), 0);
-        p.SetInt(PrefKeys.TruckColor(1), 1);
-        p.SetInt(PrefKeys.AmbientSound, PrefKeys.Yes);
-        p.SetInt(PrefKeys.Sea, PrefKeys.Yes);
-        p.SetInt(PrefKeys.Car0, PrefKeys.Yes);
-        p.SetInt(PrefKeys.Bus0, PrefKeys.Yes);
-        p.SetInt(PrefKeys.Truck(0), PrefKeys.Yes);
-        p.SetInt(PrefKeys.Coins, startingScore);
-        p.SetInt(PrefKeys.LevelXP, 1);
+        Default(PrefKeys.CarLevelNum, 1);
+        Default(PrefKeys.BusLevelNum, 1);
+        Default(PrefKeys.TruckLevelNum, 1);
+        Default(PrefKeys.TruckColor(0), 0);
+        Default(PrefKeys.TruckColor(1), 1);
+        Default(PrefKeys.AmbientSound, PrefKeys.Yes);
+        Default(PrefKeys.Sea, PrefKeys.Yes);
+        Default(PrefKeys.Car0, PrefKeys.Yes);
+        Default(PrefKeys.Bus0, PrefKeys.Yes);
+        Default(PrefKeys.Truck(0), PrefKeys.Yes);
+        Default(PrefKeys.Coins, startingScore);
+        Default(PrefKeys.LevelXP, 1);
         ItemType[] parts = [ItemType.Ring, ItemType.Exhaust, ItemType.Guard, ItemType.Horn, ItemType.Roof];
         for (int car = 0; car <= 9; car++)
-            foreach (var part in parts) p.SetInt(PrefKeys.Owned(car, part, 0), PrefKeys.Yes);
+            foreach (var part in parts) Default(PrefKeys.Owned(car, part, 0), PrefKeys.Yes);
     }
 
     /// <summary>Escape flips the exit panel; with "--debug-keys", H wipes the saved state and E adds 14000 coins.</summary>

@@ -1,4 +1,5 @@
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Shell;
 
@@ -23,7 +24,7 @@ public sealed class SourceSoundChannel : ISoundChannel
     public static SourceSoundChannel CreateBed(Scene scene, string objectName, string clipName, AudioGroup group)
     {
         var source = scene.CreateObject(objectName).AddComponent<AudioSource>();
-        source.clip = SoundBank.Shared.Get(clipName);
+        source.clip = GameSounds.Get(clipName);
         source.loop = true;
         source.group = group;
         source.playOnAwake = true;

@@ -4,9 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>The first-run notice: shown at scene start until it was dismissed once.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class acilisnot : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>The notice panel.</summary>
     public GameObject? ilkpanel;

@@ -5,9 +5,7 @@ using Otopark.Platform.SignIn;
 namespace Otopark.Shell;
 
 /// <summary>The profile-name form and its sign-in screen: platform sign-in, guest login, and saving the profile name.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class garajad : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>Name of the object whose label a successful sign-in fills.</summary>
     public const string UsernameObject = "Username";

@@ -5,9 +5,7 @@ namespace Otopark.Shell;
 
 /// <summary>Checks once per scene start that the game is online; when not, shows the no-connection screen and
 /// freezes game time. The request runs in the background; its result is handled on the main thread.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class internetkontrol : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>Structured-data marker of a web page, tested first.</summary>
     public const string WebPageMarker = "schema.org/WebPage";

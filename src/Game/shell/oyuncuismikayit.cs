@@ -4,9 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>The player-name panel: asks for a name once, stores it, and keeps a label showing the stored name.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class oyuncuismikayit : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>Where the player types the name.</summary>
     public InputField? yazi;

@@ -4,9 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>The licence plate form: city code, number and letters, stored unchanged on request.</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class plakasistem : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>Plate part: city code.</summary>
     public InputField? sehir;

@@ -4,9 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Shell;
 
 /// <summary>The music volume slider: stored as a fraction under "musicVolume" (1 when first started).</summary>
-#pragma warning disable CS8981 // the component keeps the name the scenes know it by
 public sealed class sesayar : GameBehaviour
-#pragma warning restore CS8981
 {
     /// <summary>The volume control; its value is the volume.</summary>
     public Slider? volumeSlider;

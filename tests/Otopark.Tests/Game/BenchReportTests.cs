@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Otopark.Tests.Game;
@@ -8,17 +7,12 @@ public class BenchReportTests
     [Fact]
     public void The_json_line_is_one_parsable_object_with_dots_for_decimals_whatever_the_culture()
     {
-        var saved = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("tr-TR"); // a comma culture
-        try
-        {
-            var line = BenchReport.Json([new("startup_ms", 612.346), new("frame_median_ms", 7.5), new("frame_p99_ms", 14), new("peak_rss_mb", double.NaN)]);
-            Assert.DoesNotContain('\n', line);
-            Assert.Equal("""{"startup_ms":612.35,"frame_median_ms":7.5,"frame_p99_ms":14,"peak_rss_mb":null}""", line);
-            using var doc = JsonDocument.Parse(line);
-            Assert.Equal(7.5, doc.RootElement.GetProperty("frame_median_ms").GetDouble());
-        }
-        finally { CultureInfo.CurrentCulture = saved; }
+        using var culture = new CultureScope("tr-TR"); // a comma culture
+        var line = BenchReport.Json([new("startup_ms", 612.346), new("frame_median_ms", 7.5), new("frame_p99_ms", 14), new("peak_rss_mb", double.NaN)]);
+        Assert.DoesNotContain('\n', line);
+        Assert.Equal("""{"startup_ms":612.35,"frame_median_ms":7.5,"frame_p99_ms":14,"peak_rss_mb":null}""", line);
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(7.5, doc.RootElement.GetProperty("frame_median_ms").GetDouble());
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class GameOptionsTests
         Assert.Equal("p.json", o.PrefsPath);
         Assert.True(o.DebugKeys);
         Assert.False(o.Fullscreen);
-        Assert.Equal(12, GameOptions.Parse(["--frames", "12"]).Options!.ScreenshotFrames);
+        Assert.Equal(12, GameOptions.Parse(["--frames", "12", "--screenshot", "s.png"]).Options!.ScreenshotFrames);
     }
 
     [Theory]
@@ -24,6 +24,15 @@ public class GameOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--prefs")]
+    [InlineData("--frames", "12")] // without --screenshot it would count nothing
+    [InlineData("--prefs", "/dev/null")]
+    [InlineData("--prefs", "/tmp")]
+    [InlineData("--ad-lateny", "2")]
+    [InlineData("--ad-fail-rate", "7")]
+    [InlineData("--ad-fail-rate", "-0.1")]
+    [InlineData("--ad-countdown", "-5")]
+    [InlineData("--ad-latency", "soon")]
+    [InlineData("--ad-seed", "1.5")]
     public void Mistakes_are_named_and_give_exit_code_2(params string[] args)
     {
         var (o, error) = GameOptions.Parse(args);

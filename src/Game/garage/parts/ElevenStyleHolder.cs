@@ -5,11 +5,9 @@ namespace Otopark.Garage;
 /// <summary>A holder with the eleven style lists <c>Ring_0</c> … <c>Ring_10</c> (wheel sets and sticker sets).</summary>
 public abstract class ElevenStyleHolder : PartHolder
 {
-#pragma warning disable CA1707 // the lists keep their scene names
     /// <summary>Objects of style 0 … 10.</summary>
     public List<GameObject> Ring_0 = new(), Ring_1 = new(), Ring_2 = new(), Ring_3 = new(), Ring_4 = new(), Ring_5 = new(),
         Ring_6 = new(), Ring_7 = new(), Ring_8 = new(), Ring_9 = new(), Ring_10 = new();
-#pragma warning restore CA1707
 
     /// <inheritdoc />
     public override int StyleCount => 11;

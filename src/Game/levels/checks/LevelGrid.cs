@@ -18,6 +18,8 @@ internal sealed class LevelGrid
     public readonly int Nx, Nz;
     public readonly float[] Height;
     public readonly bool[] Blocked, Wet;
+    /// <summary>Cells blocked by the ground itself (open water, a step too high to drive), not by a solid prop.</summary>
+    public readonly bool[] Terrain;
     public readonly float[] Clearance;
     private readonly LevelBounds _b;
 
@@ -36,6 +38,7 @@ internal sealed class LevelGrid
             foreach (int i in CellsUnder(Footprint.Of(p), centresOnly: true)) if (!covered[i]) Wet[i] = true;
         foreach (var p in level.Props.Where(p => PropKinds.IsSolid(p.Kind)))
             foreach (int i in CellsUnder(Footprint.Of(p), centresOnly: false)) Blocked[i] = true;
+        Terrain = (bool[])Wet.Clone();
         for (int i = 0; i < n; i++) if (Wet[i]) Blocked[i] = true;
         MarkSteps();
         Clearance = ComputeClearance();
@@ -97,7 +100,7 @@ internal sealed class LevelGrid
                 if (x + 1 < Nx && MathF.Abs(Height[i] - Height[i + 1]) > MaxStep) step[i] = step[i + 1] = true;
                 if (z + 1 < Nz && MathF.Abs(Height[i] - Height[i + Nx]) > MaxStep) step[i] = step[i + Nx] = true;
             }
-        for (int i = 0; i < step.Length; i++) if (step[i]) Blocked[i] = true;
+        for (int i = 0; i < step.Length; i++) if (step[i]) Blocked[i] = Terrain[i] = true;
     }
 
     /// <summary>Two-pass chamfer distance from blocked cells (their edges) and from the level's edge, in metres.</summary>

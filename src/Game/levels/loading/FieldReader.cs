@@ -144,12 +144,15 @@ internal sealed class FieldReader
         return Of(e, PathOf(name), _errors);
     }
 
-    /// <summary>The elements of an array field with their paths; empty when absent (with an error when required).</summary>
-    public List<(JsonElement Item, string Path)> Array(string name, bool required)
+    /// <summary>The elements of an array field with their paths; empty when absent (with an error when required) or
+    /// when it holds more than <paramref name="max"/> elements (with an error, and none of them read).</summary>
+    public List<(JsonElement Item, string Path)> Array(string name, bool required, int max)
     {
         var list = new List<(JsonElement, string)>();
         if (!TryGet(name, out var e)) { if (required) Error(name, "is required"); return list; }
         if (e.ValueKind != JsonValueKind.Array) { Error(name, "must be an array"); return list; }
+        int length = e.GetArrayLength();
+        if (length > max) { Error(name, $"holds {length} entries; at most {max} are allowed"); return list; }
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add((item, $"{PathOf(name)}[{i++}]"));
         return list;

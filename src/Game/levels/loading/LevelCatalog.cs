@@ -22,6 +22,9 @@ public static class LevelCatalog
     public static LevelLoadResult Load(LevelMode mode, Action<string>? report = null, string? folder = null) =>
         LoadFile(FileOf(mode, folder), mode, report);
 
+    /// <summary>Largest level file read, in bytes.</summary>
+    public const long MaxFileBytes = 32L << 20;
+
     /// <summary>Loads a level file of the given mode from any path.</summary>
     public static LevelLoadResult LoadFile(string path, LevelMode mode, Action<string>? report = null)
     {
@@ -29,7 +32,12 @@ public static class LevelCatalog
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.CanSeek && stream.Length > MaxFileBytes)
+                return Fail(shown, $"is {stream.Length >> 20} MB; a level file may be at most {MaxFileBytes >> 20} MB", report);
+            if (!stream.CanSeek) return Fail(shown, "is not a regular file", report);
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -69,7 +77,7 @@ public static class LevelCatalog
             return Fail(file, "field mode: " + msg, report);
         }
         var shared = LevelParser.ReadShared(top.Object("shared", false));
-        var items = top.Array("levels", true);
+        var items = top.Array("levels", true, LevelParser.MaxLevels);
         top.Done();
         foreach (var (field, message) in fileErrors) errors.Add(new LevelError(file, null, field, message));
 

@@ -10,6 +10,13 @@ internal static class LevelParser
     public const int LevelsPerMode = 25;
     private const float MaxHeight = 50f;
 
+    /// <summary>Most props one level may hold, its share of the file's shared props included.</summary>
+    public const int MaxProps = 1000;
+    /// <summary>Most checkpoints of one level.</summary>
+    public const int MaxCheckpoints = 100;
+    /// <summary>Most entries of a file's level list.</summary>
+    public const int MaxLevels = 100;
+
     /// <summary>Props and bounds every level of a file shares (the open map of free ride).</summary>
     public sealed record Shared(LevelBounds? Bounds, IReadOnlyList<LevelProp> Props);
 
@@ -38,7 +45,7 @@ internal static class LevelParser
         var checkpoints = new List<CheckpointGate>();
         if (mode is LevelMode.Sehir or LevelMode.Free)
         {
-            foreach (var (item, path) in r.Array("checkpoints", mode == LevelMode.Sehir))
+            foreach (var (item, path) in r.Array("checkpoints", mode == LevelMode.Sehir, MaxCheckpoints))
             {
                 var c = FieldReader.Of(item, path, Errors(r));
                 if (c == null) continue;
@@ -50,7 +57,13 @@ internal static class LevelParser
         else Forbid(r, "checkpoints", mode);
 
         var props = new List<LevelProp>(shared.Props);
-        foreach (var (item, path) in r.Array("props", false))
+        var own = r.Array("props", false, MaxProps);
+        if (own.Count + shared.Props.Count > MaxProps)
+        {
+            r.Error("props", $"holds {own.Count} entries besides the {shared.Props.Count} shared ones; at most {MaxProps} in all are allowed");
+            own.Clear();
+        }
+        foreach (var (item, path) in own)
         {
             var p = ReadProp(item, path, Errors(r));
             if (p == null) continue;
@@ -69,7 +82,7 @@ internal static class LevelParser
         if (r == null) return new Shared(null, []);
         var bounds = r.Rect("bounds", false, 10, 1000);
         var props = new List<LevelProp>();
-        foreach (var (item, path) in r.Array("props", false))
+        foreach (var (item, path) in r.Array("props", false, MaxProps))
         {
             var p = ReadProp(item, path, Errors(r));
             if (p != null && !PropKinds.IsBox(p.Kind)) props.Add(p);

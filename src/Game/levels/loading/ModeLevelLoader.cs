@@ -6,6 +6,7 @@ namespace Otopark.Levels.Loading;
 /// <summary>
 /// The level loader of a mode scene: when the scene starts it deactivates every entry of <see cref="Levels"/> and
 /// activates the one whose position equals the mode's stored level index. It reads the key once and writes nothing.
+/// The mode scenes build only the level that will be played; the other entries stay empty.
 /// </summary>
 /// <remarks>An index past the last entry shows the last level, a negative one the first, and an entry left empty
 /// (a level skipped at load for bad data) the nearest level before it, else after it; each with a warning.</remarks>
@@ -45,12 +46,16 @@ public abstract class ModeLevelLoader : GameBehaviour
     }
 
     /// <summary>The position to activate for a stored index (see the remarks), or -1 when every entry is empty.</summary>
-    public int Choose(int stored)
+    public int Choose(int stored) => Choose(stored, Levels.Count, k => Levels[k] != null);
+
+    /// <summary>The same rule over <paramref name="count"/> positions of which <paramref name="present"/> tells the
+    /// ones holding a level (the scene uses it to build only the level that will be played).</summary>
+    public static int Choose(int stored, int count, Func<int, bool> present)
     {
-        if (Levels.Count == 0) return -1;
-        int i = Math.Clamp(stored, 0, Levels.Count - 1);
-        for (int k = i; k >= 0; k--) if (Levels[k] != null) return k;
-        for (int k = i + 1; k < Levels.Count; k++) if (Levels[k] != null) return k;
+        if (count == 0) return -1;
+        int i = Math.Clamp(stored, 0, count - 1);
+        for (int k = i; k >= 0; k--) if (present(k)) return k;
+        for (int k = i + 1; k < count; k++) if (present(k)) return k;
         return -1;
     }
 }

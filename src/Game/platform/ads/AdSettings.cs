@@ -38,13 +38,16 @@ public sealed record AdSettings
     public static AdSettings Load(string? filePath, IReadOnlyList<string> args, Log log)
     {
         var settings = new AdSettings();
-        if (filePath != null && File.Exists(filePath))
+        if (filePath != null && PreferencesStore.CheckPath(filePath) is { } problem)
+            log.Warning($"Ad settings {filePath} {problem}; using the defaults.");
+        else if (filePath != null && File.Exists(filePath))
         {
             try { settings = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(filePath), Json) ?? settings; }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 log.Warning($"Ad settings {filePath} could not be read ({e.Message}); using the defaults.");
             }
+            WarnOutOfRange(filePath, settings.Network ?? new AdNetworkSettings(), log);
         }
         var net = settings.Network ?? new AdNetworkSettings();
         for (int i = 0; i + 1 < args.Count; i++)
@@ -70,6 +73,39 @@ public sealed record AdSettings
             if (known) i++;
         }
         return settings with { Network = net.Clamped() };
+    }
+
+    /// <summary>The command-line options of the ad settings.</summary>
+    public static readonly string[] OptionNames =
+        ["--ad-app", "--ad-banner-unit", "--ad-interstitial-unit", "--ad-rewarded-unit", "--ad-latency", "--ad-fail-rate",
+         "--ad-close-delay", "--ad-countdown", "--ad-seed"];
+
+    /// <summary>What is wrong with an ad option and its value, or null when <see cref="Load"/> takes it as given.</summary>
+    public static string? CheckOption(string name, string value)
+    {
+        if (Array.IndexOf(OptionNames, name) < 0) return $"Unknown option '{name}'. The ad options are {string.Join(", ", OptionNames)}.";
+        if (name == "--ad-seed")
+            return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : $"{name} needs a whole number (got '{value}').";
+        bool number = name is "--ad-latency" or "--ad-fail-rate" or "--ad-close-delay" or "--ad-countdown";
+        if (!number) return string.IsNullOrWhiteSpace(value) ? $"{name} needs an identifier." : null;
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            return $"{name} needs a number (got '{value}').";
+        if (name == "--ad-fail-rate" && v is < 0 or > 1) return $"{name} needs a share from 0 to 1 (got {value}).";
+        if (v < 0) return $"{name} needs seconds of 0 or more (got {value}).";
+        return null;
+    }
+
+    private static void WarnOutOfRange(string file, AdNetworkSettings read, Log log)
+    {
+        var used = read.Clamped();
+        void Check(string field, float was, float now)
+        {
+            if (!was.Equals(now)) log.Warning($"Ad settings {file}: network.{field} {was.ToString(CultureInfo.InvariantCulture)} is out of range; using {now.ToString(CultureInfo.InvariantCulture)}.");
+        }
+        Check("loadLatencySeconds", read.LoadLatencySeconds, used.LoadLatencySeconds);
+        Check("failureRate", read.FailureRate, used.FailureRate);
+        Check("interstitialCloseDelaySeconds", read.InterstitialCloseDelaySeconds, used.InterstitialCloseDelaySeconds);
+        Check("rewardedCountdownSeconds", read.RewardedCountdownSeconds, used.RewardedCountdownSeconds);
     }
 
     private static float? Number(string name, string value, Log log)

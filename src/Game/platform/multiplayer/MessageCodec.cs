@@ -14,6 +14,31 @@ internal static class MessageCodec
     /// <summary>A search request is padded to this size so an answer is never larger than the question.</summary>
     public const int DiscoveryRequestBytes = 160;
 
+    /// <summary>What a client sends with its connection request: the versioned key, then the room id when it asks a server for one room.</summary>
+    public static void ConnectRequest(NetDataWriter w, string key, string roomId)
+    {
+        w.Reset(); w.Put(key);
+        if (roomId.Length > 0) w.Put(roomId);
+    }
+
+    /// <summary>True when the request carries this version's key; <paramref name="roomId"/> is the asked room ("" when none or not a valid id).</summary>
+    public static bool ReadConnectRequest(NetDataReader r, out string roomId)
+    {
+        roomId = "";
+        if (!r.TryGetString(out var key) || key != NetProtocol.ConnectionKey) return false;
+        if (r.AvailableBytes > 0 && r.TryGetString(out var id) && NetProtocol.IsRoomId(id)) roomId = id;
+        return true;
+    }
+
+    /// <summary>Reads the kind byte; the reason when there is none or it names no kind.</summary>
+    public static string? ReadKind(NetDataReader r, out MessageKind kind)
+    {
+        kind = default;
+        if (!r.TryGetByte(out var b)) return "empty message";
+        kind = (MessageKind)b;
+        return Enum.IsDefined(kind) ? null : $"unknown message kind {b}";
+    }
+
     public static void Text(NetDataWriter w, string s, int maxChars)
     {
         var bytes = Encoding.UTF8.GetBytes(TextRules.Clean(s, maxChars));

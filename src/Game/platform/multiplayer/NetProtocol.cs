@@ -39,6 +39,13 @@ public static class NetProtocol
     /// <summary>Largest angular speed accepted (body or wheel), radians per second.</summary>
     public const float MaxAngularSpeed = 1_000f;
 
+    /// <summary>Longest room id on a server, in characters.</summary>
+    public const int MaxRoomIdLength = 32;
+
+    /// <summary>A room id: 1 to 32 of a-z, 0-9, '-' and '_'.</summary>
+    public static bool IsRoomId(string? id) =>
+        id is { Length: > 0 and <= MaxRoomIdLength } && id.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '-' or '_');
+
     /// <summary>Seconds between two car states of one owner (20 Hz).</summary>
     public const double StateInterval = 0.05;
 }

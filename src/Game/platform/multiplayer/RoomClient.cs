@@ -18,13 +18,15 @@ public sealed class RoomClient : RoomSession
     private NetPeer? _host;
     private double _connectedAt;
 
-    private RoomClient(string address, int port, string playerName, string password, IPAddress bindAddress, Log? log, SessionOptions? options, string connectionKey)
+    private RoomClient(string address, int port, string playerName, string password, IPAddress bindAddress, Log? log, SessionOptions? options,
+        string connectionKey, string roomId = "")
         : base(log, options)
     {
         _name = TextRules.Name(playerName);
         _password = password ?? "";
         HostAddress = address;
         HostPort = port;
+        RoomId = NetProtocol.IsRoomId(roomId) ? roomId : "";
         State = SessionState.Connecting;
         Net.DisconnectOnUnreachable = true;
         Net.ReconnectDelay = 250;
@@ -36,7 +38,8 @@ public sealed class RoomClient : RoomSession
             Finish(new SessionEnd(SessionEndReason.Refused, "Cannot open a network socket on this machine."));
             return;
         }
-        if (port is < 1 or > 65535 || Net.Connect(address, port, connectionKey) == null)
+        MessageCodec.ConnectRequest(W, connectionKey, RoomId);
+        if (port is < 1 or > 65535 || Net.Connect(address, port, W) == null)
             Finish(new SessionEnd(SessionEndReason.Refused, $"Refused: {address}:{port} is not a valid address."));
     }
 
@@ -48,9 +51,10 @@ public sealed class RoomClient : RoomSession
     /// <param name="bindAddress">Local address to send from: any by default, loopback in tests.</param>
     /// <param name="log">Where warnings go.</param>
     /// <param name="options">Time-outs and test hooks.</param>
+    /// <param name="roomId">The room to join on a dedicated server; empty for a room hosted in a player's game.</param>
     public static RoomClient Join(string address, int port, string playerName, string password = "",
-        IPAddress? bindAddress = null, Log? log = null, SessionOptions? options = null) =>
-        new(address, port, playerName, password, bindAddress ?? IPAddress.Any, log, options, NetProtocol.ConnectionKey);
+        IPAddress? bindAddress = null, Log? log = null, SessionOptions? options = null, string roomId = "") =>
+        new(address, port, playerName, password, bindAddress ?? IPAddress.Any, log, options, NetProtocol.ConnectionKey, roomId);
 
     /// <summary>Test hook: joins presenting another connection key (as a client of another version would).</summary>
     internal static RoomClient JoinWithKey(string key, string address, int port, IPAddress bindAddress, SessionOptions? options = null) =>
@@ -63,6 +67,8 @@ public sealed class RoomClient : RoomSession
     public string HostAddress { get; }
     /// <summary>Host port as given.</summary>
     public int HostPort { get; }
+    /// <summary>The room asked of a server ("" for a player-hosted room).</summary>
+    public string RoomId { get; }
     /// <summary>Room name, once in the room.</summary>
     public string RoomName { get; private set; } = "";
     /// <summary>Map name, once in the room.</summary>
@@ -178,4 +184,11 @@ public sealed class RoomClient : RoomSession
     }
 
     private protected override string Describe(NetPeer peer) => "the host";
+
+    private protected override void OnFragmentFlood(IPEndPoint from)
+    {
+        if (_host == null || !_host.Equals(from)) return;
+        Log?.Warning("Multiplayer: the host sent a message far over the size limit; leaving.");
+        OnRepeatedViolations(_host);
+    }
 }

@@ -20,6 +20,7 @@ public abstract class RoomSession : IDisposable
     private protected readonly NetDataWriter W = new();
     private protected readonly List<PlayerInfo> PlayerList = [];
     private readonly SafeReader _reader = new();
+    private protected readonly FragmentGuard Fragments = new();
     private readonly ViolationTracker _violations;
     private readonly double _startTime;
     private CarState _localState;
@@ -36,8 +37,9 @@ public abstract class RoomSession : IDisposable
         Options = options ?? new SessionOptions();
         _violations = new ViolationTracker(log);
         _startTime = Options.Clock();
-        Net = new NetManager(Listener)
+        Net = new NetManager(Listener, Fragments)
         {
+            MaxFragmentsCount = FragmentGuard.MaxFragments,
             AutoRecycle = true,
             EnableStatistics = true,
             DisconnectTimeout = (int)(Options.DisconnectTimeout * 1000),
@@ -69,7 +71,7 @@ public abstract class RoomSession : IDisposable
     public NetTraffic Traffic => new(Net.Statistics.BytesSent, Net.Statistics.BytesReceived, Net.Statistics.PacketsSent, Net.Statistics.PacketsReceived);
 
     /// <summary>Invalid messages dropped so far.</summary>
-    public int DroppedMessages => _violations.Total;
+    public virtual int DroppedMessages => _violations.Total;
 
     /// <summary>A player entered the room.</summary>
     public event Action<PlayerInfo>? PlayerJoined;
@@ -93,7 +95,11 @@ public abstract class RoomSession : IDisposable
     {
         if (_disposed) return;
         _polling = true;
-        try { Net.PollEvents(); }
+        try
+        {
+            while (Fragments.TryTakeOffender(out var from)) OnFragmentFlood(from);
+            Net.PollEvents();
+        }
         finally { _polling = false; }
         if (_disposed) { Net.Stop(); return; }
         if (State != SessionState.Ended) Tick(Options.Clock());
@@ -183,9 +189,9 @@ public abstract class RoomSession : IDisposable
     private protected abstract void OnLocalDespawn();
     private protected abstract void OnLocalChat(string line);
     private protected abstract void SendState(NetDataWriter state);
-    private protected abstract void Handle(NetPeer peer, MessageKind kind, SafeReader r);
-    private protected abstract void OnRepeatedViolations(NetPeer peer);
-    private protected abstract string Describe(NetPeer peer);
+    private protected virtual void Handle(NetPeer peer, MessageKind kind, SafeReader r) { }
+    private protected virtual void OnRepeatedViolations(NetPeer peer) { }
+    private protected virtual string Describe(NetPeer peer) => peer.Address.ToString();
     private protected virtual void Tick(double now) { }
     private protected virtual void OnLeaving() { }
 
@@ -200,13 +206,21 @@ public abstract class RoomSession : IDisposable
     private void Receive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         if (State == SessionState.Ended) return;
+        OnReceive(peer, reader);
+    }
+
+    /// <summary>One message from a peer; by default framing is checked here and the kind goes to <see cref="Handle"/>.</summary>
+    private protected virtual void OnReceive(NetPeer peer, NetPacketReader reader)
+    {
         var size = reader.AvailableBytes;
         if (size > NetProtocol.MaxMessageBytes) { Violation(peer, $"oversized message ({size} bytes)"); return; }
-        if (!reader.TryGetByte(out var kindByte)) { Violation(peer, "empty message"); return; }
-        var kind = (MessageKind)kindByte;
-        if (!Enum.IsDefined(kind)) { Violation(peer, $"unknown message kind {kindByte}"); return; }
+        var error = MessageCodec.ReadKind(reader, out var kind);
+        if (error != null) { Violation(peer, error); return; }
         Handle(peer, kind, _reader.Reset(reader));
     }
+
+    /// <summary>A message far larger than any room message was refused at its first fragment; its sender is cut off.</summary>
+    private protected abstract void OnFragmentFlood(System.Net.IPEndPoint from);
 
     /// <summary>Drops an invalid message with a (rate-limited) warning; a peer that keeps it up is cut off.</summary>
     private protected void Violation(NetPeer peer, string what)

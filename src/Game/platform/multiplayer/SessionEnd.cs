@@ -16,6 +16,9 @@ public sealed record SessionEnd(SessionEndReason Reason, string Message)
         SessionEndReason.HostLeft => "The host ended the room.",
         SessionEndReason.ProtocolError => "Disconnected: invalid data was received.",
         SessionEndReason.Left => "You left the room.",
+        SessionEndReason.Busy => "The room is busy with other players joining; try again in a moment.",
+        SessionEndReason.TooManyAttempts => "Too many wrong passwords; wait a little before trying again.",
+        SessionEndReason.NoSuchRoom => "That room is not open on the server.",
         _ => "Disconnected.",
     };
 

@@ -19,4 +19,10 @@ public enum SessionEndReason : byte
     ProtocolError = 6,
     /// <summary>This side left (Dispose or Leave).</summary>
     Left = 7,
+    /// <summary>Too many connections are joining the room at once.</summary>
+    Busy = 8,
+    /// <summary>Too many wrong passwords came from this address lately.</summary>
+    TooManyAttempts = 9,
+    /// <summary>The server holds no room by that id (and opens no more).</summary>
+    NoSuchRoom = 10,
 }

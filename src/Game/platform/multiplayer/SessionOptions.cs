@@ -13,8 +13,14 @@ public sealed class SessionOptions
     /// <summary>Seconds without any packet before a connection counts as timed out.</summary>
     public double DisconnectTimeout { get; set; } = 5.0;
 
-    /// <summary>Seconds a connected client may take to be admitted (password proof, answer).</summary>
+    /// <summary>Seconds a client waits to be admitted once connected (password proof, answer).</summary>
     public double JoinTimeout { get; set; } = 5.0;
+
+    /// <summary>Seconds a host gives a connection to finish joining before it is dropped (it holds no seat meanwhile).</summary>
+    public double HalfJoinedTimeout { get; set; } = 2.0;
+
+    /// <summary>Connections a room holds at once that have not finished joining; more are refused as busy.</summary>
+    public int MaxHalfJoined { get; set; } = 8;
 
     /// <summary>Seconds a client keeps trying to reach a host before it gives up.</summary>
     public double ConnectTimeout { get; set; } = 5.0;

@@ -4,6 +4,7 @@ using Otopark.Engine;
 using Otopark.Cars;
 using Otopark.Levels.Loading;
 using Otopark.Play;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
@@ -53,7 +54,7 @@ public static partial class ModeScenes
     {
         var go = s.CreateObject("driftsistem", hud.FinishMenu);
         var beep = go.AddComponent<AudioSource>();
-        beep.clip = SoundBank.Shared.TryGet("beep");
+        beep.clip = GameSounds.TryGet("beep");
         var result = go.AddComponent<driftsistem>();
         result.ses = beep;
         result.totaldrift = Label(s, hud.FinishMenu, "DriftCoins", Anchor.Top, new Vector2(0, 150), new Vector2(400, 36), 28);
@@ -63,7 +64,7 @@ public static partial class ModeScenes
     private static GameObject Sound(Scene s, string name, string clip)
     {
         var go = s.CreateObject(name);
-        go.AddComponent<AudioSource>().clip = SoundBank.Shared.TryGet(clip);
+        go.AddComponent<AudioSource>().clip = GameSounds.TryGet(clip);
         return go;
     }
 

@@ -6,13 +6,14 @@ using Otopark.Levels.Loading;
 using Otopark.Levels.Data;
 using Otopark.Cars;
 using Otopark.Play;
+using Otopark.Sound;
 
 namespace Otopark.Scenes;
 
 /// <summary>
-/// The five mode scenes "Park", "Drift", "Free", "Kirma" and "Checkpoint". Each holds all of its mode's levels from
-/// content (checked when the scene is built; a bad level is logged naming file, level and field and left out), the
-/// mode's loader, the level manager and panels, the on-screen controls, the chosen car, the follow camera, the
+/// The five mode scenes "Park", "Drift", "Free", "Kirma" and "Checkpoint". Each reads its mode's levels from content
+/// (checked when the scene is built; a bad level is logged naming file, level and field and left out) and builds the
+/// one level that will be played (the stored index, else the nearest loadable one), the mode's loader, the level manager and panels, the on-screen controls, the chosen car, the follow camera, the
 /// mini-map and, in park levels, the target marker.
 /// </summary>
 public static partial class ModeScenes
@@ -80,9 +81,12 @@ public static partial class ModeScenes
         minimap.Position = new Vector2(16, 84); // below the collision count
         vehicles.minimap = minimap;
         var ctx = ModeParts(s, mode, hud, vehicles);
+        // In free ride a click on the ground sends the car there by itself.
+        if (mode == LevelMode.Free) s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
-        loader.Levels = BuildLevels(s, mode, result, ctx);
+        loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
+        if (loader.Choose(s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey)) < 0) NoLevelNotice.Build(s, hud.Canvas, mode, result);
         PlaceCar(s, loader);
     }
 
@@ -107,19 +111,20 @@ public static partial class ModeScenes
         _ => go.AddComponent<LevelLoadersehir>(),
     };
 
-    /// <summary>The levels by index (null where a level was skipped); free ride builds the shared map once.</summary>
-    private static List<GameObject?> BuildLevels(Scene s, LevelMode mode, LevelLoadResult result, LevelContext ctx)
+    /// <summary>The level slots by index with only the level to be played built (chosen from the stored index as
+    /// the loader will choose it); free ride builds its shared map too.</summary>
+    private static List<GameObject?> BuildLevels(Scene s, LevelMode mode, LevelLoadResult result, LevelContext ctx, int stored)
     {
         var levels = new List<GameObject?>();
         if (result.Levels.Count == 0) return levels;
         int count = Math.Max(LevelModeInfo.LevelCount, result.Levels[^1].Index + 1);
         for (int i = 0; i < count; i++) levels.Add(null);
+        for (int i = 0; i < count; i++)
+            if (result.Find(i) == null) s.Engine.Log.Warning($"{result.File}: level {i} is missing from the {LevelModeInfo.Of(mode).SceneName} scene.");
+        var play = result.Find(ModeLevelLoader.Choose(stored, count, i => result.Find(i) != null))!;
         int shared = mode == LevelMode.Free ? SharedPrefix(result.Levels) : 0;
         if (shared > 0) BuildMap(s, result.Levels, shared, ctx);
-        foreach (var level in result.Levels)
-            levels[level.Index] = LevelWorld.Build(s, level, ctx, shared > 0 ? level.Props.Skip(shared) : null);
-        for (int i = 0; i < count; i++)
-            if (levels[i] == null) s.Engine.Log.Warning($"{result.File}: level {i} is missing from the {LevelModeInfo.Of(mode).SceneName} scene.");
+        levels[play.Index] = LevelWorld.Build(s, play, ctx, shared > 0 ? play.Props.Skip(shared) : null);
         return levels;
     }
 
@@ -157,7 +162,7 @@ public static partial class ModeScenes
         var go = s.CreateObject(T_Money.ObjectName, canvas);
         go.AddComponent<AudioSource>();
         var wallet = go.AddComponent<T_Money>();
-        wallet.buyClip = SoundBank.Shared.TryGet("cash");
-        wallet.errorClip = SoundBank.Shared.TryGet("error");
+        wallet.buyClip = GameSounds.TryGet("cash");
+        wallet.errorClip = GameSounds.TryGet("error");
     }
 }

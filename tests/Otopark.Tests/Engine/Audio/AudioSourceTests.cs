@@ -5,12 +5,11 @@ namespace Otopark.Tests.Engine.Audio;
 
 public class AudioSourceTests
 {
-    private static readonly AudioClip Engine = SoundBank.Shared.Get("engine");
-    private static readonly AudioClip Cash = SoundBank.Shared.Get("cash");
+    private static readonly AudioClip Engine = TestClips.Loop;
+    private static readonly AudioClip Cash = TestClips.OneShot;
 
-    private sealed class Fixture : IDisposable
+    private sealed class Fixture : SceneFixture
     {
-        public readonly HeadlessHost Host = new();
         public GameObject Car = null!;
         public AudioSource Source = null!;
 
@@ -28,7 +27,6 @@ public class AudioSourceTests
 
         public NullAudioBackend Recorder => Host.Engine.Audio.Recorder!;
         public int VoiceOf(string clip) => Recorder.Played.Last(p => p.Clip == clip).Voice;
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
@@ -37,12 +35,12 @@ public class AudioSourceTests
         using var f = new Fixture(s => { s.clip = Engine; s.loop = true; });
         f.Source.Play();
         f.Source.PlayOneShot(Cash, 0.5f);
-        Assert.Equal(new[] { "cash", "engine" }, f.Recorder.PlayingClips.Order());
+        Assert.Equal(new[] { "loop", "oneshot" }, f.Recorder.PlayingClips.Order());
         Assert.Equal(0.5f, f.Recorder.Played.Last().Volume);
         Assert.True(f.Source.isPlaying);
 
         f.Host.StepSeconds(Cash.Length + 0.1f);
-        Assert.Equal(new[] { "engine" }, f.Recorder.PlayingClips);
+        Assert.Equal(new[] { "loop" }, f.Recorder.PlayingClips);
         Assert.True(f.Source.isPlaying);
 
         f.Source.Stop();
@@ -125,7 +123,7 @@ public class AudioSourceTests
         using var f = new Fixture(s => { s.clip = Engine; s.loop = true; s.volume = 0.8f; s.group = AudioGroup.Music; });
         var audio = f.Host.Engine.Audio;
         f.Source.Play();
-        int v = f.VoiceOf("engine");
+        int v = f.VoiceOf("loop");
         Assert.Equal(0.8f, f.Recorder.VolumeOf(v)!.Value, 4);
 
         audio.Muted = true;
@@ -157,7 +155,7 @@ public class AudioSourceTests
         var listener = f.Host.Scene.CreateObject("camera");
         f.Host.Engine.Audio.Listener = listener.Transform;
         f.Source.Play();
-        int v = f.VoiceOf("engine");
+        int v = f.VoiceOf("loop");
         Assert.Equal(1f, f.Recorder.VolumeOf(v));
         f.Car.Transform.LocalPosition = new Vector3(20, 0, 0);
         f.Host.Step();
@@ -177,7 +175,7 @@ public class AudioSourceTests
         var next = new NullAudioBackend();
         f.Host.Engine.Audio.UseBackend(next);
         Assert.Equal(0, old.VoiceCount);
-        Assert.Equal(new[] { "engine" }, next.PlayingClips);
+        Assert.Equal(new[] { "loop" }, next.PlayingClips);
         Assert.True(f.Source.isPlaying);
     }
 }

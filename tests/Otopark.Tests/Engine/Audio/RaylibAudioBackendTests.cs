@@ -14,8 +14,8 @@ public class RaylibAudioBackendTests
     public void Backend_plays_or_stays_silent_without_crashing()
     {
         var log = new Log { ToConsole = false };
-        var oneShot = SoundBank.Shared.Get("tick");
-        var loop = SoundBank.Shared.Get("engine");
+        var oneShot = TestClips.Tick;
+        var loop = TestClips.Loop;
         using (var backend = new RaylibAudioBackend(log, voicesPerClip: 2))
         {
             int a = backend.Play(oneShot, 0.5f, 1f, loop: false);

@@ -67,7 +67,7 @@ public class PreferencesFileTests : IDisposable
         s.SetInt("a", 1);
         Assert.True(s.Save());
         Assert.True(File.Exists(path));
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
         s.DeleteAll();
         Assert.True(s.Save());
         Assert.Equal(0, PreferencesStore.Open(path, _log).Count);
@@ -113,6 +113,10 @@ public class PreferencesFileTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"int\":[1]}")]
+    [InlineData("{}")] // valid JSON of another shape
+    [InlineData("{\"players\":[{\"name\":\"a\"}],\"version\":3}")]
+    [InlineData("{\"format\":\"one\",\"int\":{}}")]
+    [InlineData("{\"format\":0,\"int\":{}}")]
     public void An_unreadable_file_is_moved_aside_kept_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -210,14 +214,21 @@ public class PreferencesFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/xdg", "/home/u", null, "/xdg/otopark/prefs.json")]
-    [InlineData("", "/home/u", null, "/home/u/.config/otopark/prefs.json")]
-    [InlineData("relative/dir", "/home/u", null, "/home/u/.config/otopark/prefs.json")]
+    [InlineData("/xdg", "/home/u", null, "/xdg/somegame/prefs.json")]
+    [InlineData("", "/home/u", null, "/home/u/.config/somegame/prefs.json")]
+    [InlineData("relative/dir", "/home/u", null, "/home/u/.config/somegame/prefs.json")]
     [InlineData("/xdg", "/home/u", "/tmp/x/p.json", "/tmp/x/p.json")]
-    public void Location_follows_the_override_then_xdg_then_home(string xdg, string home, string? over, string expected)
+    public void Location_follows_the_override_then_xdg_then_home_under_the_application_name(string xdg, string home, string? over, string expected)
     {
         string? Env(string name) => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => home, _ => null };
-        Assert.Equal(expected, PrefsLocation.ResolvePath(over, Env));
-        Assert.Equal(Path.Combine(Path.GetDirectoryName(expected)!, "otopark.log"), PrefsLocation.LogPathFor(expected));
+        Assert.Equal(expected, PrefsLocation.ResolvePath("somegame", over, Env));
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(expected)!, "somegame.log"), PrefsLocation.LogPathFor(expected, "somegame"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    public void An_application_name_that_is_not_one_folder_name_is_refused(string appName) =>
+        Assert.Throws<ArgumentException>(() => PrefsLocation.DefaultFolder(appName, _ => null));
 }

@@ -5,9 +5,8 @@ namespace Otopark.Tests.Engine.UI;
 
 public class WidgetTests
 {
-    private sealed class Ui : IDisposable
+    private sealed class Ui : SceneFixture
     {
-        public readonly HeadlessHost Host = new();
         public GameObject Canvas = null!;
 
         public Ui(Action<Scene, GameObject> build)
@@ -23,7 +22,6 @@ public class WidgetTests
 
         public Vector2 Px(Vector2 canvasPoint) => Host.Engine.Ui.ToPixels(canvasPoint);
         public void ClickAt(Vector2 canvasPoint) { Host.Input.ClickAt(Px(canvasPoint)); Host.Step(2); }
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Cars;
 using Otopark.Engine;
+using Otopark.Tests.Game.Scenes;
 using Xunit;
 
 namespace Otopark.Tests.Game.Cars;

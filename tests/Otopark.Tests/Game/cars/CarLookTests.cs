@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Cars;
 using Otopark.Engine;
-using Otopark.Tests.Engine;
+using Otopark.Tests.Engine.Render;
 using Otopark.Tests.Engine.Physics;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
 using Xunit;
+using Otopark.Tests.Game.Scenes;
 
 namespace Otopark.Tests.Game.Cars;
 

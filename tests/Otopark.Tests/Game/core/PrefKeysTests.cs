@@ -1,4 +1,3 @@
-using System.Globalization;
 using Otopark.Core;
 
 namespace Otopark.Tests.Game.Core;
@@ -59,16 +58,11 @@ public class PrefKeysTests
     [Fact]
     public void Numbers_in_keys_do_not_follow_the_locale()
     {
-        var saved = CultureInfo.CurrentCulture;
-        try
-        {
-            // Swedish writes negatives with U+2212 and Arabic locales may use other digits: keys must not change.
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
-            Assert.Equal("Star-1", PrefKeys.Star(-1));
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("ar-SA");
-            Assert.Equal("12Ring345", PrefKeys.Owned(12, ItemType.Ring, 345));
-        }
-        finally { CultureInfo.CurrentCulture = saved; }
+        // Swedish writes negatives with U+2212 and Arabic locales may use other digits: keys must not change.
+        using var culture = new CultureScope("sv-SE");
+        Assert.Equal("Star-1", PrefKeys.Star(-1));
+        culture.Set("ar-SA");
+        Assert.Equal("12Ring345", PrefKeys.Owned(12, ItemType.Ring, 345));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Tests.Game.Economy;
 
 /// <summary>A garage-like scene with the wallet and the experience bar on a canvas, on a headless host.</summary>
-public sealed class EconomyScene : IDisposable
+public sealed class EconomyScene : SceneFixture
 {
     public const string Name = "Garage";
 
@@ -36,8 +36,6 @@ public sealed class EconomyScene : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; } = new();
-    public PreferencesStore Prefs => Host.Engine.Prefs;
     public T_Money Wallet => Host.Scene.FindFirst<T_Money>()!;
     public levelbar Bar => Host.Scene.FindFirst<levelbar>()!;
     public string CoinText => Wallet.totalMoneyText!.text;
@@ -47,6 +45,4 @@ public sealed class EconomyScene : IDisposable
 
     /// <summary>Loads (or reloads) the scene and runs its first frame.</summary>
     public void Load() => Host.LoadScene(Name);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,6 +1,7 @@
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
+using Otopark.Sound;
 
 namespace Otopark.Tests.Game.Economy;
 
@@ -115,8 +116,8 @@ public class WalletTests
         var wallet = scene.Wallet;
         wallet.PlayAudio(0); // no clips configured: nothing plays, nothing fails
         Assert.NotNull(wallet.audioSource);
-        wallet.buyClip = SoundBank.Shared.Get("cash");
-        wallet.errorClip = SoundBank.Shared.Get("error");
+        wallet.buyClip = GameSounds.Get("cash");
+        wallet.errorClip = GameSounds.Get("error");
         wallet.PlayAudio(0);
         wallet.PlayAudio(1);
         wallet.PlayAudio(-1);

@@ -7,7 +7,7 @@ using Otopark.Scenes;
 namespace Otopark.Tests.Game.Garage;
 
 /// <summary>The real garage scene on a headless host, with the saved state set up before it starts.</summary>
-public sealed class GarageFixture : IDisposable
+public sealed class GarageFixture : SceneFixture
 {
     public GarageFixture(Action<PreferencesStore>? before = null)
     {
@@ -18,17 +18,12 @@ public sealed class GarageFixture : IDisposable
         Host.Step(2);
     }
 
-    public HeadlessHost Host { get; } = new();
-    public PreferencesStore Prefs => Host.Engine.Prefs;
-    public Scene Scene => Host.Scene;
     public T_Money Wallet => Scene.FindFirst<T_Money>()!;
     public VehicleSelect Select => Scene.FindFirst<VehicleSelect>()!;
     public T_Shop Shop => Scene.FindFirst<T_Shop>()!;
     public UpgradeSystem Upgrades => Scene.FindFirst<UpgradeSystem>()!;
     public ColorPicker Picker => Scene.FindFirst<ColorPicker>()!;
     public GameObject Car => Scene.FindWithTag("Player")!;
-    public GameObject Object(string name) => Scene.FindIncludingInactive(name)!;
-    public string TextOf(string name) => Object(name).GetComponent<Text>()!.text;
 
     /// <summary>Opens the customisation panel and the tab of <paramref name="tab"/>.</summary>
     public void OpenTab(string tab)
@@ -39,6 +34,4 @@ public sealed class GarageFixture : IDisposable
 
     /// <summary>The slot button of a part kind ("Teker_4").</summary>
     public GameObject Slot(ItemType kind, int i) => Object(kind + "_" + i);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -19,31 +19,27 @@ public class GarageWindowTests
     [SkippableFact]
     public void The_garage_draws_the_customised_car_differently_from_the_plain_one()
     {
-        Skip.IfNot(WindowHost.HasDisplay(Environment.GetEnvironmentVariable), "No X display: run the tests under xvfb-run to include window tests.");
-        var dir = Directory.CreateTempSubdirectory("otopark-garage-window-");
+        WindowTest.RequireDisplay();
+        using var dir = new TempFolder("otopark-garage-window-");
+        var custom = Shot(dir.Path, "custom", Customised);
+        var plain = Shot(dir.Path, "plain", Plain);
+        // The car stands in the middle of the frame: compare that region pixel by pixel.
+        int differing = 0, total = 0;
+        var a = Raylib.LoadImage(custom);
+        var b = Raylib.LoadImage(plain);
         try
         {
-            var custom = Shot(dir.FullName, "custom", Customised);
-            var plain = Shot(dir.FullName, "plain", Plain);
-            // The car stands in the middle of the frame: compare that region pixel by pixel.
-            int differing = 0, total = 0;
-            var a = Raylib.LoadImage(custom);
-            var b = Raylib.LoadImage(plain);
-            try
-            {
-                Assert.Equal((1280, 720), (a.Width, a.Height));
-                for (int y = 260; y < 500; y += 2)
-                    for (int x = 420; x < 1020; x += 2, total++)
-                    {
-                        var ca = Raylib.GetImageColor(a, x, y);
-                        var cb = Raylib.GetImageColor(b, x, y);
-                        if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 60) differing++;
-                    }
-            }
-            finally { Raylib.UnloadImage(a); Raylib.UnloadImage(b); }
-            Assert.True(differing > total / 20, $"only {differing} of {total} pixels of the car region differ: paint and parts do not show");
+            Assert.Equal((1280, 720), (a.Width, a.Height));
+            for (int y = 260; y < 500; y += 2)
+                for (int x = 420; x < 1020; x += 2, total++)
+                {
+                    var ca = Raylib.GetImageColor(a, x, y);
+                    var cb = Raylib.GetImageColor(b, x, y);
+                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 60) differing++;
+                }
         }
-        finally { dir.Delete(true); }
+        finally { Raylib.UnloadImage(a); Raylib.UnloadImage(b); }
+        Assert.True(differing > total / 20, $"only {differing} of {total} pixels of the car region differ: paint and parts do not show");
     }
 
     private static string Shot(string dir, string name, string prefs)

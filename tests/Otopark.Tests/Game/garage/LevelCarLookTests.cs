@@ -1,7 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
-using Otopark.Tests.Game.Modes;
+using Otopark.Tests.Game.Scenes.Modes;
 
 namespace Otopark.Tests.Game.Garage;
 

@@ -1,6 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Sound;
 
 namespace Otopark.Tests.Game.Garage;
 
@@ -175,6 +176,6 @@ public class ShopAndPartsTests
         using var g = new GarageFixture(p => { p.SetInt(PrefKeys.TruckID, 4); p.SetInt(PrefKeys.HornID(4), fitted); });
         var horn = g.Car.GetComponent<VehicleHorn>()!;
         Assert.Equal(fitted, horn.kind);
-        Assert.Same(SoundBank.Shared.Get(clip), horn.source!.clip);
+        Assert.Same(GameSounds.Get(clip), horn.source!.clip);
     }
 }

@@ -49,7 +49,9 @@ internal sealed class LobbyPeers : IDisposable
         var options = new LobbyOptions
         {
             BindAddress = IPAddress.Loopback, HostPort = 0, DiscoveryTarget = new IPEndPoint(IPAddress.Loopback, 1),
-            SessionOptions = () => new SessionOptions { Clock = () => host.Engine.Clock.UnscaledTime },
+            // The game clock runs ahead of real time here (fixed frames, a millisecond's pause each): give a join as many
+            // game seconds as the client's own time-out, or a busy machine could see the host drop a join still under way.
+            SessionOptions = () => new SessionOptions { Clock = () => host.Engine.Clock.UnscaledTime, HalfJoinedTimeout = 5 },
         };
         configure?.Invoke(options);
         LobbyScenes.Register(host.Engine.Scenes, options);

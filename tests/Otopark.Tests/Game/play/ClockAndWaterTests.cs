@@ -69,8 +69,8 @@ public sealed class ClockAndWaterTests
             up.timerLabel = s.CreateObject("UpText").AddComponent<Text>();
         }).Load();
         park.Host.StepSeconds(1.5f);
-        Assert.Equal("1:6", park.Host.Scene.Find("DownText")!.GetComponent<Text>()!.text);
-        Assert.Matches(@"^00 : 01 : [0-9]{2}$", park.Host.Scene.Find("UpText")!.GetComponent<Text>()!.text);
+        Assert.Equal("1:6", park.TextOf("DownText"));
+        Assert.Matches(@"^00 : 01 : [0-9]{2}$", park.TextOf("UpText"));
         park.Host.StepSeconds(67.5f);
         Assert.True(park.FailedShown);
         Assert.Equal(1, park.Prefs.GetInt(PrefKeys.TotalFailed));

@@ -9,7 +9,7 @@ namespace Otopark.Tests.Game.Play;
 /// <summary>A small park level on a headless host: the level panels, a 2.6 × 5.2 m spot at the origin facing +Z
 /// (or a 3 × 12.6 m truck bay), the manager, a wallet, and a kinematic stand-in car with "Front"/"Back" parts
 /// far from the spot. Optional obstacles and water; the test moves the car by hand.</summary>
-public sealed class ParkScene : IDisposable
+public sealed class ParkScene : SceneFixture
 {
     public const string Name = SceneNames.Park;
     public static readonly Vector3 Away = new(20, 0, 0);
@@ -40,8 +40,6 @@ public sealed class ParkScene : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; } = new();
-    public PreferencesStore Prefs => Host.Engine.Prefs;
     public ParkingManager Manager => Host.Scene.FindFirst<ParkingManager>()!;
     public GameObject Body(string name = "Car") => Host.Scene.FindIncludingInactive(name)!;
     public bool Finished => Manager.FinishMenu!.ActiveSelf;
@@ -92,6 +90,4 @@ public sealed class ParkScene : IDisposable
         p.Transform.LocalPosition = new Vector3(0, 0, end * (size.Z / 2 - 0.25f));
         p.AddComponent<BoxCollider>().size = new Vector3(size.X * 0.8f, 0.5f, 0.4f);
     }
-
-    public void Dispose() => Host.Dispose();
 }

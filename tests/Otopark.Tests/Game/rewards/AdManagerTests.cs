@@ -2,7 +2,6 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Ads;
 using Otopark.Rewards;
-using Otopark.Tests.Engine.Prefs;
 
 namespace Otopark.Tests.Game.Rewards;
 
@@ -39,10 +38,10 @@ public class AdManagerTests
         using var f = new RewardsFixture().LoadWithAds();
         f.Host.LoadScene(SceneNames.Game);
         Assert.Null(f.Network0.BannerOnScreen);
-        Assert.False(f.IsActive("AdBanner"));
+        Assert.False(f.Shown("AdBanner"));
         f.Host.LoadScene(SceneNames.Garage);
         Assert.NotNull(f.Network0.BannerOnScreen);
-        Assert.True(f.IsActive("AdBanner"));
+        Assert.True(f.Shown("AdBanner"));
     }
 
     [Fact]
@@ -54,12 +53,12 @@ public class AdManagerTests
         Assert.True(f.Host.StepUntil(() => f.Ads.interstitialAd?.CanShowAd() == true, 600));
 
         f.Host.Click("InterstitialButton");
-        Assert.True(f.IsActive("AdFullScreen"));
-        Assert.False(f.IsActive("AdClose")); // the close button comes after a short delay
+        Assert.True(f.Shown("AdFullScreen"));
+        Assert.False(f.Shown("AdClose")); // the close button comes after a short delay
         var shown = f.Ads.interstitialAd;
         f.Host.StepSeconds(f.Network.InterstitialCloseDelaySeconds + 0.05f);
         f.Host.Click("AdClose");
-        Assert.False(f.IsActive("AdFullScreen"));
+        Assert.False(f.Shown("AdFullScreen"));
         // the early request, the one after initialisation, and the fresh one after the close
         Assert.True(f.Host.StepUntil(() => f.Log.Recent.Count(e => e.Message == "Interstitial Ad Loaded") == 3, 600));
         Assert.NotSame(shown, f.Ads.interstitialAd);
@@ -85,7 +84,7 @@ public class AdManagerTests
     {
         using var f = new RewardsFixture(coins: 0).LoadWithAds();
         f.Host.Click("WatchAdButton");
-        Assert.Equal("Reward in 2 s", f.Text("AdCountdown"));
+        Assert.Equal("Reward in 2 s", f.TextOf("AdCountdown"));
         f.WatchRewardedToTheEnd();
         Assert.True(f.Host.StepUntil(() => f.Ads.rewardedAd?.CanShowAd() == true, 600));
         f.Host.Click("DoubleButton");
@@ -161,10 +160,10 @@ public class AdManagerTests
         f.Ads.OnContinueButtonClicked();
         f.Ads.ShowBannerAd();
         f.Host.StepSeconds(1);
-        Assert.False(f.IsActive("AdFullScreen"));
+        Assert.False(f.Shown("AdFullScreen"));
         Assert.DoesNotContain(f.Log.Recent, e => e.Level != LogLevel.Info);
         Assert.Equal(1000, f.Wallet.totalMoney);
-        Assert.False(f.IsActive(RemoveAdsChoice.ObjectName));
+        Assert.False(f.Shown(RemoveAdsChoice.ObjectName));
     }
 
     [Fact]
@@ -177,7 +176,8 @@ public class AdManagerTests
 
         f.Host.Click(RemoveAdsChoice.ObjectName);
         Assert.Null(f.Network0.BannerOnScreen);
-        Assert.False(f.IsActive("AdBanner"));
+        Assert.False(f.Shown("AdBanner"));
+        f.Host.Engine.Prefs.Flush(); // the save was handed to the writer in the click's frame
         Assert.Equal(1, PreferencesStore.Open(path, new Log { ToConsole = false }).GetInt(PrefKeys.NoAds));
         Assert.Null(f.Ads.rewardedAd);
         f.Ads.ShowRewardedAd("gold");

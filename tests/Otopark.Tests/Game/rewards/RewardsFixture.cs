@@ -9,12 +9,11 @@ namespace Otopark.Tests.Game.Rewards;
 
 /// <summary>The "Rewards" scene on a headless host, with a fast, failure-free house network unless told otherwise,
 /// the daily dialog closed at start, and a "game" and a "Garage" scene to move between.</summary>
-public sealed class RewardsFixture : IDisposable
+public sealed class RewardsFixture : SceneFixture
 {
     public RewardsFixture(int coins = 1000, AdNetworkSettings? network = null, string? prefsPath = null, bool noAds = false,
-        Action<Scene>? configure = null)
+        Action<Scene>? configure = null) : base(new HeadlessHost(prefsPath: prefsPath))
     {
-        Host = new HeadlessHost(prefsPath: prefsPath);
         Network = network ?? new AdNetworkSettings { LoadLatencySeconds = 0.1f, InterstitialCloseDelaySeconds = 1f, RewardedCountdownSeconds = 2f, Seed = 7 };
         Prefs.SetInt(PrefKeys.Coins, coins);
         if (noAds) Prefs.SetInt(PrefKeys.NoAds, 1);
@@ -28,18 +27,12 @@ public sealed class RewardsFixture : IDisposable
         Host.Engine.Scenes.Register(SceneNames.Garage, s => s.CreateObject("GarageFloor"));
     }
 
-    public HeadlessHost Host { get; }
     public AdNetworkSettings Network { get; }
-    public PreferencesStore Prefs => Host.Engine.Prefs;
-    public Log Log => Host.Engine.Log;
     public T_Money Wallet => Host.Scene.FindFirst<T_Money>()!;
     public CarkManager Wheel => Host.Scene.FindIncludingInactive(CarkManager.ObjectName)!.GetComponent<CarkManager>()!;
     public WheelDisc Disc => Wheel.Circle!.GetComponent<WheelDisc>()!;
     public AdManager Ads => AdManager.Instance!;
     public AdService Network0 => (AdService)Ads.service!;
-
-    public string Text(string objectName) => Host.Scene.FindIncludingInactive(objectName)!.GetComponent<Text>()!.text;
-    public bool IsActive(string objectName) => Host.Scene.Find(objectName) != null;
 
     /// <summary>Loads the rewards scene and runs its first frame.</summary>
     public RewardsFixture Load() { Host.LoadScene(RewardsScene.Name); return this; }
@@ -63,9 +56,7 @@ public sealed class RewardsFixture : IDisposable
     /// <summary>Clicks the rewarded ad's close button once the countdown has run out.</summary>
     public void WatchRewardedToTheEnd()
     {
-        Assert.True(Host.StepUntil(() => Text("AdCountdown").StartsWith("Reward earned", StringComparison.Ordinal), 600));
+        Assert.True(Host.StepUntil(() => TextOf("AdCountdown").StartsWith("Reward earned", StringComparison.Ordinal), 600));
         Host.Click("AdClose");
     }
-
-    public void Dispose() => Host.Dispose();
 }

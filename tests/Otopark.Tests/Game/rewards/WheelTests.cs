@@ -43,7 +43,7 @@ public class WheelTests
         Assert.Equal(float.IsNegative(resting), float.IsNegative(f.Wheel._startAngle)); // 360 rests at -0, which counts as 0
         Assert.Equal(700 + change, f.Wallet.totalMoney);
         Assert.Equal(700 + change, f.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(message, f.Text("tebriktxt"));
+        Assert.Equal(message, f.TextOf("tebriktxt"));
         Assert.Equal(index == 11 ? 1 : 0, jackpots);
         Assert.Equal(label, LabelUnderPointer(f.Disc));
     }
@@ -91,20 +91,20 @@ public class WheelTests
     {
         using var f = new RewardsFixture(coins: 1000).Load();
         f.OpenWheel(1); // +300
-        Assert.Equal("1000", f.Text("CurrentCoinsText"));
+        Assert.Equal("1000", f.TextOf("CurrentCoinsText"));
 
         f.Host.Click("TurnButton"); // the click lands on the second of the two frames
-        Assert.Equal("-300", f.Text("CoinsDeltaText"));
-        Assert.True(f.IsActive("CoinsDeltaText"));
+        Assert.Equal("-300", f.TextOf("CoinsDeltaText"));
+        Assert.True(f.Shown("CoinsDeltaText"));
         var seen = new List<int>();
-        for (int i = 0; i < 40; i++) { seen.Add(int.Parse(f.Text("CurrentCoinsText"))); f.Host.Step(); }
+        for (int i = 0; i < 40; i++) { seen.Add(int.Parse(f.TextOf("CurrentCoinsText"))); f.Host.Step(); }
         Assert.True(seen.First() < 1000 && seen.First() > 700, $"first figure {seen.First()}");
         Assert.Equal(seen.OrderByDescending(v => v), seen); // counts down, never up
-        Assert.Equal("700", f.Text("CurrentCoinsText"));
+        Assert.Equal("700", f.TextOf("CurrentCoinsText"));
         Assert.Equal(700, f.Wallet.totalMoney);
 
         f.Host.StepSeconds(0.5f); // past 1 s: the delta text is gone
-        Assert.False(f.IsActive("CoinsDeltaText"));
+        Assert.False(f.Shown("CoinsDeltaText"));
         Assert.True(f.Wheel._isStarted);
         Assert.Equal(700, f.Wallet.totalMoney); // no prize before 4 s
 
@@ -113,7 +113,7 @@ public class WheelTests
         f.Host.StepSeconds(0.3f);
         Assert.False(f.Wheel._isStarted);
         Assert.Equal(1000, f.Wallet.totalMoney);
-        Assert.Equal("700", f.Text("CurrentCoinsText")); // a prize changes only the wallet
+        Assert.Equal("700", f.TextOf("CurrentCoinsText")); // a prize changes only the wallet
         Assert.Equal(-1860f, f.Wheel.Circle!.Transform.LocalEulerAngles.Z - 360f * 6, 2);
     }
 
@@ -138,20 +138,20 @@ public class WheelTests
             poor.Wheel.odullucevirme();
             poor.Host.Step();
             Assert.False(poor.Wheel._isStarted);
-            Assert.Equal((299, "", "299"), (poor.Wallet.totalMoney, poor.Text("CoinsDeltaText"), poor.Text("CurrentCoinsText")));
+            Assert.Equal((299, "", "299"), (poor.Wallet.totalMoney, poor.TextOf("CoinsDeltaText"), poor.TextOf("CurrentCoinsText")));
         }
 
         using var f = new RewardsFixture(coins: 500).Load();
         f.OpenWheel(2); // PASS
         f.Wheel.odullucevirme();
-        Assert.Equal("-300", f.Text("CoinsDeltaText"));
+        Assert.Equal("-300", f.TextOf("CoinsDeltaText"));
         f.Host.StepSeconds(0.3f);
-        Assert.InRange(int.Parse(f.Text("CurrentCoinsText")), 200, 499);
+        Assert.InRange(int.Parse(f.TextOf("CurrentCoinsText")), 200, 499);
         f.Host.StepSeconds(0.3f);
-        Assert.Equal("500", f.Text("CurrentCoinsText")); // settles on the true wallet total
+        Assert.Equal("500", f.TextOf("CurrentCoinsText")); // settles on the true wallet total
         Assert.Equal(500, f.Wallet.totalMoney);
         f.Host.StepSeconds(3.6f);
-        Assert.Equal((500, "PASS"), (f.Wallet.totalMoney, f.Text("tebriktxt")));
+        Assert.Equal((500, "PASS"), (f.Wallet.totalMoney, f.TextOf("tebriktxt")));
     }
 
     [Fact]
@@ -175,27 +175,27 @@ public class WheelTests
         f.Host.StepSeconds(0.3f);
         Assert.Equal(0f, f.Wheel._startAngle);
         Assert.Equal(5000 - 300 + 200 - 300 + 1000, f.Wallet.totalMoney);
-        Assert.Equal("JACKPOT EXCELLENT YOU WIN 1000 GOLD", f.Text("tebriktxt"));
+        Assert.Equal("JACKPOT EXCELLENT YOU WIN 1000 GOLD", f.TextOf("tebriktxt"));
     }
 
     [Fact]
     public void The_wheel_screen_opens_with_the_wallet_balance_and_closes_with_its_button_or_escape_but_not_mid_spin()
     {
         using var f = new RewardsFixture(coins: 1000).Load();
-        Assert.False(f.IsActive(WheelScreen.ObjectName));
+        Assert.False(f.Shown(WheelScreen.ObjectName));
         f.OpenWheel(0);
-        Assert.True(f.IsActive(CarkManager.ObjectName));
+        Assert.True(f.Shown(CarkManager.ObjectName));
         f.Host.Click("WheelClose");
-        Assert.False(f.IsActive(WheelScreen.ObjectName));
+        Assert.False(f.Shown(WheelScreen.ObjectName));
 
         f.Wallet.SetMoney(500); // earned elsewhere while the screen was shut
         f.OpenWheel(0);
-        Assert.Equal("1500", f.Text("CurrentCoinsText"));
+        Assert.Equal("1500", f.TextOf("CurrentCoinsText"));
         f.Host.Click("TurnButton");
         f.Host.Tap(Key.Escape);
-        Assert.True(f.IsActive(WheelScreen.ObjectName)); // a running spin finishes on screen
+        Assert.True(f.Shown(WheelScreen.ObjectName)); // a running spin finishes on screen
         f.Host.StepSeconds(4.2f);
         f.Host.Tap(Key.Escape);
-        Assert.False(f.IsActive(WheelScreen.ObjectName));
+        Assert.False(f.Shown(WheelScreen.ObjectName));
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Otopark.Core;
+using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Scenes;
 
@@ -10,41 +10,36 @@ public class GarageSceneTests
     [Fact]
     public void Wallet_and_experience_changes_show_in_the_top_bar_and_a_new_run_shows_them_again()
     {
-        var dir = Directory.CreateTempSubdirectory("otopark-garage-");
-        var path = Path.Combine(dir.FullName, "prefs.json");
-        var old = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        try
+        using var culture = new CultureScope("en-US");
+        using var dir = new TempFolder("otopark-garage-");
+        var path = dir.File("prefs.json");
+        using (var garage = Garage(path))
         {
-            using (var host = new HeadlessHost(prefsPath: path))
-            {
-                GarageScene.Register(host.Engine);
-                host.LoadScene(SceneNames.Garage);
-                Assert.Equal("0 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
-                var wallet = host.Scene.FindFirst<Otopark.Economy.T_Money>()!;
-                var bar = host.Scene.FindFirst<Otopark.Economy.levelbar>()!;
-                wallet.odulads();
-                wallet.carkparamiktar();
-                bar.expekle500();
-                bar.expekle150();
-                Assert.Equal("4,700 $", host.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
-                Assert.Equal(4700, host.Engine.Prefs.GetInt(PrefKeys.Coins));
-                Assert.Equal("Level 2", host.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
-                Assert.Equal("150 / 500", host.Scene.Find("ExpText")!.GetComponent<Text>()!.text);
-            } // closing the game writes the save
+            Assert.Equal("0 $", garage.TextOf("CoinText"));
+            var wallet = garage.Find<T_Money>();
+            var bar = garage.Find<levelbar>();
+            wallet.odulads();
+            wallet.carkparamiktar();
+            bar.expekle500();
+            bar.expekle150();
+            Assert.Equal("4,700 $", garage.TextOf("CoinText"));
+            Assert.Equal(4700, garage.Prefs.GetInt(PrefKeys.Coins));
+            Assert.Equal("Level 2", garage.TextOf("LevelText"));
+            Assert.Equal("150 / 500", garage.TextOf("ExpText"));
+        } // closing the game writes the save
 
-            using var again = new HeadlessHost(prefsPath: path);
-            GarageScene.Register(again.Engine);
-            again.LoadScene(SceneNames.Garage);
-            Assert.Equal("4,700 $", again.Scene.Find("CoinText")!.GetComponent<Text>()!.text);
-            Assert.Equal("Level 2", again.Scene.Find("LevelText")!.GetComponent<Text>()!.text);
-            Assert.Equal("150 / 500", again.Scene.Find("ExpText")!.GetComponent<Text>()!.text);
-            Assert.Equal(0.3f, again.Scene.Find("ExpBar")!.GetComponent<Image>()!.fillAmount, 3);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = old;
-            dir.Delete(true);
-        }
+        using var again = Garage(path);
+        Assert.Equal("4,700 $", again.TextOf("CoinText"));
+        Assert.Equal("Level 2", again.TextOf("LevelText"));
+        Assert.Equal("150 / 500", again.TextOf("ExpText"));
+        Assert.Equal(0.3f, again.Object("ExpBar").GetComponent<Image>()!.fillAmount, 3);
+    }
+
+    private static SceneFixture Garage(string prefsPath)
+    {
+        var garage = new SceneFixture(new HeadlessHost(prefsPath: prefsPath));
+        GarageScene.Register(garage.Host.Engine);
+        garage.LoadScene(SceneNames.Garage);
+        return garage;
     }
 }

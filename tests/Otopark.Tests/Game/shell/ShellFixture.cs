@@ -5,7 +5,7 @@ namespace Otopark.Tests.Game.Shell;
 
 /// <summary>A headless host with the shell's scenes registered, a placeholder garage and lobby, and the
 /// connectivity check, when a test wants it, pointed at a loopback address.</summary>
-public sealed class ShellFixture : IDisposable
+public sealed class ShellFixture : SceneFixture
 {
     public const string ClosedPort = "http://127.0.0.1:9/";
 
@@ -23,13 +23,13 @@ public sealed class ShellFixture : IDisposable
         Host.Engine.Scenes.Register("LobyCreat", s => s.CreateObject("LobbyPlaceholder"));
     }
 
-    public HeadlessHost Host { get; } = new();
-    public PreferencesStore Prefs => Host.Engine.Prefs;
-    public Scene Scene => Host.Scene;
-
-    public T Find<T>() where T : class => Host.Scene.FindFirst<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
-    public GameObject Object(string name) => Host.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no {name}");
-    public bool Shown(string name) => Object(name).ActiveInHierarchy;
+    /// <summary>Loads the start screen of a player past the first-run notice and name panel.</summary>
+    public void LoadStartAfterFirstRun()
+    {
+        Prefs.SetInt("ilknot", 1);
+        Prefs.SetInt("ilkpanelkapa", 1);
+        LoadScene(StartScene.Name);
+    }
 
     /// <summary>Steps frames (with a short real pause each) until the condition holds or 10 s of real time passed.</summary>
     public bool StepUntilReal(Func<bool> condition)
@@ -51,6 +51,4 @@ public sealed class ShellFixture : IDisposable
         Host.Input.TypeNext.AddRange(text);
         Host.Step();
     }
-
-    public void Dispose() => Host.Dispose();
 }

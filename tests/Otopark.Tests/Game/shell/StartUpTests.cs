@@ -77,9 +77,7 @@ public class StartUpTests
     public void Escape_twice_shows_then_hides_the_exit_panel_and_quit_ends_the_game()
     {
         using var f = new ShellFixture();
-        f.Prefs.SetInt("ilknot", 1);
-        f.Prefs.SetInt("ilkpanelkapa", 1);
-        f.Host.LoadScene(StartScene.Name);
+        f.LoadStartAfterFirstRun();
         f.Host.Tap(Key.Escape);
         Assert.True(f.Shown("ExitMenu"));
         f.Host.Tap(Key.Escape);
@@ -123,9 +121,7 @@ public class StartUpTests
     public void Play_shows_the_loading_overlay_and_opens_the_main_menu()
     {
         using var f = new ShellFixture();
-        f.Prefs.SetInt("ilknot", 1);
-        f.Prefs.SetInt("ilkpanelkapa", 1);
-        f.Host.LoadScene(StartScene.Name);
+        f.LoadStartAfterFirstRun();
         f.Host.Click("Play");
         Assert.True(f.Host.StepUntil(() => f.Host.Engine.Scenes.ActiveName == MainMenuScene.Name, 10));
     }
@@ -134,9 +130,7 @@ public class StartUpTests
     public void The_loading_overlay_turns_its_rings_and_fills_its_bars_while_shown()
     {
         using var f = new ShellFixture();
-        f.Prefs.SetInt("ilknot", 1);
-        f.Prefs.SetInt("ilkpanelkapa", 1);
-        f.Host.LoadScene(StartScene.Name);
+        f.LoadStartAfterFirstRun();
         f.Host.Scene.FindIncludingInactive("Loading")!.SetActive(true);
         f.Host.Step(30);
         Image Part(string name) => f.Host.Scene.Find(name)!.GetComponent<Image>()!;
@@ -145,6 +139,6 @@ public class StartUpTests
         float ticks = Part("SpinnerTicks").Rotation;
         Assert.True(ticks != 0 && MathF.Abs(ticks % 72) < 0.01f, $"the wheel ticks in fifths of a turn ({ticks})");
         Assert.InRange(Part("LoadingStripe").fillAmount, 0.01f, 1);
-        Assert.NotEqual("0%", f.Host.Scene.Find("LoadingPercent")!.GetComponent<Text>()!.text);
+        Assert.NotEqual("0%", f.TextOf("LoadingPercent"));
     }
 }

@@ -1,5 +1,4 @@
 using Otopark.Engine;
-using Raylib_cs;
 
 namespace Otopark.Tests.Game.Shell;
 
@@ -10,29 +9,25 @@ public class StartUpWindowTests
     [SkippableFact]
     public void Start_up_leads_through_the_main_menu_into_the_garage_and_every_screen_draws()
     {
-        Skip.IfNot(WindowHost.HasDisplay(Environment.GetEnvironmentVariable), "No X display: run the tests under xvfb-run to include window tests.");
-        var dir = Directory.CreateTempSubdirectory("otopark-startup-").FullName;
-        try
-        {
-            var (options, _) = GameOptions.Parse(["--prefs", Path.Combine(dir, "prefs.json"), "--hidden"]);
-            var host = new WindowHost(new WindowHostOptions { Hidden = true, MaxFrames = 1500 });
-            var engine = host.Engine;
-            GameSetup.Configure(engine, options!);
-            var input = new ScriptedInput();
-            engine.SetInputSource(input);
-            var shots = new Dictionary<string, string>();
-            var script = Walk(engine, input, host, dir, shots).GetEnumerator();
-            host.FrameCompleted += (_, _) => { if (!script.MoveNext()) engine.Quit(); };
-            Assert.Equal(0, host.Run(GameSetup.StartScene));
+        WindowTest.RequireDisplay();
+        using var dir = new TempFolder("otopark-startup-");
+        var (options, _) = GameOptions.Parse(["--prefs", Path.Combine(dir.Path, "prefs.json"), "--hidden"]);
+        var host = new WindowHost(new WindowHostOptions { Hidden = true, MaxFrames = 1500 });
+        var engine = host.Engine;
+        GameSetup.Configure(engine, options!);
+        var input = new ScriptedInput();
+        engine.SetInputSource(input);
+        var shots = new Dictionary<string, string>();
+        var script = Walk(engine, input, host, dir.Path, shots).GetEnumerator();
+        host.FrameCompleted += (_, _) => { if (!script.MoveNext()) engine.Quit(); };
+        Assert.Equal(0, host.Run(GameSetup.StartScene));
 
-            Assert.Equal(new[] { "start", "menu", "garage" }, shots.Keys);
-            foreach (var (name, path) in shots)
-            {
-                Assert.True(File.Exists(path), $"no screenshot of the {name} screen");
-                Assert.True(DistinctColours(path) >= 12, $"the {name} screenshot looks blank");
-            }
+        Assert.Equal(new[] { "start", "menu", "garage" }, shots.Keys);
+        foreach (var (name, path) in shots)
+        {
+            Assert.True(File.Exists(path), $"no screenshot of the {name} screen");
+            Assert.True(WindowTest.Analyse(path, stride: 3).Colours >= 12, $"the {name} screenshot looks blank");
         }
-        finally { Directory.Delete(dir, true); }
     }
 
     private static IEnumerable<int> Walk(GameEngine engine, ScriptedInput input, WindowHost host, string dir, Dictionary<string, string> shots)
@@ -73,22 +68,5 @@ public class StartUpWindowTests
         foreach (var f in WaitFor("Garage")) yield return f;
         foreach (var f in Frames(10)) yield return f;
         foreach (var f in Shot("garage")) yield return f;
-    }
-
-    private static int DistinctColours(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var seen = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 3)
-                for (int x = 0; x < image.Width; x += 3)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                }
-            return seen.Count;
-        }
-        finally { Raylib.UnloadImage(image); }
     }
 }

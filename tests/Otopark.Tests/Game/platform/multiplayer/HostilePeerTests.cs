@@ -3,12 +3,12 @@ using LiteNetLib;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class HostilePeerTests
 {
     [Fact]
-    public void Bad_and_oversized_packets_are_dropped_the_room_goes_on_and_a_repeat_offender_is_cut_off()
+    public void Bad_packets_are_dropped_the_room_goes_on_and_a_repeat_offender_is_cut_off()
     {
         using var rig = new NetRig();
         var host = rig.StartHost();
@@ -19,17 +19,16 @@ public class HostilePeerTests
         host.UpdateLocalCar(NetRig.StateAt(Vector3.One));
         var (_, raw, disconnected) = rig.RawClient();
 
-        raw.Send(new byte[5000], DeliveryMethod.ReliableOrdered);          // oversized (fragmented)
         raw.Send([0xEE, 1, 2, 3], DeliveryMethod.ReliableOrdered);        // unknown kind
-        rig.PumpUntil(() => host.DroppedMessages == 2, "two drops");
+        rig.PumpUntil(() => host.DroppedMessages == 1, "the drop");
         rig.PumpUntil(() => states > 3, "the friend to keep receiving the host's car");
         Assert.False(disconnected());
         Assert.Equal(SessionState.InRoom, host.State);
-        Assert.True(rig.Log.Contains(LogLevel.Warning, "oversized message (5000 bytes)"));
 
         raw.Send([(byte)MessageKind.CarState, 0, 1], DeliveryMethod.ReliableOrdered); // truncated, and before joining
         raw.Send([(byte)MessageKind.Chat], DeliveryMethod.ReliableOrdered);
         raw.Send([(byte)MessageKind.JoinRequest, 200, 0], DeliveryMethod.ReliableOrdered);
+        raw.Send([(byte)MessageKind.Challenge], DeliveryMethod.ReliableOrdered);     // a host-only message
         rig.PumpUntil(disconnected, "the offender to be disconnected");
         Assert.True(rig.Log.Contains(LogLevel.Warning, "repeated invalid messages"));
         // The warnings were rate-limited: one line, not one per packet.
@@ -37,6 +36,25 @@ public class HostilePeerTests
 
         var before = states;
         rig.PumpUntil(() => states > before + 3, "the room to keep running");
+        Assert.Equal(2, host.Players.Count);
+    }
+
+    [Theory]
+    [InlineData(1_500, false)]     // two fragments: pieced together, then found too long
+    [InlineData(5_000, true)]      // more fragments than any room message needs
+    [InlineData(4_000_000, true)]  // refused at the first fragment, never buffered
+    public void A_message_over_the_size_limit_cuts_its_sender_off_and_a_large_one_is_never_reassembled(int bytes, bool atFirstFragment)
+    {
+        using var rig = new NetRig();
+        var host = rig.StartHost();
+        var friend = rig.Joined("Friend");
+        var (_, raw, disconnected) = rig.RawClient();
+
+        raw.Send(new byte[bytes], DeliveryMethod.ReliableOrdered);
+        rig.PumpUntil(disconnected, "the sender to be cut off");
+        Assert.Equal(atFirstFragment, host.RefusedFragments > 0);
+        Assert.True(rig.Log.Contains(LogLevel.Warning, atFirstFragment ? "refused at its first fragment" : $"oversized message ({bytes} bytes)"));
+        Assert.Equal(SessionState.InRoom, friend.State);
         Assert.Equal(2, host.Players.Count);
     }
 
@@ -66,7 +84,7 @@ public class HostilePeerTests
         Assert.Equal(0, despawns);
     }
 
-    private static NetPeer HostPeerOf(RoomClient c)
+    internal static NetPeer HostPeerOf(RoomClient c)
     {
         var field = typeof(RoomClient).GetField("_host", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         return (NetPeer)field.GetValue(c)!;

@@ -2,7 +2,7 @@ using System.Numerics;
 using LiteNetLib.Utils;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class MessageCodecTests
 {

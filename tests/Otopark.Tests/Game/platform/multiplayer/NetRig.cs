@@ -5,7 +5,7 @@ using LiteNetLib;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 /// <summary>A host and clients in one process on 127.0.0.1, pumped together with a bounded wait.</summary>
 internal sealed class NetRig : IDisposable
@@ -74,7 +74,7 @@ internal sealed class NetRig : IDisposable
     };
 
     /// <summary>A bare LiteNetLib client that joins with the right key and then sends whatever a test wants.</summary>
-    public (NetManager Net, NetPeer Peer, Func<bool> Disconnected) RawClient()
+    public (NetManager Net, NetPeer Peer, Func<bool> Disconnected) RawClient(int? port = null)
     {
         var listener = new EventBasedNetListener();
         var gone = false;
@@ -83,7 +83,7 @@ internal sealed class NetRig : IDisposable
         listener.PeerDisconnectedEvent += (_, _) => gone = true;
         var net = new NetManager(listener) { AutoRecycle = true };
         Assert.True(net.Start(Loopback, IPAddress.IPv6Loopback, 0));
-        net.Connect("127.0.0.1", Host.Port, NetProtocol.ConnectionKey);
+        net.Connect("127.0.0.1", port ?? Host.Port, NetProtocol.ConnectionKey);
         Pumps.Add(net.PollEvents);
         _raw.Add(net);
         PumpUntil(() => peer != null, "the raw client to connect");

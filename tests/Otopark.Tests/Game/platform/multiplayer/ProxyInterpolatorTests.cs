@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class ProxyInterpolatorTests
 {

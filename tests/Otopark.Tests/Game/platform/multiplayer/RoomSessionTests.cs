@@ -2,7 +2,7 @@ using System.Numerics;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class RoomSessionTests
 {

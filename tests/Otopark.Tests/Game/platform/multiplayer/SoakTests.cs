@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Platform.Multiplayer;
 
-namespace Otopark.Tests.Platform.Multiplayer;
+namespace Otopark.Tests.Game.Platform.Multiplayer;
 
 public class SoakTests
 {
@@ -42,7 +42,11 @@ public class SoakTests
                 st.Flags = step % 40 < 3 ? CarFlags.Horn : CarFlags.Lights;
                 s.UpdateLocalCar(st);
             }
-            rig.PumpOnce();
+            // The simulated clock runs far ahead of real time: let each step's states reach the host before the
+            // next step, or the host would see a minute's states bunched up and hold them to the protocol's rate.
+            var due = received[host].Values.Sum() + 3;
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            do rig.PumpOnce(); while (received[host].Values.Sum() < due && wait.ElapsedMilliseconds < 50);
             foreach (var s in all)
                 foreach (var p in proxies[s].Values) p.TrySample(now, out _);
             if (step % 200 == 0) { host.SendChat("lap " + step); Thread.Sleep(1); }

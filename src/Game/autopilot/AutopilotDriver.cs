@@ -1,0 +1,173 @@
+using System.Numerics;
+using Otopark.Cars;
+using Otopark.Core;
+using Otopark.Levels.Data;
+using Otopark.Play;
+
+namespace Otopark.Autopilot;
+
+/// <summary>
+/// Drives the car it sits on by itself through a list of goals: plans a path through the level to each, follows it
+/// through the vehicle's own <see cref="VehicleRig.SetInput"/> every physics step (the player's input is switched off
+/// meanwhile), replans when the car strays, corrects until it stands on a bay, and holds the brakes at the end.
+/// </summary>
+public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
+{
+    /// <summary>The level driven in.</summary>
+    public LevelData? Level;
+    /// <summary>The goals, in driving order.</summary>
+    public List<DriveGoal> Goals = new();
+    /// <summary>Shape the planner uses.</summary>
+    public VehicleShape Shape = VehicleShape.Car;
+    /// <summary>Distance off the path after which a new path is planned, metres.</summary>
+    public float ReplanDistance = 1.5f;
+    /// <summary>Cruising speed between drive-through goals, m/s.</summary>
+    public float RouteSpeed = 11f;
+    /// <summary>How close the car must end to a bay before it holds: sideways and lengthwise metres, degrees.</summary>
+    public float SideTolerance = 0.15f, LengthTolerance = 0.3f, HeadingTolerance = 3f;
+    /// <summary>Corrections (short new paths from where the car stopped) tried on a bay before holding.</summary>
+    public int MaxCorrections = 4;
+
+    private VehicleRig? _rig;
+    private HybridAStar? _planner;
+    private RigPlanner? _rigPlanner;
+    private GameObject? _trailer;
+    private PlanPose _target;
+    private PathFollower? _follower;
+    private readonly List<CarInput> _muted = new();
+    private int _goal, _corrections;
+
+    /// <summary>Paths planned beyond one a goal.</summary>
+    public int Replans { get; private set; }
+    /// <summary>True once the last goal is reached (and the car holds on it when it is a bay).</summary>
+    public bool Arrived { get; private set; }
+    /// <summary>True when no path to the current goal could be found.</summary>
+    public bool Stuck { get; private set; }
+    /// <summary>The path being followed.</summary>
+    public PlannedPath? Path { get; private set; }
+    /// <summary>Index of the goal being driven to.</summary>
+    public int GoalIndex => _goal;
+
+    /// <summary>Puts an autopilot on the player's car of a loaded mode scene, driving its level; null when the scene
+    /// has no level or no car (or already has one).</summary>
+    public static AutopilotDriver? AttachTo(Scene scene)
+    {
+        var data = scene.FindFirst<Levels.Loading.LevelStart>()?.Data;
+        var car = scene.FindWithTag(PlayTags.Player);
+        if (data == null || car == null || car.GetComponent<AutopilotDriver>() != null) return null;
+        var driver = car.AddComponent<AutopilotDriver>();
+        driver.DriveLevel(data);
+        return driver;
+    }
+
+    /// <summary>Sets the level and its goals for its mode.</summary>
+    public void DriveLevel(LevelData level)
+    {
+        Level = level;
+        Goals = RouteGoals.Of(level);
+    }
+
+    /// <summary>True while the autopilot has the wheel.</summary>
+    public bool Driving { get; private set; }
+
+    protected override void Start()
+    {
+        if (!Driving && Level != null) Begin(Level, Goals);
+    }
+
+    /// <summary>Takes the wheel and drives through <paramref name="goals"/> in <paramref name="level"/> (the planners
+    /// are built again only for another level).</summary>
+    public void Begin(LevelData level, List<DriveGoal> goals)
+    {
+        _rig = GameObject.GetComponent<VehicleRig>();
+        Goals = goals;
+        _goal = 0; _corrections = 0;
+        Arrived = false;
+        if (_rig == null || goals.Count == 0) { Stuck = true; return; }
+        if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
+        Level = level;
+        if (!Driving)
+        {
+            foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
+            PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+            Driving = true;
+        }
+        Plan();
+    }
+
+    /// <summary>Gives the wheel back to the player: their input is switched on again and the pedals let go.</summary>
+    public void Stop()
+    {
+        if (!Driving) return;
+        Driving = false;
+        PhysicsWorld.Of(Scene).RemoveFixedStepHandler(this);
+        foreach (var input in _muted) if (!input.IsDestroyed) input.Enabled = true;
+        _muted.Clear();
+        _rig?.SetInput(0, 0, 0, 0);
+    }
+
+    private void BuildPlanners(LevelData level)
+    {
+        var map = new ObstacleMap(level);
+        var body = GameObject.GetComponent<CarBody>();
+        _trailer = body?.Trailer;
+        if (_trailer != null && body!.Template.HasTrailer)
+        {
+            var rig = RigShape.Of(body.Template);
+            Shape = rig.Tractor;
+            _rigPlanner = new RigPlanner(map, rig);
+            // A rig is judged whole in a bay that leaves it little room.
+            SideTolerance = 0.25f; LengthTolerance = 0.4f; HeadingTolerance = 2f;
+        }
+        _planner = new HybridAStar(map, Shape);
+    }
+
+    protected override void OnDestroy() => Stop();
+
+    /// <summary>One physics step: read the car, steer and pedal towards the path.</summary>
+    public void FixedStep(float dt)
+    {
+        if (_rig == null || !Driving || !IsActiveAndEnabled) return;
+        if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
+        var goal = Goals[_goal];
+        if (!goal.Stop && Distance(goal) <= goal.Radius) { NextGoal(); return; }
+        float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
+        if (_follower.Done) { Reached(goal); return; }
+        var (curvature, target, stop) = _follower.Update(CarPose(), along);
+        if (_follower.CrossTrackError > ReplanDistance && !stop)
+        {
+            Replans++;
+            Plan();
+            return;
+        }
+        float maxSteer = _rig.Preset.MaxSteerDeg * MathF.PI / 180f;
+        // The rig steers right for positive input; the planner's angles grow to the car's left.
+        float steer = -Math.Clamp(_follower.SteerAngleFor(curvature) / maxSteer, -1f, 1f);
+        if (stop) { _rig.SetInput(0, steer, 1, 0); return; }
+        float dir = _follower.Reversing ? -1f : 1f;
+        float error = target - along * dir;
+        if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
+        else _rig.SetInput(0, steer, Math.Clamp(-0.5f * error, 0f, 1f), 0);
+    }
+
+    private void Reached(DriveGoal goal)
+    {
+        if (goal.Stop && _corrections < MaxCorrections && !AtGoal(goal))
+        {
+            _corrections++;
+            Replans++;
+            Plan();
+            if (_follower != null) return;
+            Stuck = false;
+        }
+        NextGoal();
+    }
+
+    private void NextGoal()
+    {
+        if (_goal + 1 >= Goals.Count) { Arrived = true; return; }
+        _goal++;
+        _corrections = 0;
+        Plan();
+    }
+}

@@ -1,0 +1,54 @@
+using Otopark.Core;
+using Otopark.Levels.Data;
+
+namespace Otopark.Autopilot;
+
+/// <summary>The autopilot's targets for a level of each mode: the bay; the gates in order and the finish; every
+/// box needed, nearest first, and the finish. Drift levels have no route (the drift itself is the goal).</summary>
+public static class RouteGoals
+{
+    /// <summary>The goals of a level, in driving order.</summary>
+    public static List<DriveGoal> Of(LevelData level)
+    {
+        var goals = new List<DriveGoal>();
+        var from = level.Start.Pos;
+        switch (level.Mode)
+        {
+            case LevelMode.Park when level.Spot is { } spot:
+                goals.Add(DriveGoal.Park(spot.Pos, spot.Heading));
+                return goals;
+            case LevelMode.Kirma:
+                var boxes = level.Props.Where(p => PropKinds.IsBox(p.Kind)).Select(p => p.Pos).ToList();
+                int needed = (int)MathF.Ceiling(level.Skortopla ?? boxes.Count);
+                // A few more than needed: a glancing hit may leave a box standing.
+                for (int n = 0; n < Math.Min(boxes.Count, needed + 3); n++)
+                {
+                    var next = boxes.OrderBy(b => (b - from).Length).First();
+                    boxes.Remove(next);
+                    goals.Add(DriveGoal.Through(next, HeadingTo(from, next), 0.9f));
+                    from = next;
+                }
+                break;
+        }
+        foreach (var gate in level.Checkpoints)
+        {
+            float along = HeadingTo(from, gate.Pos);
+            // A gate faces one way; drive through it the way that is closer to where the car comes from.
+            float heading = MathF.Abs(Turn(along, gate.Rot)) <= 90 ? gate.Rot : gate.Rot + 180;
+            goals.Add(DriveGoal.Through(gate.Pos, heading, MathF.Max(1.5f, gate.Width / 2 - 1.5f)));
+            from = gate.Pos;
+        }
+        if (level.Finish is { } finish)
+            goals.Add(DriveGoal.Through(finish.Pos, HeadingTo(from, finish.Pos), MathF.Max(1f, MathF.Min(finish.Size.X, finish.Size.Z) / 2 - 0.5f)));
+        return goals;
+    }
+
+    /// <summary>The heading in degrees (0 = +Z, 90 = +X) from one point towards another.</summary>
+    public static float HeadingTo(Vec2 from, Vec2 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+
+    private static float Turn(float a, float b)
+    {
+        float d = (a - b) % 360f;
+        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
+    }
+}

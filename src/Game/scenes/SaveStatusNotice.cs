@@ -1,0 +1,24 @@
+using System.Numerics;
+using Otopark.Engine;
+
+namespace Otopark.Scenes;
+
+/// <summary>A line along the bottom of the start screen when this run keeps its progress in memory only (another game
+/// is using the save, the save is from a newer version, the save path is not a file): the player learns it before
+/// playing, not after losing the progress.</summary>
+public static class SaveStatusNotice
+{
+    /// <summary>Name of the label object.</summary>
+    public const string ObjectName = "SaveStatusNotice";
+
+    /// <summary>The text for a store that does not save, or null when it does.</summary>
+    public static string? TextFor(PreferencesStore store) =>
+        store.ReadOnlyReason is { } why ? $"Progress is not saved in this run: {why}." : null;
+
+    /// <summary>Adds the label under the canvas when the engine's store does not save; returns it, or null.</summary>
+    public static Text? Build(Scene s, GameObject canvas)
+    {
+        if (TextFor(s.Engine.Prefs) is not { } text) return null;
+        return MenuKit.Label(s, canvas, ObjectName, text, new Vector2(0, -18), new Vector2(1200, 60), 24, Anchor.Bottom, color: MenuKit.Danger);
+    }
+}

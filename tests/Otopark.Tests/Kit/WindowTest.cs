@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Otopark.Tests.Kit;
+
+/// <summary>What window tests share: skipping without a display, and reading a screenshot's colours.</summary>
+public static class WindowTest
+{
+    /// <summary>Skips the calling test when there is no display to open a window on.</summary>
+    public static void RequireDisplay() =>
+        Skip.IfNot(WindowHost.HasDisplay(Environment.GetEnvironmentVariable),
+            "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
+
+    /// <summary>Size of the image, how many distinct colours (5 bits a channel) every <paramref name="stride"/>-th
+    /// pixel of every stride-th row shows, and the share of the samples the most common colour covers.</summary>
+    public static (int Width, int Height, int Colours, double TopShare) Analyse(string path, int stride = 2)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            int n = 0;
+            var counts = new Dictionary<int, int>();
+            for (int y = 0; y < image.Height; y += stride)
+                for (int x = 0; x < image.Width; x += stride, n++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    int key = (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+            return (image.Width, image.Height, counts.Count, n == 0 ? 0 : counts.Values.Max() / (double)n);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

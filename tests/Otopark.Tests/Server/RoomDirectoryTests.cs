@@ -1,0 +1,93 @@
+using System.Net.Http.Json;
+using Microsoft.AspNetCore.Builder;
+using Otopark.Platform.Multiplayer;
+using Otopark.Scenes;
+using Otopark.Server;
+using Otopark.Tests.Game.Lobby;
+using Otopark.Tests.Kit;
+
+namespace Otopark.Tests.Server;
+
+public class RoomDirectoryTests
+{
+    [Fact]
+    public async Task The_lobby_lists_a_servers_room_from_the_directory_joins_it_and_the_room_drops_when_the_server_stops()
+    {
+        await using var directory = await StartDirectory();
+        var url = directory.Urls.Single();
+        using var temp = new TempFolder("otopark-server-");
+        var config = temp.File("server.json");
+        var key = PasswordKey.From("gizli-42").ToString();
+        File.WriteAllText(config, $$"""{ "reportSeconds": 0.2, "rooms": [ { "id": "club", "name": "Night club", "passwordKey": "{{key}}" } ] }""");
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
+        using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-1"]);
+        using var peers = new LobbyPeers();
+        var player = peers.Add("Ayla", o => o.DirectoryAddress = url);
+        peers.StepUntil(() => Rooms(http).Count == 1, "the server to report its room");
+        var raw = await http.GetStringAsync("rooms");
+        Assert.DoesNotContain("gizli", raw);
+        Assert.DoesNotContain(key[..16], raw);
+        Assert.DoesNotContain(key[^16..], raw);
+
+        player.Host.Click("OnlineButton");
+        peers.StepUntil(() => player.Scene.Find("Room0") != null, "the online room to be listed");
+        var label = player.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text;
+        Assert.Equal($"Night club  0/8  (password)  127.0.0.1:{server.Port}/club", label);
+        Assert.Equal("Found 1 online room.", player.Status);
+
+        player.Type("JoinPasswordField", "gizli-42");
+        player.Host.Click("Room0");
+        peers.StepUntil(() => player.ActiveScene == FreeOnlineScene.Name, "the player on the server's map");
+        peers.StepUntil(() => Rooms(http).SingleOrDefault()?.Players == 1, "the directory to count the player");
+
+        server.Terminate();
+        peers.StepUntil(() => player.Net?.LastEnd != null, "the player to be told");
+        Assert.Equal(SessionEndReason.HostLeft, player.Net!.LastEnd!.Reason);
+        Assert.True(server.WaitForExit(5));
+        Assert.Equal(0, server.ExitCode);
+        peers.StepUntil(() => Rooms(http).Count == 0, "the room to leave the list");
+    }
+
+    [Fact]
+    public async Task A_server_that_stops_reporting_drops_off_and_bad_reports_are_refused()
+    {
+        await using var directory = await StartDirectory();
+        using var http = new HttpClient { BaseAddress = new Uri(directory.Urls.Single()) };
+        var room = new DirectoryRoom("lot", "Lot\u0007 one", "FreeOnline", 2, 8, false, "ignored", 1);
+        var ok = await http.PostAsJsonAsync("servers/gone-1", new ServerReport("10.0.0.5", 9050, [room]));
+        Assert.True(ok.IsSuccessStatusCode);
+        var listed = Assert.Single(Rooms(http));
+        Assert.Equal(("Lot one", "10.0.0.5", 9050), (listed.Name, listed.Address, listed.Port)); // cleaned; the server's own address
+
+        foreach (var bad in new[] { room with { Players = 9 }, room with { Id = "NOT valid" }, room with { MaxPlayers = 200 } })
+            Assert.False((await http.PostAsJsonAsync("servers/bad-1", new ServerReport("10.0.0.6", 9050, [bad]))).IsSuccessStatusCode);
+        Assert.False((await http.PostAsJsonAsync("servers/bad-1", new ServerReport("10.0.0.6", 0, [room]))).IsSuccessStatusCode);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Rooms(http).Count > 0 && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
+        Assert.Empty(Rooms(http));
+    }
+
+    [Theory]
+    [InlineData("", "Online rooms are off: enter a room directory address.")]
+    [InlineData("ftp://example.invalid", "The room directory address must be like host:port or http://host:port.")]
+    [InlineData("127.0.0.1:1", "The room directory at http://127.0.0.1:1/ did not answer properly.")]
+    public void Online_rooms_without_a_working_directory_say_why_in_plain_words(string address, string expected)
+    {
+        using var peers = new LobbyPeers();
+        var player = peers.Add("Ayla", o => o.DirectoryAddress = address);
+        player.Host.Click("OnlineButton");
+        peers.StepUntil(() => player.Status == expected, expected);
+        Assert.Null(player.Scene.Find("Room0"));
+    }
+
+    private static async Task<WebApplication> StartDirectory()
+    {
+        var app = RoomDirectory.Build(["--urls", "http://127.0.0.1:0", "--room-ttl", "1"]);
+        await app.StartAsync();
+        return app;
+    }
+
+    private static List<DirectoryRoom> Rooms(HttpClient http) =>
+        http.GetFromJsonAsync<List<DirectoryRoom>>("rooms", new System.Text.Json.JsonSerializerOptions(System.Text.Json.JsonSerializerDefaults.Web)).GetAwaiter().GetResult()!;
+}
