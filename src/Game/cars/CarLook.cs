@@ -46,7 +46,7 @@ public static class CarLook
     /// with the level's geometry.</summary>
     public static GameObject Model(Scene scene, GameObject parent, CarTemplate t, Color paint, bool isStatic)
     {
-        var meshes = CarMeshes.For(t);
+        var meshes = CarMeshes.For(t, simple: true);
         var root = scene.CreateObject(t.Name, parent);
         void Piece(string name, CustomMesh mesh, Color c) =>
             Custom(scene, root, name, mesh, Vector3.Zero, c).GetComponent<MeshRenderer>()!.Static = isStatic;

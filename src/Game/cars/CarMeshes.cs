@@ -23,17 +23,18 @@ public sealed class CarMeshes
     /// <summary>The silhouette the meshes were built from.</summary>
     public required CarShape Shape;
 
-    private static readonly Dictionary<CarTemplate, CarMeshes> Cache = new();
+    private static readonly Dictionary<(CarTemplate, bool), CarMeshes> Cache = new();
     private static readonly Color White = new(255, 255, 255), TrimDark = new(38, 40, 46), TrimGrey = new(92, 95, 104),
-        GlassFoot = new(28, 40, 58), GlassHead = new(130, 170, 205), Lamp = new(255, 250, 225), Lens = new(150, 24, 28),
+        GlassFoot = new(28, 40, 58), GlassHead = new(130, 170, 205), Lamp = new(255, 250, 225), LensRed = new(150, 24, 28),
         BrakeRed = new(255, 40, 40), ReverseWhite = new(250, 250, 255), Well = new(22, 22, 26), Chrome = new(200, 204, 212);
 
-    /// <summary>The meshes of a template (built on first use).</summary>
-    public static CarMeshes For(CarTemplate t)
+    /// <summary>The meshes of a template (built on first use). The <paramref name="simple"/> set, for parked cars
+    /// seen from a distance, leaves out the bevels and draws the lamps as flat lenses: about half the triangles.</summary>
+    public static CarMeshes For(CarTemplate t, bool simple = false)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(t, out var m)) Cache[t] = m = Build(CarShape.For(t, WheelLine(t)));
+            if (!Cache.TryGetValue((t, simple), out var m)) Cache[(t, simple)] = m = Build(CarShape.For(t, WheelLine(t)), simple);
             return m;
         }
     }
@@ -49,13 +50,12 @@ public sealed class CarMeshes
         return z;
     }
 
-    private static CarMeshes Build(CarShape s)
+    private static CarMeshes Build(CarShape s, bool simple)
     {
-        var t = s.Template;
         var body = new CustomMesh();
-        body.Extrude(s.LowerProfile(), _ => s.HalfWidth, s.BodyBevel, White);
+        body.Extrude(s.LowerProfile(), _ => s.HalfWidth, simple ? 0 : s.BodyBevel, White);
         var cabin = new CustomMesh();
-        cabin.Extrude(s.CabinProfile(), p => s.CabinHalfAt(p.Y), MathF.Min(0.08f, (s.Roof - s.Belt) * 0.18f), White);
+        cabin.Extrude(s.CabinProfile(), p => s.CabinHalfAt(p.Y), simple ? 0 : MathF.Min(0.08f, (s.Roof - s.Belt) * 0.18f), White);
         Mirrors(s, body);
         var m = new CarMeshes
         {
@@ -65,7 +65,7 @@ public sealed class CarMeshes
         if (s.OpenBed) Bed(s, body, m.Trim);
         Windows(s, m.Glass);
         Dress(s, m.Trim);
-        Lights(s, m);
+        Lights(s, m, simple);
         return m;
     }
 
@@ -168,8 +168,15 @@ public sealed class CarMeshes
         }
     }
 
-    private static void Lights(CarShape s, CarMeshes m)
+    private static void Lights(CarShape s, CarMeshes m, bool simple)
     {
+        // Flat lenses on the nose and tail faces for the simple set, small boxes otherwise.
+        void Lens(CustomMesh mesh, Vector3 c, Vector3 size, Color color, bool glow)
+        {
+            if (!simple) { mesh.Box(c, size, color, glow); return; }
+            float z = c.Z + MathF.Sign(c.Z) * size.Z / 2, hx = size.X / 2, hy = size.Y / 2;
+            mesh.Quad(new(c.X - hx, c.Y - hy, z), new(c.X + hx, c.Y - hy, z), new(c.X + hx, c.Y + hy, z), new(c.X - hx, c.Y + hy, z), new Vector3(0, 0, MathF.Sign(c.Z)), color, glow);
+        }
         var t = s.Template;
         float w = s.HalfWidth;
         float lw = t.Kind == CarKind.Sports ? w * 0.34f : w * 0.3f, lh = t.Kind == CarKind.Sports ? 0.08f : 0.13f;
@@ -180,11 +187,11 @@ public sealed class CarMeshes
         foreach (float x in new[] { -1f, 1f })
         {
             float cx = x * (w - lw / 2 - 0.06f);
-            m.Lamps.Box(new(cx, hy, s.Nose + 0.006f), new(lw, lh, 0.03f), Lamp, glow: true);
-            m.Lamps.Box(new(cx, ty, s.Tail - 0.006f), new(lw, lh, 0.03f), Lens);
+            Lens(m.Lamps, new(cx, hy, s.Nose + 0.006f), new(lw, lh, 0.03f), Lamp, glow: true);
+            Lens(m.Lamps, new(cx, ty, s.Tail - 0.006f), new(lw, lh, 0.03f), LensRed, false);
             m.BrakeGlow.Box(new(cx, ty, s.Tail - 0.014f), new(lw * 1.02f, lh * 1.04f, 0.02f), BrakeRed, glow: true);
             m.ReverseGlow.Box(new(x * (w - lw - 0.12f), ty, s.Tail - 0.014f), new(0.1f, lh * 0.8f, 0.02f), ReverseWhite, glow: true);
-            m.Lamps.Box(new(x * (w - lw - 0.12f), ty, s.Tail - 0.006f), new(0.1f, lh * 0.8f, 0.03f), Chrome);
+            Lens(m.Lamps, new(x * (w - lw - 0.12f), ty, s.Tail - 0.006f), new(0.1f, lh * 0.8f, 0.03f), Chrome, false);
         }
     }
 }

@@ -16,7 +16,8 @@ public sealed partial class RaylibRenderer
         float horizon = Math.Clamp(Raylib.GetWorldToScreenEx(t.Position + flat * 1000, view, w, h).Y, -h, 2f * h);
         if (horizon > 0)
             Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToRaylib(sky.Zenith), ToRaylib(sky.Horizon));
-        if (horizon < h) Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon + 1, ToRaylib(sky.Horizon));
+        // Below the horizon the view is already cleared to the camera's colour, which should be the horizon's.
+        if (horizon < h && camera.ClearColor != sky.Horizon) Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon + 1, ToRaylib(sky.Horizon));
         var cloud = ToRaylib(sky.CloudColor);
         for (int i = 0; i < sky.Clouds; i++)
         {

@@ -13,7 +13,13 @@ public class CarLookTests
     public void Every_model_has_a_closed_body_and_cabin_inside_its_template(int id)
     {
         var t = CarTemplates.ById(id);
-        var m = CarMeshes.For(t);
+        foreach (bool simple in new[] { false, true })
+            CheckModel(t, CarMeshes.For(t, simple));
+        Assert.True(CarMeshes.For(t, simple: true).Body.VertexCount < CarMeshes.For(t).Body.VertexCount);
+    }
+
+    private static void CheckModel(CarTemplate t, CarMeshes m)
+    {
         CustomMeshTests.AssertClosed(m.Body, t.Name + " body");
         Assert.True(CustomMeshTests.Volume(m.Body) > 0, $"{t.Name}: body faces inwards");
         CustomMeshTests.AssertClosed(m.Cabin, t.Name + " cabin");
