@@ -63,6 +63,7 @@ public sealed class CarMeshes
             BrakeGlow = new CustomMesh(), ReverseGlow = new CustomMesh(), Shape = s,
         };
         if (s.OpenBed) Bed(s, body, m.Trim);
+        Details(s, body, m.Trim);
         Windows(s, m.Glass);
         Dress(s, m.Trim);
         Lights(s, m, simple);
@@ -77,6 +78,39 @@ public sealed class CarMeshes
         foreach (float x in new[] { -1f, 1f })
             body.Box(new(x * (s.HalfWidth - 0.05f), s.Belt + 0.06f, (z0 + z1) / 2), new(0.08f, 0.12f, z1 - z0 + 0.1f), White);
         body.Box(new(0, s.Belt + 0.06f, s.Tail + 0.06f), new(s.HalfWidth * 2 - 0.02f, 0.12f, 0.08f), White);
+    }
+
+    // The model's own details: spoilers and scoops painted with the body, bars and rails in the trim.
+    private static void Details(CarShape s, CustomMesh body, CustomMesh trim)
+    {
+        var d = s.Template.Details;
+        float w = s.HalfWidth;
+        if (d.HasFlag(CarDetail.RoofSpoiler))
+            body.Box(new(0, s.Roof - 0.01f, s.BackHead - 0.06f), new(s.CabinHalfRoof * 2, 0.04f, 0.26f), White);
+        if (d.HasFlag(CarDetail.Wing))
+        {
+            float z = s.Tail + 0.22f, y = MathF.Max(s.TailTop, s.Belt - 0.02f);
+            body.Box(new(0, y + 0.22f, z), new(w * 1.9f, 0.04f, 0.3f), White);
+            foreach (float x in new[] { -0.6f, 0.6f }) trim.Box(new(x * w, y + 0.11f, z + 0.04f), new(0.05f, 0.22f, 0.12f), TrimDark);
+        }
+        if (d.HasFlag(CarDetail.Scoop))
+        {
+            float z = (s.Nose + s.ScreenFoot) / 2, y = s.NoseTop + (s.Belt - s.NoseTop) * 0.55f;
+            body.Box(new(0, y + 0.03f, z), new(w * 0.45f, 0.08f, 0.45f), White);
+            trim.Box(new(0, y + 0.04f, z + 0.23f), new(w * 0.38f, 0.05f, 0.02f), TrimDark);
+        }
+        if (d.HasFlag(CarDetail.RollBar))
+        {
+            float z = s.BackFoot - 0.25f;
+            foreach (float x in new[] { -1f, 1f }) trim.Box(new(x * (w - 0.14f), s.Belt + 0.3f, z), new(0.07f, 0.6f, 0.07f), TrimDark);
+            trim.Box(new(0, s.Belt + 0.6f, z), new(w * 2 - 0.21f, 0.07f, 0.07f), TrimDark);
+        }
+        if (d.HasFlag(CarDetail.RoofRails))
+            foreach (float x in new[] { -1f, 1f })
+                trim.Box(new(x * (s.CabinHalfRoof - 0.08f), s.Roof + 0.04f, (s.ScreenHead + s.BackHead) / 2), new(0.05f, 0.06f, (s.ScreenHead - s.BackHead) * 0.8f), TrimDark);
+        if (d.HasFlag(CarDetail.ChromeLine))
+            foreach (float x in new[] { -1f, 1f })
+                trim.Box(new(x * (w + 0.004f), s.Belt - 0.05f, (s.ScreenFoot + s.BackFoot) / 2), new(0.012f, 0.03f, (s.ScreenFoot - s.BackFoot) * 0.95f), Chrome);
     }
 
     private static void Mirrors(CarShape s, CustomMesh body)
