@@ -190,6 +190,29 @@ public static partial class LevelWorld
         return m;
     });
 
+    /// <summary>Yellow chevrons pointing up a ramp of <paramref name="w"/> × <paramref name="rise"/> ×
+    /// <paramref name="l"/> (the unit wedge's slope, centred on its origin), painted just above its surface.</summary>
+    internal static CustomMesh ChevronMesh(float w, float rise, float l) => Cached(4, new Vector3(w, rise, l), () =>
+    {
+        var m = new CustomMesh();
+        var normal = Vector3.Normalize(new Vector3(0, l, -rise));
+        Vector3 On(float x, float t) => new Vector3(x, -rise / 2 + rise * t, -l / 2 + l * t) + normal * 0.02f;
+        int n = Math.Max(2, (int)(l / 1.6f));
+        float arm = MathF.Min(w * 0.4f, 1.2f), thick = 0.35f / MathF.Max(1, l);
+        for (int i = 0; i < n; i++)
+        {
+            float t = (i + 0.5f) / n;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // One arm of the chevron: from the middle, forward and out to the side, back down the slope.
+                var a = On(0, t + thick * 2); var b = On(side * arm, t - thick * 2);
+                var c = On(side * arm, t - thick * 2 - thick * 3); var d = On(0, t + thick * 2 - thick * 3);
+                m.Quad(a, b, c, d, normal, Color.Yellow);
+            }
+        }
+        return m;
+    });
+
     /// <summary>A custom mesh on a child of <paramref name="parent"/> in its space.</summary>
     private static MeshRenderer Dress(Scene s, GameObject parent, string name, CustomMesh mesh, bool isStatic)
     {

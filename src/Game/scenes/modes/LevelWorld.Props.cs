@@ -141,6 +141,7 @@ public static partial class LevelWorld
         go.Transform.Position = low + new Vector3(0, rise / 2, 0);
         go.Transform.Rotation = Yaw(heading);
         Look(s, go, "Look", MeshKind.Wedge, Vector3.Zero, new Vector3(w, rise, l), 0, RampColor, local: true);
+        Dress(s, go, "Chevrons", ChevronMesh(w, rise, l), isStatic: true);
         float angle = MathF.Atan2(rise, l), slab = 0.3f;
         var surface = s.CreateObject("Slope", go);
         surface.Transform.LocalPosition = new Vector3(0, -slab / 2 / MathF.Cos(angle), 0);
