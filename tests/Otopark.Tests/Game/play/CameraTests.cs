@@ -116,4 +116,25 @@ public class CameraTests
         f.Host.StepSeconds(3);
         Assert.InRange(Vector3.Distance(cam.Position, car.Position), open * 0.9f, open * 1.1f);
     }
+
+    [Theory]
+    [InlineData(0f)]   // parked in the bay
+    [InlineData(20f)]  // 20 m off to the side
+    [InlineData(45f)]  // across the car park
+    public void The_top_down_view_frames_the_car_and_the_target_bay_together(float away)
+    {
+        SmoothFollow follow = null!;
+        using var park = new ParkScene(extra: (_, s) => follow = Otopark.Scenes.DrivingStage.Build(s)).Load();
+        follow.mode = CameraMode.TopDown;
+        park.Place(new Vector3(away, 0, 0));
+        park.Host.StepSeconds(1);
+        var cam = follow.GameObject;
+        float tan = MathF.Tan(cam.GetComponent<Camera>()!.FieldOfView / 2 * MathF.PI / 180);
+        foreach (var (what, world) in new[] { ("car", park.Body().Transform.Position), ("bay", Vector3.Zero) })
+        {
+            var p = cam.Transform.InverseTransformPoint(world);
+            Assert.True(p.Z > 0 && MathF.Abs(p.Y / p.Z) < tan && MathF.Abs(p.X / p.Z) < tan * 16 / 9, $"{what} at {p} in camera space");
+        }
+        Assert.True(cam.Transform.Forward.Y < -0.99f, "the view looks straight down");
+    }
 }
