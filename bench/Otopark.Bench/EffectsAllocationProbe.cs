@@ -23,7 +23,7 @@ public static class EffectsAllocationProbe
     private static long Drift(bool effects, out int marks, out int particles)
     {
         using var host = new HeadlessHost();
-        SandboxScene.Register(host.Engine);
+        SandboxScene.Register(host.Engine.Scenes);
         host.LoadScene(SandboxScene.Name);
         var car = host.Scene.FindWithTag(CarParts.PlayerTag)!;
         var fx = car.GetComponent<CarEffects>()!;

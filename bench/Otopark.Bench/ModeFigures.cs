@@ -26,7 +26,7 @@ public static class ModeFigures
         foreach (var info in LevelModeInfo.All)
         {
             using var host = new HeadlessHost();
-            ModeScenes.Register(host.Engine);
+            ModeScenes.Register(host.Engine.Scenes);
             host.Engine.Prefs.SetInt(info.LevelIndexKey, level);
             var times = new List<double>();
             for (int i = 0; i < Loads; i++)
@@ -46,7 +46,7 @@ public static class ModeFigures
     {
         var phases = new[] { ("medium", 1), ("high", 2) };
         var host = new WindowHost(new WindowHostOptions { VSync = false, MaxFrames = phases.Length * (Warmup + Measured) });
-        ModeScenes.Register(host.Engine);
+        ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, level);
         var times = phases.Select(_ => new List<double>()).ToArray();
         string drawn = "";

@@ -41,7 +41,7 @@ public static class SaveFigures
     {
         using var host = new HeadlessHost(prefsPath: path);
         FullProgress.Fill(host.Engine.Prefs);
-        ModeScenes.Register(host.Engine);
+        ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 7);
         host.LoadScene("Park");
         host.Step(60);

@@ -5,15 +5,17 @@ using Otopark.Cars;
 
 namespace Otopark.Bench;
 
-/// <summary>Headless simulation cost: one second of game time (60 frames, 100 physics steps) of a driving car,
-/// alone and with 200 dynamic props. Simulation speed as a multiple of real time is 1 s / the mean.</summary>
+/// <summary>Headless simulation cost: one second of game time (60 frames, 100 physics steps) of garage cars driving
+/// and weaving on a lot, one car or eight (the eighth a truck with its trailer), alone or among 200 dynamic props.
+/// Simulation speed as a multiple of real time is 1 s / the mean; one car's step is the mean / 100 / cars.</summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class VehicleSimBench
 {
     private HeadlessHost _host = null!;
-    private VehicleRig _car = null!;
+    private readonly List<VehicleRig> _cars = new();
 
+    [Params(1, 8)] public int Cars;
     [Params(0, 200)] public int Props;
     [Params(true, false)] public bool Deterministic;
 
@@ -34,11 +36,12 @@ public class VehicleSimBench
                 p.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.6f, 0.5f);
                 p.AddComponent<Rigidbody>().mass = 5;
             }
-            var car = s.CreateObject("Car");
-            car.Transform.Position = new Vector3(0, 0.52f, 0);
-            var box = car.AddComponent<BoxCollider>(); box.size = new Vector3(1.7f, 0.6f, 4.2f); box.center = new Vector3(0, 0.15f, 0);
-            _car = car.AddComponent<VehicleRig>();
-            _car.AddStandardWheels();
+            for (int c = 0; c < Cars; c++)
+            {
+                int id = c == 7 ? 19 : c * 2; // hatchbacks to pickups, and the first truck
+                var car = CarFactory.Build(s, id, new Vector3(-40 + c * 12f, 0.05f, -20), Quaternion.Identity, player: c == 0);
+                _cars.Add(car.GetComponent<VehicleRig>()!);
+            }
         });
         _host.Engine.Scenes.LoadNow("Bench");
         _host.Step();
@@ -52,7 +55,7 @@ public class VehicleSimBench
     {
         for (int i = 0; i < 60; i++)
         {
-            _car.SetInput(1f, MathF.Sin(i * 0.05f), 0f, 0f);
+            for (int c = 0; c < _cars.Count; c++) _cars[c].SetInput(1f, MathF.Sin(i * 0.05f + c), 0f, 0f);
             _host.Step();
         }
     }

@@ -21,7 +21,7 @@ public static class AutopilotRun
 
     /// <summary>From now on, every mode scene that loads is driven by the autopilot.</summary>
     public static void DriveEveryLevel(GameEngine engine) =>
-        engine.Scenes.SceneLoaded += _ => AutopilotDriver.AttachTo(engine.Scene);
+        engine.Scenes.SceneLoaded += _ => engine.Scene.CreateObject("AutopilotStarter").AddComponent<AutopilotStarter>();
 
     /// <summary>One level's outcome.</summary>
     public readonly record struct Outcome(LevelMode Mode, int Level, bool Won, float Seconds, int Replans, string? Why);

@@ -33,7 +33,7 @@ public static class BenchMode
     {
         GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
         BenchScene.Register(engine.Scenes);
-        string scene = options.Scene ?? (engine.Scenes.IsRegistered("Sandbox") ? "Sandbox" : BenchScene.Name);
+        string scene = options.Scene ?? (engine.Scenes.IsRegistered(SceneNames.Sandbox) ? SceneNames.Sandbox : BenchScene.Name);
         if (!engine.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");

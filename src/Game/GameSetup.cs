@@ -45,11 +45,11 @@ public static class GameSetup
     public static void RegisterScenes(GameEngine engine, ShellOptions? shell = null)
     {
         ShellScenes.Register(engine.Scenes, shell);
-        GarageScene.Register(engine);
-        ModeScenes.Register(engine);
+        GarageScene.Register(engine.Scenes);
+        ModeScenes.Register(engine.Scenes);
         ModeSelectScene.Register(engine.Scenes);
         Rewards.RewardsScene.Register(engine.Scenes);
-        SandboxScene.Register(engine);
+        SandboxScene.Register(engine.Scenes);
         DemoScene.Register(engine.Scenes);
         Scenes.LineupScene.Register(engine.Scenes);
         LobbyScenes.Register(engine.Scenes);

@@ -10,11 +10,15 @@ public sealed class InputState
     private readonly bool[] _prev = new bool[RawInput.KeyCount];
     private readonly bool[] _padHeld = new bool[18];
     private readonly bool[] _padPrev = new bool[18];
+    private readonly bool[] _consumed = new bool[RawInput.KeyCount];
     private bool _pointerPrev;
     internal readonly RawInput Raw = new();
 
     /// <summary>True on the one frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => Valid(key) && _held[(int)key] && !_prev[(int)key];
+    public bool GetKeyDown(Key key) => Valid(key) && _held[(int)key] && !_prev[(int)key] && !_consumed[(int)key];
+
+    /// <summary>Marks this frame's press of a key as handled: <see cref="GetKeyDown"/> is false for it until the next press.</summary>
+    public void Consume(Key key) { if (Valid(key)) _consumed[(int)key] = true; }
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => Valid(key) && _held[(int)key];
     /// <summary>True on the one frame the key went up.</summary>
@@ -73,6 +77,7 @@ public sealed class InputState
     {
         Array.Copy(_held, _prev, _held.Length);
         Array.Copy(_padHeld, _padPrev, _padHeld.Length);
+        Array.Clear(_consumed);
         _pointerPrev = Raw.PointerHeld;
         Raw.Typed.Clear();
         Raw.Wheel = 0;

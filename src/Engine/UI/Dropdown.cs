@@ -67,7 +67,14 @@ public sealed class Dropdown : Widget
         if (_listObject is not { IsDestroyed: false })
         {
             _listObject = Scene.CreateObject(GameObject.Name + " List");
-            _listObject.AddComponent<Canvas>().SortOrder = int.MaxValue;
+            var canvas = _listObject.AddComponent<Canvas>();
+            canvas.SortOrder = int.MaxValue;
+            // On the drop-down's own layer, drawn last of it; a small modal of its own so that Escape closes the
+            // list, not the dialog it was opened from.
+            canvas.Layer = Layer;
+            var modal = _listObject.AddComponent<Modal>();
+            modal.Layer = canvas.Layer;
+            modal.Back = Hide;
             _listObject.AddComponent<DropdownList>().Owner = this;
         }
         _listObject.SetActive(true);
@@ -98,12 +105,15 @@ public sealed class Dropdown : Widget
     protected internal override void OnDisable() => Hide();
     protected internal override void OnDestroy() { if (_listObject is { IsDestroyed: false } l) Scene.Destroy(l); }
 
+    private FitCache _fit;
+
     public override void Draw(IUiPainter painter)
     {
         var r = ScreenRect;
         painter.FillRect(r, interactable ? BackColor : BackColor.WithAlpha(0.5f), 10);
         painter.OutlineRect(r, IsOpen ? HighlightColor : Color.White.WithAlpha(0.3f), 2, 10);
-        painter.DrawText(CaptionText, new Rect(r.X + 14, r.Y, r.W - r.H - 14, r.H), FontSize, TextColor, TextAlign.Left, false);
+        var captionBox = new Rect(r.X + 14, r.Y, r.W - r.H - 14, r.H);
+        painter.DrawText(CaptionText, captionBox, _fit.Size(painter, CaptionText, FontSize, captionBox, false), TextColor, TextAlign.Left, false);
         // A small chevron on the right.
         float cx = r.X + r.W - r.H / 2, cy = r.Center.Y, s = r.H * 0.14f;
         painter.DrawLine(new Vector2(cx - s, cy - s / 2), new Vector2(cx, cy + s / 2), TextColor, 3);

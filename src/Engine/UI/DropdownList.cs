@@ -40,7 +40,8 @@ internal sealed class DropdownList : Widget
             var row = Owner.RowRect(i);
             if (i == Owner.value) painter.FillRect(row.Inset(3), Owner.HighlightColor.WithAlpha(0.35f), 8);
             else if (i == hovered) painter.FillRect(row.Inset(3), Color.White.WithAlpha(0.12f), 8);
-            painter.DrawText(Owner.options[i], new Rect(row.X + 14, row.Y, row.W - 20, row.H), Owner.FontSize, Owner.TextColor, TextAlign.Left, false);
+            var box = new Rect(row.X + 14, row.Y, row.W - 20, row.H);
+            painter.DrawText(Owner.options[i], box, TextFit.Size(painter, Owner.options[i], Owner.FontSize, box, false), Owner.TextColor, TextAlign.Left, false);
         }
         painter.OutlineRect(all, Color.White.WithAlpha(0.3f), 2, 10);
     }

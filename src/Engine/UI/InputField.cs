@@ -108,6 +108,8 @@ public sealed class InputField : Widget
 
     protected internal override void OnDisable() => DeactivateInputField();
 
+    private FitCache _placeholderFit;
+
     public override void Draw(IUiPainter painter)
     {
         var r = ScreenRect;
@@ -122,7 +124,9 @@ public sealed class InputField : Widget
             shown = _masked;
         }
         painter.PushClip(inner);
-        painter.DrawText(empty ? placeholder : shown, inner, FontSize, empty ? PlaceholderColor : TextColor, TextAlign.Left, false);
+        // The placeholder shrinks to fit; typed text keeps its size and scrolls under the clip.
+        if (empty) painter.DrawText(placeholder, inner, _placeholderFit.Size(painter, placeholder, FontSize, inner, false), PlaceholderColor, TextAlign.Left, false);
+        else painter.DrawText(shown, inner, FontSize, TextColor, TextAlign.Left, false);
         if (isFocused && ((int)(Engine.Clock.UnscaledTime * 2) & 1) == 0)
         {
             float x = inner.X + (empty ? 0 : painter.MeasureText(shown, FontSize)) + 2;

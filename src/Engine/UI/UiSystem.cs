@@ -2,19 +2,25 @@ using System.Numerics;
 
 namespace Otopark.Engine.UI;
 
-/// <summary>Lays out canvases at the 1280×720 reference size scaled to the window, routes the pointer to the
-/// topmost widget under it, and hands the renderer the widgets in drawing order.</summary>
-public sealed class UiSystem
+/// <summary>Lays out canvases at the 1280×720 reference size scaled to the window, draws their widgets layer by layer
+/// (<see cref="UiLayer"/>), routes the pointer to the topmost widget under it and lets the top shown
+/// <see cref="Modal"/> take all input.</summary>
+/// <remarks>Within a layer widgets draw in canvas order, then hierarchy order. While a modal is shown only its own
+/// widgets and those of higher layers take the pointer, Escape closes it, and <see cref="KeysBlockedFor"/> tells
+/// the scene's key handlers that the keyboard belongs to the modal.</remarks>
+public sealed partial class UiSystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
     private readonly GameEngine _engine;
     private readonly List<Widget> _drawList = new();
     private readonly List<Widget> _hitList = new();
-    private readonly List<Canvas> _canvases = new();
-    private static readonly Comparison<Canvas> ByOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private Widget? _pressed;
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < _layers.Length; i++) _layers[i] = new List<Entry>();
+    }
 
     /// <summary>Canvas units to window pixels.</summary>
     public float Scale { get; private set; } = 1;
@@ -28,8 +34,9 @@ public sealed class UiSystem
     /// <summary>The pointer position in canvas units.</summary>
     public Vector2 Pointer { get; private set; }
 
-    /// <summary>True when the pointer went down on a widget this frame (so the 3D view ignores it).</summary>
-    public bool PointerCaptured => _pressed != null;
+    /// <summary>True when the pointer belongs to the UI this frame (a widget was pressed, or a modal is up), so the
+    /// 3D view and the on-screen steering ignore it.</summary>
+    public bool PointerCaptured => _pressed != null || TopModal != null;
 
     /// <summary>Converts window pixels to canvas units.</summary>
     public Vector2 ToCanvas(Vector2 pixels) => pixels / Scale;
@@ -44,22 +51,18 @@ public sealed class UiSystem
         CanvasRect = new Rect(0, 0, window.X / Scale, window.Y / Scale);
     }
 
-    /// <summary>Widgets of active canvases in drawing order (lowest canvas order first, then hierarchy order).</summary>
+    /// <summary>Widgets that draw, bottom to top: layer by layer, within a layer by canvas order then hierarchy.
+    /// World labels and the HUD are left out while a modal that hides them is shown.</summary>
     public IReadOnlyList<Widget> DrawList()
     {
+        Gather();
         _drawList.Clear();
-        foreach (var c in SortedCanvases()) Collect(c.GameObject);
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            if (HudHidden && l <= (int)UiLayer.Hud) continue;
+            foreach (var e in _layers[l]) if (e.Widget is not Button) _drawList.Add(e.Widget);
+        }
         return _drawList;
-    }
-
-    private void Collect(GameObject go)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget w && w.Enabled && !w.IsDestroyed && w is not Button) _drawList.Add(w);
-        var children = go.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     /// <summary>Draws every widget with the painter.</summary>
@@ -68,10 +71,17 @@ public sealed class UiSystem
         foreach (var w in DrawList()) w.Draw(painter);
     }
 
-    /// <summary>The topmost active widget that takes presses at a canvas point.</summary>
+    /// <summary>The topmost active widget that takes presses at a canvas point; while a modal is up only its own
+    /// widgets and those of higher layers count.</summary>
     public Widget? HitTest(Vector2 p)
     {
-        var list = DrawListWithButtons();
+        Gather();
+        return HitTestGathered(p);
+    }
+
+    private Widget? HitTestGathered(Vector2 p)
+    {
+        var list = HitCandidates();
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var w = list[i];
@@ -80,37 +90,37 @@ public sealed class UiSystem
         return null;
     }
 
-    private List<Widget> DrawListWithButtons()
+    private List<Widget> HitCandidates()
     {
         _hitList.Clear();
-        foreach (var c in SortedCanvases()) CollectAll(c.GameObject, _hitList);
+        var top = TopModal;
+        int topLayer = top == null ? -1 : (int)top.Layer;
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            if (HudHidden && l <= (int)UiLayer.Hud) continue;
+            if (l < topLayer) continue;
+            foreach (var e in _layers[l])
+                if (top == null || l > topLayer || e.Owner == top) _hitList.Add(e.Widget);
+        }
         return _hitList;
     }
 
-    private List<Canvas> SortedCanvases()
-    {
-        _engine.Scene.FindAll(_canvases);
-        if (_canvases.Count > 1) _canvases.Sort(ByOrder);
-        return _canvases;
-    }
-
-    private static void CollectAll(GameObject go, List<Widget> into)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Widget w && w.Enabled && !w.IsDestroyed) into.Add(w);
-        var children = go.Children;
-        for (int i = 0; i < children.Count; i++) CollectAll(children[i], into);
-    }
-
-    /// <summary>Routes the pointer of this frame: hover, press, drag and release.</summary>
+    /// <summary>Routes the input of this frame: Escape to the top modal, then the pointer's hover, press, drag and release.</summary>
     internal void Route()
     {
         var input = _engine.Input;
         UpdateLayout(input.WindowSize);
         Pointer = ToCanvas(input.PointerPosition);
         if (_pressed is { IsDestroyed: true } || _pressed is { GameObject.ActiveInHierarchy: false }) _pressed = null;
-        Hovered = HitTest(Pointer);
+        Gather();
+        if (TopModal is { } modal && input.GetKeyDown(Key.Escape))
+        {
+            input.Consume(Key.Escape);
+            try { modal.Close(); }
+            catch (Exception e) { _engine.Log.Error($"Closing '{modal.GameObject.Name}' failed: {e}"); }
+            Gather();
+        }
+        Hovered = HitTestGathered(Pointer);
         if (input.PointerDown && Hovered != null)
         {
             _pressed = Hovered;
@@ -122,6 +132,8 @@ public sealed class UiSystem
             var w = _pressed;
             _pressed = null;
             w.OnPointerUp(Pointer, w.ScreenRect.Contains(Pointer));
+            // The click may have opened or closed a window: the scene's handlers this frame see the new state.
+            Gather();
         }
     }
 }

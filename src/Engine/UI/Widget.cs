@@ -45,6 +45,20 @@ public abstract class Widget : Component
         get { for (var p = GameObject; p != null; p = p.Parent) if (p.GetComponent<Canvas>() is { } c) return c; return null; }
     }
 
+    /// <summary>The layer this widget draws on: that of the nearest <see cref="UiLayerMark"/> above it, else its canvas's.</summary>
+    public UiLayer Layer
+    {
+        get
+        {
+            for (var p = GameObject; p != null; p = p.Parent)
+            {
+                if (p.GetComponent<UiLayerMark>() is { Enabled: true } mark) return mark.Layer;
+                if (p.GetComponent<Canvas>() is { } c) return c.Layer;
+            }
+            return UiLayer.Screen;
+        }
+    }
+
     private Rect ParentRect()
     {
         for (var p = GameObject.Parent; p != null; p = p.Parent)

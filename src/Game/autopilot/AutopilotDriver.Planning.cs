@@ -12,10 +12,31 @@ public sealed partial class AutopilotDriver
         return Shape.FromCentre(new Vec2(p.X, p.Z), heading);
     }
 
-    private float Distance(DriveGoal goal)
+    /// <summary>True once the car is through a drive-through goal: across its line within its width, or on it.</summary>
+    private bool Passed(DriveGoal goal)
     {
         var p = Transform.Position;
-        return (new Vec2(p.X, p.Z) - goal.Centre).Length;
+        var d = new Vec2(p.X, p.Z) - goal.Centre;
+        var along = Vec2.FromHeading(goal.Heading);
+        float ahead = d.X * along.X + d.Z * along.Z, side = MathF.Abs(d.X * along.Z - d.Z * along.X);
+        return d.Length <= MathF.Min(goal.Radius, 1.2f) || (ahead > 0.6f && ahead < 4f && side <= goal.Radius + 0.5f);
+    }
+
+    /// <summary>The nearest box of a box level still standing, or null.</summary>
+    private System.Numerics.Vector3? NearestBox()
+    {
+        var boxes = Scene.FindAllWithTag(Play.boxpuantopla.BoxTag);
+        var p = Transform.Position;
+        System.Numerics.Vector3? best = null;
+        float bestD = float.MaxValue;
+        foreach (var b in boxes)
+        {
+            if (!b.ActiveInHierarchy) continue;
+            var q = b.Transform.Position;
+            float d = (q - p).LengthSquared();
+            if (d < bestD && q.Y < 1.5f) { bestD = d; best = q; }
+        }
+        return best;
     }
 
     /// <summary>Plans to the current goal; a drive-through goal may be met at another heading when the one asked

@@ -22,7 +22,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     /// <summary>Distance off the path after which a new path is planned, metres.</summary>
     public float ReplanDistance = 1.5f;
     /// <summary>Cruising speed between drive-through goals, m/s.</summary>
-    public float RouteSpeed = 11f;
+    public float RouteSpeed = 15f;
     /// <summary>How close the car must end to a bay before it holds: sideways and lengthwise metres, degrees.</summary>
     public float SideTolerance = 0.15f, LengthTolerance = 0.3f, HeadingTolerance = 3f;
     /// <summary>Corrections (short new paths from where the car stopped) tried on a bay before holding.</summary>
@@ -36,6 +36,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private PathFollower? _follower;
     private readonly List<CarInput> _muted = new();
     private int _goal, _corrections;
+    private bool _keySteering = true;
 
     /// <summary>Paths planned beyond one a goal.</summary>
     public int Replans { get; private set; }
@@ -65,7 +66,11 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         Level = level;
         Goals = RouteGoals.Of(level);
+        // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
+        if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
     }
+
+    private static bool IsFinish(LevelData level, DriveGoal g) => level.Finish is { } f && g.Centre == f.Pos;
 
     /// <summary>True while the autopilot has the wheel.</summary>
     public bool Driving { get; private set; }
@@ -83,6 +88,12 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         Goals = goals;
         _goal = 0; _corrections = 0;
         Arrived = false;
+        if (level.Mode == LevelMode.Kirma && NearestBox() is { } box)
+        {
+            var p = Transform.Position;
+            var at = new Vec2(box.X, box.Z);
+            goals.Insert(0, DriveGoal.Through(at, RouteGoals.HeadingTo(new Vec2(p.X, p.Z), at), 1.2f));
+        }
         if (_rig == null || goals.Count == 0) { Stuck = true; return; }
         if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
         Level = level;
@@ -90,6 +101,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         {
             foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
             PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+            // The autopilot's steering is exact: no key ramp between it and the wheels.
+            _keySteering = _rig.digitalSteering;
+            _rig.digitalSteering = false;
             Driving = true;
         }
         Plan();
@@ -103,7 +117,11 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         PhysicsWorld.Of(Scene).RemoveFixedStepHandler(this);
         foreach (var input in _muted) if (!input.IsDestroyed) input.Enabled = true;
         _muted.Clear();
-        _rig?.SetInput(0, 0, 0, 0);
+        if (_rig != null)
+        {
+            _rig.SetInput(0, 0, 0, 0);
+            _rig.digitalSteering = _keySteering;
+        }
     }
 
     private void BuildPlanners(LevelData level)
@@ -130,7 +148,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         if (_rig == null || !Driving || !IsActiveAndEnabled) return;
         if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
         var goal = Goals[_goal];
-        if (!goal.Stop && Distance(goal) <= goal.Radius) { NextGoal(); return; }
+        if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
         float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
         if (_follower.Done) { Reached(goal); return; }
         var (curvature, target, stop) = _follower.Update(CarPose(), along);
@@ -165,6 +183,13 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void NextGoal()
     {
+        // Boxes are chosen from those still standing, nearest first, until the level is won or none is left.
+        if (Level?.Mode == LevelMode.Kirma && NearestBox() is { } box)
+        {
+            var p = Transform.Position;
+            var at = new Vec2(box.X, box.Z);
+            Goals.Insert(_goal + 1, DriveGoal.Through(at, RouteGoals.HeadingTo(new Vec2(p.X, p.Z), at), 1.2f));
+        }
         if (_goal + 1 >= Goals.Count) { Arrived = true; return; }
         _goal++;
         _corrections = 0;

@@ -25,7 +25,7 @@ public sealed class ClickToDrive : GameBehaviour
         var driver = car?.GetComponent<AutopilotDriver>();
         if (driver is { Driving: true } && (driver.Arrived || driver.Stuck || PlayerTakesOver())) driver.Stop();
         var input = Engine.Input;
-        if (car == null || !input.PointerDown || Engine.Ui.HitTest(Engine.Ui.Pointer) != null) return;
+        if (car == null || !input.PointerDown || Engine.Ui.ModalUp || Engine.Ui.HitTest(Engine.Ui.Pointer) != null) return;
         if (Camera.FindMain(Scene) is not { } camera) return;
         var (origin, dir) = camera.ScreenPointToRay(input.PointerPosition, input.WindowSize);
         if (dir.Y > -0.02f) return;

@@ -45,7 +45,7 @@ public sealed class PathFollower
     public float Deceleration = 1.6f;
 
     /// <summary>Sideways acceleration the speed profile allows in bends, m/s².</summary>
-    public float LateralAcceleration = 4.5f;
+    public float LateralAcceleration = 5.5f;
     /// <summary>False for a path that ends at a point to drive through: no stop at its end.</summary>
     public bool StopAtEnd = true;
 

@@ -3,6 +3,7 @@ using Otopark.Cars;
 using Otopark.Core;
 using Otopark.Levels.Data;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Autopilot;
 
@@ -32,6 +33,42 @@ public sealed class ShowMe : GameBehaviour
     public GameObject? Ghost => _ghost;
     /// <summary>False when the last request found no route.</summary>
     public bool RouteFound { get; private set; } = true;
+
+    private GameObject? _menu;
+    private Text? _note;
+    private SmoothFollow? _camera;
+    private CameraMode _cameraMode;
+
+    /// <summary>Puts a "Show me" button on a level's pause menu: the menu steps aside while the ghost drives, the
+    /// camera looks down on the car and its bay, and the menu comes back when the ghost is done (or Escape).</summary>
+    public static ShowMe AddTo(GameObject pauseMenu)
+    {
+        var show = pauseMenu.Scene.CreateObject("ShowMe").AddComponent<ShowMe>();
+        show._menu = pauseMenu;
+        Kit.Button(pauseMenu, "ShowMeButton", "Show me", Anchor.TopRight, new Vector2(-16, 16), new Vector2(150, 48), onClick: show.FromMenu, color: Palette.Accent, fontSize: 22);
+        var canvas = pauseMenu.Parent ?? pauseMenu;
+        show._note = Kit.Label(canvas, "ShowMeNote", "Watch the way in. Escape stops it.", Anchor.Bottom, new Vector2(0, -24), new Vector2(640, 40), fontSize: 26);
+        show._note.GameObject.SetActive(false);
+        show.Finished = show.BackToMenu;
+        return show;
+    }
+
+    private void FromMenu()
+    {
+        if (Playing || _menu == null) return;
+        Host.Hide(_menu);
+        _camera = Scene.FindFirst<SmoothFollow>();
+        if (_camera != null) { _cameraMode = _camera.mode; _camera.mode = CameraMode.TopDown; _camera.Snap(); }
+        Play();
+        if (Playing) _note?.GameObject.SetActive(true);
+    }
+
+    private void BackToMenu()
+    {
+        _note?.GameObject.SetActive(false);
+        if (_camera != null) { _camera.mode = _cameraMode; _camera.Snap(); _camera = null; }
+        if (_menu != null) Host.Show(_menu);
+    }
 
     /// <summary>Plans from the car's pose to the level's bay and starts the ghost.</summary>
     public void Play()
@@ -85,6 +122,7 @@ public sealed class ShowMe : GameBehaviour
     protected override void Update()
     {
         if (_ghost == null || _path == null) return;
+        if (Engine.Input.GetKeyDown(Key.Escape)) { Stop(); Finished?.Invoke(); return; }
         float dt = Engine.Clock.UnscaledDeltaTime;
         if (_pause > 0) { _pause -= dt; return; }
         var pts = _path.Points;

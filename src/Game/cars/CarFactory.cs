@@ -89,6 +89,7 @@ public static class CarFactory
                 handbrake = !w.Steered,
                 visual = w.Visual,
             });
+        CarTuning.Apply(rig, t);
     }
 
     /// <summary>Height of the body's underside above the ground.</summary>

@@ -47,6 +47,8 @@ public sealed record CarTemplate
     public Color CabinColor { get; init; } = new(235, 235, 240);
     /// <summary>Body details of this model (spoilers, scoops, rails) drawn on top of its class's shape.</summary>
     public CarDetail Details { get; init; }
+    /// <summary>The tyres; null takes the usual tyre of the body style (<see cref="TyreProfile.ForKind"/>).</summary>
+    public TyreProfile? Tyre { get; init; }
     /// <summary>Length of the towed trailer (m); 0 for no trailer.</summary>
     public float TrailerLength { get; init; }
     /// <summary>Trailer mass (kg).</summary>
@@ -78,6 +80,7 @@ public sealed record CarTemplate
         if (WheelBase >= Length) p.Add($"{nameof(WheelBase)} {WheelBase} must be shorter than the body ({Length})");
         if (Track > Width + 0.2f) p.Add($"{nameof(Track)} {Track} is wider than the body ({Width})");
         if (!(TrailerLength >= 0) || !float.IsFinite(TrailerLength)) p.Add($"{nameof(TrailerLength)} must not be negative (got {TrailerLength})");
+        if (Tyre?.Problem() is { } tyre) p.Add(tyre);
         if (HasTrailer && !(TrailerMass > 0)) p.Add($"{nameof(TrailerMass)} must be a positive number (got {TrailerMass})");
         return p;
     }

@@ -3,8 +3,8 @@ using Otopark.Engine;
 
 namespace Otopark.Cars;
 
-/// <summary>Builds the trailer a truck tows: its own body tagged "Trailer", standing on a rear bogie and hitched
-/// over the truck's rear axles by a ball joint.</summary>
+/// <summary>Builds the trailer a truck tows: its own body tagged "Trailer", standing on the wheels of a rear bogie
+/// (<see cref="TrailerAxles"/>) and hitched over the truck's rear axles by a ball joint.</summary>
 public static class TrailerFactory
 {
     private static readonly Color Box = new(236, 238, 242), Chassis = new(60, 62, 70);
@@ -57,7 +57,7 @@ public static class TrailerFactory
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = t.TrailerMass;
         rb.allowSleep = false;
-        rb.friction = 0.02f;
+        rb.friction = 0.3f;
         rb.centerOfMass = new Vector3(0, deck + height * 0.3f, 0);
 
         var body = scene.CreateObject(CarParts.Body, root);
@@ -67,20 +67,38 @@ public static class TrailerFactory
         CarLook.Custom(scene, body, CarLook.Mesh, BoxMesh(t.Width, height, len), Vector3.Zero, Box);
         CarLook.Custom(scene, body, "Trim", TrimMesh(t.Width, height, len), Vector3.Zero, Color.White);
 
-        // The rear bogie carries the trailer's back; the hitch carries its front.
+        // The rear bogie's axles carry the trailer's back on their own wheels; the hitch carries its front.
         var bogie = scene.CreateObject("Bogie", root);
         bogie.Tag = CarParts.TrailerTag;
-        bogie.Transform.LocalPosition = new Vector3(0, deck / 2, -len / 2 + 1.6f);
-        bogie.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, deck, 2.4f);
-        CarLook.Shape(scene, bogie, CarLook.Mesh, MeshKind.Box, new(0, deck * 0.25f, 0), new(t.Width * 0.8f, deck * 0.3f, 2.4f), Chassis);
+        bogie.Transform.LocalPosition = new Vector3(0, deck * 0.7f, -len / 2 + 1.6f);
+        bogie.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, deck * 0.5f, 2.4f);
+        CarLook.Shape(scene, bogie, CarLook.Mesh, MeshKind.Box, new(0, -deck * 0.05f, 0), new(t.Width * 0.8f, deck * 0.3f, 2.4f), Chassis);
+        var axles = root.AddComponent<TrailerAxles>();
+        axles.towedBy = truck.GetComponent<VehicleRig>();
         for (int a = 0; a < 2; a++)
             foreach (var x in new[] { -t.Track / 2, t.Track / 2 })
             {
                 var wheel = scene.CreateObject(CarParts.Wheel + (a * 2 + (x < 0 ? 0 : 1)), root);
-                wheel.Transform.LocalPosition = new Vector3(x, t.WheelRadius, -len / 2 + 1.0f + a * 1.2f);
+                var center = new Vector3(x, t.WheelRadius, -len / 2 + 1.0f + a * 1.2f);
+                wheel.Transform.LocalPosition = center;
                 scene.CreateObject(CarParts.Rim, wheel);
                 CarLook.DressWheel(scene, wheel, t.WheelRadius, 0.42f);
+                axles.wheels.Add(new VehicleWheel
+                {
+                    localPosition = center + new Vector3(0, axles.suspensionTravel * 0.6f, 0),
+                    radius = t.WheelRadius,
+                    inertia = 9f * (t.WheelRadius / 0.34f) * (t.WheelRadius / 0.34f),
+                    visual = wheel,
+                });
             }
+        // Springs so the bogie's share of the trailer's weight sits the wheels at the cars' ride height.
+        float hitchArm = len / 2 - 0.6f, axleArm = len / 2 - 1.6f;
+        float perWheel = t.TrailerMass * 9.81f * hitchArm / (hitchArm + axleArm) / 4f;
+        axles.springRate = perWheel / (axles.suspensionTravel * 0.6f);
+        axles.damperRate = 2f * 0.35f * MathF.Sqrt(axles.springRate * perWheel / 9.81f);
+        axles.antiRollRate = axles.springRate * 0.5f;
+        axles.brakeTorque = t.brakeTorque * 0.8f;
+        axles.aeroDrag = 0.5f * 1.2f * 0.25f * t.Width * (deck + height); // in the truck's wake
 
         var hitch = root.AddComponent<BallJoint>();
         hitch.connectedBody = truck.GetComponent<Rigidbody>();

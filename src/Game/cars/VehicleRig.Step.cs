@@ -7,20 +7,32 @@ public sealed partial class VehicleRig
 {
     private bool _anchored;
     private Vector3 _anchor;
-    private float _wheelBase = 2.6f;
+    private float _wheelBase = 2.6f, _nominalLoad = 3000f;
+    private readonly List<(Vector3 Impulse, Vector3 At)> _impulses = new();
+    private float[] _driveShares = [];
+    private TyreModel.Curve _curve;
+    private float _brakeCommand;
+
+    /// <summary>The brake the driver asks for now, 0..1 (a towed trailer brakes with it).</summary>
+    internal float BrakeCommand => _brakeCommand;
 
     /// <summary>Signed forward speed in km/h.</summary>
     public float SpeedKmh { get; private set; }
-    /// <summary>Angle between where the car points and where it goes, degrees (0 below walking pace).</summary>
+    /// <summary>Body slip angle: between where the car points and where it goes, degrees, positive moving to the
+    /// right of its heading (0 below walking pace).</summary>
     public float SlipAngleDeg { get; private set; }
     /// <summary>True while the low-speed hold keeps the car still.</summary>
     public bool IsHolding { get; private set; }
     /// <summary>Number of wheels on the ground.</summary>
     public int GroundedWheels { get; private set; }
-    /// <summary>Ramped steering, -1..1.</summary>
+    /// <summary>Steering after the key ramp or the stick's filter, -1..1 of the lock (key counter-steer help is added
+    /// to the wheels' angles on top).</summary>
     public float Steering => _steer;
     /// <summary>Ramped throttle, -1..1.</summary>
     public float Throttle => _throttle;
+
+    /// <summary>Air drag coefficient (N per (m/s)²).</summary>
+    public float aeroDrag = 0.42f;
 
     /// <inheritdoc />
     public void FixedStep(float dt)
@@ -32,111 +44,39 @@ public sealed partial class VehicleRig
         var v = _rb.velocity;
         float vf = Vector3.Dot(v, fwd);
         float speed = v.Length();
-        RampInputs(dt, speed);
         SpeedKmh = vf * 3.6f;
         SlipAngleDeg = speed > 2f ? MathF.Atan2(Vector3.Dot(v, right), MathF.Abs(vf)) * MathUtil.Rad2Deg : 0f;
+        RampPedals(dt);
+        var preset = Preset;
+        SteerWheels(dt, speed, preset);
         if (_rb.bodyType != BodyType.Dynamic)
         {
-            foreach (var w in wheels) w.HasPrevious = false;
+            foreach (var w in wheels) { w.HasPrevious = false; w.AngularVelocity = 0; WheelPhysics.Idle(w); }
             _anchored = false; IsHolding = false;
             return;
         }
         var (drive, brake) = Direction(vf, dt);
-        _driveForce = Drivetrain(drive, vf, dt);
         bool handbrake = _inHandbrake || handbrakeButtonPressed;
-        var preset = Preset;
-        float steerMax = preset.MaxSteerDeg * MathUtil.Deg2Rad * MathUtil.Lerp(1f, preset.HighSpeedSteerShare, speed / 30f);
-        SetSteerAngles(_steer * steerMax);
+        _brakeCommand = brake;
 
-        var world = _rb.PhysicsWorld;
-        Suspension(world, t, up, dt);
-        var g = world.Settings.Gravity;
-        var vt = _rb.velocity - up * Vector3.Dot(_rb.velocity, up);
+        GroundedWheels = WheelPhysics.Suspend(_rb, t, up, wheels, suspensionTravel, springRate, damperRate, antiRollRate, _notSelf, dt, apply: false);
+        var g = _rb.PhysicsWorld.Settings.Gravity;
+        var vt = v - up * Vector3.Dot(v, up);
         bool hold = drive == 0 && vt.Length() < holdSpeed && GroundedWheels * 2 >= wheels.Count;
-        if (hold) Hold(up, g, brake, handbrake, dt);
+        if (hold)
+        {
+            foreach (var w in wheels) if (w.IsGrounded && w.Load > 0) _rb.ApplyImpulseAtPosition(up * (w.Load * dt), w.ContactPoint);
+            Hold(up, g, brake, handbrake, dt);
+        }
         else
         {
             _anchored = false;
             IsHolding = false;
-            Tyres(up, fwd, drive, brake, handbrake, speed, dt);
-            AntiSpin(up, preset, dt);
+            Tyres(up, fwd, drive, brake, handbrake, vf, dt);
+            StabilityAssist(up, preset, dt);
         }
         if (speed > 0.1f) _rb.AddForce(-aeroDrag * speed * v);
-        foreach (var w in wheels) w.SpinAngle = (w.SpinAngle + w.SpinRate * dt) % MathF.Tau;
-    }
-
-    /// <summary>Air drag coefficient (N per (m/s)²).</summary>
-    public float aeroDrag = 0.42f;
-
-    private void RampInputs(float dt, float speed)
-    {
-        _throttle = Ramp(_throttle, _inThrottle, pedalRate * dt);
-        _brake = Ramp(_brake, _inBrake, pedalRate * dt);
-        if (digitalSteering)
-        {
-            float rate = steerRate / (1f + speed / 12f);
-            bool returning = MathF.Abs(_inSteer) < MathF.Abs(_steer) || MathF.Sign(_inSteer) != MathF.Sign(_steer);
-            _steer = MathUtil.MoveTowards(_steer, _inSteer, (returning ? rate * 1.6f : rate) * dt);
-        }
-        else _steer = MathUtil.MoveTowards(_steer, _inSteer, 10f * dt);
-    }
-
-    private static float Ramp(float current, float target, float step) =>
-        MathUtil.MoveTowards(current, target, MathF.Abs(target) < MathF.Abs(current) ? step * 2f : step);
-
-    private void SetSteerAngles(float angle)
-    {
-        float frontZ = 0, rearZ = 0; int nf = 0, nr = 0;
-        foreach (var w in wheels) { if (w.steered) { frontZ += w.localPosition.Z; nf++; } else { rearZ += w.localPosition.Z; nr++; } }
-        _wheelBase = nf > 0 && nr > 0 ? MathF.Max(0.5f, frontZ / nf - rearZ / nr) : 2.6f;
-        foreach (var w in wheels)
-        {
-            if (!w.steered) { w.SteerAngle = 0; continue; }
-            if (MathF.Abs(angle) < 1e-4f || nr == 0) { w.SteerAngle = angle; continue; }
-            // Ackermann: each steered wheel points at the same turning centre on the rear axle line.
-            float radius = _wheelBase / MathF.Tan(angle);
-            w.SteerAngle = MathF.Atan(_wheelBase / (radius - w.localPosition.X));
-        }
-    }
-
-    private void Suspension(PhysicsWorld world, Transform t, Vector3 up, float dt)
-    {
-        int grounded = 0;
-        foreach (var w in wheels)
-        {
-            var top = t.TransformPoint(w.localPosition);
-            float length = suspensionTravel + w.radius;
-            if (world.Raycast(top, -up, length, out var hit, _notSelf))
-            {
-                w.IsGrounded = true; grounded++;
-                w.ContactPoint = hit.Point;
-                w.Ground = hit.GameObject;
-                w.Compression = length - hit.Distance;
-            }
-            else { w.IsGrounded = false; w.Ground = null; w.Compression = 0; w.Load = 0; }
-            w.CenterLocal = w.localPosition - Vector3.UnitY * (suspensionTravel - MathF.Min(w.Compression, suspensionTravel));
-        }
-        GroundedWheels = grounded;
-        foreach (var w in wheels)
-        {
-            if (!w.IsGrounded) { w.HasPrevious = false; continue; }
-            float rate = w.HasPrevious ? (w.Compression - w.PreviousCompression) / dt : 0f;
-            float force = springRate * w.Compression + damperRate * rate;
-            float over = w.Compression - suspensionTravel; // bump stop
-            if (over > 0) force += springRate * 8f * over;
-            w.Load = MathF.Max(0f, force);
-            w.PreviousCompression = w.Compression; w.HasPrevious = true;
-        }
-        for (int i = 0; i + 1 < wheels.Count; i += 2)
-        {
-            var l = wheels[i]; var r = wheels[i + 1];
-            if (!l.IsGrounded && !r.IsGrounded) continue;
-            float roll = antiRollRate * (l.Compression - r.Compression);
-            if (l.IsGrounded) l.Load = MathF.Max(0f, l.Load + roll);
-            if (r.IsGrounded) r.Load = MathF.Max(0f, r.Load - roll);
-        }
-        foreach (var w in wheels)
-            if (w.IsGrounded && w.Load > 0) _rb.ApplyImpulseAtPosition(up * (w.Load * dt), w.ContactPoint);
+        foreach (var w in wheels) w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt) % MathF.Tau;
     }
 
     /// <summary>Below walking pace with no drive the car is brought to rest and pinned where it stopped, with
@@ -157,7 +97,7 @@ public sealed partial class VehicleRig
             target -= off * (0.3f / dt);
         }
         var change = target - vt - gt * dt; // also cancels the slope's pull during the coming step
-        float limit = (9.81f * MathF.Min(Preset.FrontGrip, Preset.RearGrip) + decel) * dt;
+        float limit = (9.81f * tyre.PeakGrip * MathF.Min(Preset.FrontGrip, Preset.RearGrip) + decel) * dt;
         if (change.Length() > limit) { change *= limit / change.Length(); _anchored = false; }
         _rb.velocity = v + change;
         var w = _rb.angularVelocity;
@@ -165,7 +105,12 @@ public sealed partial class VehicleRig
         float yawTarget = MathUtil.MoveTowards(yaw, 0f, decel / MathF.Max(1f, _wheelBase * 0.5f) * dt);
         _rb.angularVelocity = w + up * (yawTarget - yaw);
         if (!_anchored && target.LengthSquared() < 1e-6f && MathF.Abs(yawTarget) < 0.01f) { _anchored = true; _anchor = Transform.Position; }
-        foreach (var wh in wheels) { wh.SpinRate = 0; wh.LateralSlip = 0; }
+        var fwd = Transform.Forward;
+        foreach (var wh in wheels)
+        {
+            wh.AngularVelocity = Vector3.Dot(_rb.velocity, fwd) / wh.radius;
+            WheelPhysics.Idle(wh);
+        }
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
@@ -174,62 +119,79 @@ public sealed partial class VehicleRig
         return len <= maxStep || len == 0 ? to : from + d / len * maxStep;
     }
 
-    private void Tyres(Vector3 up, Vector3 fwd, float drive, float brake, bool handbrake, float speed, float dt)
+    /// <summary>Tyre forces of every grounded wheel: the engine's torque through the differentials, brakes with ABS,
+    /// the handbrake on the rear, each wheel's spin integrated against its tyre on sub-steps.</summary>
+    private void Tyres(Vector3 up, Vector3 fwd, float drive, float brake, bool handbrake, float forwardSpeed, float dt)
     {
         var preset = Preset;
-        float mass = _rb.mass;
         int grounded = Math.Max(1, GroundedWheels);
-        float share = mass / grounded;
-        int drivenGrounded = 0;
-        foreach (var w in wheels) if (w.driven && w.IsGrounded) drivenGrounded++;
-        bool sliding = MathF.Abs(SlipAngleDeg) > preset.SlideAngleDeg && speed > 4f;
-        bool creeping = speed < holdSpeed * 2f;
+        float share = _rb.mass / grounded;
         var com = _rb.WorldCenterOfMass;
+        Vector3 v = _rb.velocity, omega = _rb.angularVelocity;
+        foreach (var w in wheels)
+        {
+            if (w.IsGrounded) WheelPhysics.Prepare(w, v, omega, com, up, fwd, tyre, dt);
+            else { w.VLong = w.VLat = 0; w.ForceSum = Vector2.Zero; }
+        }
+        float engineTorque = Drivetrain(drive, forwardSpeed, dt);
+        bool absOn = preset.Abs && !handbrake;
+        if (!ReferenceEquals(_curve.Tyre, tyre)) _curve = new TyreModel.Curve(tyre);
+        var curve = _curve;
+        float h = dt / WheelPhysics.SubSteps;
+        if (_driveShares.Length < wheels.Count) _driveShares = new float[wheels.Count];
+        for (int s = 0; s < WheelPhysics.SubSteps; s++)
+        {
+            // every wheel's share from the spins at the start of the sub-step, so neither wheel of an axle goes first
+            for (int i = 0; i < wheels.Count; i++) _driveShares[i] = wheels[i].driven ? DriveShare(i, engineTorque) : 0f;
+            for (int i = 0; i < wheels.Count; i++)
+            {
+                var w = wheels[i];
+                float wheelDrive = _driveShares[i];
+                float b = brake * brakeTorque * (w.steered ? 1f + frontBrakeBias : 1f - frontBrakeBias);
+                bool pulled = handbrake && w.handbrake;
+                if (pulled) b = MathF.Max(b, preset.HandbrakeLocks ? brakeTorque * 4f : brakeTorque * 0.8f);
+                if (!w.IsGrounded)
+                {
+                    w.AngularVelocity = MathUtil.MoveTowards(w.AngularVelocity + h * wheelDrive / w.inertia, 0f, h * (b + 5f) / w.inertia);
+                    continue;
+                }
+                float mu = TyreModel.Mu(tyre, w.Load, _nominalLoad) * tyre.GripOn(w.Surface) * (w.steered ? preset.FrontGrip : preset.RearGrip);
+                WheelPhysics.SubStep(w, curve, mu, wheelDrive, b, absOn && !(pulled && preset.HandbrakeLocks), preset.TractionControl, h);
+            }
+        }
         _impulses.Clear();
         foreach (var w in wheels)
         {
-            if (!w.IsGrounded) { w.SpinRate *= 0.99f; w.LateralSlip = 0; continue; }
-            var wf = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, w.SteerAngle));
-            var ws = Vector3.Normalize(Vector3.Cross(up, wf));
-            var vc = _rb.GetPointVelocity(w.ContactPoint);
-            float vLong = Vector3.Dot(vc, wf), vLat = Vector3.Dot(vc, ws);
-            bool front = w.steered;
-            float grip = front ? preset.FrontGrip : preset.RearGrip;
-            bool handbraked = handbrake && w.handbrake;
-            bool locked = handbraked && preset.HandbrakeLocks;
-            if (!front && sliding) grip = MathF.Min(grip, preset.SlideRearGrip);
-            if (handbraked) grip = MathF.Min(grip, preset.HandbrakeRearGrip);
-            float maxForce = grip * w.Load;
-            float lat = -vLat * share / dt * (creeping ? 1f : 0.5f);
-            float lon = w.driven && drivenGrounded > 0 ? _driveForce / drivenGrounded : 0f;
-            float brakeForce = brake * brakeTorque / w.radius;
-            if (locked) brakeForce = float.MaxValue;
-            else if (handbraked) brakeForce = MathF.Max(brakeForce, 0.6f * grip * w.Load); // a firm brake that keeps the tyre rolling
-            float stop = MathF.Abs(vLong) * share / dt; // braking never pushes the car backwards
-            lon -= MathF.Sign(vLong) * MathF.Min(brakeForce + 0.015f * w.Load, stop); // with rolling resistance
-            float total = MathF.Sqrt(lon * lon + lat * lat);
-            bool slipping = total > maxForce;
-            if (slipping && total > 0) { float s = maxForce / total * 0.95f; lon *= s; lat *= s; }
-            w.LateralSlip = slipping ? MathF.Abs(vLat) : 0f;
-            var at = w.ContactPoint + up * (Vector3.Dot(com - w.ContactPoint, up) * 0.85f);
-            _impulses.Add(((wf * lon + ws * lat) * dt, at)); // applied together, so no wheel sees another's impulse
-            w.SpinRate = locked ? 0f : vLong / w.radius + (w.driven && slipping && drive != 0 ? MathF.Sign(drive) * 4f : 0f);
+            if (!w.IsGrounded) { WheelPhysics.Idle(w); continue; }
+            _impulses.Add(WheelPhysics.Finish(w, curve, share, up, com, dt, withSpring: true));
         }
-        foreach (var (impulse, at) in _impulses) _rb.ApplyImpulseAtPosition(impulse, at);
+        foreach (var (impulse, at) in _impulses) _rb.ApplyImpulseAtPosition(impulse, at); // together, so no wheel sees another's
     }
 
-    private readonly List<(Vector3 Impulse, Vector3 At)> _impulses = new();
+    /// <summary>Drive torque of driven wheel <paramref name="index"/>: the engine's torque shared equally between the
+    /// driven axles, then between the axle's two wheels by its differential.</summary>
+    private float DriveShare(int index, float engineTorque)
+    {
+        float axle = engineTorque / Math.Max(1, _drivenAxles);
+        int pair = index ^ 1;
+        if (pair >= wheels.Count || !wheels[pair].driven) return axle;
+        float half = axle * 0.5f;
+        if (differential == Differential.Open) return half;
+        float apart = wheels[index].AngularVelocity - wheels[pair].AngularVelocity;
+        float moved = Math.Clamp(limitedSlipCoupling * apart, -MathF.Abs(half) - 200f, MathF.Abs(half) + 200f);
+        return half - moved;
+    }
 
-    /// <summary>Damps the yaw rate once the slip angle passes the preset's guard, so a slide does not become a spin.</summary>
-    private void AntiSpin(Vector3 up, HandlingPreset preset, float dt)
+    /// <summary>Damps the yaw rate once the body slip passes the preset's guard, so a slide does not become a spin.</summary>
+    private void StabilityAssist(Vector3 up, HandlingPreset preset, float dt)
     {
         float excess = MathF.Abs(SlipAngleDeg) - preset.SpinGuardDeg;
         if (excess <= 0) return;
         var w = _rb.angularVelocity;
         float yaw = Vector3.Dot(w, up);
-        // only damp rotation that makes the slide worse
-        if (MathF.Sign(yaw) != MathF.Sign(SlipAngleDeg)) return;
-        float k = Math.Clamp(excess / 20f * 6f * dt, 0f, 0.5f);
+        // only rotation that makes the slide worse: sliding to the right (positive slip) grows with a left (negative) yaw
+        if (MathF.Sign(yaw) == MathF.Sign(SlipAngleDeg)) return;
+        float k = Math.Clamp(excess / 10f * 8f * dt, 0f, 0.5f);
         _rb.angularVelocity = w - up * (yaw * k);
     }
 }

@@ -5,8 +5,10 @@ namespace Otopark.Cars;
 
 /// <summary>
 /// A raycast vehicle on the chassis body of its object: suspension rays with spring, damper and anti-roll,
-/// Ackermann steering, an engine with a torque curve, an automatic gearbox with reverse, brakes, a rear
-/// handbrake, tyre grip with slip, and a low-speed hold so a parked car stands perfectly still.
+/// Ackermann steering by device, an engine with a torque curve and engine braking, an automatic gearbox with
+/// reverse, differentials, brakes with ABS, a rear handbrake, wheels that spin and lock on their own inertia,
+/// combined-slip tyres whose grip falls with load and changes with the surface, and a low-speed hold so a parked
+/// car stands perfectly still.
 /// </summary>
 /// <remarks>
 /// A pure controller: <see cref="SetInput"/> takes throttle, steer, brake and handbrake in [-1, 1]; keys and
@@ -44,17 +46,44 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
 
     /// <summary>Forward gear ratios, first gear first.</summary>
     public float[] gearRatios = [3.3f, 2.15f, 1.55f, 1.2f, 0.96f, 0.8f];
+    /// <summary>Engine torque as a share of the peak at evenly spaced shares of the rev limit, from 0 to the limit.</summary>
+    public float[] torqueCurve = [0.6f, 0.76f, 0.88f, 0.96f, 1f, 0.98f, 0.92f, 0.82f];
     /// <summary>Reverse gear ratio.</summary>
     public float reverseRatio = 3.1f;
     /// <summary>Top speed going backwards in km/h.</summary>
     public float maxReverseSpeed = 25f;
 
-    /// <summary>Steering input comes from keys (ramped, eased with speed) rather than an analogue wheel or tilt.</summary>
+    /// <summary>The tyres (grip, slip peaks, relaxation, surfaces).</summary>
+    public TyreProfile tyre = TyreProfile.Road;
+    /// <summary>How the driven axles share torque between their wheels.</summary>
+    public Differential differential = Differential.Open;
+    /// <summary>Torque a limited-slip differential moves per rad/s of difference between its wheels (N·m·s).</summary>
+    public float limitedSlipCoupling = 40f;
+    /// <summary>Share of the peak torque the engine holds back with off the throttle, at high revs.</summary>
+    public float engineBraking = 0.3f;
+    /// <summary>Share of the torque that reaches the wheels.</summary>
+    public float driveEfficiency = 0.88f;
+    /// <summary>Seconds a gear change takes (no drive meanwhile).</summary>
+    public float shiftTime = 0.3f;
+    /// <summary>How much more the front brakes take than the rear (0 even, 0.2 = 1.2 front to 0.8 rear).</summary>
+    public float frontBrakeBias = 0.2f;
+
+    /// <summary>Steering input comes from keys (ramped, eased with speed) rather than an analogue stick, wheel or tilt.</summary>
     public bool digitalSteering = true;
+    /// <summary>Key steering in the drift preset counter-steers by itself into a slide.</summary>
+    public bool counterSteerAssist = true;
+    /// <summary>Reversing with a trailer, the steering input sets where the trailer's tail should go (right input,
+    /// tail to the right) and the rig steers the cab to hold that angle, so the trailer backs up straight unless
+    /// steered and does not fold by itself.</summary>
+    public bool trailerReverseAssist = true;
+    /// <summary>Articulation a full steering input asks for while reversing with the trailer assist (degrees).</summary>
+    public float trailerReverseAngle = 35f;
+    /// <summary>Time constant of the light filter on analogue steering (s).</summary>
+    public float analogSteerFilter = 0.04f;
     /// <summary>How fast throttle and brake follow their input (per second).</summary>
     public float pedalRate = 5f;
-    /// <summary>How fast key steering moves towards full lock (per second).</summary>
-    public float steerRate = 3.5f;
+    /// <summary>How fast key steering moves towards full lock (per second, at a standstill).</summary>
+    public float steerRate = 4.5f;
     /// <summary>Below this speed (m/s) without drive the low-speed hold stops the car and keeps it still.</summary>
     public float holdSpeed = 1.5f;
 
@@ -79,6 +108,8 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
 
     /// <summary>The chassis body.</summary>
     public Rigidbody Chassis => _rb;
+    /// <summary>The trailer this car tows, if any (set by the trailer).</summary>
+    public TrailerAxles? Trailer { get; internal set; }
     /// <summary>The active handling preset.</summary>
     public HandlingPreset Preset => HandlingPreset.ForIndex(handlingPreset);
 
@@ -130,7 +161,11 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
         if (!(maxEngineRPM > idleRPM)) return $"maxEngineRPM {maxEngineRPM} must be above idle ({idleRPM})";
         if (!(brakeTorque >= 0)) return $"brakeTorque {brakeTorque} must not be negative";
         if (gearRatios.Length == 0 || gearRatios.Any(g => !(g > 0))) return "gear ratios must be positive";
+        if (torqueCurve.Length == 0 || torqueCurve.Any(c => !(c >= 0) || c > 1.5f)) return "the torque curve must hold shares of the peak torque";
         if (!(springRate > 0) || !(suspensionTravel > 0) || !(damperRate >= 0)) return "suspension numbers must be positive";
+        if (tyre is null) return "it has no tyre";
+        if (tyre.Problem() is { } t) return t;
+        foreach (var w in wheels) if (!(w.inertia > 0)) return $"wheel inertia {w.inertia} must be positive";
         return null;
     }
 
@@ -143,11 +178,14 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
     private Rigidbody GetOrAddChassis()
     {
         var rb = GameObject.GetComponent<Rigidbody>();
-        if (rb != null) { rb.allowSleep = false; return rb; }
-        rb = GameObject.AddComponent<Rigidbody>();
-        _addedChassis = true;
-        if (chassisMass > 0 && float.IsFinite(chassisMass)) rb.mass = chassisMass;
+        if (rb == null)
+        {
+            rb = GameObject.AddComponent<Rigidbody>();
+            _addedChassis = true;
+            if (chassisMass > 0 && float.IsFinite(chassisMass)) rb.mass = chassisMass;
+        }
         rb.allowSleep = false;
+        rb.continuousDetection = true; // fast motion is swept, so no wall is driven through
         return rb;
     }
 

@@ -3,8 +3,10 @@ using Otopark.Engine;
 
 namespace Otopark.Cars;
 
-/// <summary>One wheel of a <see cref="VehicleRig"/>: where its suspension hangs, what it does, and the state the
-/// renderer draws (spin, steer angle, compression). List wheels axle by axle, left then right, front first.</summary>
+/// <summary>One wheel of a <see cref="VehicleRig"/> (or a trailer's axles): where its suspension hangs, what it does,
+/// and its live state: spin, steer angle, compression, tyre load and slip. List wheels axle by axle, left then
+/// right, front first.</summary>
+/// <remarks>The slip state is what skid marks, smoke and the telemetry read; it is written once per physics step.</remarks>
 public sealed class VehicleWheel
 {
     /// <summary>Top of the suspension in the chassis' local space.</summary>
@@ -17,6 +19,8 @@ public sealed class VehicleWheel
     public bool driven;
     /// <summary>Locked by the handbrake.</summary>
     public bool handbrake;
+    /// <summary>Spin inertia of wheel, tyre and the driveline share it turns (kg·m²).</summary>
+    public float inertia = 1.2f;
     /// <summary>Optional wheel object the rig places and turns every frame (a child of the chassis).</summary>
     public GameObject? visual;
 
@@ -32,14 +36,32 @@ public sealed class VehicleWheel
     public Vector3 ContactPoint { get; internal set; }
     /// <summary>The object under the tyre, when grounded.</summary>
     public GameObject? Ground { get; internal set; }
+    /// <summary>The kind of ground under the tyre (asphalt where nothing says otherwise).</summary>
+    public SurfaceKind Surface { get; internal set; }
     /// <summary>Sideways sliding speed of the tyre in m/s (for squeal and skid marks).</summary>
     public float LateralSlip { get; internal set; }
     /// <summary>Load on the tyre in newtons.</summary>
     public float Load { get; internal set; }
     /// <summary>Wheel centre in the chassis' local space, after suspension travel.</summary>
     public Vector3 CenterLocal { get; internal set; }
+    /// <summary>Spin rate about the axle in rad/s (positive rolling forwards).</summary>
+    public float AngularVelocity { get; internal set; }
+    /// <summary>Longitudinal slip ratio: (tread speed − ground speed) / ground speed; −1 locked, positive spinning.</summary>
+    public float SlipRatio { get; internal set; }
+    /// <summary>Slip angle in degrees between where the tyre points and where it moves (positive moving to its right).</summary>
+    public float SlipAngleDeg { get; internal set; }
+    /// <summary>Speed in m/s at which the tread slides over the ground, along and across.</summary>
+    public float SlipSpeed { get; internal set; }
+    /// <summary>Longitudinal and lateral tyre force in newtons (along the wheel, to its right) of the last step.</summary>
+    public Vector2 TyreForce { get; internal set; }
+    /// <summary>True while the tyre slides past its grip peak (locked, spinning or sliding sideways): skid marks.</summary>
+    public bool IsSkidding { get; internal set; }
 
     internal float PreviousCompression;
     internal bool HasPrevious;
-    internal float SpinRate;
+    internal float RelaxedSlipAngle;
+    internal float VLong, VLat;
+    internal Vector3 Forward, Side;
+    internal GameObject? SurfaceOf;
+    internal Vector2 ForceSum;
 }

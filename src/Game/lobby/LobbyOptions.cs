@@ -1,4 +1,5 @@
 using System.Net;
+using Otopark.Core;
 using Otopark.Platform.Multiplayer;
 
 namespace Otopark.Lobby;
@@ -27,7 +28,7 @@ public sealed class LobbyOptions
     public IReadOnlyList<string> Maps { get; set; } = [FreeOnlineMap];
 
     /// <summary>Scene name of the online free-ride map.</summary>
-    public const string FreeOnlineMap = "FreeOnline";
+    public const string FreeOnlineMap = SceneNames.FreeOnline;
 
     /// <summary>The map scene to load for a room's map name: the name when allowed, else the first allowed map.</summary>
     public string MapFor(string roomMap) => Maps.Contains(roomMap) ? roomMap : Maps[0];

@@ -2,6 +2,7 @@ using System.Globalization;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Multiplayer;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Lobby;
 
@@ -43,11 +44,11 @@ public sealed class LobyCreat : GameBehaviour
     /// <summary>One button per listed room (hidden while unused); its first Text child shows the room.</summary>
     public List<Button> roomButtons = new();
     /// <summary>The main menu scene.</summary>
-    public string menuScene = "MainMenu";
+    public string menuScene = SceneNames.MainMenu;
     /// <summary>Colour of status lines.</summary>
     public Color infoColor = Color.White;
     /// <summary>Colour of failures.</summary>
-    public Color errorColor = new(255, 120, 110);
+    public Color errorColor = Palette.Warning;
 
     private int _shownRooms = -1;
     private bool _online;

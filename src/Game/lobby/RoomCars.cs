@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Lobby;
 
@@ -67,9 +68,8 @@ public sealed class RoomCars : GameBehaviour
         proxy.Version = car.Version;
         if (labelParent != null)
         {
-            var t = Scene.CreateObject("NameTag " + car.OwnerId, labelParent).AddComponent<Text>();
-            t.text = car.OwnerName; t.FontSize = labelFontSize; t.Size = new Vector2(260, 36); t.Shadow = true;
-            t.Align = TextAlign.Center; t.Color = Color.White;
+            var t = Kit.Label(labelParent, "NameTag " + car.OwnerId, car.OwnerName, Anchor.Center, Vector2.Zero, new Vector2(260, 36), labelFontSize);
+            t.Shadow = true;
             proxy.label = t;
         }
         _proxies[car.OwnerId] = proxy;

@@ -49,7 +49,7 @@ public sealed class RoomChat : GameBehaviour
     protected override void Update()
     {
         var frame = Engine.Clock.FrameCount;
-        if (inputField != null && !IsTyping && frame != _closedFrame && Host.GetKeyDown(Key.Enter) && Session is { InRoom: true }) Open();
+        if (inputField != null && !IsTyping && frame != _closedFrame && !Engine.Ui.KeysBlockedFor(GameObject) && Host.GetKeyDown(Key.Enter) && Session is { InRoom: true }) Open();
         else if (IsTyping && Host.GetKeyDown(Key.Escape)) Close();
         if (Session == null || lines == null) return;
         if (_dirty || Session.Now >= _nextExpiry) Refresh();

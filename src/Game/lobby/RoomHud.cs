@@ -19,7 +19,7 @@ public sealed class RoomHud : GameBehaviour
     /// <summary>The lobby scene.</summary>
     public string lobbyScene = SceneNames.LobyCreat;
     /// <summary>The main menu scene.</summary>
-    public string menuScene = "MainMenu";
+    public string menuScene = SceneNames.MainMenu;
 
     private int _shownPlayers = -1;
 

@@ -52,7 +52,20 @@ public sealed class CarInput : GameBehaviour
         _lastPointer = Engine.Input.PointerPosition;
     }
 
-    private bool _cameraClicked;
+    private bool _cameraClicked, _digitalSteering = true;
+
+    // The rig's driving aids (key counter-steer, the trailer's reverse assist) are for a person at the controls:
+    // they are on while this input drives the car and off while something else does (an autopilot mutes this).
+    protected override void OnEnable() => SetAids(true);
+
+    protected override void OnDisable() => SetAids(false);
+
+    private void SetAids(bool on)
+    {
+        if (Car is not { IsDestroyed: false } car) return;
+        car.counterSteerAssist = on;
+        car.trailerReverseAssist = on;
+    }
 
     /// <summary>Switches the on-screen steering kind, shows its widgets and stores the choice.</summary>
     public void SetKind(MobileControlKind kind)
@@ -89,6 +102,14 @@ public sealed class CarInput : GameBehaviour
         var input = Engine.Input;
         var b = Bindings;
         var c = Controls;
+        // A pause, result or ad window owns the keyboard: the car gets no input while one shows.
+        if (Engine.Ui.KeysBlockedFor(GameObject))
+        {
+            Steer = Throttle = 0;
+            Handbrake = HornHeld = CameraPressed = _cameraClicked = false;
+            FindCar()?.SetInput(0, 0, 0, 0);
+            return;
+        }
 
         // Keyboard and gamepad.
         float keySteer = (b.Held(input, CarAction.SteerRight) ? 1 : 0) - (b.Held(input, CarAction.SteerLeft) ? 1 : 0);
@@ -118,6 +139,11 @@ public sealed class CarInput : GameBehaviour
 
         if (FindCar() is { } car)
         {
+            // Keys and touch buttons steer through the rig's ramp; a stick, the on-screen wheel and tilt steer directly.
+            // The device last used to steer keeps the say while nothing steers, so a released stick centres through its filter.
+            if (keySteer != 0 || (padSteer == 0 && Kind == MobileControlKind.TouchButtons && touchSteer != 0)) _digitalSteering = true;
+            else if (padSteer != 0 || (Kind != MobileControlKind.TouchButtons && steeringTouched)) _digitalSteering = false;
+            car.digitalSteering = _digitalSteering;
             car.SetHandbrakePressed(touchHandbrake);
             car.SetInput(Throttle, Steer, 0, keyHandbrake ? 1 : 0);
         }

@@ -7,8 +7,9 @@ using Otopark.Sound;
 namespace Otopark.Play;
 
 /// <summary>
-/// The sounds of the player's car, on its root: the engine note following RPM and load, tyre squeal while sliding,
-/// a thud on every hit, the horn, the handbrake, and parking-sensor beeps that come faster as the nose or the tail
+/// The sounds of the player's car, on its root: the engine note following RPM and load, tyre squeal while sliding
+/// or while a wheel locks or spins, a crash thud as loud as the hit's impulse, the horn, the handbrake, and
+/// parking-sensor beeps that come faster as the nose or the tail
 /// nears an obstacle (ray casts ahead of and behind the car, at parking speeds).
 /// </summary>
 public sealed class CarSounds : GameBehaviour
@@ -47,8 +48,11 @@ public sealed class CarSounds : GameBehaviour
         _engine?.Play();
         _squeal?.Play();
         if (GameObject.GetComponent<CarImpacts>() is { } impacts)
-            impacts.Hit += c => { if (Sound("thud") is { } thud) _effects?.PlayOneShot(thud, Math.Clamp(c.RelativeSpeed / 8, 0.2f, 1)); };
+            impacts.Hit += _ => { if (Sound("thud") is { } thud) _effects?.PlayOneShot(thud, CrashVolume(impacts.LastImpulse)); };
     }
+
+    /// <summary>Volume of the crash sound for a hit's impulse (N·s): a cone nudge is quiet, a wall at speed is full.</summary>
+    public static float CrashVolume(float impulse) => Math.Clamp(0.15f + impulse / 12000f, 0.15f, 1f);
 
     /// <summary>The named clip of the shared sound bank, or null.</summary>
     private AudioClip? Sound(string name) => GameSounds.TryGet(name);
@@ -76,7 +80,10 @@ public sealed class CarSounds : GameBehaviour
         }
         if (_squeal != null)
         {
-            float slide = MathF.Abs(_rig.SlipAngleDeg) > SquealAngle && MathF.Abs(_rig.SpeedKmh) > 15 ? 1 : 0;
+            // Tyres squeal in a slide, and when a wheel locks or spins: louder the faster the tread slides.
+            float skid = 0;
+            foreach (var w in _rig.wheels) if (w.IsSkidding) skid = MathF.Max(skid, Math.Clamp((w.SlipSpeed - 1.5f) / 6f, 0, 1));
+            float slide = MathF.Max(MathF.Abs(_rig.SlipAngleDeg) > SquealAngle && MathF.Abs(_rig.SpeedKmh) > 15 ? 1 : 0, skid);
             _squeal.volume = MathUtil.MoveTowards(_squeal.volume, slide * 0.6f, Host.DeltaTime * 4);
         }
         _input ??= Host.FindFirst<CarInput>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Scenes;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -10,47 +10,54 @@ public sealed partial class LevelHud
     /// <summary>Builds every panel of a level of <paramref name="mode"/>; menus start hidden, the fade cover shown.</summary>
     public static LevelHud Build(Scene scene, LevelMode mode)
     {
-        var canvas = UiKit.Canvas(scene, "LevelCanvas", 10);
+        // The canvas is the driving HUD; its menus are modal windows above it that hide it while they show.
+        var canvas = Kit.Canvas(scene, "LevelCanvas", 10, UiLayer.Hud);
         var success = canvas.AddComponent<Success>();
         var pauseGo = scene.CreateObject("PauseMen", canvas);
         var pause = pauseGo.AddComponent<PauseMen>();
 
         var controller = scene.CreateObject("Controller", canvas);
 
-        var timePanel = UiKit.Panel(canvas, "TimeDownMenu", Anchor.Top, V(0, 16), V(200, 64)).GameObject;
-        var clock = UiKit.Label(timePanel, "Clock", "00:59", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 40);
-        var hits = UiKit.Panel(canvas, "Collisions", Anchor.TopLeft, V(16, 16), V(220, 56));
-        UiKit.Label(hits.GameObject, "Caption", "Hits", Anchor.Left, V(16, 0), V(100, 40), 26, TextAlign.Left);
-        var hitCount = UiKit.Label(hits.GameObject, "Count", "0", Anchor.Right, V(-16, 0), V(80, 40), 32, TextAlign.Right);
+        var timePanel = Kit.Panel(canvas, "TimeDownMenu", Anchor.Top, V(0, 16), V(200, 64)).GameObject;
+        var clock = Kit.Label(timePanel, "Clock", "00:59", Anchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 40);
+        var hits = Kit.Panel(canvas, "Collisions", Anchor.TopLeft, V(16, 16), V(220, 56));
+        Kit.Label(hits.GameObject, "Caption", "Hits", Anchor.Left, V(16, 0), V(100, 40), fontSize: 26, align: TextAlign.Left);
+        var hitCount = Kit.Label(hits.GameObject, "Count", "0", Anchor.Right, V(-16, 0), V(80, 40), fontSize: 32, align: TextAlign.Right);
 
-        var countPanel = UiKit.Panel(canvas, "TimerCountMen", Anchor.Center, V(0, -160), V(160, 160), UiColors.Dim).GameObject;
-        var countDown = UiKit.Label(countPanel, "CountDown", "3", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 96);
+        var countPanel = Kit.Panel(canvas, "TimerCountMen", Anchor.Center, V(0, -160), V(160, 160), color: Palette.Dim).GameObject;
+        var countDown = Kit.Label(countPanel, "CountDown", "3", Anchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 96);
 
-        var finish = UiKit.Panel(canvas, "FinishMenu", Anchor.Center, Vector2.Zero, V(620, 460)).GameObject;
-        UiKit.Label(finish, "Title", FinishTitle(mode), Anchor.Top, V(0, 24), V(560, 60), 48, color: UiKit.Good);
+        var finish = Kit.Panel(canvas, "FinishMenu", Anchor.Center, Vector2.Zero, V(620, 460)).GameObject;
+        Kit.Label(finish, "Title", FinishTitle(mode), Anchor.Top, V(0, 24), V(560, 60), fontSize: 48, color: Palette.Good);
+        // A result stays until a button is pressed: Escape neither hides it nor pauses over it.
+        Kit.Modal(finish, back: () => { }, hidesHud: true);
         var stars = new GameObject[3];
         for (int n = 1; n <= 3; n++) stars[n - 1] = Stars(scene, finish, n);
         // The reward line is the park finish's; the other modes' goals open the menu without filling it.
-        var score = UiKit.Label(finish, "FinishScore", "", Anchor.Top, V(0, 190), V(560, 44), 36, color: UiKit.Accent);
-        var best = UiKit.Label(finish, "BestTime", "", Anchor.Top, V(0, 240), V(560, 34), 26);
-        var current = UiKit.Label(finish, "CurrentTime", "", Anchor.Top, V(0, 276), V(560, 34), 26);
+        var score = Kit.Label(finish, "FinishScore", "", Anchor.Top, V(0, 190), V(560, 44), fontSize: 36, color: Palette.Accent);
+        var best = Kit.Label(finish, "BestTime", "", Anchor.Top, V(0, 240), V(560, 34), fontSize: 26);
+        var current = Kit.Label(finish, "CurrentTime", "", Anchor.Top, V(0, 276), V(560, 34), fontSize: 26);
         if (ContinueOf(success, mode) is { } next)
-            UiKit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), next, UiKit.Good);
-        UiKit.Button(finish, "RetryButton", "Retry", Anchor.Bottom, V(0, -28), V(180, 70), success.Retry);
-        UiKit.Button(finish, "HomeButton", "Home", Anchor.Bottom, V(200, -28), V(180, 70), success.home, UiKit.Bad);
+            Kit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), onClick: next, color: Palette.Good);
+        Kit.Button(finish, "RetryButton", "Retry", Anchor.Bottom, V(0, -28), V(180, 70), onClick: success.Retry);
+        Kit.Button(finish, "HomeButton", "Home", Anchor.Bottom, V(200, -28), V(180, 70), onClick: success.home, color: Palette.Bad);
 
-        var failed = UiKit.Panel(canvas, "FailedMenu", Anchor.Center, Vector2.Zero, V(620, 360)).GameObject;
-        UiKit.Label(failed, "Title", "FAILED", Anchor.Top, V(0, 30), V(560, 60), 48, color: UiKit.Bad);
-        UiKit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), success.devamet, UiKit.Accent);
-        UiKit.Button(failed, "RetryButton", "Retry", Anchor.Bottom, V(-110, -28), V(200, 70), success.Retry);
-        UiKit.Button(failed, "HomeButton", "Home", Anchor.Bottom, V(110, -28), V(200, 70), success.home, UiKit.Bad);
+        var failed = Kit.Panel(canvas, "FailedMenu", Anchor.Center, Vector2.Zero, V(620, 360)).GameObject;
+        Kit.Modal(failed, back: () => { }, hidesHud: true);
+        Kit.Label(failed, "Title", "FAILED", Anchor.Top, V(0, 30), V(560, 60), fontSize: 48, color: Palette.Bad);
+        Kit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), onClick: success.devamet, color: Palette.Accent);
+        Kit.Button(failed, "RetryButton", "Retry", Anchor.Bottom, V(-110, -28), V(200, 70), onClick: success.Retry);
+        Kit.Button(failed, "HomeButton", "Home", Anchor.Bottom, V(110, -28), V(200, 70), onClick: success.home, color: Palette.Bad);
 
         var pauseMenu = BuildPauseMenu(canvas, success, pause);
-        UiKit.Button(canvas, "PauseButton", "II", Anchor.TopRight, V(-16, 16), V(64, 64), pause.Pause);
+        Kit.Modal(pauseMenu, pause.Resume, hidesHud: true);
+        Kit.Button(canvas, "PauseButton", "II", Anchor.TopRight, V(-16, 16), V(64, 64), onClick: pause.Pause);
 
-        var fade = UiKit.Panel(canvas, "StartFade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 200)).GameObject;
-        var loading = UiKit.Label(canvas, "LoadingText", "", Anchor.Bottom, V(0, -40), V(600, 40), 28);
+        var fade = Kit.Panel(canvas, "StartFade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: Palette.DimStrong).GameObject;
+        Kit.OnLayer(fade, UiLayer.Screen);
+        var loading = Kit.Label(canvas, "LoadingText", "", Anchor.Bottom, V(0, -40), V(600, 40), fontSize: 28);
 
+        Kit.OnLayer(loading.GameObject, UiLayer.Toast);
         pause.PauseMenu = pauseMenu; pause.mobileControlls = controller; pause.startFade = fade; pause.LoadingText = loading;
         success.LoadingTXT = loading;
         foreach (var hidden in new[] { finish, failed, countPanel, pauseMenu, stars[0], stars[1], stars[2] }) hidden.SetActive(false);
@@ -76,32 +83,30 @@ public sealed partial class LevelHud
 
     private static GameObject BuildPauseMenu(GameObject canvas, Success s, PauseMen p)
     {
-        var menu = UiKit.Panel(canvas, "PauseMenu", Anchor.Center, Vector2.Zero, V(680, 520)).GameObject;
-        UiKit.Label(menu, "Title", "PAUSED", Anchor.Top, V(0, 20), V(600, 56), 44);
-        UiKit.Button(menu, "ResumeButton", "Resume", Anchor.Top, V(-220, 96), V(200, 64), p.Resume, UiKit.Good);
-        UiKit.Button(menu, "RetryButton", "Retry", Anchor.Top, V(0, 96), V(200, 64), p.Retry);
-        UiKit.Button(menu, "ExitButton", "Garage", Anchor.Top, V(220, 96), V(200, 64), p.Exit, UiKit.Bad);
-        UiKit.Label(menu, "QualityCaption", "Quality", Anchor.Top, V(0, 182), V(600, 34), 26);
-        UiKit.Button(menu, "LowButton", "Low", Anchor.Top, V(-200, 222), V(180, 56), s.dusuk);
-        UiKit.Button(menu, "MediumButton", "Medium", Anchor.Top, V(0, 222), V(180, 56), s.orta);
-        UiKit.Button(menu, "HighButton", "High", Anchor.Top, V(200, 222), V(180, 56), s.yuksek);
-        UiKit.Label(menu, "ControlCaption", "Controls", Anchor.Top, V(0, 296), V(600, 34), 26);
-        UiKit.Button(menu, "ButtonsButton", "Buttons", Anchor.Top, V(-200, 336), V(180, 56), s.tuslar);
-        UiKit.Button(menu, "TiltButton", "Tilt", Anchor.Top, V(0, 336), V(180, 56), s.sensor);
-        UiKit.Button(menu, "WheelButton", "Wheel", Anchor.Top, V(200, 336), V(180, 56), s.direksiyon);
-        UiKit.Button(menu, "GoldAdButton", "Watch ad: +5000 coins", Anchor.Bottom, V(0, -28), V(420, 64), s.odulluizle, UiKit.Accent);
+        var menu = Kit.Panel(canvas, "PauseMenu", Anchor.Center, Vector2.Zero, V(680, 520)).GameObject;
+        Kit.Label(menu, "Title", "PAUSED", Anchor.Top, V(0, 20), V(600, 56), fontSize: 44);
+        Kit.Button(menu, "ResumeButton", "Resume", Anchor.Top, V(-220, 96), V(200, 64), onClick: p.Resume, color: Palette.Good);
+        Kit.Button(menu, "RetryButton", "Retry", Anchor.Top, V(0, 96), V(200, 64), onClick: p.Retry);
+        Kit.Button(menu, "ExitButton", "Garage", Anchor.Top, V(220, 96), V(200, 64), onClick: p.Exit, color: Palette.Bad);
+        Kit.Label(menu, "QualityCaption", "Quality", Anchor.Top, V(0, 182), V(600, 34), fontSize: 26);
+        Kit.Button(menu, "LowButton", "Low", Anchor.Top, V(-200, 222), V(180, 56), onClick: s.dusuk);
+        Kit.Button(menu, "MediumButton", "Medium", Anchor.Top, V(0, 222), V(180, 56), onClick: s.orta);
+        Kit.Button(menu, "HighButton", "High", Anchor.Top, V(200, 222), V(180, 56), onClick: s.yuksek);
+        Kit.Label(menu, "ControlCaption", "Controls", Anchor.Top, V(0, 296), V(600, 34), fontSize: 26);
+        Kit.Button(menu, "ButtonsButton", "Buttons", Anchor.Top, V(-200, 336), V(180, 56), onClick: s.tuslar);
+        Kit.Button(menu, "TiltButton", "Tilt", Anchor.Top, V(0, 336), V(180, 56), onClick: s.sensor);
+        Kit.Button(menu, "WheelButton", "Wheel", Anchor.Top, V(200, 336), V(180, 56), onClick: s.direksiyon);
+        Kit.Button(menu, "GoldAdButton", "Watch ad: +5000 coins", Anchor.Bottom, V(0, -28), V(420, 64), onClick: s.odulluizle, color: Palette.Accent);
         return menu;
     }
 
     private static GameObject Stars(Scene scene, GameObject parent, int count)
     {
-        var group = scene.CreateObject("star" + count, parent);
-        var img = group.AddComponent<Image>();
-        img.Anchor = Anchor.Top; img.Position = V(0, 96); img.Size = V(3 * 84, 80); img.Color = new Color(0, 0, 0, 0);
+        var group = Kit.Image(parent, "star" + count, Anchor.Top, V(0, 96), V(3 * 84, 80), Color.Clear).GameObject;
         for (int i = 0; i < count; i++)
         {
             var star = scene.CreateObject("Star", group).AddComponent<Fx.StarBadge>();
-            star.Color = UiColors.StarOn; star.Delay = 0.25f + i * 0.3f;
+            star.Color = Palette.Star; star.Delay = 0.25f + i * 0.3f;
             star.Anchor = Anchor.Center; star.Size = V(76, 76); star.Position = V((i - (count - 1) / 2f) * 84, 0);
         }
         var coins = scene.CreateObject("CoinBurst", group).AddComponent<Fx.CoinBurst>();

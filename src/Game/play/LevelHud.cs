@@ -1,12 +1,11 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Scenes;
 
 namespace Otopark.Play;
 
 /// <summary>
-/// The panels of a level scene, built with <see cref="UiKit"/>: clock, collision count, hold countdown, finish
+/// The panels of a level scene, built with the widget kit (<see cref="Otopark.Scenes.UI.Kit"/>): clock, collision count, hold countdown, finish
 /// and failed menus, pause menu with the in-level settings, start fade and the on-screen controls' container.
 /// <see cref="Success"/> sits on the canvas and <see cref="PauseMen"/> on "PauseMen"; every button calls one of
 /// their operations by name of the mode.

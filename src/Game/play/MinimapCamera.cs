@@ -5,8 +5,7 @@ using Otopark.Cars;
 
 namespace Otopark.Play;
 
-/// <summary>The mini-map: an orthographic camera high above the player's car drawing into a texture that a UI image
-/// shows (<see cref="Build"/> makes both).</summary>
+/// <summary>Keeps the mini-map's camera (see the scenes' mini-map piece) high above the player's car.</summary>
 public sealed class MinimapCamera : GameBehaviour
 {
     /// <summary>Height above the car.</summary>
@@ -21,25 +20,4 @@ public sealed class MinimapCamera : GameBehaviour
         Transform.Position = new Vector3(p.X, p.Y + Height, p.Z);
     }
 
-    /// <summary>Creates the mini-map camera (a <paramref name="pixels"/>-square texture, <paramref name="viewSize"/>
-    /// metres across) and its image at the bottom left of <paramref name="canvas"/>.</summary>
-    public static Image Build(Scene s, GameObject canvas, int pixels = 256, float viewSize = 60)
-    {
-        var target = new RenderTarget(pixels, pixels);
-        var go = s.CreateObject("Minimap Camera");
-        go.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0.0001f));
-        var cam = go.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = viewSize;
-        cam.TargetTexture = target;
-        cam.ClearColor = new Color(90, 120, 90);
-        go.AddComponent<MinimapCamera>();
-        var img = s.CreateObject("Minimap", canvas).AddComponent<Image>();
-        img.Anchor = Anchor.TopLeft;
-        img.Position = new Vector2(24, 24);
-        img.Size = new Vector2(180, 180);
-        img.Texture = target;
-        img.Outline = Color.White;
-        return img;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 using Otopark.Sound;
 
 namespace Otopark.Play;
@@ -91,7 +92,7 @@ public static class ParkLevelKit
         box.size = size;
         box.isTrigger = true;
         var look = go.AddComponent<MeshRenderer>();
-        look.Color = new Color(40, 120, 200, 200);
+        look.Color = Palette.Water;
         return go;
     }
 
@@ -104,7 +105,7 @@ public static class ParkLevelKit
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         go.AddComponent<BoxCollider>().size = size;
         var look = go.AddComponent<MeshRenderer>();
-        look.Color = alarmedCar ? new Color(90, 110, 140) : UiColors.Cone;
+        look.Color = alarmedCar ? Palette.ParkedCar : Palette.Cone;
         if (!alarmedCar) return go.AddComponent<CollisionItem>();
         var siren = go.AddComponent<AudioSource>();
         siren.clip = Sound("siren");
@@ -116,7 +117,7 @@ public static class ParkLevelKit
             lamp.Transform.LocalPosition = new Vector3(side * size.X * 0.35f, size.Y * 0.55f, size.Z * 0.5f);
             lamp.Transform.LocalScale = new Vector3(0.3f, 0.15f, 0.05f);
             var r = lamp.AddComponent<MeshRenderer>();
-            r.Color = new Color(255, 170, 0);
+            r.Color = Palette.AlarmLamp;
             r.Emissive = true;
             r.Enabled = false;
             car.AlarmLights.Add(r);

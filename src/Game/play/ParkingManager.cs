@@ -1,5 +1,6 @@
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -121,7 +122,7 @@ public sealed partial class ParkingManager : GameBehaviour, IContinuable
         {
             _check ??= StartSequence(CheckTimeToFinisheD());
             isFinish = true;
-            if (ParkRenderer != null) ParkRenderer.Color = new Color(0, 255, 0, 255);
+            if (ParkRenderer != null) ParkRenderer.Color = Palette.SpotReached;
             if (canLoadinnn)
             {
                 host.Show(TimerCountMen);

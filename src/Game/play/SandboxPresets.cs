@@ -5,13 +5,15 @@ using Otopark.Cars;
 namespace Otopark.Play;
 
 /// <summary>The sandbox's handling switch: P cycles the player's car through the presets 0 (parking), 1 (road) and
-/// 2 (drift) and names the active one on screen.</summary>
+/// 2 (drift) and names the active one on screen; F3 shows or hides the telemetry plots, which record while shown.</summary>
 public sealed class SandboxPresets : GameBehaviour
 {
     /// <summary>Names the active preset.</summary>
     public Text? Note;
     /// <summary>Shows the speed.</summary>
     public Text? Speed;
+    /// <summary>The telemetry plots (hidden until F3).</summary>
+    public TelemetryOverlay? Telemetry;
 
     private static readonly string[] Names = ["0 Parking", "1 Road", "2 Drift"];
 
@@ -20,6 +22,16 @@ public sealed class SandboxPresets : GameBehaviour
         var rig = Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<VehicleRig>();
         if (rig == null) return;
         if (Host.GetKeyDown(Key.P)) rig.SetHandlingPreset((rig.handlingPreset + 1) % 3);
+        if (Telemetry != null)
+        {
+            if (Host.GetKeyDown(Key.F3))
+            {
+                bool show = !Telemetry.GameObject.ActiveSelf;
+                Telemetry.GameObject.SetActive(show);
+                if (show) Telemetry.Trace.Clear();
+            }
+            if (Telemetry.GameObject.ActiveSelf) Telemetry.Record(rig);
+        }
         if (Note != null) Note.text = "Handling: " + Names[Math.Clamp(rig.handlingPreset, 0, 2)] + "  (P to change)";
         if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
     }

@@ -104,7 +104,7 @@ public sealed class SmoothFollow : GameBehaviour
     // After every update, so the input of this frame (read in the per-frame step) is seen.
     protected override void LateUpdate()
     {
-        if (_input is { IsDestroyed: false } i ? i.CameraPressed : Engine.Input.GetKeyDown(Key.C)) Cycle();
+        if (_input is { IsDestroyed: false } i ? i.CameraPressed : Engine.Input.GetKeyDown(Key.C) && !Engine.Ui.KeysBlockedFor(GameObject)) Cycle();
         Follow();
     }
 

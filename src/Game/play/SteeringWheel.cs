@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -59,7 +60,7 @@ public sealed class SteeringWheel : Widget
     {
         var r = ScreenRect;
         painter.FillCircle(r, RimColor);
-        painter.FillCircle(r.Inset(r.W * 0.14f), new Color(0, 0, 0, 60));
+        painter.FillCircle(r.Inset(r.W * 0.14f), Palette.Hollow);
         var c = r.Center;
         float radius = r.W * 0.43f;
         foreach (var spoke in new[] { -90f, 90f, 180f })
@@ -68,7 +69,7 @@ public sealed class SteeringWheel : Widget
             painter.DrawLine(c, c + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius, SpokeColor, 10);
         }
         float top = Angle * MathF.PI / 180;
-        painter.FillCircle(new Rect(c.X + MathF.Sin(top) * radius - 9, c.Y - MathF.Cos(top) * radius - 9, 18, 18), new Color(255, 176, 32));
+        painter.FillCircle(new Rect(c.X + MathF.Sin(top) * radius - 9, c.Y - MathF.Cos(top) * radius - 9, 18, 18), Palette.Accent);
         painter.FillCircle(new Rect(c.X - 26, c.Y - 26, 52, 52), SpokeColor);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Rewards;
 
@@ -39,7 +40,7 @@ public sealed class RemoveAdsChoice : GameBehaviour
     public static RemoveAdsChoice Build(Scene scene, GameObject parent, Vector2 position, Vector2 size, Anchor anchor)
     {
         var choice = (RemoveAdsChoice?)null;
-        var button = UiKit.Button(scene, parent, ObjectName, "REMOVE ADS", position, size, new Color(200, 60, 60), () => choice?.Choose(), anchor);
+        var button = Kit.Button(parent, ObjectName, "REMOVE ADS", anchor, position, size, () => choice?.Choose(), Palette.Bad, MathF.Min(30, (size).Y * 0.4f));
         choice = button.GameObject.AddComponent<RemoveAdsChoice>();
         return choice;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Otopark.Economy;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Daily;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Rewards;
 
@@ -12,7 +14,7 @@ namespace Otopark.Rewards;
 public static class RewardsScene
 {
     /// <summary>The scene's name.</summary>
-    public const string Name = "Rewards";
+    public const string Name = SceneNames.Rewards;
 
     /// <summary>Registers the scene; <paramref name="configure"/> can adjust the objects after they are built.</summary>
     public static void Register(SceneManager scenes, Action<Scene>? configure = null) =>
@@ -22,11 +24,9 @@ public static class RewardsScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("AdManager").AddComponent<AdManager>();
-        var canvasObj = scene.CreateObject("Canvas");
-        canvasObj.AddComponent<Canvas>();
+        var canvasObj = Kit.Canvas(scene);
         var wallet = scene.CreateObject(T_Money.ObjectName, canvasObj).AddComponent<T_Money>();
-        wallet.totalMoneyText = UiKit.Label(scene, canvasObj, "coins", "", 34, new Vector2(-30, 100), Anchor.TopRight);
-        wallet.totalMoneyText.Align = TextAlign.Right;
+        wallet.totalMoneyText = Kit.Label(canvasObj, "coins", "", Anchor.TopRight, new Vector2(-30, 100), new Vector2(300, 51), 34, TextAlign.Right);
 
         // The menu buttons come first so the dialogs draw over them; the wheel screen covers the daily dialog.
         var menu = scene.CreateObject("Menu", canvasObj);
@@ -37,11 +37,8 @@ public static class RewardsScene
         RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
 
         var engine = scene.Engine;
-        UiKit.Button(scene, menu, "WatchAdButton", "WATCH AD: 5000", new Vector2(-300, 60), new Vector2(240, 70), new Color(52, 120, 219),
-            () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()));
-        UiKit.Button(scene, menu, "DoubleButton", "WATCH AD: +250", new Vector2(0, 60), new Vector2(240, 70), new Color(52, 120, 219),
-            () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()));
-        UiKit.Button(scene, menu, "InterstitialButton", "SHOW AN AD", new Vector2(300, 60), new Vector2(240, 70), new Color(120, 120, 130),
-            () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()));
+        Kit.Button(menu, "WatchAdButton", "WATCH AD: 5000", Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
+        Kit.Button(menu, "DoubleButton", "WATCH AD: +250", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
+        Kit.Button(menu, "InterstitialButton", "SHOW AN AD", Anchor.Center, new Vector2(300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()), Palette.Muted, 28);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 using Otopark.Sound;
 
 namespace Otopark.Rewards;
@@ -51,8 +52,9 @@ public sealed class WheelScreen : GameBehaviour
         var backdrop = root.AddComponent<Panel>();
         backdrop.Anchor = Anchor.Stretch;
         backdrop.CornerRadius = 0;
-        backdrop.Color = new Color(12, 16, 28, 235);
+        backdrop.Color = Palette.Cover;
         var screen = root.AddComponent<WheelScreen>();
+        Kit.Modal(root, screen.Close);
 
         var cark = scene.CreateObject(CarkManager.ObjectName, root);
         var wheel = cark.AddComponent<CarkManager>();
@@ -67,34 +69,27 @@ public sealed class WheelScreen : GameBehaviour
         // children makes the engine walk (and allocate for) them every frame.
         var face = scene.CreateObject("CircleLabels", cark);
         var frame = face.AddComponent<Image>();
-        frame.Color = Color.Clear;
-        frame.Anchor = disc.Anchor;
-        frame.Position = disc.Position;
-        frame.Size = disc.Size;
+        (frame.Color, frame.Anchor, frame.Position, frame.Size) = (Color.Clear, disc.Anchor, disc.Position, disc.Size);
         for (int i = 0; i < WheelPrizeTable.SectorCount; i++)
         {
-            var label = UiKit.Label(scene, face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, 26, Vector2.Zero);
-            label.Size = new Vector2(110, 36);
+            var label = Kit.Label(face, "Label" + (i + 1), WheelPrizeTable.PrizeOfSector(i).Label, Anchor.Center, Vector2.Zero, new Vector2(110, 36), 26);
             label.Shadow = true;
             disc.labels[i] = label;
         }
         wheel.Circle = circle;
 
-        UiKit.Label(scene, root, "WheelTitle", "SPIN THE WHEEL", 40, new Vector2(-170, -250));
-        wheel.CurrentCoinsText = UiKit.Label(scene, root, "CurrentCoinsText", "", 40, new Vector2(330, -150));
-        wheel.CoinsDeltaText = UiKit.Label(scene, root, "CoinsDeltaText", "", 32, new Vector2(330, -100));
-        wheel.CoinsDeltaText.Color = new Color(255, 110, 110);
+        Kit.Label(root, "WheelTitle", "SPIN THE WHEEL", Anchor.Center, new Vector2(-170, -250), new Vector2(340, 60), 40);
+        wheel.CurrentCoinsText = Kit.Label(root, "CurrentCoinsText", "", Anchor.Center, new Vector2(330, -150), new Vector2(300, 60), 40);
+        wheel.CoinsDeltaText = Kit.Label(root, "CoinsDeltaText", "", Anchor.Center, new Vector2(330, -100), new Vector2(300, 48), 32);
+        wheel.CoinsDeltaText.Color = Palette.Warning;
         wheel.CoinsDeltaText.GameObject.SetActive(false);
-        wheel.tebriktxt = UiKit.Label(scene, root, "tebriktxt", "", 30, new Vector2(330, -30));
-        wheel.tebriktxt.Size = new Vector2(520, 90);
-        wheel.tebriktxt.Wrap = true;
+        wheel.tebriktxt = Kit.Label(root, "tebriktxt", "", Anchor.Center, new Vector2(330, -30), new Vector2(520, 90), 30);
 
-        wheel.TurnButton = UiKit.Button(scene, root, "TurnButton", "SPIN  (300)", new Vector2(330, 80), new Vector2(320, 80), Color.White, wheel.TurnWheel);
+        wheel.TurnButton = Kit.Button(root, "TurnButton", "SPIN  (300)", Anchor.Center, new Vector2(330, 80), new Vector2(320, 80), wheel.TurnWheel, Color.White, 30);
         // The wheel tints the spin button's image white (alpha 1 or 0.5), so its caption is dark.
-        wheel.TurnButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = new Color(20, 90, 45);
-        UiKit.Button(scene, root, "FreeSpinButton", "FREE SPIN (watch ad)", new Vector2(330, 180), new Vector2(320, 70), new Color(52, 120, 219),
-            () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()));
-        UiKit.Button(scene, root, "WheelClose", "X", new Vector2(590, -310), new Vector2(70, 70), new Color(200, 60, 60), screen.Close);
+        wheel.TurnButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = Palette.Ink;
+        Kit.Button(root, "FreeSpinButton", "FREE SPIN (watch ad)", Anchor.Center, new Vector2(330, 180), new Vector2(320, 70), () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()), Palette.Blue, 28);
+        Kit.Button(root, "WheelClose", "X", Anchor.Center, new Vector2(590, -310), new Vector2(70, 70), screen.Close, Palette.Bad, 28);
         wheel.jackpotsound = scene.CreateObject("jackpotsound", root);
         wheel.jackpotsound.AddComponent<AudioSource>().clip = GameSounds.TryGet("jackpot");
 
@@ -104,5 +99,5 @@ public sealed class WheelScreen : GameBehaviour
 
     /// <summary>Adds a button that opens this screen (for the garage or the main menu), named "WheelOpen".</summary>
     public Button AddOpenButton(Scene scene, GameObject parent, Vector2 position) =>
-        UiKit.Button(scene, parent, "WheelOpen", "PRIZE WHEEL", position, new Vector2(240, 70), new Color(241, 160, 15), Open);
+        Kit.Button(parent, "WheelOpen", "PRIZE WHEEL", Anchor.Center, position, new Vector2(240, 70), Open, Palette.Gold, 28);
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 
 namespace Otopark;
 
@@ -7,8 +10,7 @@ namespace Otopark;
 /// lamps, trees), a parts car driving round with a chase camera, a minimap and a small UI.</summary>
 public static class BenchScene
 {
-    public const string Name = "Bench";
-    private static readonly Color Sky = new(168, 210, 240);
+    public const string Name = SceneNames.Bench;
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
@@ -18,17 +20,17 @@ public static class BenchScene
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
         var light = sun.AddComponent<Light>();
-        light.AmbientColor = new Color(150, 162, 182);
+        light.AmbientColor = Palette.SunAmbient;
         var fog = sun.AddComponent<Fog>();
-        fog.Color = Sky;
+        fog.Color = Palette.Sky;
 
         var rig = s.CreateObject("Main Camera");
         rig.Tag = Camera.MainCameraTag;
-        rig.AddComponent<Camera>().ClearColor = Sky;
+        rig.AddComponent<Camera>().ClearColor = Palette.Sky;
 
-        Shapes.Add(s, "Ground", MeshKind.Plane, new(0, -0.01f, 0), new(400, 1, 400), new Color(150, 196, 120), castShadows: false);
-        Shapes.Add(s, "Asphalt", MeshKind.Plane, Vector3.Zero, new(80, 1, 80), new Color(176, 180, 188), castShadows: false);
-        var paints = new[] { new Color(40, 120, 230), new Color(250, 200, 40), new Color(245, 245, 245), new Color(60, 60, 70), new Color(40, 170, 100) };
+        Ground.Build(s, 400, Palette.Grass, y: -0.01f, collider: false);
+        Shapes.Add(s, "Asphalt", MeshKind.Plane, Vector3.Zero, new(80, 1, 80), Palette.PaleAsphalt, castShadows: false);
+        var paints = new[] { new Color(40, 120, 230), new Color(250, 200, 40), Palette.LinePaint, new Color(60, 60, 70), new Color(40, 170, 100) };
         int n = 0;
         foreach (var z in new[] { -30f, 30f })
             for (int i = 0; i < 16; i++)
@@ -41,53 +43,44 @@ public static class BenchScene
                 Shapes.Add(s, "ParkedCabin", MeshKind.Box, new(x, 1.15f, z - 0.3f), new(1.6f, 0.55f, 2.0f), c.Shade(0.1f));
                 foreach (var wx in new[] { -0.9f, 0.9f })
                     foreach (var wz in new[] { -1.3f, 1.3f })
-                        Shapes.Add(s, "ParkedWheel", MeshKind.Cylinder, new(x + wx, 0.36f, z + wz), new(0.7f, 0.3f, 0.7f), new Color(34, 34, 38), euler: new(0, 0, 90));
+                        Shapes.Add(s, "ParkedWheel", MeshKind.Cylinder, new(x + wx, 0.36f, z + wz), new(0.7f, 0.3f, 0.7f), Palette.Tyre, euler: new(0, 0, 90));
             }
         foreach (var z in new[] { -40f, 40f })
             for (int i = 0; i < 10; i++)
-                Shapes.Add(s, "Curb", MeshKind.Box, new(-36 + i * 8, 0.12f, z), new(7.6f, 0.24f, 0.4f), i % 2 == 0 ? new Color(250, 205, 40) : Color.White);
+                Shapes.Add(s, "Curb", MeshKind.Box, new(-36 + i * 8, 0.12f, z), new(7.6f, 0.24f, 0.4f), i % 2 == 0 ? Palette.Kerb : Color.White);
         for (int i = 0; i < 12; i++)
         {
             float x = -33 + i * 6;
-            Shapes.Add(s, "LampPost", MeshKind.Cylinder, new(x, 2.5f, -22), new(0.2f, 5, 0.2f), new Color(90, 95, 105));
-            Shapes.Add(s, "Lamp", MeshKind.Box, new(x, 5.05f, -22), new(0.8f, 0.2f, 0.4f), new Color(255, 245, 200), emissive: true);
-            Shapes.Add(s, "Cone", MeshKind.Cone, new(x + 3, 0.35f, 0), new(0.5f, 0.7f, 0.5f), new Color(255, 110, 30));
+            Shapes.Add(s, "LampPost", MeshKind.Cylinder, new(x, 2.5f, -22), new(0.2f, 5, 0.2f), Palette.LampPost);
+            Shapes.Add(s, "Lamp", MeshKind.Box, new(x, 5.05f, -22), new(0.8f, 0.2f, 0.4f), Palette.LampGlow, emissive: true);
+            Shapes.Add(s, "Cone", MeshKind.Cone, new(x + 3, 0.35f, 0), new(0.5f, 0.7f, 0.5f), Palette.Cone);
         }
         for (int i = 0; i < 14; i++)
         {
             var p = new Vector3(-39 + i * 6, 0, 48);
-            Shapes.Add(s, "Trunk", MeshKind.Cylinder, p + new Vector3(0, 1, 0), new(0.5f, 2, 0.5f), new Color(130, 90, 60));
-            Shapes.Add(s, "Crown", MeshKind.Cone, p + new Vector3(0, 3.4f, 0), new(3, 3.2f, 3), new Color(70, 160, 80));
+            Shapes.Add(s, "Trunk", MeshKind.Cylinder, p + new Vector3(0, 1, 0), new(0.5f, 2, 0.5f), Palette.Trunk);
+            Shapes.Add(s, "Crown", MeshKind.Cone, p + new Vector3(0, 3.4f, 0), new(3, 3.2f, 3), Palette.Crown);
         }
-        var car = Shapes.Car(s, "Player", Vector3.Zero, 0, new Color(226, 58, 52));
+        var car = Shapes.Car(s, "Player", Vector3.Zero, 0, Palette.CarRed);
         car.Tag = "Player";
-        var plateText = new TextTexture("34 587 KT", 40, new Color(20, 20, 26), new Color(245, 245, 240), 256, 56);
+        var plateText = new TextTexture("34 587 KT", 40, Palette.PlateInk, Palette.PlateFace, 256, 56);
         foreach (var z in new[] { -2.15f, 2.15f })
             Shapes.Add(s, "Plate", MeshKind.Box, new(0, 0.42f, z), new(0.52f, 0.12f, 0.02f), Color.White, false, car)
                 .GetComponent<MeshRenderer>()!.Texture = plateText;
 
-        var minimap = new RenderTarget(256, 256);
-        var top = s.CreateObject("Minimap Camera", new Vector3(0, 60, 0));
-        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0));
-        var topCam = top.AddComponent<Camera>();
-        topCam.Orthographic = true;
-        topCam.OrthographicSize = 90;
-        topCam.TargetTexture = minimap;
+        var minimap = MiniMap.Build(s, null, Anchor.BottomLeft, Vector2.Zero, Vector2.Zero, 90).Picture;
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        Shapes.Label(s, "Speed", canvas, Anchor.TopLeft, new(30, 20), new(400, 50), "Bench · 28 km/h", 34, Color.White).Shadow = true;
-        var map = Shapes.Widget<Image>(s, "Minimap", canvas, Anchor.BottomLeft, new(24, -24), new(180, 180));
-        map.Texture = minimap;
-        map.Outline = Color.White;
-        var gauge = Shapes.Widget<Image>(s, "Timer", canvas, Anchor.TopRight, new(-30, 24), new(90, 90));
+        var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
+        Kit.Label(canvas, "Speed", "Bench · 28 km/h", Anchor.TopLeft, new(30, 20), new(400, 50), 34, TextAlign.Left, Color.White).Shadow = true;
+        MiniMap.Show(canvas, minimap, Anchor.BottomLeft, new(24, -24), new(180, 180));
+        var gauge = Kit.Image(canvas, "Timer", Anchor.TopRight, new(-30, 24), new(90, 90), Color.White);
         gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.fillAmount = 0.66f;
-        gauge.Color = new Color(255, 190, 40);
-        var pedal = Shapes.Widget<Image>(s, "Gas", canvas, Anchor.BottomRight, new(-30, -30), new(110, 140));
+        gauge.Color = Palette.Star;
+        var pedal = Kit.Image(canvas, "Gas", Anchor.BottomRight, new(-30, -30), new(110, 140), Color.White);
         pedal.Shape = ImageShape.Rounded;
-        pedal.Color = new Color(255, 255, 255, 120);
+        pedal.Color = Palette.Pad;
         pedal.GameObject.AddComponent<Button>();
 
         var driver = s.CreateObject("Driver").AddComponent<BenchDriver>();

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 
 namespace Otopark;
 
@@ -7,23 +10,21 @@ namespace Otopark;
 /// minimap and a UI with a title, a panel, a reacting button and a radial gauge.</summary>
 public static class DemoScene
 {
-    public const string Name = "Showroom";
+    public const string Name = SceneNames.Showroom;
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
-
-    private static readonly Color Sky = new(168, 210, 240);
 
     public static void Build(Scene s)
     {
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.55f, -0.42f, -0.72f));
         var light = sun.AddComponent<Light>();
-        light.Color = new Color(255, 244, 222);
+        light.Color = Palette.ShowroomSun;
         light.Intensity = 0.95f;
-        light.AmbientColor = new Color(150, 162, 182);
+        light.AmbientColor = Palette.SunAmbient;
         var fog = sun.AddComponent<Fog>();
-        fog.Color = Sky;
+        fog.Color = Palette.Sky;
         fog.StartDistance = 45;
         fog.EndDistance = 160;
 
@@ -31,23 +32,15 @@ public static class DemoScene
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LocalPosition = new Vector3(-7.5f, 3.6f, -8.5f);
         cam.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, 0.7f, 0) - cam.Transform.LocalPosition);
-        cam.AddComponent<Camera>().ClearColor = Sky;
+        cam.AddComponent<Camera>().ClearColor = Palette.Sky;
 
         BuildGround(s);
         var turntable = s.CreateObject("Turntable", new Vector3(0, 0.08f, 0));
-        Shapes.Add(s, "Plate", MeshKind.Cylinder, Vector3.Zero, new(7.5f, 0.16f, 7.5f), new Color(236, 238, 242), false, turntable, castShadows: false);
-        var car = Shapes.Car(s, "Car", new(0, 0.16f, 0), 0, new Color(226, 58, 52));
+        Shapes.Add(s, "Plate", MeshKind.Cylinder, Vector3.Zero, new(7.5f, 0.16f, 7.5f), Palette.Plate, false, turntable, castShadows: false);
+        var car = Shapes.Car(s, "Car", new(0, 0.16f, 0), 0, Palette.CarRed);
         car.SetParent(turntable);
 
-        var minimapTarget = new RenderTarget(256, 256);
-        var top = s.CreateObject("Minimap Camera");
-        top.Transform.LocalPosition = new Vector3(0, 40, 0);
-        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0));
-        var topCam = top.AddComponent<Camera>();
-        topCam.Orthographic = true;
-        topCam.OrthographicSize = 36;
-        topCam.TargetTexture = minimapTarget;
-        topCam.ClearColor = new Color(90, 120, 90);
+        var minimapTarget = MiniMap.Build(s, null, Anchor.BottomLeft, Vector2.Zero, Vector2.Zero, 36, height: 40).Picture;
 
         var gauge = BuildUi(s, minimapTarget, car);
         var motion = s.CreateObject("Showroom").AddComponent<ShowroomMotion>();
@@ -57,53 +50,46 @@ public static class DemoScene
 
     private static void BuildGround(Scene s)
     {
-        var grass = Shapes.Add(s, "Ground", MeshKind.Plane, Vector3.Zero, new(400, 1, 400), new Color(150, 196, 120), castShadows: false);
-        grass.Transform.LocalPosition = new Vector3(0, -0.01f, 0);
-        Shapes.Add(s, "Asphalt", MeshKind.Plane, Vector3.Zero, new(44, 1, 36), new Color(176, 180, 188), castShadows: false);
+        Ground.Build(s, 400, Palette.Grass, y: -0.01f, collider: false);
+        Shapes.Add(s, "Asphalt", MeshKind.Plane, Vector3.Zero, new(44, 1, 36), Palette.PaleAsphalt, castShadows: false);
         for (int i = 0; i < 7; i++)
             Shapes.Add(s, "Line", MeshKind.Plane, new(-15 + i * 5, 0.01f, 12), new(0.18f, 1, 6), Color.White, castShadows: false);
         foreach (var z in new[] { -18f, 18f })
-            Shapes.Add(s, "Curb", MeshKind.Box, new(0, 0.12f, z), new(44, 0.24f, 0.4f), new Color(250, 205, 40));
-        var crate = new Color(240, 150, 60);
+            Shapes.Add(s, "Curb", MeshKind.Box, new(0, 0.12f, z), new(44, 0.24f, 0.4f), Palette.Kerb);
+        var crate = Palette.Crate;
         Shapes.Add(s, "Crate", MeshKind.Box, new(7, 0.6f, 4), new(1.2f, 1.2f, 1.2f), crate, euler: new(0, 15, 0));
         Shapes.Add(s, "Crate", MeshKind.Box, new(8.4f, 0.6f, 4.6f), new(1.2f, 1.2f, 1.2f), crate.Shade(-0.1f), euler: new(0, -10, 0));
-        Shapes.Add(s, "Crate", MeshKind.Box, new(7.7f, 1.8f, 4.3f), new(1.2f, 1.2f, 1.2f), new Color(70, 140, 230), euler: new(0, 35, 0));
-        Shapes.Add(s, "Ramp", MeshKind.Wedge, new(-6, 0.6f, 12), new(3, 1.2f, 4), new Color(120, 190, 235), euler: new(0, 160, 0));
-        Shapes.Add(s, "Pillar", MeshKind.Cylinder, new(10, 2, 12), new(1, 4, 1), new Color(235, 235, 240));
-        Shapes.Add(s, "Ball", MeshKind.Sphere, new(10, 4.6f, 12), new(1.2f, 1.2f, 1.2f), new Color(255, 210, 60), emissive: true);
+        Shapes.Add(s, "Crate", MeshKind.Box, new(7.7f, 1.8f, 4.3f), new(1.2f, 1.2f, 1.2f), Palette.CrateBlue, euler: new(0, 35, 0));
+        Shapes.Add(s, "Ramp", MeshKind.Wedge, new(-6, 0.6f, 12), new(3, 1.2f, 4), Palette.Ramp, euler: new(0, 160, 0));
+        Shapes.Add(s, "Pillar", MeshKind.Cylinder, new(10, 2, 12), new(1, 4, 1), Palette.Pillar);
+        Shapes.Add(s, "Ball", MeshKind.Sphere, new(10, 4.6f, 12), new(1.2f, 1.2f, 1.2f), Palette.GlowBall, emissive: true);
         for (int i = 0; i < 5; i++)
         {
             var p = new Vector3(-4.5f - i * 1.4f, 0.35f, 1.5f + i * 1.2f);
-            Shapes.Add(s, "Cone", MeshKind.Cone, p, new(0.5f, 0.7f, 0.5f), new Color(255, 110, 30));
+            Shapes.Add(s, "Cone", MeshKind.Cone, p, new(0.5f, 0.7f, 0.5f), Palette.Cone);
             Shapes.Add(s, "ConeBand", MeshKind.Cylinder, p + new Vector3(0, 0.05f, 0), new(0.36f, 0.12f, 0.36f), Color.White);
         }
         for (int i = 0; i < 6; i++)
         {
             var p = new Vector3(-20 + i * 8, 0, 24);
-            Shapes.Add(s, "Trunk", MeshKind.Cylinder, p + new Vector3(0, 1, 0), new(0.5f, 2, 0.5f), new Color(130, 90, 60));
-            Shapes.Add(s, "Crown", MeshKind.Cone, p + new Vector3(0, 3.4f, 0), new(3, 3.2f, 3), new Color(70, 160, 80));
+            Shapes.Add(s, "Trunk", MeshKind.Cylinder, p + new Vector3(0, 1, 0), new(0.5f, 2, 0.5f), Palette.Trunk);
+            Shapes.Add(s, "Crown", MeshKind.Cone, p + new Vector3(0, 3.4f, 0), new(3, 3.2f, 3), Palette.Crown);
         }
     }
 
     private static Image BuildUi(Scene s, RenderTarget minimap, GameObject car)
     {
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = Shapes.Label(s, "Title", canvas, Anchor.TopLeft, new(36, 24), new(600, 70), "Otopark", 64, Color.White);
+        var canvas = Kit.Canvas(s);
+        var title = Kit.Label(canvas, "Title", "Otopark", Anchor.TopLeft, new(36, 24), new(600, 70), 64, TextAlign.Left, Color.White);
         title.Shadow = true;
-        Shapes.Label(s, "Subtitle", canvas, Anchor.TopLeft, new(40, 92), new(600, 36), "Showroom · Araç seç, park et, kazan!", 26, new Color(30, 40, 60));
+        Kit.Label(canvas, "Subtitle", "Showroom · Araç seç, park et, kazan!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, Palette.Ink);
 
-        var panel = Shapes.Widget<Panel>(s, "Panel", canvas, Anchor.Right, new(-32, 0), new(340, 300));
-        var info = Shapes.Label(s, "Info", panel.GameObject, Anchor.Top, new(0, 20), new(300, 150),
-            "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", 22, new Color(230, 235, 245));
+        var panel = Kit.Panel(canvas, "Panel", Anchor.Right, new(-32, 0), new(340, 300));
+        var info = Kit.Label(panel.GameObject, "Info", "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, Palette.Text);
         info.Wrap = true;
-        var buttonImage = Shapes.Widget<Image>(s, "PaintButton", panel.GameObject, Anchor.Bottom, new(0, -28), new(240, 64));
-        buttonImage.Shape = ImageShape.Rounded;
-        buttonImage.CornerRadius = 16;
-        buttonImage.Color = new Color(46, 180, 110);
-        var button = buttonImage.GameObject.AddComponent<Button>();
-        var label = Shapes.Label(s, "Label", buttonImage.GameObject, Anchor.Stretch, default, default, "Repaint", 28, Color.White, TextAlign.Center);
-        var paints = new[] { new Color(226, 58, 52), new Color(40, 120, 230), new Color(250, 200, 40), new Color(245, 245, 245) };
+        var button = Kit.Button(panel.GameObject, "PaintButton", "Repaint", Anchor.Bottom, new(0, -28), new(240, 64), color: Palette.Good, fontSize: 28);
+        var label = button.GameObject.FindChild("Text")!.GetComponent<Text>()!;
+        var paints = new[] { new Color(226, 58, 52), new Color(40, 120, 230), new Color(250, 200, 40), Palette.LinePaint };
         int paint = 0;
         button.OnClick(() =>
         {
@@ -113,23 +99,15 @@ public static class DemoScene
             label.text = $"Repainted ×{button.ClickCount}";
         });
 
-        var gaugeBack = Shapes.Widget<Image>(s, "GaugeBack", canvas, Anchor.BottomRight, new(-40, -36), new(120, 120));
-        gaugeBack.Shape = ImageShape.Circle;
-        gaugeBack.Color = new Color(20, 24, 34, 200);
-        var gauge = Shapes.Widget<Image>(s, "Gauge", gaugeBack.GameObject, Anchor.Stretch, default, default);
+        var gaugeBack = Kit.Image(canvas, "GaugeBack", Anchor.BottomRight, new(-40, -36), new(120, 120), Palette.Panel, ImageShape.Circle);
+        var gauge = Kit.Image(gaugeBack.GameObject, "Gauge", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Star, ImageShape.Circle);
         gauge.Margin = 8;
-        gauge.Shape = ImageShape.Circle;
         gauge.FillMethod = FillMethod.Radial360;
-        gauge.Color = new Color(255, 190, 40);
-        var hole = Shapes.Widget<Image>(s, "GaugeHole", gaugeBack.GameObject, Anchor.Stretch, default, default);
+        var hole = Kit.Image(gaugeBack.GameObject, "GaugeHole", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Ink, ImageShape.Circle);
         hole.Margin = 26;
-        hole.Shape = ImageShape.Circle;
-        hole.Color = new Color(20, 24, 34);
-        Shapes.Label(s, "GaugeText", gaugeBack.GameObject, Anchor.Stretch, default, default, "RPM", 20, Color.White, TextAlign.Center);
+        Kit.Label(gaugeBack.GameObject, "GaugeText", "RPM", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, TextAlign.Center, Color.White);
 
-        var map = Shapes.Widget<Image>(s, "Minimap", canvas, Anchor.BottomLeft, new(32, -32), new(200, 200));
-        map.Texture = minimap;
-        map.Outline = Color.White;
+        MiniMap.Show(canvas, minimap, Anchor.BottomLeft, new(32, -32), new(200, 200));
         return gauge;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -8,23 +9,17 @@ namespace Otopark.Scenes;
 /// the player's car (and carries the listener for the car's sounds).</summary>
 public static class DrivingStage
 {
-    /// <summary>The sky colour the driving scenes clear to.</summary>
-    public static readonly Color Sky = new(196, 224, 246);
-
-    /// <summary>Colour of the sky overhead.</summary>
-    public static readonly Color Zenith = new(84, 150, 222);
-
     /// <summary>Creates the "Sun" and the "Main Camera"; returns the camera's follower.</summary>
     public static SmoothFollow Build(Scene s, Color? sky = null)
     {
-        var clear = sky ?? Sky;
+        var clear = sky ?? Palette.Sky;
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
-        sun.AddComponent<Light>().AmbientColor = new Color(150, 162, 182);
+        sun.AddComponent<Light>().AmbientColor = Palette.SunAmbient;
         sun.AddComponent<Fog>().Color = clear;
         var dome = sun.AddComponent<Engine.Render.Sky>();
         dome.Horizon = clear;
-        dome.Zenith = Zenith;
+        dome.Zenith = Palette.SkyZenith;
 
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

@@ -3,6 +3,8 @@ using Otopark.Engine;
 using Otopark.Fx;
 using Otopark.Lobby;
 using Otopark.Play;
+using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 
 namespace Otopark.Scenes;
 
@@ -16,14 +18,11 @@ public static class FreeOnlineScene
     /// <summary>Number of spawn points.</summary>
     public const int SpawnPoints = 8;
 
-    private static readonly Color Sky = new(160, 204, 238), Asphalt = new(112, 116, 126), Grass = new(140, 190, 110),
-        Kerb = new(250, 205, 40), Ramp = new(120, 190, 235), ConeOrange = new(255, 110, 30), Paint = new(245, 245, 245);
-
     /// <summary>Builds the scene; the session object comes from the lobby (a new one when loaded directly: offline).</summary>
     public static void Build(Scene s, LobbyOptions options)
     {
         var session = NetworkSession.Ensure(s, options);
-        DrivingStage.Build(s, Sky);
+        DrivingStage.Build(s, Palette.Sky);
         BuildGround(s);
 
         var spawner = s.CreateObject("vehiclespawn").AddComponent<vehiclespawn>();
@@ -34,10 +33,10 @@ public static class FreeOnlineScene
             spawner.spawnpoints.Add(p);
         }
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
         BuildMiniMap(s, canvas);
         var tags = s.CreateObject("NameTags", canvas);
+        Kit.OnLayer(tags, UiLayer.World);
         var cars = s.CreateObject("RoomCars").AddComponent<RoomCars>();
         cars.Session = session;
         cars.labelParent = tags;
@@ -47,35 +46,29 @@ public static class FreeOnlineScene
 
         var chat = s.CreateObject("RoomChat").AddComponent<RoomChat>();
         chat.Session = session;
-        chat.lines = MenuKit.Label(s, canvas, "ChatLines", "", new Vector2(24, 320), new Vector2(620, 200), 24, Anchor.TopLeft, TextAlign.Left);
-        chat.inputField = MenuKit.Field(s, canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", new Vector2(0, -200), new Vector2(640, 52));
+        chat.lines = Kit.Label(canvas, "ChatLines", "", Anchor.TopLeft, new Vector2(24, 320), new Vector2(620, 200), fontSize: 24, align: TextAlign.Left);
+        chat.inputField = Kit.Field(canvas, "ChatField", "Say something… (Enter sends, Esc cancels)", Anchor.Center, new Vector2(0, -200), new Vector2(640, 52));
 
         var hud = s.CreateObject("RoomHud").AddComponent<RoomHud>();
         hud.Session = session;
         hud.menuScene = MainMenuScene.Name;
-        hud.roomText = MenuKit.Label(s, canvas, "RoomLine", "", new Vector2(0, 16), new Vector2(800, 40), 26, Anchor.Top);
-        MenuKit.Button(s, canvas, "LeaveRoom", "Leave", new Vector2(38, 254), new Vector2(140, 54), MenuKit.Danger, hud.ToLobby, Anchor.TopLeft, 24);
-        var (endRoot, endBox) = MenuKit.Panel(s, canvas, "RoomEnded", "Room closed", new Vector2(640, 340), false);
+        hud.roomText = Kit.Label(canvas, "RoomLine", "", Anchor.Top, new Vector2(0, 16), new Vector2(800, 40), fontSize: 26);
+        Kit.Button(canvas, "LeaveRoom", "Leave", Anchor.TopLeft, new Vector2(38, 254), new Vector2(140, 54), hud.ToLobby, Palette.Bad, fontSize: 24);
+        var (endRoot, endBox) = Kit.Dialog(canvas, "RoomEnded", "Room closed", new Vector2(640, 340), visible: false, back: hud.ToLobby, hidesHud: true);
         hud.endPanel = endRoot;
-        hud.endText = MenuKit.Label(s, endBox, "RoomEndedText", "", new Vector2(0, -30), new Vector2(560, 90), 30);
-        MenuKit.Button(s, endBox, "EndToLobby", "Lobby", new Vector2(-130, 100), new Vector2(220, 70), MenuKit.Calm, hud.ToLobby);
-        MenuKit.Button(s, endBox, "EndToMenu", "Main menu", new Vector2(130, 100), new Vector2(220, 70), MenuKit.Muted, hud.ToMenu);
+        hud.endText = Kit.Label(endBox, "RoomEndedText", "", Anchor.Center, new Vector2(0, -30), new Vector2(560, 90), fontSize: 30);
+        Kit.Button(endBox, "EndToLobby", "Lobby", Anchor.Center, new Vector2(-130, 100), new Vector2(220, 70), hud.ToLobby, Palette.Blue, fontSize: 30);
+        Kit.Button(endBox, "EndToMenu", "Main menu", Anchor.Center, new Vector2(130, 100), new Vector2(220, 70), hud.ToMenu, Palette.Muted, fontSize: 30);
     }
 
     // A top-down camera over the player's car draws into a picture shown in the framed corner of the screen.
     private static void BuildMiniMap(Scene s, GameObject canvas)
     {
-        var picture = new RenderTarget(256, 256);
-        var top = s.CreateObject("MiniMap Camera", new Vector3(0, 60, 0));
-        top.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0, -1, 0.0001f));
-        var cam = top.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 40;
-        cam.TargetTexture = picture;
-        cam.ClearColor = Grass;
-        var follow = top.AddComponent<FollowCharacter>();
-        top.AddComponent<FollowLocalCar>().follow = follow;
-        s.CreateObject("MiniMap", canvas).AddComponent<GUIManager>().MiniMapTexture = picture;
+        // The room's map follows the local car and is drawn by the map widget in its fixed corner.
+        var map = MiniMap.Build(s, null, Anchor.TopLeft, Vector2.Zero, Vector2.Zero, 40, "MiniMap Camera", ground: Palette.Grass);
+        var follow = map.Camera.AddComponent<FollowCharacter>();
+        map.Camera.AddComponent<FollowLocalCar>().follow = follow;
+        s.CreateObject("MiniMap", canvas).AddComponent<GUIManager>().MiniMapTexture = map.Picture;
     }
 
     private static void BuildGround(Scene s)
@@ -83,29 +76,25 @@ public static class FreeOnlineScene
         // The lot's sign turns slowly on its mast in the middle of the far side.
         var sign = s.CreateObject("LotSign");
         sign.Transform.LocalPosition = new Vector3(0, 0, 56);
-        Shapes.Add(s, "Mast", MeshKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.4f, 8, 0.4f), Paint, parent: sign);
+        Shapes.Add(s, "Mast", MeshKind.Cylinder, new Vector3(0, 4, 0), new Vector3(0.4f, 8, 0.4f), Palette.LinePaint, parent: sign);
         var board = s.CreateObject("Board", sign);
         board.Transform.LocalPosition = new Vector3(0, 9, 0);
         var turn = board.AddComponent<Rotator>();
         turn.dir = Vector3.UnitY; turn.speed = 25;
-        Shapes.Add(s, "Panel", MeshKind.Box, Vector3.Zero, new Vector3(7, 2.2f, 0.4f), Kerb, isStatic: false, parent: board);
-        Shapes.Add(s, "Stripe", MeshKind.Box, new Vector3(0, 0, 0), new Vector3(7.2f, 0.5f, 0.5f), ConeOrange, isStatic: false, parent: board);
+        Shapes.Add(s, "Panel", MeshKind.Box, Vector3.Zero, new Vector3(7, 2.2f, 0.4f), Palette.Kerb, isStatic: false, parent: board);
+        Shapes.Add(s, "Stripe", MeshKind.Box, new Vector3(0, 0, 0), new Vector3(7.2f, 0.5f, 0.5f), Palette.Cone, isStatic: false, parent: board);
 
-        Shapes.Add(s, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(500, 1, 500), Grass, castShadows: false);
-        var floor = s.CreateObject("GroundCollider");
-        floor.Tag = "Ground";
-        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(500, 1, 500);
-        Shapes.Add(s, "Asphalt", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(120, 1, 120), Asphalt, castShadows: false);
-        Shapes.Add(s, "CentreLine", MeshKind.Plane, new Vector3(0, 0.01f, 10), new Vector3(0.25f, 1, 60), Paint, castShadows: false);
+        Ground.Build(s, 500, Palette.Grass);
+        Shapes.Add(s, "Asphalt", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(120, 1, 120), Palette.Asphalt, castShadows: false);
+        Shapes.Add(s, "CentreLine", MeshKind.Plane, new Vector3(0, 0.01f, 10), new Vector3(0.25f, 1, 60), Palette.LinePaint, castShadows: false);
         foreach (var (pos, size) in new (Vector3, Vector3)[]
         {
             (new(0, 0.15f, 60), new(120, 0.3f, 0.5f)), (new(0, 0.15f, -60), new(120, 0.3f, 0.5f)),
             (new(60, 0.15f, 0), new(0.5f, 0.3f, 120)), (new(-60, 0.15f, 0), new(0.5f, 0.3f, 120)),
         })
-            Shapes.Add(s, "Kerb", MeshKind.Box, pos, size, Kerb).AddComponent<BoxCollider>();
+            Shapes.Add(s, "Kerb", MeshKind.Box, pos, size, Palette.Kerb).AddComponent<BoxCollider>();
         foreach (var (x, z, yaw) in new[] { (25f, 20f, 0f), (-25f, 30f, 90f), (0f, 42f, 180f) })
-            Shapes.Add(s, "Ramp", MeshKind.Box, new Vector3(x, 0.55f, z), new Vector3(6, 0.3f, 7), Ramp, euler: new Vector3(-12, yaw, 0)).AddComponent<BoxCollider>();
+            Shapes.Add(s, "Ramp", MeshKind.Box, new Vector3(x, 0.55f, z), new Vector3(6, 0.3f, 7), Palette.Ramp, euler: new Vector3(-12, yaw, 0)).AddComponent<BoxCollider>();
         for (int i = 0; i < 10; i++) Cone(s, new Vector3(-20 + i * 4.4f, 0, 8 + (i % 2) * 2));
     }
 
@@ -116,6 +105,6 @@ public static class FreeOnlineScene
         go.Transform.LocalPosition = at + new Vector3(0, 0.36f, 0);
         go.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.7f, 0.45f);
         go.AddComponent<Rigidbody>().mass = 3;
-        Shapes.Add(s, "Mesh", MeshKind.Cone, Vector3.Zero, new Vector3(0.5f, 0.72f, 0.5f), ConeOrange, isStatic: false, parent: go);
+        Shapes.Add(s, "Mesh", MeshKind.Cone, Vector3.Zero, new Vector3(0.5f, 0.72f, 0.5f), Palette.Cone, isStatic: false, parent: go);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Scenes.UI;
 using Otopark.Sound;
 
 namespace Otopark.Scenes;
@@ -17,18 +18,18 @@ public static partial class GarageScene
     private static void BuildCustomize(GarageUi ui)
     {
         var s = ui.Scene;
-        var panel = UiKit.Panel(ui.Canvas, "CustomizePanel", Anchor.Right, new(-20, 40), new(620, 540));
+        var panel = Kit.Panel(ui.Canvas, "CustomizePanel", Anchor.Right, new(-20, 40), new(620, 540));
         ui.Customize = panel.GameObject;
         var shop = s.CreateObject("T_Shop").AddComponent<T_Shop>();
         shop.shopWindow = ui.ShopWindow;
         shop.boxSound = s.CreateObject("BoxSound").AddComponent<AudioSource>();
         shop.boxSound.clip = GameSounds.Get("success");
-        ui.ShopWindow.FindChild("Box")!.FindChild("BuyItemButton")!.GetComponent<Button>()!.OnClick(() =>
+        ui.ShopWindow.FindChild("ShopWindow Box")!.FindChild("BuyItemButton")!.GetComponent<Button>()!.OnClick(() =>
         {
             shop.BuyItem();
             s.FindFirst<VehicleHorn>()?.Refresh();
         });
-        ui.ShopWindow.FindChild("Box")!.FindChild("CloseShop")!.GetComponent<Button>()!.OnClick(() => shop.ShowWindow(false));
+        ui.ShopWindow.FindChild("ShopWindow Box")!.FindChild("CloseShop")!.GetComponent<Button>()!.OnClick(() => shop.ShowWindow(false));
         shop.tekerPrice = [.. GaragePrices.Teker];
         shop.stickerPrice = [.. GaragePrices.Sticker];
         shop.ringPrice = [.. GaragePrices.Ring];
@@ -46,7 +47,7 @@ public static partial class GarageScene
             selections.AddComponent<T_ExhaustSelection>().SelectRing,
         };
 
-        UiKit.Label(panel.GameObject, "Title", "Customise", Anchor.Top, new(0, 10), new(580, 46), 36, TextAlign.Center, UiKit.Accent);
+        Kit.Label(panel.GameObject, "Title", "Customise", Anchor.Top, new(0, 10), new(580, 46), fontSize: 36, align: TextAlign.Center, color: Palette.Accent);
         var pages = new List<GameObject>();
         for (int t = 0; t < Tabs.Count; t++)
         {
@@ -57,26 +58,18 @@ public static partial class GarageScene
         for (int t = 0; t < Tabs.Count; t++)
         {
             int tab = t;
-            UiKit.Button(panel.GameObject, "Tab_" + Tabs[t].Replace(" ", "", StringComparison.Ordinal), Tabs[t], Anchor.TopLeft,
-                new(14 + (t % 5) * 120, 62 + (t / 5) * 52), new(112, 46), () => { for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab); },
-                new Color(70, 80, 100), 20);
+            Kit.Button(panel.GameObject, "Tab_" + Tabs[t].Replace(" ", "", StringComparison.Ordinal), Tabs[t], Anchor.TopLeft, new(14 + (t % 5) * 120, 62 + (t / 5) * 52), new(112, 46), onClick: () => { for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab); }, color: Palette.Tile, fontSize: 20);
         }
         for (int k = 0; k < TabKinds.Length; k++) BuildSlots(ui, shop, pages[k], TabKinds[k], choose[k]);
         BuildPaint(ui, pages[7]);
-        UiKit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), () =>
+        Kit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), onClick: () =>
         {
             panel.GameObject.SetActive(false);
             ui.Main.SetActive(true);
             ui.SelectButtons.SetActive(true);
-        }, new Color(90, 98, 116));
+        }, color: Palette.Muted);
         panel.GameObject.SetActive(false);
     }
-
-    private static readonly Color[] SlotColors =
-    [
-        new(60, 66, 80), new(214, 40, 40), new(250, 120, 20), new(250, 204, 30), new(40, 170, 90), new(36, 110, 220),
-        new(130, 60, 190), new(40, 200, 220), new(222, 176, 60), new(200, 200, 210), new(30, 30, 34),
-    ];
 
     private static void BuildSlots(GarageUi ui, T_Shop shop, GameObject page, ItemType kind, Action<int> choose)
     {
@@ -87,15 +80,15 @@ public static partial class GarageScene
         {
             int slot = i;
             var pos = new Vector2(20 + (i % 4) * 148, 172 + (i / 4) * 100);
-            var b = UiKit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), null, SlotColors[i % SlotColors.Length]);
-            UiKit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), 22).Shadow = true;
+            var b = Kit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), onClick: null, color: Palette.Swatches[i % Palette.Swatches.Count]);
+            Kit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), fontSize: 22).Shadow = true;
             // Price and lock mark sit on dark strips, so they read on every slot colour (red, yellow, orange...).
-            var priceStrip = UiKit.Panel(b.GameObject, "PriceStrip", Anchor.Bottom, new(0, -5), new(122, 26), new Color(10, 14, 22, 190));
+            var priceStrip = Kit.Panel(b.GameObject, "PriceStrip", Anchor.Bottom, new(0, -5), new(122, 26), color: Palette.Strip);
             priceStrip.CornerRadius = 8; priceStrip.RaycastTarget = false;
-            texts.Add(UiKit.Label(b.GameObject, "Price", "", Anchor.Bottom, new(0, -5), new(130, 26), 20, TextAlign.Center, UiKit.Accent));
-            var lockMark = UiKit.Panel(b.GameObject, "Lock", Anchor.Center, new(0, 1), new(96, 22), new Color(10, 14, 22, 190));
+            texts.Add(Kit.Label(b.GameObject, "Price", "", Anchor.Bottom, new(0, -5), new(130, 26), fontSize: 20, align: TextAlign.Center, color: Palette.Accent));
+            var lockMark = Kit.Panel(b.GameObject, "Lock", Anchor.Center, new(0, 1), new(96, 22), color: Palette.Strip);
             lockMark.CornerRadius = 8; lockMark.RaycastTarget = false; // presses go to the slot
-            UiKit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 16, TextAlign.Center, new Color(255, 120, 108));
+            Kit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16, align: TextAlign.Center, color: Palette.Warning);
             locks.Add(lockMark.GameObject);
             b.OnClick(() =>
             {
@@ -127,15 +120,15 @@ public static partial class GarageScene
         picker.bakiye = ui.NoCoins;
         picker.cahs = picker.GameObject.AddComponent<AudioSource>();
         picker.cahs.clip = GameSounds.Get("cash");
-        UiKit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), 26, TextAlign.Left);
+        Kit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left);
         for (int i = 0; i < GaragePalette.Colors.Count; i++)
         {
             int id = i;
-            var b = UiKit.Button(page, "Paint_" + i, "", Anchor.TopLeft, new(20 + (i % 4) * 148, 214 + (i / 4) * 100), new(138, 90), () => picker.SetColor(id), GaragePalette.Colors[i]);
-            UiKit.Label(b.GameObject, "Name", GaragePalette.Names[i], Anchor.Bottom, new(0, -6), new(130, 28), 22).Shadow = true;
+            var b = Kit.Button(page, "Paint_" + i, "", Anchor.TopLeft, new(20 + (i % 4) * 148, 214 + (i / 4) * 100), new(138, 90), onClick: () => picker.SetColor(id), color: GaragePalette.Colors[i]);
+            Kit.Label(b.GameObject, "Name", GaragePalette.Names[i], Anchor.Bottom, new(0, -6), new(130, 28), fontSize: 22).Shadow = true;
         }
         var wrapPage = page.Parent!.FindChild("Page_Wrap")!;
-        UiKit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), 24, TextAlign.Left).Wrap = true;
-        UiKit.Button(wrapPage, "WrapButton", "Apply wrap - " + ColorPicker.WrapPrice + " $", Anchor.TopLeft, new(20, 260), new(360, 90), picker.kaplamabt, UiKit.AccentBlue, 30);
+        Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
+        Kit.Button(wrapPage, "WrapButton", "Apply wrap - " + ColorPicker.WrapPrice + " $", Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
     }
 }

@@ -3,6 +3,8 @@ using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Scenes.UI;
+using Otopark.Scenes.Pieces;
 using Otopark.Sound;
 
 namespace Otopark.Scenes;
@@ -17,15 +19,18 @@ public static partial class GarageScene
     /// <summary>The scene a confirmed car leads to: the mode choice with the five level select screens.</summary>
     public const string LevelName = ModeSelectScene.Name;
 
+    /// <summary>Scene name.</summary>
+    public const string Name = SceneNames.Garage;
+
     /// <summary>Registers the scene under its name.</summary>
-    public static void Register(GameEngine engine) => engine.Scenes.Register(SceneNames.Garage, Build);
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene s)
     {
         if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
         var turntable = BuildShowroom(s);
-        var canvas = UiKit.Canvas(s);
+        var canvas = Kit.Canvas(s);
         var wallet = BuildTopBar(canvas);
         var ui = new GarageUi(canvas, wallet);
         BuildDialogs(ui);
@@ -39,9 +44,6 @@ public static partial class GarageScene
         var framing = s.CreateObject("ShowroomFraming").AddComponent<ShowroomFraming>();
         framing.cameraObject = s.Find("Main Camera");
         framing.panel = ui.Customize;
-        // Windows draw and take presses above the panels.
-        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize", "Loading" })
-            if (s.FindIncludingInactive(name) is { } top) { top.SetParent(null); top.SetParent(canvas); }
     }
 
     private static GarageTurntable BuildShowroom(Scene s)
@@ -49,11 +51,11 @@ public static partial class GarageScene
         var sun = s.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.45f, -0.75f, -0.5f));
         var light = sun.AddComponent<Light>();
-        light.Color = new Color(255, 248, 236);
+        light.Color = Palette.GarageLight;
         light.Intensity = 1.0f;
-        light.AmbientColor = new Color(120, 126, 140);
+        light.AmbientColor = Palette.GarageAmbient;
 
-        var back = new Color(44, 50, 64);
+        var back = Palette.GarageBack;
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LocalPosition = new Vector3(-4.9f, 2.2f, 5.6f);
@@ -62,18 +64,18 @@ public static partial class GarageScene
         camera.ClearColor = back;
         camera.FieldOfView = 50;
 
-        Shapes.Add(s, "Floor", MeshKind.Plane, new(0, 0, 0), new(60, 1, 60), new Color(70, 76, 90), castShadows: false);
+        Shapes.Add(s, "Floor", MeshKind.Plane, new(0, 0, 0), new(60, 1, 60), Palette.GarageFloor, castShadows: false);
         for (int i = -3; i <= 3; i++)
-            Shapes.Add(s, "FloorLine", MeshKind.Plane, new(i * 4, 0.005f, 0), new(0.06f, 1, 60), new Color(86, 92, 108), castShadows: false);
-        Shapes.Add(s, "BackWall", MeshKind.Box, new(0, 4, -12), new(60, 8, 0.4f), new Color(58, 64, 80), castShadows: false);
-        Shapes.Add(s, "SideWall", MeshKind.Box, new(14, 4, 0), new(0.4f, 8, 40), new Color(62, 68, 86), castShadows: false);
+            Shapes.Add(s, "FloorLine", MeshKind.Plane, new(i * 4, 0.005f, 0), new(0.06f, 1, 60), Palette.GarageFloorLine, castShadows: false);
+        Shapes.Add(s, "BackWall", MeshKind.Box, new(0, 4, -12), new(60, 8, 0.4f), Palette.GarageBackWall, castShadows: false);
+        Shapes.Add(s, "SideWall", MeshKind.Box, new(14, 4, 0), new(0.4f, 8, 40), Palette.GarageSideWall, castShadows: false);
         for (int i = 0; i < 5; i++)
         {
-            Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), new Color(255, 250, 230), emissive: true, castShadows: false);
-            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? new Color(255, 176, 32) : new Color(46, 134, 222), castShadows: false);
+            Shapes.Add(s, "Lamp", MeshKind.Box, new(-8 + i * 4, 7.6f, -11.7f), new(2.6f, 0.2f, 0.2f), Palette.GarageLamp, emissive: true, castShadows: false);
+            Shapes.Add(s, "Banner", MeshKind.Box, new(-8 + i * 4, 4.2f, -11.75f), new(2.2f, 3.2f, 0.1f), i % 2 == 0 ? Palette.Accent : Palette.Blue, castShadows: false);
         }
-        Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), new Color(255, 176, 32), castShadows: false);
-        var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), new Color(214, 218, 226), isStatic: false, castShadows: false);
+        Shapes.Add(s, "TurntableRing", MeshKind.Cylinder, new(0, 0.06f, 0), new(8.4f, 0.12f, 8.4f), Palette.Accent, castShadows: false);
+        var disc = Shapes.Add(s, "Turntable", MeshKind.Cylinder, new(0, 0.1f, 0), new(8f, 0.2f, 8f), Palette.Turntable, isStatic: false, castShadows: false);
         var point = s.CreateObject("CarPoint");
         point.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var tt = s.CreateObject("Showroom").AddComponent<GarageTurntable>();
@@ -85,31 +87,25 @@ public static partial class GarageScene
     private static T_Money BuildTopBar(GameObject canvas)
     {
         var s = canvas.Scene;
-        var bar = UiKit.Panel(canvas, "TopBar", Anchor.TopLeft, new Vector2(16, 14), new Vector2(390, 96));
+        var bar = Kit.Panel(canvas, "TopBar", Anchor.TopLeft, new Vector2(16, 14), new Vector2(390, 96));
         var lb = s.CreateObject("levelbar", bar.GameObject).AddComponent<levelbar>();
-        lb.leveltxts = UiKit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(20, -18), new Vector2(200, 40), 32, TextAlign.Left);
-        lb.extxt = UiKit.Label(bar.GameObject, "ExpText", "", Anchor.Right, new Vector2(-20, -18), new Vector2(180, 40), 24, TextAlign.Right);
-        lb.exbar = UiKit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(20, 22), new Vector2(350, 22), UiKit.Good);
-        var l25 = UiKit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), null, UiKit.Accent, 20);
+        lb.leveltxts = Kit.Label(bar.GameObject, "LevelText", "", Anchor.Left, new Vector2(20, -18), new Vector2(200, 40), fontSize: 32, align: TextAlign.Left);
+        lb.extxt = Kit.Label(bar.GameObject, "ExpText", "", Anchor.Right, new Vector2(-20, -18), new Vector2(180, 40), fontSize: 24, align: TextAlign.Right);
+        lb.exbar = Kit.Bar(bar.GameObject, "ExpBar", Anchor.Left, new Vector2(20, 22), new Vector2(350, 22), Palette.Good);
+        var l25 = Kit.Button(canvas, "Level25Button", "Level 25 reward", Anchor.TopLeft, new Vector2(16, 118), new Vector2(220, 48), onClick: null, color: Palette.Accent, fontSize: 20);
         l25.interactable = false;
         lb.level25buton = l25.GameObject;
         // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
         var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
         caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
-        var lockMark = UiKit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), 15, TextAlign.Center, new Color(255, 120, 108));
+        var lockMark = Kit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), fontSize: 15, align: TextAlign.Center, color: Palette.Warning);
         lockMark.Shadow = true;
         lb.level25lock = lockMark.GameObject;
 
-        var coins = UiKit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
-        var walletObj = s.CreateObject(T_Money.ObjectName, coins.GameObject);
-        walletObj.AddComponent<AudioSource>();
-        var wallet = walletObj.AddComponent<T_Money>();
-        wallet.buyClip = GameSounds.Get("cash");
-        wallet.errorClip = GameSounds.Get("error");
-        var coinIcon = s.CreateObject("CoinIcon", coins.GameObject).AddComponent<Image>();
-        coinIcon.Shape = ImageShape.Circle; coinIcon.Color = UiKit.Accent; coinIcon.Anchor = Anchor.Left;
-        coinIcon.Position = new Vector2(22, 0); coinIcon.Size = new Vector2(44, 44);
-        wallet.totalMoneyText = UiKit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), 40, TextAlign.Right, UiKit.Accent);
+        var coins = Kit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
+        var wallet = Wallet.Build(coins.GameObject);
+        Kit.Image(coins.GameObject, "CoinIcon", Anchor.Left, new Vector2(22, 0), new Vector2(44, 44), Palette.Accent, ImageShape.Circle);
+        wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
         return wallet;
     }
 
@@ -120,8 +116,8 @@ public static partial class GarageScene
         var wheel = Rewards.WheelScreen.Build(s, canvas);
         var daily = Platform.Daily.DailyPrize.Build(s, canvas);
         daily.openOnStart = false; // the garage opens on the car; the button below shows the calendar
-        UiKit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), wheel.Open, new Color(241, 160, 15), 20);
-        UiKit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), daily.Open, new Color(46, 170, 90), 20);
+        Kit.Button(canvas, "WheelOpen", "Prize wheel", Anchor.TopLeft, new Vector2(244, 118), new Vector2(150, 48), onClick: wheel.Open, color: Palette.Gold, fontSize: 20);
+        Kit.Button(canvas, "DailyOpen", "Daily prize", Anchor.TopLeft, new Vector2(402, 118), new Vector2(150, 48), onClick: daily.Open, color: Palette.Good, fontSize: 20);
         // The banner shows in the garage too, so the way to switch ads off is here as well as in the menu's shop.
         Rewards.RemoveAdsChoice.Build(s, canvas, new Vector2(560, 118), new Vector2(150, 48), Anchor.TopLeft);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Shell;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -9,88 +10,84 @@ public static partial class MainMenuScene
 {
     private static GameObject BuildSettings(Scene s, GameObject canvas, ISoundChannel? music)
     {
-        var (root, box) = MenuKit.Panel(s, canvas, "SettingsPanel", "Settings", new Vector2(760, 600), false);
-        MenuKit.Label(s, box, "VolumeCaption", "Music", new Vector2(-250, -180), new Vector2(200, 44), 28, Anchor.Center, TextAlign.Left);
-        var volume = s.CreateObject("Volume", box).AddComponent<Slider>();
-        volume.Position = new Vector2(90, -180);
+        var (root, box) = Kit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(760, 600), visible: false);
+        var volume = Kit.Slider(box, "Volume", "Music", Anchor.Center, new Vector2(90, -180), captionName: "VolumeCaption");
         var ses = s.CreateObject("sesayar", box).AddComponent<sesayar>();
         ses.volumeSlider = volume;
         ses.gameef = music;
 
         var settings = s.CreateObject("Settings", box).AddComponent<Settings>();
-        settings.AmbientSound = MenuKit.Switch(s, box, "AmbientSwitch", "Ambient sound", new Vector2(-60, -110));
-        settings.Shaft = MenuKit.Switch(s, box, "ShaftSwitch", "Sun shafts", new Vector2(-60, -50));
-        settings.amplifyColor = MenuKit.Switch(s, box, "BloomSwitch", "Bloom", new Vector2(-60, 10));
-        settings.qualityDrop = MenuKit.Choice(s, box, "QualityDrop", "Quality", new Vector2(0, 80));
-        settings.resolutionDrop = MenuKit.Choice(s, box, "ResolutionDrop", "Screen", new Vector2(0, 150));
+        settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -110));
+        settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -50));
+        settings.amplifyColor = Kit.Switch(box, "BloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
+        settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(0, 80));
+        settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 150));
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
-        MenuKit.Button(s, box, "SettingsClose", "Done", new Vector2(0, 235), new Vector2(220, 70), MenuKit.Go, () => root.SetActive(false));
+        Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 235), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
         return root;
     }
 
     private static GameObject BuildProfile(Scene s, GameObject canvas, garajad profile, MenuManagerr menu)
     {
-        var (root, box) = MenuKit.Panel(s, canvas, "ProfilePanel", "Licence plate", new Vector2(760, 480), false);
+        var (root, box) = Kit.Dialog(canvas, "ProfilePanel", "Licence plate", new Vector2(760, 480), visible: false);
         var prefs = new PrefsStore(s.Engine);
         var plate = s.CreateObject("plakasistem", box).AddComponent<plakasistem>();
         // The form starts with the plate the player saved last.
-        plate.sehir = MenuKit.Field(s, box, "PlateCity", "34", new Vector2(-220, -40), new Vector2(140, 70), prefs.GetString(PrefKeys.PlateCity));
-        plate.harf = MenuKit.Field(s, box, "PlateLetters", "ABC", new Vector2(-30, -40), new Vector2(200, 70), prefs.GetString(PrefKeys.PlateLetters));
-        plate.rakam = MenuKit.Field(s, box, "PlateNumber", "123", new Vector2(200, -40), new Vector2(220, 70), prefs.GetString(PrefKeys.PlateNumber));
-        MenuKit.Button(s, box, "SavePlate", "Save plate", new Vector2(-150, 80), new Vector2(250, 76), MenuKit.Go, plate.SaveUsername);
-        MenuKit.Button(s, box, "SignInOptions", "Sign-in", new Vector2(150, 80), new Vector2(250, 76), MenuKit.Calm, () => menu.loginpanel?.SetActive(true));
-        MenuKit.Button(s, box, "ProfileClose", "Close", new Vector2(0, 180), new Vector2(200, 64), MenuKit.Muted, () => root.SetActive(false));
+        plate.sehir = Kit.Field(box, "PlateCity", "34", Anchor.Center, new Vector2(-220, -40), new Vector2(140, 70), text: prefs.GetString(PrefKeys.PlateCity));
+        plate.harf = Kit.Field(box, "PlateLetters", "ABC", Anchor.Center, new Vector2(-30, -40), new Vector2(200, 70), text: prefs.GetString(PrefKeys.PlateLetters));
+        plate.rakam = Kit.Field(box, "PlateNumber", "123", Anchor.Center, new Vector2(200, -40), new Vector2(220, 70), text: prefs.GetString(PrefKeys.PlateNumber));
+        Kit.Button(box, "SavePlate", "Save plate", Anchor.Center, new Vector2(-150, 80), new Vector2(250, 76), plate.SaveUsername, Palette.Good, fontSize: 30);
+        Kit.Button(box, "SignInOptions", "Sign-in", Anchor.Center, new Vector2(150, 80), new Vector2(250, 76), () => menu.loginpanel?.SetActive(true), Palette.Blue, fontSize: 30);
+        Kit.Button(box, "ProfileClose", "Close", Anchor.Center, new Vector2(0, 180), new Vector2(200, 64), () => root.SetActive(false), Palette.Muted, fontSize: 30);
         return root;
     }
 
     private static void BuildSignInScreen(Scene s, GameObject canvas, garajad profile, MenuManagerr menu)
     {
-        var (root, box) = MenuKit.Panel(s, canvas, "SignInScreen", "Who is driving?", new Vector2(700, 420), true);
+        var (root, box) = Kit.Dialog(canvas, "SignInScreen", "Who is driving?", new Vector2(700, 420), visible: true);
         profile.girisekran = root;
         menu.loginpanel = root;
         var prefs = new PrefsStore(s.Engine);
-        MenuKit.Label(s, box, "SignInText", "Sign in with your computer account, or drive as a guest.", new Vector2(0, -50), new Vector2(600, 80), 28);
-        MenuKit.Button(s, box, "SignIn", "Sign in", new Vector2(-150, 70), new Vector2(260, 84), MenuKit.Calm, () =>
+        Kit.Label(box, "SignInText", "Sign in with your computer account, or drive as a guest.", Anchor.Center, new Vector2(0, -50), new Vector2(600, 80), fontSize: 28);
+        Kit.Button(box, "SignIn", "Sign in", Anchor.Center, new Vector2(-150, 70), new Vector2(260, 84), () =>
         {
             profile.googlegiris();
             if (prefs.GetInt(PrefKeys.GirisEkran) == PrefKeys.Set) root.SetActive(false);
-        });
-        var guest = MenuKit.Button(s, box, "Guest", "Play as guest", new Vector2(150, 70), new Vector2(260, 84), MenuKit.Accent, menu.guestname);
+        }, Palette.Blue, fontSize: 30);
+        var guest = Kit.Button(box, "Guest", "Play as guest", Anchor.Center, new Vector2(150, 70), new Vector2(260, 84), menu.guestname, Palette.Accent, fontSize: 30);
         guest.OnClick(profile.SaveUsername).OnClick(() => root.SetActive(false));
-        MenuKit.Button(s, box, "SignInClose", "Later", new Vector2(0, 165), new Vector2(180, 56), MenuKit.Muted, () => root.SetActive(false), fontSize: 24);
+        Kit.Button(box, "SignInClose", "Later", Anchor.Center, new Vector2(0, 165), new Vector2(180, 56), () => root.SetActive(false), Palette.Muted, fontSize: 24);
     }
 
     private static void BuildInvitation(Scene s, GameObject canvas, MenuManagerr menu)
     {
-        var card = s.CreateObject("Invitation", canvas).AddComponent<Panel>();
-        card.Anchor = Anchor.BottomRight; card.Position = new Vector2(-30, -120); card.Size = new Vector2(330, 170);
-        card.Outline = MenuKit.Calm;
+        var card = Kit.Panel(canvas, "Invitation", Anchor.BottomRight, new Vector2(-30, -120), new Vector2(330, 170));
+        card.Outline = Palette.Blue;
         menu.instr = card.GameObject;
-        MenuKit.Label(s, card.GameObject, "InvitationText", "Follow us for new cars and levels!", new Vector2(0, 14), new Vector2(290, 70), 24, Anchor.Top);
-        MenuKit.Button(s, card.GameObject, "Follow", "Follow", new Vector2(0, -18), new Vector2(200, 58), MenuKit.Calm, menu.instagram, Anchor.Bottom, 26);
+        Kit.Label(card.GameObject, "InvitationText", "Follow us for new cars and levels!", Anchor.Top, new Vector2(0, 14), new Vector2(290, 70), fontSize: 24);
+        Kit.Button(card.GameObject, "Follow", "Follow", Anchor.Bottom, new Vector2(0, -18), new Vector2(200, 58), menu.instagram, Palette.Blue, fontSize: 26);
     }
 
     private static void BuildShop(Scene s, GameObject canvas, MenuManagerr menu, MainMenuu main)
     {
-        var (root, box) = MenuKit.Panel(s, canvas, "ShopPanel", "Shop", new Vector2(700, 380), false);
+        var (root, box) = Kit.Dialog(canvas, "ShopPanel", "Shop", new Vector2(700, 380), visible: false);
         menu.shoppanel = root;
-        MenuKit.Label(s, box, "ShopText", "Cars, wheels, parts and paint wait for you in the garage.", new Vector2(0, -62), new Vector2(600, 90), 28);
-        MenuKit.Button(s, box, "ShopGarage", "To the garage", new Vector2(-140, 100), new Vector2(260, 76), MenuKit.Go, main.LoadGarage);
-        MenuKit.Button(s, box, "ShopClose", "Close", new Vector2(140, 100), new Vector2(220, 76), MenuKit.Muted, menu.shopkapa);
+        Kit.Label(box, "ShopText", "Cars, wheels, parts and paint wait for you in the garage.", Anchor.Center, new Vector2(0, -62), new Vector2(600, 90), fontSize: 28);
+        Kit.Button(box, "ShopGarage", "To the garage", Anchor.Center, new Vector2(-140, 100), new Vector2(260, 76), main.LoadGarage, Palette.Good, fontSize: 30);
+        Kit.Button(box, "ShopClose", "Close", Anchor.Center, new Vector2(140, 100), new Vector2(220, 76), menu.shopkapa, Palette.Muted, fontSize: 30);
         Rewards.RemoveAdsChoice.Build(s, box, new Vector2(0, 24));
     }
 
     private static void BuildOffline(Scene s, GameObject canvas, ShellOptions options)
     {
-        var (root, box) = MenuKit.Panel(s, canvas, "NoConnection", "No connection", new Vector2(660, 360), false);
-        root.GetComponent<Image>()!.Color = new Color(0, 0, 0, 200);
+        var (root, box) = Kit.Dialog(canvas, "NoConnection", "No connection", new Vector2(660, 360), visible: false);
+        root.GetComponent<Image>()!.Color = Palette.DimStrong;
         var offline = root.AddComponent<OfflineScreen>();
         offline.screen = root;
-        MenuKit.Label(s, box, "NoConnectionText", "We could not reach the internet. Online play needs a connection; everything else works offline.",
-            new Vector2(0, -40), new Vector2(580, 110), 27);
-        MenuKit.Button(s, box, "Retry", "Retry", new Vector2(-140, 100), new Vector2(240, 76), MenuKit.Calm, offline.Retry);
-        MenuKit.Button(s, box, "PlayOffline", "Play offline", new Vector2(140, 100), new Vector2(240, 76), MenuKit.Go, offline.PlayOffline);
+        Kit.Label(box, "NoConnectionText", "We could not reach the internet. Online play needs a connection; everything else works offline.", Anchor.Center, new Vector2(0, -40), new Vector2(580, 110), fontSize: 27);
+        Kit.Button(box, "Retry", "Retry", Anchor.Center, new Vector2(-140, 100), new Vector2(240, 76), offline.Retry, Palette.Blue, fontSize: 30);
+        Kit.Button(box, "PlayOffline", "Play offline", Anchor.Center, new Vector2(140, 100), new Vector2(240, 76), offline.PlayOffline, Palette.Good, fontSize: 30);
         if (!options.CheckConnectivity) return;
         var check = s.CreateObject("internetkontrol").AddComponent<internetkontrol>();
         check.kapaliekran = root;

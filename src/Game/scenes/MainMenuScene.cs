@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Fx;
 using Otopark.Shell;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -11,7 +12,7 @@ namespace Otopark.Scenes;
 public static partial class MainMenuScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Builds the scene (registered under <see cref="Name"/>).</summary>
     public static void Build(Scene s, ShellOptions options)
@@ -21,11 +22,11 @@ public static partial class MainMenuScene
         camera.Tag = SettingsLoader.MainCameraTag;
         camera.AddComponent<MenuCamera>();
 
-        var canvas = MenuKit.Canvas(s);
-        MenuKit.Label(s, canvas, "Title", "OTOPARK", new Vector2(0, 40), new Vector2(800, 110), 92, Anchor.Top, color: MenuKit.Accent);
+        var canvas = Kit.MenuCanvas(s);
+        Kit.Label(canvas, "Title", "OTOPARK", Anchor.Top, new Vector2(0, 40), new Vector2(800, 110), fontSize: 92, color: Palette.Accent);
         var clock = s.CreateObject("Clock").AddComponent<PhoneTime>();
-        clock.timeTXT = MenuKit.Label(s, canvas, "Time", "", new Vector2(-30, 20), new Vector2(260, 40), 28, Anchor.TopRight, TextAlign.Right);
-        clock.dateTXT = MenuKit.Label(s, canvas, "Date", "", new Vector2(-30, 58), new Vector2(360, 32), 20, Anchor.TopRight, TextAlign.Right);
+        clock.timeTXT = Kit.Label(canvas, "Time", "", Anchor.TopRight, new Vector2(-30, 20), new Vector2(260, 40), fontSize: 28, align: TextAlign.Right);
+        clock.dateTXT = Kit.Label(canvas, "Date", "", Anchor.TopRight, new Vector2(-30, 58), new Vector2(360, 32), fontSize: 20, align: TextAlign.Right);
 
         var menu = s.CreateObject("MenuManagerr").AddComponent<MenuManagerr>();
         var main = s.CreateObject("MainMenuu").AddComponent<MainMenuu>();
@@ -36,21 +37,21 @@ public static partial class MainMenuScene
         // Profile chip: the label on "Username" shows the stored profile name.
         var profile = s.CreateObject("garajad").AddComponent<garajad>();
         profile.saveOnSignIn = true;
-        var userLabel = MenuKit.Label(s, canvas, garajad.UsernameObject, "", new Vector2(30, 24), new Vector2(460, 44), 30, Anchor.TopLeft, TextAlign.Left);
+        var userLabel = Kit.Label(canvas, garajad.UsernameObject, "", Anchor.TopLeft, new Vector2(30, 24), new Vector2(460, 44), fontSize: 30, align: TextAlign.Left);
         profile.username = userLabel;
         menu.username = userLabel;
 
         float y = -40;
-        MenuKit.Button(s, canvas, "Garage", "GARAGE", new Vector2(0, y), new Vector2(440, 100), MenuKit.Go, main.LoadGarage, fontSize: 44);
-        MenuKit.Button(s, canvas, "Multiplayer", "Multiplayer", new Vector2(-115, y + 120), new Vector2(210, 84), MenuKit.Calm, menu.loby);
-        MenuKit.Button(s, canvas, "ShopButton", "Shop", new Vector2(115, y + 120), new Vector2(210, 84), MenuKit.Accent, menu.shoppanelopen);
+        Kit.Button(canvas, "Garage", "GARAGE", Anchor.Center, new Vector2(0, y), new Vector2(440, 100), main.LoadGarage, Palette.Good, fontSize: 44);
+        Kit.Button(canvas, "Multiplayer", "Multiplayer", Anchor.Center, new Vector2(-115, y + 120), new Vector2(210, 84), menu.loby, Palette.Blue, fontSize: 30);
+        Kit.Button(canvas, "ShopButton", "Shop", Anchor.Center, new Vector2(115, y + 120), new Vector2(210, 84), menu.shoppanelopen, Palette.Accent, fontSize: 30);
 
         var settingsPanel = BuildSettings(s, canvas, music);
-        MenuKit.Button(s, canvas, "SettingsButton", "Settings", new Vector2(-115, y + 224), new Vector2(210, 84), MenuKit.Muted, () => settingsPanel.SetActive(true));
+        Kit.Button(canvas, "SettingsButton", "Settings", Anchor.Center, new Vector2(-115, y + 224), new Vector2(210, 84), () => settingsPanel.SetActive(true), Palette.Muted, fontSize: 30);
         var profilePanel = BuildProfile(s, canvas, profile, menu);
-        MenuKit.Button(s, canvas, "ProfileButton", "Profile", new Vector2(115, y + 224), new Vector2(210, 84), MenuKit.Muted, () => profilePanel.SetActive(true));
-        MenuKit.Button(s, canvas, "Mute", "Sound", new Vector2(30, -30), new Vector2(150, 64), MenuKit.Muted, menu.seskapassssssssssssssssssssssssssssss, Anchor.BottomLeft, 26);
-        MenuKit.Button(s, canvas, "ExitButton", "Exit", new Vector2(-30, -30), new Vector2(150, 64), MenuKit.Danger, main.Exit, Anchor.BottomRight, 26);
+        Kit.Button(canvas, "ProfileButton", "Profile", Anchor.Center, new Vector2(115, y + 224), new Vector2(210, 84), () => profilePanel.SetActive(true), Palette.Muted, fontSize: 30);
+        Kit.Button(canvas, "Mute", "Sound", Anchor.BottomLeft, new Vector2(30, -30), new Vector2(150, 64), menu.seskapassssssssssssssssssssssssssssss, Palette.Muted, fontSize: 26);
+        Kit.Button(canvas, "ExitButton", "Exit", Anchor.BottomRight, new Vector2(-30, -30), new Vector2(150, 64), main.Exit, Palette.Bad, fontSize: 26);
 
         BuildInvitation(s, canvas, menu);
         BuildShop(s, canvas, menu, main);
@@ -58,11 +59,11 @@ public static partial class MainMenuScene
         BuildOffline(s, canvas, options);
 
         var utility = s.CreateObject("MainUtility").AddComponent<MainUtility>();
-        var (exitPanel, exitBox) = MenuKit.Panel(s, canvas, "ExitMenu", "Leave the game?", new Vector2(560, 300), false);
-        MenuKit.Button(s, exitBox, "ExitYes", "Quit", new Vector2(-120, 70), new Vector2(200, 76), MenuKit.Danger, utility.Exit);
-        MenuKit.Button(s, exitBox, "ExitNo", "Stay", new Vector2(120, 70), new Vector2(200, 76), MenuKit.Go, () => utility.SetFalse(exitPanel));
+        var (exitPanel, exitBox) = Kit.Dialog(canvas, "ExitMenu", "Leave the game?", new Vector2(560, 300), visible: false);
+        Kit.Button(exitBox, "ExitYes", "Quit", Anchor.Center, new Vector2(-120, 70), new Vector2(200, 76), utility.Exit, Palette.Bad, fontSize: 30);
+        Kit.Button(exitBox, "ExitNo", "Stay", Anchor.Center, new Vector2(120, 70), new Vector2(200, 76), () => utility.SetFalse(exitPanel), Palette.Good, fontSize: 30);
         utility.exitMenu = exitPanel;
-        var loading = MenuKit.LoadingOverlay(s, canvas);
+        var loading = Kit.LoadingOverlay(canvas);
         utility.Loading = loading;
         main.Loading = loading;
     }

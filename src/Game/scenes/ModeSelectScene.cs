@@ -3,6 +3,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Levels.Select;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -25,14 +26,12 @@ public static class ModeSelectScene
         if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().ClearColor = new Color(34, 40, 54);
-        var canvas = UiKit.Canvas(s);
-        UiKit.Label(canvas, "Title", "Choose a mode", Anchor.TopLeft, new(40, 24), new(500, 60), 48, TextAlign.Left, UiKit.Accent);
-        UiKit.Button(canvas, "BackToGarage", "< Garage", Anchor.TopRight, new(-30, 24), new(200, 64), () => s.Engine.Scenes.Load(SceneNames.Garage), new Color(90, 98, 116), 28);
+        cam.AddComponent<Camera>().ClearColor = Palette.MenuClear;
+        var canvas = Kit.Canvas(s);
+        Kit.Label(canvas, "Title", "Choose a mode", Anchor.TopLeft, new(40, 24), new(500, 60), fontSize: 48, align: TextAlign.Left, color: Palette.Accent);
+        Kit.Button(canvas, "BackToGarage", "< Garage", Anchor.TopRight, new(-30, 24), new(200, 64), onClick: () => s.Engine.Scenes.Load(SceneNames.Garage), color: Palette.Muted, fontSize: 28);
 
-        var loading = UiKit.Panel(canvas, "Loading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(12, 16, 24, 235));
-        loading.CornerRadius = 0;
-        UiKit.Label(loading.GameObject, "Text", "Loading...", Anchor.Center, Vector2.Zero, new(600, 80), 56);
+        var loading = Kit.LoadingCover(canvas);
 
         var screens = new List<GameObject>();
         foreach (var info in LevelModeInfo.All)
@@ -43,20 +42,15 @@ public static class ModeSelectScene
         for (int m = 0; m < screens.Count; m++)
         {
             int mode = m;
-            UiKit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90),
-                () => { for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode); }, m == 0 ? UiKit.Accent : UiKit.AccentBlue, 32);
+            Kit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90), onClick: () => { for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode); }, color: m == 0 ? Palette.Accent : Palette.Blue, fontSize: 32);
         }
-        // Loading sits above the screens.
-        loading.GameObject.SetParent(null);
-        loading.GameObject.SetParent(canvas);
-        loading.GameObject.SetActive(false);
         for (int i = 1; i < screens.Count; i++) screens[i].SetActive(false);
     }
 
     private static GameObject BuildScreen(GameObject canvas, LevelMode mode, GameObject loading)
     {
         var s = canvas.Scene;
-        var panel = UiKit.Panel(canvas, "LevelScreen_" + mode, Anchor.TopLeft, new(330, 110), new(920, 590));
+        var panel = Kit.Panel(canvas, "LevelScreen_" + mode, Anchor.TopLeft, new(330, 110), new(920, 590));
         LevelSelectBase screen = mode switch
         {
             LevelMode.Park => panel.GameObject.AddComponent<LevelSelect>(),
@@ -66,11 +60,11 @@ public static class ModeSelectScene
             _ => panel.GameObject.AddComponent<LevelSelectsehir>(),
         };
         screen.loading = loading;
-        UiKit.Label(panel.GameObject, "ModeTitle", Captions[(int)mode], Anchor.TopLeft, new(24, 10), new(400, 44), 34, TextAlign.Left);
-        screen.completeNote = UiKit.Label(panel.GameObject, "CompleteNote", "", Anchor.Top, new(60, 14), new(300, 36), 28, TextAlign.Center, UiKit.Good);
+        Kit.Label(panel.GameObject, "ModeTitle", Captions[(int)mode], Anchor.TopLeft, new(24, 10), new(400, 44), fontSize: 34, align: TextAlign.Left);
+        screen.completeNote = Kit.Label(panel.GameObject, "CompleteNote", "", Anchor.Top, new(60, 14), new(300, 36), fontSize: 28, align: TextAlign.Center, color: Palette.Good);
         if (mode != LevelMode.Free)
         {
-            var progress = UiKit.Label(panel.GameObject, "Progress", "0/25", Anchor.TopRight, new(-24, 10), new(200, 44), 34, TextAlign.Right, UiKit.Accent);
+            var progress = Kit.Label(panel.GameObject, "Progress", "0/25", Anchor.TopRight, new(-24, 10), new(200, 44), fontSize: 34, align: TextAlign.Right, color: Palette.Accent);
             switch (screen)
             {
                 case LevelSelect p: p.parkleveltxt = progress; break;
@@ -82,26 +76,21 @@ public static class ModeSelectScene
         for (int i = 0; i < LevelModeInfo.LevelCount; i++)
         {
             int index = i;
-            var b = UiKit.Button(panel.GameObject, "Level_" + i, "", Anchor.TopLeft, new(24 + (i % 5) * 176, 64 + (i / 5) * 104), new(164, 96),
-                () => screen.SelectLevel(index), new Color(56, 66, 88));
-            UiKit.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new(10, 4), new(60, 40), 34, TextAlign.Left).Shadow = true;
-            screen.bestTime.Add(UiKit.Label(b.GameObject, "BestTime", "00:00", Anchor.BottomRight, new(-10, -6), new(90, 28), 22, TextAlign.Right, new Color(200, 208, 222)));
+            var b = Kit.Button(panel.GameObject, "Level_" + i, "", Anchor.TopLeft, new(24 + (i % 5) * 176, 64 + (i / 5) * 104), new(164, 96), onClick: () => screen.SelectLevel(index), color: Palette.Tile);
+            Kit.Label(b.GameObject, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), Anchor.TopLeft, new(10, 4), new(60, 40), fontSize: 34, align: TextAlign.Left).Shadow = true;
+            screen.bestTime.Add(Kit.Label(b.GameObject, "BestTime", "00:00", Anchor.BottomRight, new(-10, -6), new(90, 28), fontSize: 22, align: TextAlign.Right, color: Palette.SubText));
             var stars = new List<GameObject>[] { screen.star1Level, screen.star2Level, screen.star3Level };
             for (int k = 0; k < 3; k++)
             {
                 // A dim slot under every star, so one star of three reads as such.
-                var slot = s.CreateObject("StarSlot" + (k + 1), b.GameObject).AddComponent<Image>();
-                slot.Shape = ImageShape.Circle; slot.Color = new Color(20, 24, 34, 200); slot.Anchor = Anchor.TopRight;
-                slot.Position = new(-10 - (2 - k) * 26, 10); slot.Size = new(22, 22); slot.RaycastTarget = false;
-                var star = s.CreateObject("Star" + (k + 1), b.GameObject).AddComponent<Image>();
-                star.Shape = ImageShape.Circle; star.Color = UiKit.Accent; star.Anchor = Anchor.TopRight;
-                star.Position = new(-10 - (2 - k) * 26, 10); star.Size = new(22, 22);
+                Kit.Image(b.GameObject, "StarSlot" + (k + 1), Anchor.TopRight, new(-10 - (2 - k) * 26, 10), new(22, 22), Palette.Panel, ImageShape.Circle);
+                var star = Kit.Image(b.GameObject, "Star" + (k + 1), Anchor.TopRight, new(-10 - (2 - k) * 26, 10), new(22, 22), Palette.Accent, ImageShape.Circle);
                 star.GameObject.SetActive(false);
                 stars[k].Add(star.GameObject);
             }
-            var lockMark = UiKit.Panel(b.GameObject, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(10, 12, 18, 170));
+            var lockMark = Kit.Panel(b.GameObject, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: Palette.Strip);
             lockMark.RaycastTarget = false; // the frontier level keeps its mark but takes presses
-            UiKit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Center, new(0, 8), new(150, 30), 22, TextAlign.Center, UiKit.Bad);
+            Kit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Center, new(0, 8), new(150, 30), fontSize: 22, align: TextAlign.Center, color: Palette.Bad);
             if (i == 0) lockMark.GameObject.SetActive(false); // the first level is always playable
             screen.Locks.Add(lockMark.GameObject);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -19,6 +20,6 @@ public static class SaveStatusNotice
     public static Text? Build(Scene s, GameObject canvas)
     {
         if (TextFor(s.Engine.Prefs) is not { } text) return null;
-        return MenuKit.Label(s, canvas, ObjectName, text, new Vector2(0, -18), new Vector2(1200, 60), 24, Anchor.Bottom, color: MenuKit.Danger);
+        return Kit.Label(canvas, ObjectName, text, Anchor.Bottom, new Vector2(0, -18), new Vector2(1200, 60), fontSize: 24, color: Palette.Bad);
     }
 }

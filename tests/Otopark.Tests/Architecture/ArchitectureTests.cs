@@ -11,25 +11,12 @@ public class ArchitectureTests
     private static readonly Lazy<AssemblyGraph> Engine = new(() => AssemblyGraph.Read(Beside("Otopark.Engine.dll"), "src/Engine"));
     private static readonly string[] DrawingAndPhysics = ["Raylib-cs", "Jitter2"];
 
-    [Fact(Skip = "Until the old widget builders are gone: play -> scenes (LevelHud uses Scenes.UiKit), rewards -> scenes " +
-        "(Rewards.UiKit uses Scenes.UiKit) and platform/daily -> rewards (DailyPrize uses Rewards.UiKit) close the cycle " +
-        "levels/select, lobby, platform/daily, play, rewards, scenes. The test below holds meanwhile.")]
+    [Fact]
     public void Game_folders_use_each_other_without_a_cycle()
     {
         var graph = Game.Value;
         Assert.Contains("levels/loading", graph.Folders); // subfolders are nodes of their own
         AssertNoCycle(graph.Uses);
-    }
-
-    /// <summary>The widget builders that the one widget kit replaces.</summary>
-    private static readonly string[] OldUiKits = ["Otopark.Scenes.UiKit", "Otopark.Scenes.MenuKit", "Otopark.Rewards.UiKit"];
-
-    [Fact]
-    public void Game_folders_use_each_other_without_a_cycle_apart_from_the_old_widget_builders()
-    {
-        static bool Inside(string name, string type) =>
-            name == type || name.StartsWith(type + ".", StringComparison.Ordinal) || name.StartsWith(type + "+", StringComparison.Ordinal);
-        AssertNoCycle(Game.Value.Uses.Where(u => !OldUiKits.Any(k => Inside(u.User, k) || Inside(u.Used, k))));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Otopark.Engine;
 using Otopark.Play;
 using Otopark.Levels.Data;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Levels.Loading;
 
@@ -118,7 +119,7 @@ public sealed class LevelCar : GameBehaviour
         look.Transform.LocalScale = new Vector3(0.6f, 0.25f, 1.2f);
         var mr = look.AddComponent<MeshRenderer>();
         mr.Mesh = MeshKind.Wedge;
-        mr.Color = new Color(255, 214, 40);
+        mr.Color = Palette.ArrowGlow;
         mr.Emissive = true;
         mr.CastShadows = false;
         car.AddComponent<FlashLight>().lights.Add(arrow);

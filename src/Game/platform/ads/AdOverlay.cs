@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Platform.Ads;
 
@@ -11,7 +12,7 @@ namespace Otopark.Platform.Ads;
 /// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time.</remarks>
 internal sealed class AdOverlay : Component
 {
-    /// <summary>Canvas order of the overlay: above every game canvas.</summary>
+    /// <summary>Canvas order of the overlay among the canvases of the ad layer.</summary>
     public const int SortOrder = 1000;
 
     private AdService _service = null!;
@@ -32,16 +33,16 @@ internal sealed class AdOverlay : Component
     public static AdOverlay Build(Scene scene, AdService service)
     {
         var root = scene.CreateObject(AdService.OverlayName);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Layer = UiLayer.Ad;
         var overlay = root.AddComponent<AdOverlay>();
         overlay._service = service;
         scene.Engine.Scenes.KeepOnLoad(root);
 
-        overlay._banner = scene.CreateObject("AdBanner", root);
-        overlay._bannerImage = overlay._banner.AddComponent<Image>();
-        overlay._bannerImage.Anchor = Anchor.Top;
-        overlay._bannerImage.Shape = ImageShape.Rounded;
+        overlay._bannerImage = Kit.Image(root, "AdBanner", Anchor.Top, Vector2.Zero, new Vector2(100, 40), Palette.Blue, ImageShape.Rounded);
         overlay._bannerImage.CornerRadius = 6;
+        overlay._banner = overlay._bannerImage.GameObject;
         overlay._bannerText = Label(scene, overlay._banner, "AdBannerText", 22, Vector2.Zero, Anchor.Stretch);
         var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 0), Anchor.Left);
         badge.text = "AD";
@@ -49,15 +50,15 @@ internal sealed class AdOverlay : Component
         overlay._banner.SetActive(false);
 
         overlay._fullScreen = scene.CreateObject("AdFullScreen", root);
+        // A full-screen ad is modal and hides the driving HUD; Escape closes it only once its close button shows.
+        Kit.Modal(overlay._fullScreen, () => { if (overlay._close.ActiveSelf) overlay.CloseCurrent(); }, hidesHud: true, layer: UiLayer.Ad);
         var backdrop = overlay._fullScreen.AddComponent<Panel>();
         backdrop.Anchor = Anchor.Stretch;
         backdrop.CornerRadius = 0;
-        backdrop.Color = new Color(8, 10, 18, 245);
-        var cardObj = scene.CreateObject("AdCard", overlay._fullScreen);
-        overlay._card = cardObj.AddComponent<Image>();
-        overlay._card.Shape = ImageShape.Rounded;
+        backdrop.Color = Palette.OverlayInk.WithAlpha(0.96f);
+        overlay._card = Kit.Image(overlay._fullScreen, "AdCard", Anchor.Center, Vector2.Zero, new Vector2(860, 440), Palette.Blue, ImageShape.Rounded);
         overlay._card.CornerRadius = 24;
-        overlay._card.Size = new Vector2(860, 440);
+        var cardObj = overlay._card.GameObject;
         Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft).text = "Advertisement";
         overlay._headline = Label(scene, cardObj, "AdHeadline", 60, new Vector2(0, -80), Anchor.Center);
         overlay._body = Label(scene, cardObj, "AdBody", 30, new Vector2(0, 10), Anchor.Center);
@@ -65,27 +66,19 @@ internal sealed class AdOverlay : Component
         overlay._body.Wrap = true;
         overlay._countdown = Label(scene, cardObj, "AdCountdown", 34, new Vector2(0, 130), Anchor.Center);
 
-        overlay._close = scene.CreateObject("AdClose", overlay._fullScreen);
-        var closeImage = overlay._close.AddComponent<Image>();
-        closeImage.Anchor = Anchor.TopRight;
-        closeImage.Position = new Vector2(-24, 24);
-        closeImage.Size = new Vector2(150, 60);
-        closeImage.Shape = ImageShape.Rounded;
-        closeImage.Color = new Color(220, 220, 225);
+        var closeImage = Kit.Image(overlay._fullScreen, "AdClose", Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 60), Palette.Light, ImageShape.Rounded);
+        overlay._close = closeImage.GameObject;
         overlay._close.AddComponent<Button>().OnClick(overlay.CloseCurrent);
         overlay._closeText = Label(scene, overlay._close, "AdCloseText", 26, Vector2.Zero, Anchor.Stretch);
-        overlay._closeText.Color = new Color(20, 20, 24);
+        overlay._closeText.Color = Palette.Ink;
         overlay._fullScreen.SetActive(false);
         return overlay;
     }
 
     private static Text Label(Scene scene, GameObject parent, string name, float size, Vector2 position, Anchor anchor)
     {
-        var t = scene.CreateObject(name, parent).AddComponent<Text>();
-        t.FontSize = size;
-        t.Anchor = anchor;
-        t.Position = position;
-        t.Size = new Vector2(700, size * 1.5f);
+        var t = Kit.Label(parent, name, "", anchor, position, new Vector2(700, size * 1.5f), size);
+        t.Wrap = false;
         t.Shadow = true;
         return t;
     }

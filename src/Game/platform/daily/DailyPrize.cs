@@ -3,7 +3,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
-using Otopark.Rewards;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Platform.Daily;
 
@@ -33,7 +33,7 @@ public sealed class DailyPrize : GameBehaviour
     public Text? message;
 
     /// <summary>Tile colours: already claimed, claimable today, later.</summary>
-    public Color ClaimedColor = new(46, 170, 90), TodayColor = new(241, 180, 15), LaterColor = new(70, 74, 86);
+    public Color ClaimedColor = Palette.Good, TodayColor = Palette.Gold, LaterColor = Palette.Tile;
 
     /// <summary>Today's standing, from the stored streak and the clock.</summary>
     public DailyPrizeStatus Status => DailyPrizeRules.Evaluate(Prefs.GetInt(PrefKeys.DailyPrizeDay), Prefs.GetInt(PrefKeys.DailyPrizeStreak), Today);
@@ -107,31 +107,25 @@ public sealed class DailyPrize : GameBehaviour
         var root = scene.CreateObject(ObjectName, parent);
         var daily = root.AddComponent<DailyPrize>();
         var dialog = scene.CreateObject("DailyDialog", root);
-        var panel = dialog.AddComponent<Panel>();
-        panel.Size = new Vector2(980, 440);
+        var box = dialog.AddComponent<Panel>();
+        box.Size = new Vector2(980, 440);
+        box.Color = Palette.DialogBox;
         daily.dialog = dialog;
-        UiKit.Label(scene, dialog, "DailyTitle", "DAILY PRIZE", 44, new Vector2(0, -170));
+        Kit.Modal(dialog, daily.Close);
+        Kit.Label(dialog, "DailyTitle", "DAILY PRIZE", Anchor.Center, new Vector2(0, -170), new Vector2(600, 66), 44);
         for (int i = 0; i < DailyPrizeRules.Days; i++)
         {
-            var tileObj = scene.CreateObject("DailyDay" + (i + 1), dialog);
-            var tile = tileObj.AddComponent<Image>();
-            tile.Shape = ImageShape.Rounded;
-            tile.Size = new Vector2(120, 150);
-            tile.Position = new Vector2((i - 3) * 132, -20);
-            var caption = UiKit.Label(scene, tileObj, "DailyDay" + (i + 1) + "Text",
-                "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), 26, Vector2.Zero);
-            caption.Anchor = Anchor.Stretch;
-            caption.Wrap = true;
+            var tile = Kit.Image(dialog, "DailyDay" + (i + 1), Anchor.Center, new Vector2((i - 3) * 132, -20), new Vector2(120, 150), daily.LaterColor, ImageShape.Rounded);
+            Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
             daily.tiles[i] = tile;
         }
-        daily.message = UiKit.Label(scene, dialog, "DailyMessage", "", 28, new Vector2(0, 90));
-        daily.message.Size = new Vector2(900, 40);
-        daily.claimButton = UiKit.Button(scene, dialog, "DailyClaim", "CLAIM", new Vector2(-110, 165), new Vector2(200, 64), new Color(46, 170, 90), daily.Claim);
-        UiKit.Button(scene, dialog, "DailyClose", "CLOSE", new Vector2(110, 165), new Vector2(200, 64), new Color(120, 120, 130), daily.Close);
+        daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), new Vector2(900, 40), 28);
+        daily.claimButton = Kit.Button(dialog, "DailyClaim", "CLAIM", Anchor.Center, new Vector2(-110, 165), new Vector2(200, 64), daily.Claim, Palette.Good, 25.6f);
+        Kit.Button(dialog, "DailyClose", "CLOSE", Anchor.Center, new Vector2(110, 165), new Vector2(200, 64), daily.Close, Palette.Muted, 25.6f);
         return daily;
     }
 
     /// <summary>Adds a button that opens the calendar, named "DailyOpen".</summary>
     public Button AddOpenButton(Scene scene, GameObject parent, Vector2 position) =>
-        UiKit.Button(scene, parent, "DailyOpen", "DAILY PRIZE", position, new Vector2(240, 70), new Color(46, 170, 90), Open);
+        Kit.Button(parent, "DailyOpen", "DAILY PRIZE", Anchor.Center, position, new Vector2(240, 70), Open, Palette.Good, 28);
 }

@@ -4,6 +4,7 @@ using Otopark.Engine;
 using Otopark.Cars;
 using Otopark.Levels.Loading;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 using Otopark.Sound;
 
 namespace Otopark.Scenes;
@@ -18,14 +19,11 @@ public static partial class ModeScenes
         switch (mode)
         {
             case LevelMode.Park:
-                var marker = s.CreateObject("Waypoint", hud.Canvas).AddComponent<Image>();
-                marker.Size = new Vector2(44, 44);
-                marker.Shape = ImageShape.Circle;
-                marker.Color = new Color(255, 200, 40, 220);
+                // The target marker follows the spot on screen: a world label, below the HUD and every window.
+                var marker = Kit.Image(hud.Canvas, "Waypoint", Anchor.Center, Vector2.Zero, new Vector2(44, 44), Palette.Star.WithAlpha(0.86f), ImageShape.Circle);
+                Kit.OnLayer(marker.GameObject, UiLayer.World);
                 marker.Outline = Color.White;
-                var meter = s.CreateObject("Meter", marker.GameObject).AddComponent<Text>();
-                meter.Anchor = Anchor.Bottom; meter.Position = new Vector2(0, 30); meter.Size = new Vector2(120, 28);
-                meter.FontSize = 22; meter.Shadow = true;
+                var meter = Label(s, marker.GameObject, "Meter", Anchor.Bottom, new Vector2(0, 30), new Vector2(120, 28), 22);
                 vehicles.waypointImage = marker;
                 vehicles.waypointText = meter;
                 break;
@@ -70,8 +68,8 @@ public static partial class ModeScenes
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
     {
-        var t = s.CreateObject(name, parent).AddComponent<Text>();
-        t.Anchor = anchor; t.Position = pos; t.Size = size; t.FontSize = fontSize; t.Shadow = true;
+        var t = Kit.Label(parent, name, "", anchor, pos, size, fontSize);
+        t.Shadow = true;
         return t;
     }
 }

@@ -6,6 +6,8 @@ using Otopark.Levels.Loading;
 using Otopark.Levels.Data;
 using Otopark.Cars;
 using Otopark.Play;
+using Otopark.Scenes.Pieces;
+using Otopark.Scenes.UI;
 using Otopark.Sound;
 
 namespace Otopark.Scenes;
@@ -18,15 +20,14 @@ namespace Otopark.Scenes;
 /// </summary>
 public static partial class ModeScenes
 {
-    private static readonly Color Grass = new(132, 186, 104);
 
     /// <summary>Registers the five scenes; <paramref name="contentFolder"/> replaces the level folder (tests).</summary>
-    public static void Register(GameEngine engine, string? contentFolder = null)
+    public static void Register(SceneManager scenes, string? contentFolder = null)
     {
         foreach (var info in LevelModeInfo.All)
         {
             var mode = info.Mode;
-            engine.Scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
+            scenes.Register(info.SceneName, s => Build(s, mode, contentFolder));
         }
     }
 
@@ -72,17 +73,20 @@ public static partial class ModeScenes
         World(s);
         var hud = LevelHud.Build(s, mode);
         ParkLevelKit.BuildManager(s, hud);
-        Wallet(s, hud.Canvas);
+        Wallet.Build(hud.Canvas);
         var controls = DrivingControlsBuilder.Build(s, hud.Controller);
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
         s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
         hud.Pause.GameObject.AddComponent<InputSystem>();
-        var minimap = MinimapCamera.Build(s, hud.Canvas);
-        minimap.Position = new Vector2(16, 84); // below the collision count
-        vehicles.minimap = minimap;
+        // The mini-map sits below the collision count.
+        var minimap = MiniMap.Build(s, hud.Canvas, Anchor.TopLeft, new Vector2(16, 84), new Vector2(180, 180), 60);
+        minimap.Camera.AddComponent<MinimapCamera>();
+        vehicles.minimap = minimap.Image;
         var ctx = ModeParts(s, mode, hud, vehicles);
         // In free ride a click on the ground sends the car there by itself.
         if (mode == LevelMode.Free) s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
+        // A player stuck on a bay can watch the way in from the pause menu.
+        if (mode == LevelMode.Park) Autopilot.ShowMe.AddTo(hud.PauseMenu);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
         loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
@@ -148,21 +152,10 @@ public static partial class ModeScenes
 
     private static void World(Scene s)
     {
-        DrivingStage.Build(s);
+        DrivingStage.Build(s, Palette.Sky);
 
-        LevelWorld.Static(s, null, "Grass", LevelWorld.GroundMesh(new Vector2(1200, 1200), 40f, Grass, 0.12f, 3), Vector3.Zero);
-        var floor = s.CreateObject("GroundCollider");
-        floor.Tag = "Ground";
-        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(1200, 1, 1200);
-    }
-
-    private static void Wallet(Scene s, GameObject canvas)
-    {
-        var go = s.CreateObject(T_Money.ObjectName, canvas);
-        go.AddComponent<AudioSource>();
-        var wallet = go.AddComponent<T_Money>();
-        wallet.buyClip = GameSounds.TryGet("cash");
-        wallet.errorClip = GameSounds.TryGet("error");
+        var (grass, _) = Ground.Build(s, 1200, Palette.Grass, "Grass");
+        // A faint grain of darker patches over the plane (a unit mesh: the plane's scale is its size).
+        grass.GetComponent<MeshRenderer>()!.CustomMesh = LevelWorld.GroundMesh(Vector2.One, 1f / 30, Color.White, 0.12f, 3);
     }
 }

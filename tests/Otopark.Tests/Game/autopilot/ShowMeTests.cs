@@ -32,4 +32,26 @@ public class ShowMeTests
         Assert.Equal(coins, f.Prefs.GetInt(PrefKeys.Coins));
         Assert.False(f.Finished);
     }
+
+    [Fact]
+    public void Show_me_on_the_pause_menu_steps_the_menu_aside_and_brings_it_back_when_done_or_on_escape()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Park, 6);
+        f.StepSeconds(3.5f); // past the start fade
+        f.Click("PauseButton");
+        Assert.True(f.Shown("PauseMenu"));
+        f.Click("ShowMeButton");
+        var show = f.Scene.FindFirst<ShowMe>()!;
+        Assert.True(show.Playing);
+        Assert.False(f.Shown("PauseMenu"));
+        Assert.True(f.Shown("ShowMeNote"));
+        Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
+        f.Step(30);
+        f.Host.Input.Tap(Key.Escape);
+        f.Step(2);
+        Assert.False(show.Playing, "stopped");
+        Assert.True(f.Shown("PauseMenu"), $"menu back (time scale {f.Host.Engine.Clock.TimeScale})");
+        Assert.False(f.Shown("ShowMeNote"));
+        Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class GarageFixture : SceneFixture
 {
     public GarageFixture(Action<PreferencesStore>? before = null)
     {
-        GarageScene.Register(Host.Engine);
+        GarageScene.Register(Host.Engine.Scenes);
         ModeSelectScene.Register(Host.Engine.Scenes);
         before?.Invoke(Host.Engine.Prefs);
         Host.LoadScene(SceneNames.Garage);

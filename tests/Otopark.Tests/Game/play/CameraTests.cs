@@ -73,7 +73,7 @@ public class CameraTests
         if (loadedBefore != 0) host.Engine.Prefs.SetInt(PrefKeys.Loaded, loadedBefore);
         int seen = 0;
         host.Engine.Scenes.SceneLoaded += _ => seen++;
-        Otopark.Scenes.SandboxScene.Register(host.Engine);
+        Otopark.Scenes.SandboxScene.Register(host.Engine.Scenes);
         host.LoadScene(Otopark.Scenes.SandboxScene.Name);
         host.Step(3);
         var want = width == 0 ? (WindowRequest?)null : new WindowRequest(width, height, true);

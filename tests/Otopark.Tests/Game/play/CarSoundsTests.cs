@@ -33,4 +33,26 @@ public class CarSoundsTests
         int expected = (int)(1 / sounds.BeepInterval);
         Assert.InRange(sounds.Beeps - beeps, expected, expected + 1);
     }
+
+    [Fact]
+    public void A_harder_hit_sounds_louder()
+    {
+        float Thud(float kmh)
+        {
+            using var f = new SandboxFixture();
+            f.Host.StepSeconds(1);
+            var nose = f.Car.Transform.Position + new Vector3(0, 0, f.Car.GetComponent<Otopark.Cars.CarBody>()!.HalfLength);
+            var wall = f.Host.Scene.CreateObject("Wall");
+            wall.Transform.Position = nose + new Vector3(0, 0.6f, 2f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(6, 2, 0.4f);
+            f.Host.Step();
+            f.Rig.Chassis.velocity = new Vector3(0, 0, kmh / 3.6f);
+            f.Host.StepSeconds(1);
+            var played = ((NullAudioBackend)f.Host.Engine.Audio.Backend).Played.Where(p => p.Clip == "thud").ToList();
+            Assert.NotEmpty(played);
+            return played[0].Volume;
+        }
+        float soft = Thud(12), hard = Thud(60);
+        Assert.True(hard > soft + 0.2f, $"thud at 12 km/h {soft}, at 60 km/h {hard}");
+    }
 }

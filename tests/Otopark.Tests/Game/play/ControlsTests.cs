@@ -153,4 +153,42 @@ public class ControlsTests
         var r = new SteeringResponse { Sensitivity = sensitivity, DeadZone = deadZone, Curve = curve };
         Assert.Equal(expected, r.Apply(raw), 3);
     }
+
+    [Fact]
+    public void Keys_ramp_the_steering_while_a_stick_steers_directly_and_each_keeps_its_way_when_let_go()
+    {
+        using var f = new SandboxFixture();
+        f.Host.Input.Hold(Key.W);
+        f.Host.StepSeconds(3); // at speed, where key steering ramps slowest
+        f.Host.Input.Hold(Key.D);
+        f.Host.Step(3);
+        Assert.True(f.Rig.digitalSteering);
+        float keys = f.Rig.Steering;
+        Assert.InRange(keys, 0.05f, 0.5f);
+        f.Host.Input.Release(Key.D);
+        f.Host.Step(3);
+        Assert.True(f.Rig.Steering < keys, "a let-go key springs back");
+
+        f.Host.Input.PadConnected = true;
+        f.Host.Input.PadAxes[0] = 0.8f;
+        f.Host.Step(6); // a tenth of a second
+        Assert.False(f.Rig.digitalSteering);
+        float stick = f.Input.Steer;
+        Assert.InRange(f.Rig.Steering, stick * 0.85f, stick + 0.01f);
+        f.Host.Input.PadAxes[0] = 0;
+        f.Host.Step();
+        Assert.False(f.Rig.digitalSteering, "a centred stick still steers through its filter");
+    }
+
+    [Fact]
+    public void The_driving_aids_are_off_while_the_player_input_is_muted()
+    {
+        using var f = new SandboxFixture();
+        f.Host.Step();
+        Assert.True(f.Rig.counterSteerAssist && f.Rig.trailerReverseAssist);
+        f.Input.Enabled = false; // as an autopilot does when it takes the wheel
+        Assert.False(f.Rig.counterSteerAssist || f.Rig.trailerReverseAssist);
+        f.Input.Enabled = true;
+        Assert.True(f.Rig.counterSteerAssist && f.Rig.trailerReverseAssist);
+    }
 }

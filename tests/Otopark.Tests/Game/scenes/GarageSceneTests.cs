@@ -38,7 +38,7 @@ public class GarageSceneTests
     private static SceneFixture Garage(string prefsPath)
     {
         var garage = new SceneFixture(new HeadlessHost(prefsPath: prefsPath));
-        GarageScene.Register(garage.Host.Engine);
+        GarageScene.Register(garage.Host.Engine.Scenes);
         garage.LoadScene(SceneNames.Garage);
         return garage;
     }

@@ -13,7 +13,7 @@ public sealed class SandboxFixture : SceneFixture
     {
         if (debugKeys) Host.Engine.Flags.Add("--debug-keys");
         before?.Invoke(Host.Engine.Prefs);
-        SandboxScene.Register(Host.Engine);
+        SandboxScene.Register(Host.Engine.Scenes);
         Load();
     }
 

@@ -32,4 +32,35 @@ public class SandboxTests
         Assert.Equal(new[] { 1, 2, 0, 1 }, seen);
         Assert.Contains("1 Road", f.TextOf("PresetNote"));
     }
+
+    [Fact]
+    public void F3_shows_telemetry_that_follows_the_car_without_allocating_and_hides_it_again()
+    {
+        using var f = new SandboxFixture();
+        var overlay = f.Host.Scene.FindFirst<Otopark.Play.SandboxPresets>()!.Telemetry!;
+        Assert.False(overlay.GameObject.ActiveSelf);
+        f.Host.Tap(Key.F3);
+        Assert.True(overlay.GameObject.ActiveSelf);
+        f.Host.Input.Hold(Key.W);
+        f.Host.StepSeconds(2);
+        Assert.Equal(((int)MathF.Round(MathF.Abs(f.Rig.SpeedKmh))).ToString(), overlay.Reading(Otopark.Play.TelemetryTrace.Series.Speed));
+        Assert.True(overlay.Trace.Value(Otopark.Play.TelemetryTrace.Series.Load2, 0) > 1000f, "rear wheel load is recorded");
+        Assert.True(overlay.Trace.Value(Otopark.Play.TelemetryTrace.Series.Speed, 0) > overlay.Trace.Value(Otopark.Play.TelemetryTrace.Series.Speed, 60));
+
+        // once the numbers shown have been seen, recording and reading allocate nothing
+        for (int i = 0; i < 50; i++) { overlay.Record(f.Rig); ReadAll(overlay); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { overlay.Record(f.Rig); ReadAll(overlay); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        f.Host.Tap(Key.F3);
+        Assert.False(overlay.GameObject.ActiveSelf);
+    }
+
+    private static readonly Otopark.Play.TelemetryTrace.Series[] AllSeries = Enum.GetValues<Otopark.Play.TelemetryTrace.Series>();
+
+    private static void ReadAll(Otopark.Play.TelemetryOverlay o)
+    {
+        foreach (var s in AllSeries) o.Reading(s);
+    }
 }

@@ -26,11 +26,11 @@ public class BoxBreakingTests
         Assert.True(f.Manager.timeLimit == false);
 
         f.Host.Input.Hold(Key.W);
-        Assert.True(f.Host.StepUntil(() => counter.boxpuan >= 7, 60 * 30), $"only {counter.boxpuan} boxes hit");
+        Assert.True(f.Host.StepUntil(() => KeepOnTheRow(f) && counter.boxpuan >= 7, 60 * 30), $"only {counter.boxpuan} boxes hit");
         f.Host.Step();
         Assert.False(f.Finished);
         Assert.Equal("7/ 7.5", text.text);
-        Assert.True(f.Host.StepUntil(() => counter.boxpuan >= 8, 60 * 10));
+        Assert.True(f.Host.StepUntil(() => KeepOnTheRow(f) && counter.boxpuan >= 8, 60 * 10));
         f.Host.Step();
         Assert.True(f.Finished);
         Assert.False(f.Car.GetComponent<Otopark.Cars.VehicleRig>()!.engineOn);
@@ -39,6 +39,17 @@ public class BoxBreakingTests
         Assert.Empty(f.Scene.FindAllWithTag(boxpuantopla.BoxTag));
         Assert.Equal(8, counter.boxpuan);
         Assert.NotNull(f.Scene.Find("boxkirma"));
+    }
+
+    /// <summary>Steers with A and D as a driver would, back onto the row when a box knocks the car aside.</summary>
+    private static bool KeepOnTheRow(ModeSceneFixture f)
+    {
+        var t = f.Car.Transform;
+        float aim = -(t.Position.X * 0.4f + t.Forward.X * 4f);
+        f.Host.Input.Release(Key.A); f.Host.Input.Release(Key.D);
+        if (aim > 0.05f) f.Host.Input.Hold(Key.D);
+        else if (aim < -0.05f) f.Host.Input.Hold(Key.A);
+        return true;
     }
 
     [Fact]

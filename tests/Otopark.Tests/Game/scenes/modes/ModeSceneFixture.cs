@@ -14,7 +14,7 @@ public sealed class ModeSceneFixture : SceneFixture
     public ModeSceneFixture(string? contentFolder = null)
     {
         PhysicsWorld.Configure(Host.Engine, new PhysicsSettings { Deterministic = true });
-        ModeScenes.Register(Host.Engine, contentFolder);
+        ModeScenes.Register(Host.Engine.Scenes, contentFolder);
         Host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
     }
 

@@ -22,7 +22,7 @@ public class ModeWindowTests
         using var temp = new TempFolder("otopark-modes-");
         var path = Path.Combine(KeepFolder ?? temp.Path, $"{LevelModeInfo.Of(mode).SceneName}-{level}.png");
         var host = new WindowHost(new WindowHostOptions { Hidden = true, ScreenshotPath = path, ScreenshotFrames = 20 });
-        ModeScenes.Register(host.Engine);
+        ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(mode).LevelIndexKey, level);
         Assert.Equal(0, host.Run(LevelModeInfo.Of(mode).SceneName));
