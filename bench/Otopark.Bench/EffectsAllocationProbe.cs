@@ -32,8 +32,9 @@ public static class EffectsAllocationProbe
         host.StepSeconds(2.5f);
         host.Input.Hold(Key.D);
         host.Input.Hold(Key.Space);
-        host.StepSeconds(0.5f); // pools and buffers warm up
         var impacts = car.GetComponent<CarImpacts>()!;
+        impacts.Report(new Collision(car, car.Transform.Position, car.Transform.Forward, 12f));
+        host.StepSeconds(0.5f); // every path has run once: pools and buffers are warm
         impacts.Report(new Collision(car, car.Transform.Position, car.Transform.Forward, 12f));
         const int frames = 120;
         long before = GC.GetAllocatedBytesForCurrentThread();
