@@ -26,7 +26,7 @@ public static partial class LevelWorld
         if (level.Mode == LevelMode.Sehir) Pavement(solid, level.Bounds);
         if (level.Spot is { } spot) BayPaint(paint, solid, spot, level.Bounds);
         if (level.Mode == LevelMode.Park) StartArrow(paint, level);
-        if (level.Drift is { } drift) TyreWall(solid, drift.Pad);
+        if (level.Mode == LevelMode.Drift) TyreWalls(s, root, solid, level.Bounds);
         if (paint.VertexCount > 0) Static(s, root, "Markings", paint, new Vector3(0, 0.02f, 0)).Emissive = false;
         if (solid.VertexCount > 0) Static(s, root, "Decor", solid, Vector3.Zero, shadows: true);
     }
@@ -143,18 +143,39 @@ public static partial class LevelWorld
         paint.Triangle(P(-0.9f, 6.8f), P(0.9f, 6.8f), P(0, 8.2f), Vector3.UnitY, Paint);
     }
 
-    // Stacks of tyres ringing a drift pad, outside its painted area.
-    private static void TyreWall(CustomMesh m, DriftPad pad)
+    // The drift levels' edge walls are drawn as stacked tyres standing where the walls stand (the walls keep their
+    // colliders, so what is hit is what is seen). Each tyre shows its three faces towards the level.
+    private static void TyreWalls(Scene s, GameObject root, CustomMesh m, LevelBounds b)
     {
-        float r = pad.Shape == DriftPadShape.Circle ? pad.Size.X / 2 + 2.5f : MathF.Max(pad.Size.X, pad.Size.Z) / 2 + 2.5f;
-        int n = Math.Clamp((int)(MathF.Tau * r / 4f), 8, 48);
-        var c = new Vector3(pad.Pos.X, 0, pad.Pos.Z);
-        for (int i = 0; i < n; i++)
+        foreach (var edge in new[] { "EdgeN", "EdgeS", "EdgeE", "EdgeW" })
+            if (root.FindChild(edge)?.FindChild("Look")?.GetComponent<MeshRenderer>() is { } wall) wall.Visible = false;
+        const float r = 0.36f, layer = 0.3f, pitch = 0.74f;
+        void Side(Vector3 from, Vector3 to, Vector3 inward)
         {
-            float a = i * MathF.Tau / n;
-            var at = c + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            for (int k = 0; k < 3; k++)
-                m.Lathe([new(0.25f, 0), new(0.42f, 0.02f), new(0.42f, 0.24f), new(0.25f, 0.26f)], 8, k == 1 ? new Color(230, 230, 230) : Tyre, at + new Vector3(0, k * 0.26f, 0));
+            var along = Vector3.Normalize(to - from);
+            int n = (int)(Vector3.Distance(from, to) / pitch);
+            for (int i = 0; i <= n; i++)
+            {
+                var c = from + along * (i * pitch) - inward * 0.25f;
+                for (int k = 0; k < 4; k++)
+                {
+                    var color = (i + k) % 5 == 0 ? new Color(230, 230, 226) : Tyre;
+                    float y0 = k * layer, y1 = y0 + layer - 0.02f;
+                    // Three faces of an octagonal tyre: the front and the two corners beside it.
+                    for (int f = -1; f <= 1; f++)
+                    {
+                        float a0 = (f - 0.5f) * MathF.PI / 4, a1 = (f + 0.5f) * MathF.PI / 4;
+                        Vector3 P(float a, float y) => c + (inward * MathF.Cos(a) + along * MathF.Sin(a)) * r + new Vector3(0, y, 0);
+                        var outward = inward * MathF.Cos((a0 + a1) / 2) + along * MathF.Sin((a0 + a1) / 2);
+                        m.Quad(P(a0, y0), P(a1, y0), P(a1, y1), P(a0, y1), outward, color);
+                    }
+                    m.Quad(c + new Vector3(0, y1, 0) - along * r, c + new Vector3(0, y1, 0) + along * r, c + new Vector3(0, y1, 0) + along * r + inward * r, c + new Vector3(0, y1, 0) - along * r + inward * r, Vector3.UnitY, new Color(20, 20, 22));
+                }
+            }
         }
+        Side(new(b.MinX, 0, b.MaxZ), new(b.MaxX, 0, b.MaxZ), -Vector3.UnitZ);
+        Side(new(b.MinX, 0, b.MinZ), new(b.MaxX, 0, b.MinZ), Vector3.UnitZ);
+        Side(new(b.MaxX, 0, b.MinZ), new(b.MaxX, 0, b.MaxZ), -Vector3.UnitX);
+        Side(new(b.MinX, 0, b.MinZ), new(b.MinX, 0, b.MaxZ), Vector3.UnitX);
     }
 }
