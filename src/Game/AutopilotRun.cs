@@ -66,10 +66,11 @@ public static class AutopilotRun
             t += 0.5f;
         }
         string? why = Finished() ? null
-            : driver.Goals.Count == 0 ? "no route for this mode"
+            : driver.Goals.Count == 0 && driver.Level?.Drift == null ? "no route for this mode"
             : driver.Stuck ? $"no path to goal {driver.GoalIndex + 1} of {driver.Goals.Count}"
             : manager is { IsWrecked: true } ? "wrecked"
             : manager is { IsTimedOut: true } ? "out of time"
+            : driver.Level?.Drift != null ? $"drift points short of the goal after {t:0} s"
             : $"not finished after {MaxSeconds:0} s (goal {driver.GoalIndex + 1} of {driver.Goals.Count})";
         return new Outcome(mode, level, Finished(), t, driver.Replans, why);
     }

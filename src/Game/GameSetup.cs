@@ -29,6 +29,7 @@ public static class GameSetup
         // Automated runs (screenshots, hidden windows) make no outside connection.
         bool automated = options.ScreenshotPath != null || options.Hidden;
         RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
+        Shell.LaunchSettings.Install(engine);
     }
 
     /// <summary>Registers the game's sounds with the engine and starts synthesising them on a worker thread, so

@@ -13,6 +13,20 @@ public sealed class InputState
     private readonly bool[] _consumed = new bool[RawInput.KeyCount];
     private bool _pointerPrev;
     internal readonly RawInput Raw = new();
+    private bool _keysBlocked;
+
+    /// <summary>While true the keys, the gamepad and typed characters read as untouched (a full-screen layer such as
+    /// an ad takes them); the pointer still reaches the UI, whose topmost widget takes it. Setting it clears what is
+    /// held now, so a key pressed on this frame does not pass either.</summary>
+    public bool KeysBlocked
+    {
+        get => _keysBlocked;
+        set
+        {
+            _keysBlocked = value;
+            if (value) ClearKeys();
+        }
+    }
 
     /// <summary>True on the one frame the key went down.</summary>
     public bool GetKeyDown(Key key) => Valid(key) && _held[(int)key] && !_prev[(int)key] && !_consumed[(int)key];
@@ -85,5 +99,17 @@ public sealed class InputState
         source.Poll(Raw);
         Array.Copy(Raw.Keys, _held, _held.Length);
         Array.Copy(Raw.PadButtons, _padHeld, _padHeld.Length);
+        if (_keysBlocked) ClearKeys();
+    }
+
+    private void ClearKeys()
+    {
+        Array.Clear(_held);
+        Array.Clear(_prev);
+        Array.Clear(_padHeld);
+        Array.Clear(_padPrev);
+        Raw.Typed.Clear();
+        Array.Clear(Raw.PadAxes);
+        Raw.PadConnected = false;
     }
 }
