@@ -55,16 +55,7 @@ public static class CarLook
         Piece("Glass", meshes.Glass, Color.White);
         Piece("Trim", meshes.Trim, Color.White);
         Piece("Lamps", meshes.Lamps, Color.White);
-        float width = t.Kind == CarKind.Truck ? 0.42f : 0.28f;
-        foreach (float z in meshes.Shape.WheelZ)
-            foreach (float x in new[] { -t.Track / 2, t.Track / 2 })
-            {
-                var tyre = Shape(scene, root, "Wheel", MeshKind.Cylinder, new(x, t.WheelRadius, z), new(t.WheelRadius * 2, width, t.WheelRadius * 2), Rubber, euler: new(0, 0, 90));
-                tyre.GetComponent<MeshRenderer>()!.Static = isStatic;
-                // The hub cap only on the outer face: a still car needs no rim behind it.
-                var hub = Shape(scene, root, "Rim", MeshKind.Plane, new(x + MathF.Sign(x) * (width / 2 + 0.005f), t.WheelRadius, z), new(t.WheelRadius * 1.3f, 1, t.WheelRadius * 1.3f), RimSilver, euler: new(0, 0, x < 0 ? 90 : -90));
-                hub.GetComponent<MeshRenderer>()!.Static = isStatic;
-            }
+        Piece("Wheels", meshes.StillWheels, Color.White);
         return root;
     }
 

@@ -20,6 +20,9 @@ public sealed class CarMeshes
     public required CustomMesh Lamps;
     /// <summary>Tail lamps lit for braking, and the white reversing lamps.</summary>
     public required CustomMesh BrakeGlow, ReverseGlow;
+    /// <summary>Wheels of a still car, for the simple set only: an eight-sided tyre face and hub on the outside of
+    /// each wheel (empty in the full set, whose wheels turn on their own objects).</summary>
+    public required CustomMesh StillWheels;
     /// <summary>The silhouette the meshes were built from.</summary>
     public required CarShape Shape;
 
@@ -60,13 +63,14 @@ public sealed class CarMeshes
         var m = new CarMeshes
         {
             Body = body, Cabin = cabin, Glass = new CustomMesh(), Trim = new CustomMesh(), Lamps = new CustomMesh(),
-            BrakeGlow = new CustomMesh(), ReverseGlow = new CustomMesh(), Shape = s,
+            BrakeGlow = new CustomMesh(), ReverseGlow = new CustomMesh(), StillWheels = new CustomMesh(), Shape = s,
         };
         if (s.OpenBed) Bed(s, body, m.Trim);
         Details(s, body, m.Trim);
         Windows(s, m.Glass);
-        Dress(s, m.Trim);
+        Dress(s, m.Trim, simple);
         Lights(s, m, simple);
+        if (simple) StillWheelFaces(s, m.StillWheels);
         return m;
     }
 
@@ -168,7 +172,7 @@ public sealed class CarMeshes
             }
     }
 
-    private static void Dress(CarShape s, CustomMesh m)
+    private static void Dress(CarShape s, CustomMesh m, bool simple)
     {
         float w = s.HalfWidth, bh = MathF.Min(0.16f, (s.Belt - s.Bottom) * 0.3f);
         // Bumpers wrap the nose and the tail.
@@ -178,6 +182,7 @@ public sealed class CarMeshes
         float gy = s.Bottom + bh + (s.NoseTop - s.Bottom - bh) * 0.4f, gh = MathF.Max(0.06f, (s.NoseTop - s.Bottom - bh) * 0.45f);
         if (s.Template.Kind == CarKind.Truck) gh = (s.Belt - s.Bottom) * 0.5f;
         m.Box(new(0, gy, s.Nose + 0.004f), new(w * 0.8f, gh, 0.02f), TrimDark);
+        if (simple) return; // far-off parked cars: no wells or sills
         // Dark liners behind the arches, so the wheels sit in wells rather than in the paint.
         float r = s.ArchRadius * 0.98f;
         foreach (float z in s.WheelZ)
@@ -201,6 +206,30 @@ public sealed class CarMeshes
                     m.Box(new(x * (w + 0.005f), s.Bottom + 0.05f, (zf + zr) / 2), new(0.02f, 0.1f, zf - zr), TrimDark);
         }
     }
+
+    private static void StillWheelFaces(CarShape s, CustomMesh m)
+    {
+        var t = s.Template;
+        float width = t.Kind == CarKind.Truck ? 0.42f : 0.28f;
+        var tyre = new List<Vector3>(8);
+        var hub = new List<Vector3>(8);
+        foreach (float z in s.WheelZ)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = side * (t.Track / 2 + width / 2);
+                tyre.Clear(); hub.Clear();
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.Tau / 8 + MathF.PI / 8;
+                    tyre.Add(new(x, s.WheelRadius + MathF.Sin(a) * s.WheelRadius, z + MathF.Cos(a) * s.WheelRadius));
+                    hub.Add(new(x + side * 0.005f, s.WheelRadius + MathF.Sin(a) * s.WheelRadius * 0.62f, z + MathF.Cos(a) * s.WheelRadius * 0.62f));
+                }
+                m.Polygon(tyre, new Vector3(side, 0, 0), WheelRubber);
+                m.Polygon(hub, new Vector3(side, 0, 0), WheelRim);
+            }
+    }
+
+    private static readonly Color WheelRubber = new(34, 34, 38), WheelRim = new(210, 214, 222);
 
     private static void Lights(CarShape s, CarMeshes m, bool simple)
     {
