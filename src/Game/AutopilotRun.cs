@@ -44,13 +44,15 @@ public static class AutopilotRun
         return won == total ? 0 : 1;
     }
 
-    /// <summary>Drives one level headless, through the real scene, until it is won, failed or out of time.</summary>
-    public static Outcome Drive(LevelMode mode, int level)
+    /// <summary>Drives one level headless, through the real scene, until it is won, failed or out of time;
+    /// <paramref name="prepare"/> runs on the engine before the scene loads (recording hooks in there).</summary>
+    public static Outcome Drive(LevelMode mode, int level, Action<GameEngine>? prepare = null)
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
         PhysicsWorld.Configure(engine, new PhysicsSettings { Deterministic = true });
         GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
+        prepare?.Invoke(engine);
         string scene = LevelModeInfo.Of(mode).SceneName;
         ModeScenes.StoreLevel(engine, scene, level);
         host.LoadScene(scene);

@@ -61,6 +61,8 @@ public sealed class InputState
     public IReadOnlyList<char> Typed => Raw.Typed;
     /// <summary>Window size in pixels.</summary>
     public Vector2 WindowSize => Raw.WindowSize;
+    /// <summary>Paths of the files dropped onto the window this frame (empty on most frames).</summary>
+    public IReadOnlyList<string> DroppedFiles => Raw.DroppedFiles;
 
     /// <summary>Steering axis: -1 left .. 1 right, from A/D, arrows or the left stick.</summary>
     public float Horizontal
@@ -96,6 +98,7 @@ public sealed class InputState
         Raw.Typed.Clear();
         Raw.Wheel = 0;
         Raw.FocusLost = false;
+        Raw.DroppedFiles.Clear();
         source.Poll(Raw);
         Array.Copy(Raw.Keys, _held, _held.Length);
         Array.Copy(Raw.PadButtons, _padHeld, _padHeld.Length);

@@ -96,8 +96,9 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        if (_dirty) { foreach (var c in GameObject.Children) c.Transform.MarkDirty(); return; }
         _dirty = true;
-        foreach (var c in GameObject.Children) c.Transform.MarkDirty();
+        // Indexed, not foreach over the interface: moving an object every frame must not allocate an enumerator.
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
 }

@@ -41,6 +41,23 @@ public static class CarFactory
         return root;
     }
 
+    /// <summary>Builds only what car <paramref name="template"/> looks like (no body, colliders or rig: it touches
+    /// nothing and is moved by setting its pose), for ghosts and showpieces.</summary>
+    public static GameObject BuildLook(Scene scene, CarTemplate template, int carId = -1)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(template);
+        template.EnsureValid();
+        var root = scene.CreateObject(template.Name);
+        var body = root.AddComponent<CarBody>();
+        body.Template = template;
+        body.CarId = carId;
+        BuildShell(scene, root, template, colliders: false);
+        BuildWheels(scene, root, body, template);
+        CarLook.Dress(scene, root, template);
+        return root;
+    }
+
     /// <summary>Builds car number <paramref name="carId"/> of <see cref="CarTemplates"/> (car 0 when outside the list).</summary>
     public static GameObject Build(Scene scene, int carId, Vector3 position, Quaternion rotation, bool player = true)
     {
@@ -95,19 +112,19 @@ public static class CarFactory
     /// <summary>Height of the body's underside above the ground.</summary>
     public static float Clearance(CarTemplate t) => t.WheelRadius * 0.75f;
 
-    private static void BuildShell(Scene scene, GameObject root, CarTemplate t)
+    private static void BuildShell(Scene scene, GameObject root, CarTemplate t, bool colliders = true)
     {
         float bottom = Clearance(t);
         var shell = scene.CreateObject(CarParts.Body, root);
         shell.Transform.LocalPosition = new Vector3(0, bottom + t.BodyHeight / 2, 0);
-        shell.AddComponent<BoxCollider>().size = new Vector3(t.Width, t.BodyHeight, t.Length - 0.3f);
+        if (colliders) shell.AddComponent<BoxCollider>().size = new Vector3(t.Width, t.BodyHeight, t.Length - 0.3f);
 
         var cabin = scene.CreateObject(CarParts.Cabin, root);
         cabin.Transform.LocalPosition = new Vector3(0, bottom + t.BodyHeight + t.CabinHeight / 2, t.CabinOffset * t.Length);
-        if (t.CabinHeight > 0 && t.CabinShare > 0)
+        if (colliders && t.CabinHeight > 0 && t.CabinShare > 0)
             cabin.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, t.CabinHeight, t.Length * t.CabinShare);
 
-        foreach (var (name, sign) in new[] { (CarParts.Front, 1f), (CarParts.Back, -1f) })
+        foreach (var (name, sign) in colliders ? new[] { (CarParts.Front, 1f), (CarParts.Back, -1f) } : [])
         {
             var end = scene.CreateObject(name, root);
             end.Tag = name;

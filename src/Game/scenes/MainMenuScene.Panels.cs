@@ -24,12 +24,24 @@ public static partial class MainMenuScene
         settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -92));
         settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -40));
         settings.amplifyColor = Kit.Switch(box, "BloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
+        GhostSwitch(box, new Vector2(200, -50));
         settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(0, 80));
         settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 150));
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
         Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 235), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
         return root;
+    }
+
+    // The best run of a level drives beside the player as a ghost car unless this is off.
+    private static void GhostSwitch(GameObject box, Vector2 pos)
+    {
+        Kit.Label(box, "GhostSwitch Caption", "Ghost car", Anchor.Center, pos, new Vector2(160, 44), 28, TextAlign.Left);
+        var toggle = box.Scene.CreateObject("GhostSwitch", box).AddComponent<Toggle>();
+        toggle.Position = pos + new Vector2(100, 0);
+        var prefs = new PrefsStore(box.Scene.Engine);
+        toggle.SetIsOnWithoutNotify(prefs.GetInt(PrefKeys.GhostCar, 1) != 0);
+        toggle.onValueChanged.Add(on => prefs.SetInt(PrefKeys.GhostCar, on ? 1 : 0));
     }
 
     private static GameObject BuildProfile(Scene s, GameObject canvas, garajad profile, MenuManagerr menu)

@@ -118,6 +118,17 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_ghost_car_switch_starts_on_and_a_click_turns_the_ghost_off()
+    {
+        using var f = OpenSettings();
+        Assert.True(f.Object("GhostSwitch").GetComponent<Toggle>()!.isOn);
+        f.Host.Click("GhostSwitch");
+        Assert.Equal(0, f.Prefs.GetInt(Otopark.Core.PrefKeys.GhostCar, 1));
+        f.Host.LoadScene(MainMenuScene.Name);
+        Assert.False(f.Object("GhostSwitch").GetComponent<Toggle>()!.isOn);
+    }
+
+    [Fact]
     public void A_switch_flipped_twice_in_one_frame_stores_only_its_end_state()
     {
         using var f = OpenSettings(p => { p.SetInt("Shaft", 3); p.SetInt("amplifyColor", 3); });
