@@ -92,8 +92,20 @@ public sealed class GameEngine
     /// <summary>Swaps the input source (a host does this once).</summary>
     public void SetInputSource(IInputSource source) => _inputSource = source;
 
-    /// <summary>Runs one frame of the given real length.</summary>
+    /// <summary>When set, decides how many frames run for each frame of the host and how long each is; only the
+    /// last of them is drawn.</summary>
+    public IFramePacer? Pacer { get; set; }
+
+    /// <summary>Runs one frame of the given real length (or, with a <see cref="Pacer"/>, the frames it asks for).</summary>
     public void RunFrame(float realSeconds)
+    {
+        if (Pacer is not { } pacer) { RunOneFrame(realSeconds, draw: true); return; }
+        int frames = Math.Max(1, pacer.FramesFor(realSeconds));
+        for (int i = 0; i < frames && Pacer == pacer && !QuitRequested; i++)
+            RunOneFrame(pacer.NextFrameSeconds(Clock), draw: i == frames - 1);
+    }
+
+    private void RunOneFrame(float realSeconds, bool draw)
     {
         Clock.Advance(realSeconds);
         // 1. input
@@ -125,7 +137,7 @@ public sealed class GameEngine
         // 6. end of frame, draw
         Scheduler.RunEndOfFrame();
         Audio.Update(realSeconds);
-        Renderer?.Render(this);
+        if (draw) Renderer?.Render(this);
         // 7. saves due, removals and a requested load
         Prefs.Tick(realSeconds);
         scene.FlushDestroyed();

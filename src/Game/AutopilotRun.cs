@@ -44,13 +44,15 @@ public static class AutopilotRun
         return won == total ? 0 : 1;
     }
 
-    /// <summary>Drives one level headless, through the real scene, until it is won, failed or out of time.</summary>
-    public static Outcome Drive(LevelMode mode, int level)
+    /// <summary>Drives one level headless, through the real scene, until it is won, failed or out of time;
+    /// <paramref name="prepare"/> runs on the engine before the scene loads (recording hooks in there).</summary>
+    public static Outcome Drive(LevelMode mode, int level, Action<GameEngine>? prepare = null)
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
         PhysicsWorld.Configure(engine, new PhysicsSettings { Deterministic = true });
         GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
+        prepare?.Invoke(engine);
         string scene = LevelModeInfo.Of(mode).SceneName;
         ModeScenes.StoreLevel(engine, scene, level);
         host.LoadScene(scene);
@@ -66,10 +68,11 @@ public static class AutopilotRun
             t += 0.5f;
         }
         string? why = Finished() ? null
-            : driver.Goals.Count == 0 ? "no route for this mode"
+            : driver.Goals.Count == 0 && driver.Level?.Drift == null ? "no route for this mode"
             : driver.Stuck ? $"no path to goal {driver.GoalIndex + 1} of {driver.Goals.Count}"
             : manager is { IsWrecked: true } ? "wrecked"
             : manager is { IsTimedOut: true } ? "out of time"
+            : driver.Level?.Drift != null ? $"drift points short of the goal after {t:0} s"
             : $"not finished after {MaxSeconds:0} s (goal {driver.GoalIndex + 1} of {driver.Goals.Count})";
         return new Outcome(mode, level, Finished(), t, driver.Replans, why);
     }

@@ -8,7 +8,8 @@ namespace Otopark;
 /// <summary><c>--bench</c>: drives a scripted route in a real window at the medium and high quality levels (and high
 /// with post effects) and prints start-up time, frame times and peak memory; <c>--bench --headless</c> prints the
 /// simulation speed. Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
-/// the sandbox when there is one, else the bench scene), <c>--level N</c> the level of a mode scene.</summary>
+/// the sandbox when there is one, else the bench scene), <c>--level N</c> the level of a mode scene; <c>--replay FILE</c>
+/// adds that run as a ghost car.</summary>
 public static class BenchMode
 {
     /// <summary>Environment variable that shortens each phase's route (seconds), for quick checks.</summary>
@@ -42,6 +43,14 @@ public static class BenchMode
         }
         if (options.Level is { } level && !ModeScenes.StoreLevel(engine, scene, level)) return null;
         engine.Scenes.SceneLoaded += _ => engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>();
+        // With --replay FILE the run drives as a ghost car in the measured scene (what the ghost costs).
+        if (options.ReplayPath is { } replay)
+        {
+            Replay.ReplayFile run;
+            try { run = Replay.ReplayCodec.ReadFile(replay); }
+            catch (Replay.ReplayFormatException e) { Console.Error.WriteLine($"{replay}: {e.Message}"); return null; }
+            engine.Scenes.SceneLoaded += s => Replay.GhostCar.Spawn(s, run);
+        }
         return scene;
     }
 

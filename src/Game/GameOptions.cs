@@ -25,6 +25,9 @@ public sealed class GameOptions
           --autopilot         with a mode scene and --level: the car drives the level by itself
           --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
           --hidden            open an invisible window (automated tests)
+          --record FILE       also write the replay of every level run to FILE
+          --replay FILE       watch the replay FILE (a file dropped on the window opens the same way)
+          --verify-replay FILE  with --headless: re-simulate FILE and print whether it ends where it was recorded
           --ad-latency S, --ad-fail-rate F, --ad-countdown S, --ad-close-delay S, --ad-seed N,
           --ad-app ID, --ad-banner-unit ID, --ad-interstitial-unit ID, --ad-rewarded-unit ID
                               settings of the simulated ad network (also read from ads.json beside the saves)
@@ -48,6 +51,12 @@ public sealed class GameOptions
     public IReadOnlyList<string> AdArgs => _adArgs;
     /// <summary>With --bench: how many times to load the scene for the memory-per-load figure.</summary>
     public int? Reloads { get; private set; }
+    /// <summary>Where to write the replay of each level run (--record).</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Replay to watch (--replay).</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Replay to re-simulate without a window (--headless --verify-replay).</summary>
+    public string? VerifyReplayPath { get; private set; }
     /// <summary>The autopilot drives the level the game opens with.</summary>
     public bool Autopilot { get; private set; }
     /// <summary>Drive every level by the autopilot, headless, and report.</summary>
@@ -110,6 +119,11 @@ public sealed class GameOptions
                         return (null, $"--reloads needs a number of loads from 2 (got '{r}').");
                     o.Reloads = reloads;
                     break;
+                case "--record" or "--replay" or "--verify-replay":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, $"{a} needs a replay file path.");
+                    if (a == "--record") o.RecordPath = file; else if (a == "--replay") o.ReplayPath = file; else o.VerifyReplayPath = file;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     // The ad network's settings (--ad-latency 2, ...) are read by the ad settings themselves.
@@ -129,6 +143,9 @@ public sealed class GameOptions
             return (null, "--frames counts the frames before a screenshot: give --screenshot PATH with it.");
         if (o.PrefsPath != null && PreferencesStore.CheckPath(o.PrefsPath) is { } problem)
             return (null, $"--prefs {o.PrefsPath} {problem}: give the path of a save file (a path where nothing exists yet is fine).");
+        if (o.VerifyReplayPath != null && !o.Headless) return (null, "--verify-replay runs without a window: add --headless.");
+        if (o.Headless && o.Autopilot && o.RecordPath != null && o.Scene == null)
+            return (null, "--headless --autopilot --record needs --scene with a mode scene and --level.");
         return (o, null);
     }
 }

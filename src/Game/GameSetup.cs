@@ -29,6 +29,8 @@ public static class GameSetup
         // Automated runs (screenshots, hidden windows) make no outside connection.
         bool automated = options.ScreenshotPath != null || options.Hidden;
         RegisterScenes(engine, new ShellOptions { CheckConnectivity = !automated });
+        Replay.ReplaySetup.Install(engine, options.RecordPath);
+        Shell.LaunchSettings.Install(engine);
     }
 
     /// <summary>Registers the game's sounds with the engine and starts synthesising them on a worker thread, so
@@ -51,13 +53,16 @@ public static class GameSetup
         Rewards.RewardsScene.Register(engine.Scenes);
         SandboxScene.Register(engine.Scenes);
         DemoScene.Register(engine.Scenes);
+        Scenes.LineupScene.Register(engine.Scenes);
         LobbyScenes.Register(engine.Scenes);
+        Replay.ReplayViewerScene.Register(engine);
     }
 
     /// <summary>The scene to open: the one asked for on the command line when it exists, else the start scene.</summary>
     /// <remarks>With <c>--level N</c> and a mode scene the level index is stored first, as the level select would.</remarks>
     public static string ChooseStartScene(GameEngine engine, GameOptions options)
     {
+        if (options.ReplayPath is { } replay) return Replay.ReplayCommands.Watch(engine, replay) ?? StartScene;
         if (options.Scene is not { } asked)
         {
             if (options.Level != null) engine.Log.Warning("--level needs --scene with a mode scene (Park, Drift, Free, Kirma, Checkpoint); ignored.");

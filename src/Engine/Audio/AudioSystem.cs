@@ -54,6 +54,31 @@ public sealed class AudioSystem : IDisposable
         _engine.Log.Info($"Audio: using {backend.GetType().Name}{(backend.HasDevice ? "" : " (silent)")}.");
     }
 
+    private readonly List<AudioSource> _pausedByUs = new();
+    private bool _paused;
+
+    /// <summary>While true every sound holds where it is and nothing new is heard (a full-screen ad covers the
+    /// game); set back to false, the held sounds go on.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            if (value)
+            {
+                foreach (var s in _live)
+                    if (s.isPlaying) { s.Pause(); _pausedByUs.Add(s); }
+            }
+            else
+            {
+                foreach (var s in _pausedByUs) if (!s.IsDestroyed) s.UnPause();
+                _pausedByUs.Clear();
+            }
+        }
+    }
+
     /// <summary>Volume of a group, 0..1.</summary>
     public float GroupVolume(AudioGroup group) => group switch
     {
@@ -62,9 +87,9 @@ public sealed class AudioSystem : IDisposable
         _ => EffectsVolume,
     };
 
-    /// <summary>The volume a sound of <paramref name="group"/> at <paramref name="volume"/> is played at: 0 while muted.</summary>
+    /// <summary>The volume a sound of <paramref name="group"/> at <paramref name="volume"/> is played at: 0 while muted or paused.</summary>
     public float Effective(AudioGroup group, float volume) =>
-        Muted ? 0 : Math.Clamp(volume * Math.Clamp(MasterVolume, 0, 1) * Math.Clamp(GroupVolume(group), 0, 1), 0, 1);
+        Muted || _paused ? 0 : Math.Clamp(volume * Math.Clamp(MasterVolume, 0, 1) * Math.Clamp(GroupVolume(group), 0, 1), 0, 1);
 
     /// <summary>Plays a clip once, not tied to any object (menus); returns the backend voice.</summary>
     public int PlayOneShot(AudioClip clip, float volume = 1, AudioGroup group = AudioGroup.Effects, float pitch = 1) =>

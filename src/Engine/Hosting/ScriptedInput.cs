@@ -23,6 +23,8 @@ public sealed class ScriptedInput : IInputSource
     public bool PadConnected;
     /// <summary>Report a focus loss on the next frame.</summary>
     public bool LoseFocusNext;
+    /// <summary>File paths dropped onto the window on the next frame.</summary>
+    public readonly List<string> DropNext = new();
 
     /// <summary>Key goes down on the next frame and up on the one after.</summary>
     public void Tap(Key key) => _tapNext.Add(key);
@@ -63,5 +65,7 @@ public sealed class ScriptedInput : IInputSource
         TypeNext.Clear();
         raw.FocusLost = LoseFocusNext;
         LoseFocusNext = false;
+        raw.DroppedFiles.AddRange(DropNext);
+        DropNext.Clear();
     }
 }

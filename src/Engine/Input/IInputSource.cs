@@ -28,6 +28,8 @@ public sealed class RawInput
     public Vector2 WindowSize = new(1280, 720);
     /// <summary>The window lost focus this frame.</summary>
     public bool FocusLost;
+    /// <summary>Paths of the files dropped onto the window this frame.</summary>
+    public readonly List<string> DroppedFiles = new();
     /// <summary>The user asked to close the window.</summary>
     public bool CloseRequested;
 }

@@ -13,6 +13,20 @@ public sealed class InputState
     private readonly bool[] _consumed = new bool[RawInput.KeyCount];
     private bool _pointerPrev;
     internal readonly RawInput Raw = new();
+    private bool _keysBlocked;
+
+    /// <summary>While true the keys, the gamepad and typed characters read as untouched (a full-screen layer such as
+    /// an ad takes them); the pointer still reaches the UI, whose topmost widget takes it. Setting it clears what is
+    /// held now, so a key pressed on this frame does not pass either.</summary>
+    public bool KeysBlocked
+    {
+        get => _keysBlocked;
+        set
+        {
+            _keysBlocked = value;
+            if (value) ClearKeys();
+        }
+    }
 
     /// <summary>True on the one frame the key went down.</summary>
     public bool GetKeyDown(Key key) => Valid(key) && _held[(int)key] && !_prev[(int)key] && !_consumed[(int)key];
@@ -47,6 +61,8 @@ public sealed class InputState
     public IReadOnlyList<char> Typed => Raw.Typed;
     /// <summary>Window size in pixels.</summary>
     public Vector2 WindowSize => Raw.WindowSize;
+    /// <summary>Paths of the files dropped onto the window this frame (empty on most frames).</summary>
+    public IReadOnlyList<string> DroppedFiles => Raw.DroppedFiles;
 
     /// <summary>Steering axis: -1 left .. 1 right, from A/D, arrows or the left stick.</summary>
     public float Horizontal
@@ -82,8 +98,21 @@ public sealed class InputState
         Raw.Typed.Clear();
         Raw.Wheel = 0;
         Raw.FocusLost = false;
+        Raw.DroppedFiles.Clear();
         source.Poll(Raw);
         Array.Copy(Raw.Keys, _held, _held.Length);
         Array.Copy(Raw.PadButtons, _padHeld, _padHeld.Length);
+        if (_keysBlocked) ClearKeys();
+    }
+
+    private void ClearKeys()
+    {
+        Array.Clear(_held);
+        Array.Clear(_prev);
+        Array.Clear(_padHeld);
+        Array.Clear(_padPrev);
+        Raw.Typed.Clear();
+        Array.Clear(Raw.PadAxes);
+        Raw.PadConnected = false;
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Otopark.Engine.Input;
 
 /// <summary>Reads the window's keyboard, mouse (the touch pointer), gamepad 0, typed characters, size, focus and
-/// close requests from raylib each frame.</summary>
+/// close requests and dropped files from raylib each frame.</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly int[] KeyCodes = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (int)k).ToArray();
@@ -28,5 +28,17 @@ public sealed class RaylibInput : IInputSource
         if (_wasFocused && !focused) raw.FocusLost = true;
         _wasFocused = focused;
         raw.CloseRequested = Raylib.WindowShouldClose();
+        if (Raylib.IsFileDropped()) ReadDroppedFiles(raw.DroppedFiles);
+    }
+
+    private static unsafe void ReadDroppedFiles(List<string> into)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) into.Add(path);
+        }
+        finally { Raylib.UnloadDroppedFiles(list); }
     }
 }

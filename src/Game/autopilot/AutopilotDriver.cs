@@ -31,11 +31,13 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private VehicleRig? _rig;
     private HybridAStar? _planner;
     private RigPlanner? _rigPlanner;
+    private RigShape? _rigShape;
     private GameObject? _trailer;
     private PlanPose _target;
     private PathFollower? _follower;
     private readonly List<CarInput> _muted = new();
     private int _goal, _corrections;
+    private DriftCircler? _drift;
     private bool _keySteering = true;
 
     /// <summary>Paths planned beyond one a goal.</summary>
@@ -66,6 +68,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         Level = level;
         Goals = RouteGoals.Of(level);
+        _drift = level.Drift is { } d ? DriftCircler.For(d.Pad) : null;
         // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
         if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
     }
@@ -94,6 +97,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             var at = new Vec2(box.X, box.Z);
             goals.Insert(0, DriveGoal.Through(at, RouteGoals.HeadingTo(new Vec2(p.X, p.Z), at), 1.2f));
         }
+        if (_rig != null && _drift != null && goals.Count == 0) { StartDrift(); return; }
         if (_rig == null || goals.Count == 0) { Stuck = true; return; }
         if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
         Level = level;
@@ -107,6 +111,15 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             Driving = true;
         }
         Plan();
+    }
+
+    private void StartDrift()
+    {
+        foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
+        PhysicsWorld.Of(Scene).AddFixedStepHandler(this);
+        _keySteering = _rig!.digitalSteering;
+        _rig.digitalSteering = false;
+        Driving = true;
     }
 
     /// <summary>Gives the wheel back to the player: their input is switched on again and the pedals let go.</summary>
@@ -132,6 +145,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         if (_trailer != null && body!.Template.HasTrailer)
         {
             var rig = RigShape.Of(body.Template);
+            _rigShape = rig;
             Shape = rig.Tractor;
             _rigPlanner = new RigPlanner(map, rig);
             // A rig is judged whole in a bay that leaves it little room.
@@ -146,6 +160,12 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public void FixedStep(float dt)
     {
         if (_rig == null || !Driving || !IsActiveAndEnabled) return;
+        if (_drift != null && Goals.Count == 0)
+        {
+            var (t, st, hb) = _drift.Step(_rig, Transform, dt);
+            _rig.SetInput(t, st, 0, hb);
+            return;
+        }
         if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
         var goal = Goals[_goal];
         if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
@@ -161,11 +181,31 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         float maxSteer = _rig.Preset.MaxSteerDeg * MathF.PI / 180f;
         // The rig steers right for positive input; the planner's angles grow to the car's left.
         float steer = -Math.Clamp(_follower.SteerAngleFor(curvature) / maxSteer, -1f, 1f);
+        bool backingTrailer = _trailer != null && _follower.Reversing;
+        _rig.trailerReverseAssist = backingTrailer;
+        if (backingTrailer) steer = TrailerSteer();
         if (stop) { _rig.SetInput(0, steer, 1, 0); return; }
         float dir = _follower.Reversing ? -1f : 1f;
         float error = target - along * dir;
         if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
         else _rig.SetInput(0, steer, Math.Clamp(-0.5f * error, 0f, 1f), 0);
+    }
+
+    /// <summary>Backing a trailer, the input asks the rig's reverse assist for a fold: the trailer's axle is steered
+    /// back onto the line of the piece, its heading towards the line, the cab following.</summary>
+    private float TrailerSteer()
+    {
+        var end = _follower!.PieceEnd;
+        float cx = MathF.Cos(end.Theta), cz = MathF.Sin(end.Theta);
+        var t = _trailer!.Transform;
+        float psi = TrailerHeading();
+        float back = _rigShape!.TrailerLength / 2 - 1.6f;
+        float ax = t.Position.X - MathF.Cos(psi) * back, az = t.Position.Z - MathF.Sin(psi) * back;
+        float offset = cx * (az - end.Z) - cz * (ax - end.X);
+        float heading = Angles.Wrap(psi - end.Theta);
+        float wantedHeading = MathF.Atan(offset / 5f);
+        float fold = Math.Clamp(-2.2f * (wantedHeading - heading), -0.45f, 0.45f);
+        return Math.Clamp(-fold * 180f / MathF.PI / _rig!.trailerReverseAngle, -1f, 1f);
     }
 
     private void Reached(DriveGoal goal)

@@ -55,6 +55,9 @@ public sealed class PathFollower
     /// <summary>Distance from the car to the path at the last update, metres.</summary>
     public float CrossTrackError { get; private set; }
 
+    /// <summary>The pose at the end of the piece being driven.</summary>
+    public PlanPose PieceEnd => _path.Points[_segments[_segment].End].Pose;
+
     /// <summary>True while the current piece is driven in reverse.</summary>
     public bool Reversing => _path.Points[_segments[_segment].End].Reverse;
 

@@ -33,9 +33,14 @@ public static class RouteGoals
         foreach (var gate in level.Checkpoints)
         {
             float along = HeadingTo(from, gate.Pos);
-            // A gate faces one way; drive through it the way that is closer to where the car comes from.
+            // A gate faces one way; drive through it the way that is closer to where the car comes from. Its trigger
+            // is a slab across the road, entered from the side too: when the gate stands at a sharp angle to the way
+            // there, the car keeps its line and passes through the slab's middle rather than turning to face it.
             float heading = MathF.Abs(Turn(along, gate.Rot)) <= 90 ? gate.Rot : gate.Rot + 180;
-            goals.Add(DriveGoal.Through(gate.Pos, heading, MathF.Max(1.5f, gate.Width / 2 - 1.5f)));
+            if (MathF.Abs(Turn(along, heading)) <= 60)
+                goals.Add(DriveGoal.Through(gate.Pos, heading, MathF.Max(1.5f, gate.Width / 2 - 1.5f)));
+            else
+                goals.Add(DriveGoal.Through(gate.Pos, along, 0.8f));
             from = gate.Pos;
         }
         if (level.Finish is { } finish)

@@ -42,6 +42,23 @@ public static class CarFactory
         return root;
     }
 
+    /// <summary>Builds only what car <paramref name="template"/> looks like (no body, colliders or rig: it touches
+    /// nothing and is moved by setting its pose), for ghosts and showpieces.</summary>
+    public static GameObject BuildLook(Scene scene, CarTemplate template, int carId = -1)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(template);
+        template.EnsureValid();
+        var root = scene.CreateObject(template.Name);
+        var body = root.AddComponent<CarBody>();
+        body.Template = template;
+        body.CarId = carId;
+        BuildShell(scene, root, template, colliders: false);
+        BuildWheels(scene, root, body, template);
+        CarLook.Dress(scene, root, template);
+        return root;
+    }
+
     /// <summary>Builds car number <paramref name="carId"/> of <see cref="CarTemplates"/> (car 0 when outside the list).</summary>
     public static GameObject Build(Scene scene, int carId, Vector3 position, Quaternion rotation, bool player = true)
     {
@@ -96,19 +113,19 @@ public static class CarFactory
     /// <summary>Height of the body's underside above the ground.</summary>
     public static float Clearance(CarTemplate t) => t.WheelRadius * 0.75f;
 
-    private static void BuildShell(Scene scene, GameObject root, CarTemplate t)
+    private static void BuildShell(Scene scene, GameObject root, CarTemplate t, bool colliders = true)
     {
         float bottom = Clearance(t);
         var shell = scene.CreateObject(CarParts.Body, root);
         shell.Transform.LocalPosition = new Vector3(0, bottom + t.BodyHeight / 2, 0);
-        shell.AddComponent<BoxCollider>().size = new Vector3(t.Width, t.BodyHeight, t.Length - 0.3f);
+        if (colliders) shell.AddComponent<BoxCollider>().size = new Vector3(t.Width, t.BodyHeight, t.Length - 0.3f);
 
         var cabin = scene.CreateObject(CarParts.Cabin, root);
         cabin.Transform.LocalPosition = new Vector3(0, bottom + t.BodyHeight + t.CabinHeight / 2, t.CabinOffset * t.Length);
-        if (t.CabinHeight > 0 && t.CabinShare > 0)
+        if (colliders && t.CabinHeight > 0 && t.CabinShare > 0)
             cabin.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, t.CabinHeight, t.Length * t.CabinShare);
 
-        foreach (var (name, sign) in new[] { (CarParts.Front, 1f), (CarParts.Back, -1f) })
+        foreach (var (name, sign) in colliders ? new[] { (CarParts.Front, 1f), (CarParts.Back, -1f) } : [])
         {
             var end = scene.CreateObject(name, root);
             end.Tag = name;
@@ -138,6 +155,13 @@ public static class CarFactory
         }
     }
 
+    /// <summary>Middle of the flat roof along the car (roof parts sit there).</summary>
+    public static float RoofMiddle(CarTemplate t)
+    {
+        var s = CarMeshes.For(t).Shape;
+        return (s.ScreenHead + s.BackHead) / 2;
+    }
+
     private static Vector3 MountPosition(CarTemplate t, string mount)
     {
         float bottom = Clearance(t), top = bottom + t.BodyHeight, half = t.Length / 2;
@@ -145,9 +169,10 @@ public static class CarFactory
         {
             CarParts.Sticker => new Vector3(t.Width / 2 + 0.01f, bottom + t.BodyHeight / 2, 0),
             CarParts.Guard => new Vector3(0, bottom + t.BodyHeight * 0.4f, half + 0.08f),
-            CarParts.Roof => new Vector3(0, top + t.CabinHeight, t.CabinOffset * t.Length),
+            CarParts.Roof => new Vector3(0, top + t.CabinHeight, RoofMiddle(t)),
             CarParts.Exhaust => new Vector3(t.Width * 0.3f, bottom + 0.05f, -half - 0.05f),
-            CarParts.Plate => new Vector3(0, bottom + t.BodyHeight * 0.35f, -half - 0.02f),
+            // Just above the rear bumper, on the tail.
+            CarParts.Plate => new Vector3(0, bottom + MathF.Min(0.16f, t.BodyHeight * 0.3f) + 0.1f, -half - 0.015f),
             _ => Vector3.Zero,
         };
     }

@@ -55,11 +55,34 @@ public sealed class DriftScorer : GameBehaviour
 
     private IEnumerator<Wait?> SaveEvery()
     {
-        while (true)
+        while (!Stopped)
         {
             yield return Wait.Seconds(SaveInterval);
-            Prefs.SetInt(PrefKeys.TotalScores, (int)MathF.Floor(Total));
+            if (!Stopped) Prefs.SetInt(PrefKeys.TotalScores, (int)MathF.Floor(Total));
         }
+    }
+
+    /// <summary>True once the level's result took the total: nothing is scored or saved any more.</summary>
+    public bool Stopped { get; private set; }
+
+    /// <summary>Leaving the level (continue, home, the pause menu's exit): the running total is dropped from the save
+    /// and the scorer of the running scene, if any, stops, so no pending save of it brings the total back.</summary>
+    public static void Forget(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var s in engine.Scene.FindAll<DriftScorer>()) s.Stopped = true;
+        engine.Prefs.DeleteKey(PrefKeys.TotalScores);
+    }
+
+    /// <summary>Banks the combo in progress, stores the total one last time and stops scoring and saving, so the
+    /// result pays exactly what was driven and no later save brings back a total the result has used up.</summary>
+    public void Finish()
+    {
+        if (Stopped) return;
+        Bank();
+        Prefs.SetInt(PrefKeys.TotalScores, (int)MathF.Floor(Total));
+        Stopped = true;
+        Show();
     }
 
     protected override void OnDestroy()
@@ -72,7 +95,7 @@ public sealed class DriftScorer : GameBehaviour
         if (Host.DebugKeys && Host.GetKeyDown(Key.H)) Prefs.DeleteAll();
         var car = FindCar();
         float dt = Host.DeltaTime;
-        if (car == null || dt <= 0) { Show(); return; }
+        if (Stopped || car == null || dt <= 0) { Show(); return; }
         float angle = MathF.Abs(car.SlipAngleDeg), speed = MathF.Abs(car.SpeedKmh);
         Sliding = angle > MinSlipAngle && speed > MinSpeedKmh;
         if (Sliding)

@@ -39,6 +39,7 @@ public sealed partial class VehicleRig
     {
         if (_refused || _rb == null || wheels.Count == 0) return;
         if (!_setUp) SetupDrivetrain();
+        InputTap?.BeforeStep(this);
         var t = Transform;
         Vector3 up = t.Up, fwd = t.Forward, right = t.Right;
         var v = _rb.velocity;

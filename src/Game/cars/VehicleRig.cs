@@ -122,6 +122,22 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
         _inHandbrake = Clean(handbrake, 0, 1) > 0.5f;
     }
 
+    /// <summary>Sees the input at the start of every physics step (recording, playback); null for none.</summary>
+    public IRigInputTap? InputTap;
+
+    /// <summary>The input the next physics step will use.</summary>
+    public RigInput CurrentInput => new(_inThrottle, _inSteer, _inBrake, _inHandbrake, handbrakeButtonPressed, engineOn, digitalSteering, handlingPreset);
+
+    /// <summary>Replaces the whole input of the next physics step.</summary>
+    public void ApplyInput(in RigInput input)
+    {
+        SetInput(input.Throttle, input.Steer, input.Brake, input.Handbrake ? 1 : 0);
+        handbrakeButtonPressed = input.HandbrakeButton;
+        engineOn = input.EngineOn;
+        digitalSteering = input.DigitalSteering;
+        SetHandlingPreset(input.Preset);
+    }
+
     private static float Clean(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 0f;
 
     /// <summary>Selects a handling preset by index (0 parking, 1 road, 2 drift).</summary>

@@ -18,7 +18,7 @@ public static class Links
     public static string ProfilePage(string profileBase, string account) =>
         profileBase.TrimEnd('/') + "/" + Uri.EscapeDataString(account ?? "");
 
-    /// <summary>The store's page of an app: base + "/apps/" + the identifier as one path segment.</summary>
+    /// <summary>The store's details page of an app: base + "/store/apps/details?id=" + the identifier as one query value.</summary>
     public static string StorePage(string storeBase, string appId) =>
-        storeBase.TrimEnd('/') + "/apps/" + Uri.EscapeDataString(appId ?? "");
+        storeBase.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(appId ?? "");
 }

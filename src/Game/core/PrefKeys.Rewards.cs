@@ -9,4 +9,7 @@ public static partial class PrefKeys
 
     /// <summary>int: calendar day (1 to 7) of the last claim in the running streak; 0 when none.</summary>
     public const string DailyPrizeStreak = "DailyPrizeStreak";
+
+    /// <summary>int: 1 once the level-25 reward (a car) was claimed.</summary>
+    public const string Level25Reward = "Level25Reward";
 }

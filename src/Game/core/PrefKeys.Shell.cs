@@ -34,6 +34,8 @@ public static partial class PrefKeys
     public const string PlateLetters = "harf";
     /// <summary>float: music volume 0 to 1 (1 stored when absent at the volume setting's start).</summary>
     public const string MusicVolume = "musicVolume";
+    /// <summary>float: sound-effects volume 0 to 1 (1 when absent).</summary>
+    public const string EffectsVolume = "effectsVolume";
     /// <summary>int: 3 = ambient sound on.</summary>
     public const string AmbientSound = "AmbientSound";
     /// <summary>int: 3 = light-shaft effect on.</summary>
@@ -44,6 +46,8 @@ public static partial class PrefKeys
     public const string Quality = "Quality";
     /// <summary>int: chosen entry of the resolution list (read as a screen height by the follow camera).</summary>
     public const string Resolution = "Resolution";
+    /// <summary>int: the window entry of the resolution list to go back to when full screen is switched off.</summary>
+    public const string WindowedResolution = "WindowedResolution";
     /// <summary>int (read with default 0): 1 = advertisements off for good.</summary>
     public const string NoAds = "NoAds";
 

@@ -36,6 +36,9 @@ public readonly struct SceneHost
     /// <summary>The active object of that name in the running scene, or null.</summary>
     public GameObject? Find(string name) => _engine.Scene.Find(name);
 
+    /// <summary>The object of that name in the running scene, shown or hidden, or null.</summary>
+    public GameObject? FindIncludingInactive(string name) => _engine.Scene.FindIncludingInactive(name);
+
     /// <summary>The first active object with that tag, or null.</summary>
     public GameObject? FindWithTag(string tag) => _engine.Scene.FindWithTag(tag);
 

@@ -43,6 +43,7 @@ public sealed class ColorPicker : GameBehaviour
         }
         Paint(id);
         paralar.Eksilt(PaintPrice);
+        Experience.Award(Engine, Experience.Small);
     }
 
     /// <summary>Free paint with colour <paramref name="id"/>: stored and applied, no test, no charge.</summary>

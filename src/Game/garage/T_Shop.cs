@@ -75,6 +75,7 @@ public sealed class T_Shop : GameBehaviour
                 wallet.totalMoney -= price;
                 wallet.UpdateDisplay();
                 Prefs.SetInt(wallet.totalMoneyKey, wallet.totalMoney);
+                Experience.Award(Engine, Experience.Small);
                 Prefs.SetInt(PrefKeys.Owned(carID, itemType, itemID), PrefKeys.Yes);
                 Prefs.SetInt(PrefKeys.Fitted(carID, itemType), itemID);
                 var locks = Locks(itemType);

@@ -91,6 +91,7 @@ public sealed class UpgradeSystem : GameBehaviour
             tMoney.totalMoney -= price;
             tMoney.UpdateDisplay();
             Prefs.SetInt(tMoney.totalMoneyKey, tMoney.totalMoney);
+            Experience.Award(Engine, Experience.Small);
             level++;
             SetLevel(r, level);
             int t = Prefs.GetInt(PrefKeys.TruckID);

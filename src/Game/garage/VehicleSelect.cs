@@ -103,6 +103,7 @@ public sealed class VehicleSelect : GameBehaviour
         tMoney.totalMoney -= price;
         tMoney.UpdateDisplay();
         Prefs.SetInt(tMoney.totalMoneyKey, tMoney.totalMoney);
+        Experience.Award(Engine, Experience.Big);
         Host.Hide(Lock);
         Host.Hide(Buy);
         tMoney.UpdateDisplay();

@@ -12,7 +12,7 @@ namespace Otopark.Play;
 /// "Handbrake" button's pressed state holds the handbrake. <see cref="LastInput"/> tells which kind of control
 /// was used last.
 /// </summary>
-public sealed class CarInput : GameBehaviour
+public sealed class CarInput : GameBehaviour, IMobileControlSetting
 {
     /// <summary>The on-screen controls (may be null: keyboard and gamepad only).</summary>
     public DrivingControls? Controls;
@@ -87,6 +87,21 @@ public sealed class CarInput : GameBehaviour
         FindCar()?.SetMobileControlKind((int)kind);
     }
 
+    /// <summary>The pause menu's choice of on-screen steering: takes effect at once, is stored, and brings the
+    /// on-screen controls into use.</summary>
+    public void SetMobileControlKind(int kind)
+    {
+        SetKind((MobileControlKind)Math.Clamp(kind, 0, 2));
+        LastInput = InputType.Mobile;
+    }
+
+    /// <summary>Set by a finish: the handbrake stays on as if its button were held (the button may be hidden).</summary>
+    public bool HandbrakeHeld;
+
+    /// <summary>The pointer was put on the on-screen controls: they are the controls in use until a key or the
+    /// gamepad drives again.</summary>
+    public void UseOnScreenControls() => LastInput = InputType.Mobile;
+
     /// <summary>Switches to the next on-screen steering kind (buttons, tilt, wheel, buttons...).</summary>
     public void CycleKind() => SetKind((MobileControlKind)(((int)Kind + 1) % 3));
 
@@ -107,7 +122,11 @@ public sealed class CarInput : GameBehaviour
         {
             Steer = Throttle = 0;
             Handbrake = HornHeld = CameraPressed = _cameraClicked = false;
-            FindCar()?.SetInput(0, 0, 0, 0);
+            if (FindCar() is { } held)
+            {
+                held.SetInput(0, 0, 0, 0);
+                held.SetHandbrakePressed(HandbrakeHeld); // a finish under its menu keeps the car held
+            }
             return;
         }
 
@@ -123,7 +142,8 @@ public sealed class CarInput : GameBehaviour
 
         // On-screen controls.
         float touchThrottle = (Pressed(c?.Gas) ? 1 : 0) - (Pressed(c?.BrakePedal) ? 1 : 0);
-        bool touchHandbrake = Pressed(c?.Handbrake);
+        // A finish holds the handbrake as if the button were held, shown or not.
+        bool touchHandbrake = Pressed(c?.Handbrake) || HandbrakeHeld;
         float touchSteer = OnScreenSteer(input, c, out bool steeringTouched);
         bool touchUsed = touchThrottle != 0 || touchHandbrake || steeringTouched || Pressed(c?.Horn);
 

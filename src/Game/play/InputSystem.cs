@@ -4,12 +4,15 @@ namespace Otopark.Play;
 
 /// <summary>Tells the pause menu which controls are in use: <see cref="InputType.Mobile"/> while the on-screen
 /// controls are used, <see cref="InputType.Keyboard"/> while keys or a gamepad are, following the last input.</summary>
-public sealed class InputSystem : GameBehaviour
+public sealed class InputSystem : GameBehaviour, IControlKind
 {
     /// <summary>The control kind in use.</summary>
     public InputType controllType;
 
     private CarInput? _input;
+
+    /// <inheritdoc />
+    public bool UsesMobileControls => controllType == InputType.Mobile;
 
     protected override void Start()
     {

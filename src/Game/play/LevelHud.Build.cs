@@ -37,15 +37,14 @@ public sealed partial class LevelHud
         var score = Kit.Label(finish, "FinishScore", "", Anchor.Top, V(0, 190), V(560, 44), fontSize: 36, color: Palette.Accent);
         var best = Kit.Label(finish, "BestTime", "", Anchor.Top, V(0, 240), V(560, 34), fontSize: 26);
         var current = Kit.Label(finish, "CurrentTime", "", Anchor.Top, V(0, 276), V(560, 34), fontSize: 26);
-        if (ContinueOf(success, mode) is { } next)
-            Kit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), onClick: next, color: Palette.Good);
+        Kit.Button(finish, "ContinueButton", "Continue", Anchor.Bottom, V(-200, -28), V(180, 70), onClick: ContinueOf(success, mode), color: Palette.Good);
         Kit.Button(finish, "RetryButton", "Retry", Anchor.Bottom, V(0, -28), V(180, 70), onClick: success.Retry);
         Kit.Button(finish, "HomeButton", "Home", Anchor.Bottom, V(200, -28), V(180, 70), onClick: success.home, color: Palette.Bad);
 
         var failed = Kit.Panel(canvas, "FailedMenu", Anchor.Center, Vector2.Zero, V(620, 360)).GameObject;
         Kit.Modal(failed, back: () => { }, hidesHud: true);
         Kit.Label(failed, "Title", "FAILED", Anchor.Top, V(0, 30), V(560, 60), fontSize: 48, color: Palette.Bad);
-        Kit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), onClick: success.devamet, color: Palette.Accent);
+        var adContinue = Kit.Button(failed, "AdContinueButton", "Watch ad to continue", Anchor.Center, V(0, 0), V(420, 70), onClick: success.devamet, color: Palette.Accent);
         Kit.Button(failed, "RetryButton", "Retry", Anchor.Bottom, V(-110, -28), V(200, 70), onClick: success.Retry);
         Kit.Button(failed, "HomeButton", "Home", Anchor.Bottom, V(110, -28), V(200, 70), onClick: success.home, color: Palette.Bad);
 
@@ -67,7 +66,7 @@ public sealed partial class LevelHud
             Canvas = canvas, Success = success, Pause = pause, Controller = controller, FinishMenu = finish, FailedMenu = failed,
             TimerCountMen = countPanel, CountDown = countDown, TimeDownMenu = timePanel, Clock = clock, CollisionCount = hitCount,
             FinishScore = score, BestTime = best, CurrentTime = current, Star1 = stars[0], Star2 = stars[1], Star3 = stars[2],
-            PauseMenu = pauseMenu, StartFade = fade,
+            PauseMenu = pauseMenu, StartFade = fade, AdContinue = adContinue.GameObject,
         };
     }
 
@@ -96,7 +95,7 @@ public sealed partial class LevelHud
         Kit.Button(menu, "ButtonsButton", "Buttons", Anchor.Top, V(-200, 336), V(180, 56), onClick: s.tuslar);
         Kit.Button(menu, "TiltButton", "Tilt", Anchor.Top, V(0, 336), V(180, 56), onClick: s.sensor);
         Kit.Button(menu, "WheelButton", "Wheel", Anchor.Top, V(200, 336), V(180, 56), onClick: s.direksiyon);
-        Kit.Button(menu, "GoldAdButton", "Watch ad: +5000 coins", Anchor.Bottom, V(0, -28), V(420, 64), onClick: s.odulluizle, color: Palette.Accent);
+        Kit.Button(menu, "GoldAdButton", "Watch ad: +" + Rewards.AdManager.GoldReward + " coins", Anchor.Bottom, V(0, -28), V(420, 64), onClick: s.odulluizle, color: Palette.Accent);
         return menu;
     }
 
@@ -104,7 +103,13 @@ public sealed partial class LevelHud
     {
         var group = Kit.Image(parent, "star" + count, Anchor.Top, V(0, 96), V(3 * 84, 80), Color.Clear).GameObject;
         for (int i = 0; i < count; i++)
-            Kit.Image(group, "Star", Anchor.Center, V((i - (count - 1) / 2f) * 84, 0), V(72, 72), Palette.Star, ImageShape.Circle);
+        {
+            var star = scene.CreateObject("Star", group).AddComponent<Fx.StarBadge>();
+            star.Color = Palette.Star; star.Delay = 0.25f + i * 0.3f;
+            star.Anchor = Anchor.Center; star.Size = V(76, 76); star.Position = V((i - (count - 1) / 2f) * 84, 0);
+        }
+        var coins = scene.CreateObject("CoinBurst", group).AddComponent<Fx.CoinBurst>();
+        coins.Anchor = Anchor.Center; coins.Size = V(80, 80);
         return group;
     }
 }

@@ -51,23 +51,26 @@ public sealed partial class LevelHud
     /// <summary>The start-of-level fade cover.</summary>
     public required GameObject StartFade { get; init; }
 
+    /// <summary>The failed menu's rewarded continue.</summary>
+    public GameObject? AdContinue { get; init; }
+
     /// <summary>Sets the manager's menus, texts and star images to these panels.</summary>
     public void Wire(ParkingManager m)
     {
         m.FinishMenu = FinishMenu; m.FailedMenu = FailedMenu; m.TimerCountMen = TimerCountMen; m.Controller = Controller;
         m.CountDownText = CountDown; m.CollistionCountText = CollisionCount; m.FinishScoreText = FinishScore;
         m.TimeDownMenu = TimeDownMenu; m._text = Clock; m.bestTime = BestTime; m.currentTime = CurrentTime;
-        m.star1 = Star1; m.star2 = Star2; m.star3 = Star3;
+        m.star1 = Star1; m.star2 = Star2; m.star3 = Star3; m.AdContinueButton = AdContinue;
     }
 
-    /// <summary>The continue operation of a mode's finish menu, or null for free ride (no next level).</summary>
-    public static Action? ContinueOf(Success s, LevelMode mode) => mode switch
+    /// <summary>The continue operation of a mode's finish menu.</summary>
+    public static Action ContinueOf(Success s, LevelMode mode) => mode switch
     {
         LevelMode.Park => s.Continue,
         LevelMode.Drift => s.continuedrift,
         LevelMode.Kirma => s.continuekirma,
         LevelMode.Sehir => s.Continuesehir,
-        _ => null,
+        _ => s.continuefree,
     };
 
     private static Vector2 V(float x, float y) => new(x, y);

@@ -5,7 +5,8 @@ using Otopark.Cars;
 
 namespace Otopark.Play;
 
-/// <summary>Keeps the mini-map's camera (see the scenes' mini-map piece) high above the player's car.</summary>
+/// <summary>Keeps the mini-map's camera (see the scenes' mini-map piece) high above the player's car, and hands the car
+/// to a <see cref="miniCameraScript"/> beside it, which follows the car and turns with it so the map reads heading-up.</summary>
 public sealed class MinimapCamera : GameBehaviour
 {
     /// <summary>Height above the car.</summary>
@@ -18,6 +19,7 @@ public sealed class MinimapCamera : GameBehaviour
         if (_target == null) return;
         var p = _target.Position;
         Transform.Position = new Vector3(p.X, p.Y + Height, p.Z);
+        if (GameObject.GetComponent<miniCameraScript>() is { } turn) turn.MiniMapTarget = _target;
     }
 
 }

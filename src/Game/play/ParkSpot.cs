@@ -14,5 +14,7 @@ public sealed record ParkSpot(GameObject Root, MeshRenderer Marker, IReadOnlyLis
         Front.manager = manager;
         Back.manager = manager;
         manager.ParkRenderer = Marker;
+        manager.Spot = this;
+        if (Root.GetComponent<BayLines>() is { } lines) lines.Manager = manager;
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class ParkingManager
     {
         if (Score || _timedOut || _wrecked) return;
         _timedOut = true;
+        Host.Show(AdContinueButton);
         Play(clipLost);
         Host.Show(FailedMenu);
         Prefs.AddInt(PrefKeys.TotalFailed, 1);
@@ -58,6 +59,7 @@ public sealed partial class ParkingManager
     internal void Wreck()
     {
         if (_wrecked || Score) return;
+        Host.Hide(AdContinueButton);
         Host.Show(FailedMenu);
         Host.Hide(Controller);
         SetCarFrozen(true);

@@ -21,35 +21,43 @@ public sealed partial class ParkingManager
 
     private void Judge()
     {
-        var prefs = Prefs;
-        int id = prefs.GetInt(PrefKeys.TruckLevelID);
         int n = Math.Clamp(CollisionCount, 0, 3);
         int reward = n switch { 0 => CollisionScore0, 1 => CollisionScore1, 2 => CollisionScore2, _ => CollisionScore3 };
 
         PayCoins(reward);
         SetText(FinishScoreText, reward.ToString(CultureInfo.InvariantCulture));
-        if (n < 3)
-        {
-            Host.Show(n switch { 0 => star3, 1 => star2, _ => star1 });
-            prefs.SetInt(PrefKeys.Star(id), 3 - n);
-        }
+        if (n < 3) Host.Show(n switch { 0 => star3, 1 => star2, _ => star1 });
         Play(n < 3 ? clipSucces : clipLost);
-        UpdateBestTime(id);
-        prefs.AddInt(PrefKeys.LevelXP, reward);
-        SetText(bestTime, ReadBestTime());
-        SetText(currentTime, ReadCurrentTIme());
+        Prefs.AddInt(PrefKeys.LevelXP, reward);
+        RecordWin();
+        ShowTimes();
         SetCarFrozen(true);
-
-        prefs.AddInt(PrefKeys.TotalPassed, 1);
-        if (id + 1 == prefs.GetInt(PrefKeys.TruckLevelNum))
-        {
-            prefs.AddInt(PrefKeys.TruckLevelNum, 1);
-            prefs.AddInt(PrefKeys.PassedLevels, 1);
-        }
         Host.Show(FinishMenu);
         Host.Hide(TimerCountMen);
         Host.Hide(CountDownText?.GameObject);
         Host.Hide(Controller);
+    }
+
+    /// <summary>Coins a win by a goal other than the bay pays (the level's reward).</summary>
+    public int WinReward;
+
+    /// <summary>A goal other than the bay was reached: the level's reward is paid, the win is recorded, the finish menu opens with its stars
+    /// and time lines, and the clock stops. Later calls in the same run only show the menu again;
+    /// after the fourth collision nothing opens.</summary>
+    public void ReachGoal()
+    {
+        if (_wrecked) return;
+        if (!Won)
+        {
+            int n = Math.Clamp(CollisionCount, 0, 3);
+            if (n < 3) Host.Show(n switch { 0 => star3, 1 => star2, _ => star1 });
+            PayCoins(WinReward);
+            SetText(FinishScoreText, WinReward > 0 ? WinReward.ToString(CultureInfo.InvariantCulture) : "");
+            RecordWin();
+        }
+        ShowTimes();
+        Host.Show(FinishMenu);
+        timeLimit = false;
     }
 
     // Through the scene's wallet when there is one: it holds the balance in memory and stores it at its next change,
@@ -60,27 +68,23 @@ public sealed partial class ParkingManager
         else Prefs.AddInt(PrefKeys.Coins, reward);
     }
 
-    // The best time is the largest remaining time: same minutes and more seconds, or more minutes.
-    private void UpdateBestTime(int id)
-    {
-        var prefs = Prefs;
-        string mKey = PrefKeys.TruckMinutes(id), sKey = PrefKeys.TruckSeconds(id);
-        float m = prefs.GetFloat(mKey), s = prefs.GetFloat(sKey);
-        if (m == minutes && s != seconds && s < seconds) prefs.SetFloat(sKey, seconds);
-        if (m < minutes)
-        {
-            prefs.SetFloat(mKey, minutes);
-            prefs.SetFloat(sKey, seconds);
-        }
-    }
-
     /// <summary>"Best Time : MM:SS" from the stored best time of the level being played.</summary>
     public string ReadBestTime()
     {
-        int id = Prefs.GetInt(PrefKeys.TruckLevelID);
-        return "Best Time : " + ClockText.Padded(Prefs.GetFloat(PrefKeys.TruckMinutes(id)), Prefs.GetFloat(PrefKeys.TruckSeconds(id)));
+        int id = Math.Max(0, Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
+        return "Best Time : " + ClockText.Padded(Prefs.GetFloat(PrefKeys.TruckMinutes(mode, id)), Prefs.GetFloat(PrefKeys.TruckSeconds(mode, id)));
     }
 
-    /// <summary>"CurrentTime : MM:SS" from the running clock.</summary>
-    public string ReadCurrentTIme() => "CurrentTime : " + ClockText.Padded(minutes, seconds);
+    /// <summary>"CurrentTime : MM:SS": the time left on a timed level, the time taken on an untimed one.</summary>
+    public string ReadCurrentTIme()
+    {
+        var (m, s) = RunTime();
+        return "CurrentTime : " + ClockText.Padded(m, s);
+    }
+
+    private void ShowTimes()
+    {
+        SetText(bestTime, ReadBestTime());
+        SetText(currentTime, ReadCurrentTIme());
+    }
 }

@@ -100,12 +100,15 @@ public sealed partial class ParkingManager : GameBehaviour, IContinuable
     /// <summary>True after a time-out.</summary>
     public bool IsTimedOut => _timedOut;
 
-    /// <summary>True when all six parking flags hold.</summary>
-    public bool IsParked => t0 && t1 && t2 && t3 && tFront && tBack;
+    /// <summary>True when all six parking flags hold and the vehicle stands within the level's tolerance.</summary>
+    public bool IsParked => t0 && t1 && t2 && t3 && tFront && tBack && WithinTolerance();
 
     protected override void Start()
     {
         if (timeLimit) Host.Show(TimeDownMenu); else Host.Hide(TimeDownMenu);
+        _startTime = Host.Time;
+        _timed = timeLimit;
+        if (mode == LevelMode.Park) Tolerance = ParkTolerance.ForLevel(Prefs.GetInt(PrefKeys.TruckLevelID)).ForLength(NoseToTail());
         endTime = Host.Time + HoldSeconds;
         SetText(CountDownText, "3");
         As = GameObject.AddComponent<AudioSource>();
@@ -143,11 +146,26 @@ public sealed partial class ParkingManager : GameBehaviour, IContinuable
         if (timeLimit) TimeDown();
     }
 
-    /// <summary>Resume after a failure: hides the failed menu, gives the controls back and unfreezes the car.
-    /// A manager stopped by a time-out stays stopped; after the fourth collision it does nothing.</summary>
+    /// <summary>Seconds a rewarded continue after a time-out gives back.</summary>
+    public const float ContinueSeconds = 30;
+
+    /// <summary>The failed menu's rewarded continue, offered only where the continued level can still be won.</summary>
+    public GameObject? AdContinueButton;
+
+    /// <summary>Resume after a failure: hides the failed menu, gives the controls back and unfreezes the car. After a
+    /// time-out the clock starts again with <see cref="ContinueSeconds"/> and the manager runs again, so the level
+    /// can still be won; after the fourth collision it does nothing (and the continue is not offered).</summary>
     public void devamet()
     {
         if (_wrecked) return;
+        if (_timedOut)
+        {
+            _timedOut = false;
+            minutes = 0;
+            seconds = ContinueSeconds;
+            timeLimit = _timed;
+            Enabled = true;
+        }
         Host.Hide(FailedMenu);
         Host.Show(Controller);
         SetCarFrozen(false);

@@ -24,11 +24,8 @@ public sealed class PauseMen : GameBehaviour
 
     private IControlKind? Controls => GameObject.GetComponent<IControlKind>();
 
-    protected override void Awake()
-    {
-        if (Controls is { UsesMobileControls: false }) Host.Hide(mobileControlls);
-        Host.Show(startFade);
-    }
+    // The on-screen controls themselves hide while keys drive (TouchControlsVisibility); the container stays.
+    protected override void Awake() => Host.Show(startFade);
 
     protected override void Start()
     {
@@ -43,9 +40,16 @@ public sealed class PauseMen : GameBehaviour
         started = true;
     }
 
+    /// <summary>A window opened over the pause menu (its settings): Escape closes it before it resumes.</summary>
+    public GameObject? settingsWindow;
+
+    // Escape pauses; on the pause menu it closes the settings window over it, else resumes.
     protected override void Update()
     {
-        if (Host.GetKeyDown(Key.Escape)) Pause();
+        if (!Host.GetKeyDown(Key.Escape)) return;
+        if (PauseMenu is not { ActiveInHierarchy: true }) { Pause(); return; }
+        if (settingsWindow is { ActiveInHierarchy: true }) Host.Hide(settingsWindow);
+        else Resume();
     }
 
     /// <summary>Shows the pause panel and stops time (only once the fade is over).</summary>
@@ -76,6 +80,8 @@ public sealed class PauseMen : GameBehaviour
     /// <summary>Loads the scene named by <see cref="garageName"/> at normal speed.</summary>
     public void Exit()
     {
+        // A drift total of a level left half-driven must not carry into the next level played.
+        Otopark.Cars.DriftScorer.Forget(Engine);
         Host.Show(LoadingText?.GameObject);
         SetTimeScale(1);
         if (LoadingText != null) LoadingText.text = "Please Wait...";

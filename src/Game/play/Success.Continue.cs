@@ -1,3 +1,4 @@
+using Otopark.Cars;
 using Otopark.Core;
 
 namespace Otopark.Play;
@@ -7,7 +8,7 @@ public sealed partial class Success
     /// <summary>Index of the last level of every mode.</summary>
     public const int LastLevel = LevelModeInfo.LevelCount - 1;
 
-    // The four continue operations differ only in when the drift total goes and when the interstitial is asked for.
+    // One continue for every mode: the drift total of the level just paid goes, the next level loads.
     private void ContinueMode(LevelMode mode)
     {
         var info = LevelModeInfo.Of(mode);
@@ -18,25 +19,11 @@ public sealed partial class Success
             FinishMode(mode);
             return;
         }
-        switch (mode)
-        {
-            case LevelMode.Drift:
-                prefs.DeleteKey(PrefKeys.TotalScores);
-                Interstitial();
-                prefs.AddInt(info.LevelIndexKey, 1);
-                prefs.AddInt(info.FrontierKey, 1);
-                break;
-            case LevelMode.Kirma:
-                Interstitial();
-                prefs.AddInt(info.LevelIndexKey, 1);
-                prefs.AddInt(info.FrontierKey, 1);
-                break;
-            default:
-                prefs.AddInt(info.LevelIndexKey, 1);
-                Interstitial();
-                prefs.AddInt(info.FrontierKey, 1);
-                break;
-        }
+        // The win recorded the level and raised the frontier past it; continuing only moves on to the next level.
+        if (mode == LevelMode.Drift) DriftScorer.Forget(Engine);
+        Interstitial();
+        int next = prefs.AddInt(info.LevelIndexKey, 1);
+        if (prefs.GetInt(info.FrontierKey) < next) prefs.SetInt(info.FrontierKey, next);
         Reload();
     }
 
@@ -46,7 +33,7 @@ public sealed partial class Success
     {
         var info = LevelModeInfo.Of(mode);
         var prefs = Prefs;
-        if (mode == LevelMode.Drift) prefs.DeleteKey(PrefKeys.TotalScores);
+        if (mode == LevelMode.Drift) DriftScorer.Forget(Engine);
         Interstitial();
         prefs.SetInt(info.LevelIndexKey, LastLevel);
         prefs.SetInt(info.FrontierKey, Math.Max(prefs.GetInt(info.FrontierKey), LevelModeInfo.LevelCount));

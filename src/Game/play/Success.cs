@@ -1,3 +1,4 @@
+using Otopark.Cars;
 using Otopark.Core;
 using Otopark.Economy;
 using Otopark.Engine;
@@ -13,8 +14,8 @@ namespace Otopark.Play;
 /// panel never starts frozen. Continuing from the last level of a mode leads home with a "mode complete" note.</remarks>
 public sealed partial class Success : GameBehaviour
 {
-    /// <summary>Coins and score paid by every continue.</summary>
-    public const int ContinueReward = 500;
+    /// <summary>Coins and score paid by every continue, on top of the level's own reward paid at the win.</summary>
+    public const int ContinueReward = 100;
 
     /// <summary>The loading line that <see cref="Exit"/> fills in.</summary>
     public Text? LoadingTXT;
@@ -32,6 +33,9 @@ public sealed partial class Success : GameBehaviour
     /// <summary>Next drift level (the running drift total starts again from 0).</summary>
     public void continuedrift() => ContinueMode(LevelMode.Drift);
 
+    /// <summary>Next free-ride level.</summary>
+    public void continuefree() => ContinueMode(LevelMode.Free);
+
     /// <summary>Next box-breaking level.</summary>
     public void continuekirma() => ContinueMode(LevelMode.Kirma);
 
@@ -45,7 +49,7 @@ public sealed partial class Success : GameBehaviour
     /// <summary>Deletes the drift total, interstitial, loads the garage at normal speed.</summary>
     public void home()
     {
-        Prefs.DeleteKey(PrefKeys.TotalScores);
+        DriftScorer.Forget(Engine);
         Interstitial();
         Load(SceneNames.Garage);
     }
@@ -84,7 +88,7 @@ public sealed partial class Success : GameBehaviour
     /// <summary>On-screen control: steering wheel.</summary>
     public void direksiyon() => SetControl(2);
 
-    /// <summary>Asks for a rewarded ad paying 5000 coins; nothing when no ad is ready.</summary>
+    /// <summary>Asks for a rewarded ad paying <see cref="AdManager.GoldReward"/> coins; nothing when no ad is ready.</summary>
     public void odulluizle() => AdManager.Instance?.ShowRewardedAd("gold");
 
     /// <summary>Asks for a rewarded ad that continues the failed level; nothing when no ad is ready.</summary>
@@ -103,7 +107,13 @@ public sealed partial class Success : GameBehaviour
 
     private void SetTimeScale(float value) { var host = Host; host.TimeScale = value; }
 
-    private void SetQuality(int level) { var host = Host; host.QualityLevel = level; }
+    // Stored like the settings panel's choice, so the next start keeps it.
+    private void SetQuality(int level)
+    {
+        var host = Host;
+        host.QualityLevel = level;
+        Prefs.SetInt(PrefKeys.Quality, level);
+    }
 
     private void SetControl(int kind)
     {

@@ -11,10 +11,10 @@ namespace Otopark.Rewards;
 /// ("wheel"), the wallet ("gold", "double") or the level manager ("continue"). It owns the ads-removed flag.
 /// </summary>
 /// <remarks>Reach the live manager through <see cref="Instance"/>. Every service callback arrives on the main thread.</remarks>
-public sealed class AdManager : GameBehaviour
+public sealed partial class AdManager : GameBehaviour
 {
     /// <summary>Coins of the "gold" reward.</summary>
-    public const int GoldReward = 5000;
+    public const int GoldReward = 500;
     /// <summary>Coins of the "double" reward (a flat amount, whatever the level paid).</summary>
     public const int DoubleReward = 250;
 
@@ -146,12 +146,15 @@ public sealed class AdManager : GameBehaviour
             return;
         }
         Host.Log.Warning("Rewarded Ad not ready!");
+        ShowNotReady();
         LoadRewardedAd();
     }
 
+    protected override void Update() => HideNoticeWhenDue();
+
     /// <summary>Button entry point: a rewarded ad for a free spin of the wheel.</summary>
     public void OnSpinWheelButtonClicked() => ShowRewardedAd("wheel");
-    /// <summary>Button entry point: a rewarded ad for 5000 coins.</summary>
+    /// <summary>Button entry point: a rewarded ad for <see cref="GoldReward"/> coins.</summary>
     public void OnWatchAdButtonClicked() => ShowRewardedAd("gold");
     /// <summary>Button entry point: a rewarded ad to continue a failed level.</summary>
     public void OnContinueButtonClicked() => ShowRewardedAd("continue");

@@ -139,6 +139,7 @@ public sealed class CarkManager : GameBehaviour
     {
         var prize = WheelPrizeTable.PrizeAt((int)_startAngle);
         Wallet?.SetMoney(prize.Coins);
+        Experience.Award(Engine, Experience.Small);
         if (prize.Message.Length == 0) return;
         if (tebriktxt != null) tebriktxt.text = prize.Message;
         if (!prize.Jackpot) return;

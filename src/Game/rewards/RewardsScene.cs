@@ -37,7 +37,7 @@ public static class RewardsScene
         RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
 
         var engine = scene.Engine;
-        Kit.Button(menu, "WatchAdButton", "WATCH AD: 5000", Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
+        Kit.Button(menu, "WatchAdButton", "WATCH AD: +" + AdManager.GoldReward, Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
         Kit.Button(menu, "DoubleButton", "WATCH AD: +250", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
         Kit.Button(menu, "InterstitialButton", "SHOW AN AD", Anchor.Center, new Vector2(300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()), Palette.Muted, 28);
     }

@@ -62,12 +62,13 @@ public static partial class GarageScene
         }
         for (int k = 0; k < TabKinds.Length; k++) BuildSlots(ui, shop, pages[k], TabKinds[k], choose[k]);
         BuildPaint(ui, pages[7]);
-        Kit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), onClick: () =>
+        ui.CloseCustomize = () =>
         {
             panel.GameObject.SetActive(false);
             ui.Main.SetActive(true);
             ui.SelectButtons.SetActive(true);
-        }, color: Palette.Muted);
+        };
+        Kit.Button(panel.GameObject, "CloseCustomize", "Done", Anchor.Bottom, new(0, -14), new(220, 56), onClick: ui.CloseCustomize, color: Palette.Muted);
         panel.GameObject.SetActive(false);
     }
 

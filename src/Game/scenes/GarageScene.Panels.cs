@@ -25,9 +25,16 @@ public static partial class GarageScene
         ui.NoCoins = noCoins.Parent!;
         Close(noCoins, ui.NoCoins);
 
-        var offer = Dialog(ui, "OfferWindow", "Need more coins?", "This part costs more than you have. Watch an ad for 5000 coins in the main menu.", new(600, 320));
-        ui.Wallet.showOfferWindow = offer.Parent!;
-        Close(offer, ui.Wallet.showOfferWindow);
+        var offer = Dialog(ui, "OfferWindow", "Need more coins?", $"This costs more than you have. Watch a short ad for {Rewards.AdManager.GoldReward} coins, or win levels to earn more.", new(600, 320));
+        var offerWindow = offer.Parent!;
+        ui.Wallet.showOfferWindow = offerWindow;
+        // The ad the text offers is right here.
+        Kit.Button(offer, "OfferWatchAd", "Watch ad", Anchor.BottomLeft, new(40, -24), new(240, 64), onClick: () =>
+        {
+            offerWindow.SetActive(false);
+            Rewards.AdManager.For(ui.Scene.Engine)?.ShowRewardedAd("gold");
+        }, color: Palette.Accent);
+        Kit.Button(offer, "Close", "Close", Anchor.BottomRight, new(-40, -24), new(220, 64), onClick: () => offerWindow.SetActive(false), color: Palette.Muted);
 
         var shop = Dialog(ui, "ShopWindow", "Buy this part?", "It goes on the car at once.", new(560, 320));
         ui.ShopWindow = shop.Parent!;
@@ -55,8 +62,9 @@ public static partial class GarageScene
         Kit.Button(buttons, "PrevCar", "<", Anchor.Left, new(20, 0), new(100, 90), onClick: select.PrevCar, color: Palette.Blue, fontSize: 54);
         Kit.Button(buttons, "NextCar", ">", Anchor.Left, new(470, 0), new(100, 90), onClick: select.NextCar, color: Palette.Blue, fontSize: 54);
         select.vehiclePriceText = Kit.Label(bar.GameObject, "PriceText", "", Anchor.Left, new(130, -20), new(330, 50), fontSize: 40, align: TextAlign.Center, color: Palette.Accent);
-        ui.Wallet.carnumbers = Kit.Label(bar.GameObject, "CarNumber", "", Anchor.Left, new(130, 28), new(330, 36), fontSize: 24);
-        select.Lock = Kit.Label(bar.GameObject, "LockMark", "LOCKED", Anchor.Left, new(130, 28), new(330, 36), fontSize: 26, align: TextAlign.Center, color: Palette.Bad).GameObject;
+        // Under the price: the car's number on the left, the lock mark beside it, never on top of each other.
+        ui.Wallet.carnumbers = Kit.Label(bar.GameObject, "CarNumber", "", Anchor.Left, new(140, 30), new(140, 32), fontSize: 22);
+        select.Lock = Kit.Label(bar.GameObject, "LockMark", "LOCKED", Anchor.Left, new(290, 30), new(160, 32), fontSize: 24, align: TextAlign.Center, color: Palette.Bad).GameObject;
         select.Buy = Kit.Button(main, "BuyCar", "Buy car", Anchor.Bottom, new(0, -156), new(280, 84), onClick: select.BuyCar, color: Palette.Good, fontSize: 36).GameObject;
         Kit.Button(bar.GameObject, "Customize", "Customise", Anchor.Right, new(-430, 0), new(190, 90), onClick: select.OpenCustomizeMenu, color: Palette.Blue, fontSize: 30);
         Kit.Button(bar.GameObject, "Upgrade", "Upgrade", Anchor.Right, new(-230, 0), new(190, 90), onClick: () => s.FindFirst<UpgradeSystem>()?.OpenUpgrade(), color: Palette.Blue, fontSize: 30);

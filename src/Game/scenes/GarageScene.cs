@@ -44,6 +44,13 @@ public static partial class GarageScene
         var framing = s.CreateObject("ShowroomFraming").AddComponent<ShowroomFraming>();
         framing.cameraObject = s.Find("Main Camera");
         framing.panel = ui.Customize;
+        // The way back to the main menu: a button, and Escape once no window is open.
+        Kit.Button(canvas, "BackToMenu", "< Menu", Anchor.TopLeft, new Vector2(718, 118), new Vector2(130, 48), onClick: () => s.Engine.Scenes.Load(MainMenuScene.Name), color: Palette.Muted, fontSize: 20);
+        var back = s.CreateObject("BackKey").AddComponent<Shell.BackKey>();
+        back.back = () => s.Engine.Scenes.Load(MainMenuScene.Name);
+        back.Add(ui.Customize, ui.CloseCustomize).Add(s.FindIncludingInactive("UpgradePanel"));
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize" })
+            back.Add(s.FindIncludingInactive(name));
     }
 
     private static GarageTurntable BuildShowroom(Scene s)
@@ -98,6 +105,9 @@ public static partial class GarageScene
         // Caption on the upper half, the lock mark on the lower half: both stay inside the button.
         var caption = l25.GameObject.FindChild("Text")!.GetComponent<Text>()!;
         caption.Anchor = Anchor.Top; caption.Position = new Vector2(0, 3); caption.Size = new Vector2(210, 24); caption.FontSize = 18;
+        var reward = l25.GameObject.AddComponent<Level25Reward>();
+        reward.caption = caption;
+        l25.OnClick(reward.Claim);
         var lockMark = Kit.Label(l25.GameObject, "Lock", "LOCKED", Anchor.Bottom, new Vector2(0, -3), new Vector2(210, 18), fontSize: 15, align: TextAlign.Center, color: Palette.Warning);
         lockMark.Shadow = true;
         lb.level25lock = lockMark.GameObject;

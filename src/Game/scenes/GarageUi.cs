@@ -15,6 +15,8 @@ internal sealed class GarageUi(GameObject canvas, T_Money wallet)
     public GameObject SelectButtons { get; set; } = null!;
     /// <summary>The customisation panel.</summary>
     public GameObject Customize { get; set; } = null!;
+    /// <summary>The customisation panel's Done.</summary>
+    public Action? CloseCustomize { get; set; }
     /// <summary>"Not enough coins" for cars, upgrades and paint.</summary>
     public GameObject NoCoins { get; set; } = null!;
     /// <summary>The shop window of a part purchase.</summary>

@@ -11,21 +11,37 @@ public static partial class MainMenuScene
     private static GameObject BuildSettings(Scene s, GameObject canvas, ISoundChannel? music)
     {
         var (root, box) = Kit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(760, 600), visible: false);
-        var volume = Kit.Slider(box, "Volume", "Music", Anchor.Center, new Vector2(90, -180), captionName: "VolumeCaption");
+        var volume = Kit.Slider(box, "Volume", "Music", Anchor.Center, new Vector2(90, -200), captionName: "VolumeCaption");
         var ses = s.CreateObject("sesayar", box).AddComponent<sesayar>();
         ses.volumeSlider = volume;
         ses.gameef = music;
+        var effectsVolume = Kit.Slider(box, "EffectsVolume", "Effects", Anchor.Center, new Vector2(90, -148), captionName: "EffectsCaption");
+        var fx = s.CreateObject("EffectsSlider", box).AddComponent<sesayar>();
+        fx.volumeSlider = effectsVolume;
+        fx.effects = true;
 
         var settings = s.CreateObject("Settings", box).AddComponent<Settings>();
-        settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -110));
-        settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -50));
+        settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -92));
+        settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -40));
         settings.amplifyColor = Kit.Switch(box, "BloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
+        GhostSwitch(box, new Vector2(200, -50));
         settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(0, 80));
         settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 150));
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
         Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 235), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
         return root;
+    }
+
+    // The best run of a level drives beside the player as a ghost car unless this is off.
+    private static void GhostSwitch(GameObject box, Vector2 pos)
+    {
+        Kit.Label(box, "GhostSwitch Caption", "Ghost car", Anchor.Center, pos, new Vector2(160, 44), 28, TextAlign.Left);
+        var toggle = box.Scene.CreateObject("GhostSwitch", box).AddComponent<Toggle>();
+        toggle.Position = pos + new Vector2(100, 0);
+        var prefs = new PrefsStore(box.Scene.Engine);
+        toggle.SetIsOnWithoutNotify(prefs.GetInt(PrefKeys.GhostCar, 1) != 0);
+        toggle.onValueChanged.Add(on => prefs.SetInt(PrefKeys.GhostCar, on ? 1 : 0));
     }
 
     private static GameObject BuildProfile(Scene s, GameObject canvas, garajad profile, MenuManagerr menu)
@@ -57,7 +73,7 @@ public static partial class MainMenuScene
         }, Palette.Blue, fontSize: 30);
         var guest = Kit.Button(box, "Guest", "Play as guest", Anchor.Center, new Vector2(150, 70), new Vector2(260, 84), menu.guestname, Palette.Accent, fontSize: 30);
         guest.OnClick(profile.SaveUsername).OnClick(() => root.SetActive(false));
-        Kit.Button(box, "SignInClose", "Later", Anchor.Center, new Vector2(0, 165), new Vector2(180, 56), () => root.SetActive(false), Palette.Muted, fontSize: 24);
+        Kit.Button(box, "SignInClose", "Later", Anchor.Center, new Vector2(0, 165), new Vector2(180, 56), menu.later, Palette.Muted, fontSize: 24);
     }
 
     private static void BuildInvitation(Scene s, GameObject canvas, MenuManagerr menu)

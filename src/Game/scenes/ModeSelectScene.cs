@@ -39,12 +39,23 @@ public static class ModeSelectScene
             var screen = BuildScreen(canvas, info.Mode, loading.GameObject);
             screens.Add(screen);
         }
+        // The mode shown is the highlighted one.
+        var modeButtons = new List<Image>();
         for (int m = 0; m < screens.Count; m++)
         {
             int mode = m;
-            Kit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90), onClick: () => { for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode); }, color: m == 0 ? Palette.Accent : Palette.Blue, fontSize: 32);
+            var button = Kit.Button(canvas, "Mode_" + (LevelMode)m, Captions[m], Anchor.TopLeft, new(40, 120 + m * 104), new(260, 90), onClick: () =>
+            {
+                for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == mode);
+                for (int i = 0; i < modeButtons.Count; i++) modeButtons[i].Color = i == mode ? Palette.Accent : Palette.Blue;
+            }, color: m == 0 ? Palette.Accent : Palette.Blue, fontSize: 32);
+            modeButtons.Add(button.GameObject.GetComponent<Image>()!);
         }
         for (int i = 1; i < screens.Count; i++) screens[i].SetActive(false);
+        // Escape is the Garage button; nothing leaves while a level is loading.
+        var back = s.CreateObject("BackKey").AddComponent<Shell.BackKey>();
+        back.back = () => s.Engine.Scenes.Load(SceneNames.Garage);
+        back.Add(loading.GameObject, () => { });
     }
 
     private static GameObject BuildScreen(GameObject canvas, LevelMode mode, GameObject loading)
@@ -62,6 +73,7 @@ public static class ModeSelectScene
         screen.loading = loading;
         Kit.Label(panel.GameObject, "ModeTitle", Captions[(int)mode], Anchor.TopLeft, new(24, 10), new(400, 44), fontSize: 34, align: TextAlign.Left);
         screen.completeNote = Kit.Label(panel.GameObject, "CompleteNote", "", Anchor.Top, new(60, 14), new(300, 36), fontSize: 28, align: TextAlign.Center, color: Palette.Good);
+        screen.lockedNote = Kit.Label(panel.GameObject, "LockedNote", "", Anchor.Top, new(60, 14), new(300, 36), fontSize: 26, align: TextAlign.Center, color: Palette.Bad);
         if (mode != LevelMode.Free)
         {
             var progress = Kit.Label(panel.GameObject, "Progress", "0/25", Anchor.TopRight, new(-24, 10), new(200, 44), fontSize: 34, align: TextAlign.Right, color: Palette.Accent);
@@ -89,9 +101,8 @@ public static class ModeSelectScene
                 stars[k].Add(star.GameObject);
             }
             var lockMark = Kit.Panel(b.GameObject, "Lock", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: Palette.Strip);
-            lockMark.RaycastTarget = false; // the frontier level keeps its mark but takes presses
+            lockMark.RaycastTarget = false; // the screen itself refuses a locked level
             Kit.Label(lockMark.GameObject, "Text", "LOCKED", Anchor.Center, new(0, 8), new(150, 30), fontSize: 22, align: TextAlign.Center, color: Palette.Bad);
-            if (i == 0) lockMark.GameObject.SetActive(false); // the first level is always playable
             screen.Locks.Add(lockMark.GameObject);
         }
         return panel.GameObject;

@@ -31,17 +31,14 @@ public sealed class MainUtility : GameBehaviour
         WriteFirstRunDefaults();
     }
 
-    /// <summary>Asks for <c>xx</c> × <c>yy</c> full screen; a stored resolution choice wins over that, and
-    /// "--windowed" always keeps a window (at the chosen size, or <c>xx</c> × <c>yy</c>).</summary>
+    /// <summary>The player's stored screen choice (a window size or full screen) when there is one; otherwise
+    /// <c>xx</c> × <c>yy</c>, full screen unless "--windowed" asks for a window. (Automated runs keep their window
+    /// whatever is asked: the window host ignores requests there.)</summary>
     public void SetUpScreen()
     {
         bool windowed = Host.HasFlag(WindowedFlag);
         var request = new WindowRequest(xx, yy, !windowed);
-        if (Prefs.HasKey(PrefKeys.Resolution))
-        {
-            var chosen = ScreenChoices.Request(Prefs.GetInt(PrefKeys.Resolution));
-            request = chosen.FullScreen ? request : chosen;
-        }
+        if (Prefs.HasKey(PrefKeys.Resolution)) request = ScreenChoices.Request(Prefs.GetInt(PrefKeys.Resolution));
         Engine.RequestedWindowSize = request;
         // The 16:9 camera aspect follows from the window request: the renderer derives it from the window.
     }

@@ -45,12 +45,20 @@ public sealed class MenuManagerr : GameBehaviour
         Host.Hide(instr);
     }
 
-    /// <summary>Shows a new guest name and marks the sign-in screen passed (the name itself is not stored).</summary>
+    /// <summary>Shows the guest's name (the typed name when there is one, else a new guest name) and marks the
+    /// sign-in screen passed (the name itself is not stored).</summary>
     public void guestname()
     {
-        var name = GuestName.Next(Host);
+        var name = GuestName.ForGuest(Host, Prefs);
         if (username != null) username.text = name;
         Prefs.SetInt(PrefKeys.GirisEkran, PrefKeys.Set);
+    }
+
+    /// <summary>"Later" on the sign-in screen: hides it and remembers the answer, so it is not asked again.</summary>
+    public void later()
+    {
+        Prefs.SetInt(PrefKeys.LoginPanel, PrefKeys.Set);
+        Host.Hide(loginpanel);
     }
 
     /// <summary>Shows the shop panel.</summary>

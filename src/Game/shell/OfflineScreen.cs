@@ -23,5 +23,6 @@ public sealed class OfflineScreen : GameBehaviour
         var host = Host;
         host.Hide(screen ?? GameObject);
         host.TimeScale = 1;
+        RunMemory.Remember(Engine, RunMemory.PlayingOffline);
     }
 }

@@ -14,6 +14,9 @@ public static class ScreenChoices
         ("Full screen", new WindowRequest(0, 0, true)),
     ];
 
+    /// <summary>The full-screen entry.</summary>
+    public const int FullScreenIndex = 3;
+
     /// <summary>Number of entries.</summary>
     public static int Count => Table.Length;
 

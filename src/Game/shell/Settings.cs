@@ -77,9 +77,6 @@ public sealed class Settings : GameBehaviour
         Engine.RequestedWindowSize = ScreenChoices.Request(resolutionDrop.value);
     }
 
-    /// <summary>Applies the stored sun-shafts and bloom switches, when the scene has a <see cref="SettingsLoader"/>.</summary>
-    public void UpdateSettings()
-    {
-        if (Host.FindFirst<SettingsLoader>() is { } loader) loader.ApplyEffects();
-    }
+    /// <summary>Applies the stored sun-shafts and bloom switches (in every scene: the pause menu's settings too).</summary>
+    public void UpdateSettings() => GraphicsEffects.ApplyStored(Engine);
 }

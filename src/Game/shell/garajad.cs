@@ -23,10 +23,10 @@ public sealed class garajad : GameBehaviour
     /// frame puts the stored profile name back on the label).</summary>
     public bool saveOnSignIn;
 
-    /// <summary>Shows the sign-in screen unless it was passed ("girisekran" is 1).</summary>
+    /// <summary>Shows the sign-in screen unless it was passed ("girisekran" is 1) or put off with "Later".</summary>
     protected override void Start()
     {
-        if (Prefs.GetInt(PrefKeys.GirisEkran) == PrefKeys.Set) Host.Hide(girisekran);
+        if (Prefs.GetInt(PrefKeys.GirisEkran) == PrefKeys.Set || Prefs.GetInt(PrefKeys.LoginPanel) == PrefKeys.Set) Host.Hide(girisekran);
         else Host.Show(girisekran);
     }
 
@@ -53,7 +53,7 @@ public sealed class garajad : GameBehaviour
     /// <summary>Shows a new guest name on the label and marks the sign-in screen passed (not saved at once).</summary>
     public void questlogin()
     {
-        var name = GuestName.Next(Host);
+        var name = GuestName.ForGuest(Host, Prefs);
         if (username != null) username.text = name;
         Prefs.SetInt(PrefKeys.GirisEkran, PrefKeys.Set);
     }

@@ -22,7 +22,12 @@ public sealed class internetkontrol : GameBehaviour
     /// <summary>True while the request is out.</summary>
     public bool Checking { get; private set; }
 
-    protected override void Start() => StartSequence(Check());
+    /// <summary>Checks unless the player chose to play offline earlier in this run.</summary>
+    protected override void Start()
+    {
+        if (RunMemory.Knows(Engine, RunMemory.PlayingOffline)) return;
+        StartSequence(Check());
+    }
 
     private IEnumerator<Wait?> Check()
     {

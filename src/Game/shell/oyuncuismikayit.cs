@@ -35,10 +35,21 @@ public sealed class oyuncuismikayit : GameBehaviour
         if (username != null) username.text = Prefs.GetString(PrefKeys.PlayerName, tag);
     }
 
-    /// <summary>Stores the typed name (the empty text too), marks the panel done, saves at once and hides the panel.</summary>
+    /// <summary>Stores the typed name (the empty text too), marks the panel done, saves at once and hides the panel.
+    /// A typed name is also the profile's name (unless one was set already), so the main menu does not ask who is
+    /// driving again.</summary>
     public void SaveUsername()
     {
-        if (yazi != null) Prefs.SetString(PrefKeys.PlayerName, yazi.text);
+        if (yazi != null)
+        {
+            Prefs.SetString(PrefKeys.PlayerName, yazi.text);
+            string typed = yazi.text.Trim();
+            if (typed.Length > 0)
+            {
+                if (Prefs.GetString(PrefKeys.ProfilAdi).Length == 0) Prefs.SetString(PrefKeys.ProfilAdi, typed);
+                Prefs.SetInt(PrefKeys.GirisEkran, PrefKeys.Set);
+            }
+        }
         Prefs.SetInt(PrefKeys.IlkPanelKapa, PrefKeys.Set);
         Prefs.Save();
         Host.Hide(ilkpanel);

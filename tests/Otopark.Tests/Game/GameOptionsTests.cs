@@ -35,6 +35,11 @@ public class GameOptionsTests
     [InlineData("--ad-countdown", "-5")]
     [InlineData("--ad-latency", "soon")]
     [InlineData("--ad-seed", "1.5")]
+    [InlineData("--record")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--verify-replay")]
+    [InlineData("--verify-replay", "run.otreplay")] // it needs --headless
+    [InlineData("--headless", "--autopilot", "--record", "run.otreplay")] // and this a mode scene
     public void Mistakes_are_named_and_give_exit_code_2(params string[] args)
     {
         var (o, error) = GameOptions.Parse(args);

@@ -32,6 +32,7 @@ public sealed partial class RaylibRenderer : IRenderer
         _texturedModels = new Model?[kinds.Length];
         foreach (var k in kinds)
         {
+            if (k == MeshKind.Custom) continue;
             _models[(int)k] = GpuMesh.Upload(MeshBuilder.Build(k));
             if (MeshBuilder.BuildTextured(k) is { } textured) _texturedModels[(int)k] = GpuMesh.Upload(textured);
         }
@@ -66,6 +67,7 @@ public sealed partial class RaylibRenderer : IRenderer
         var scene = engine.Scene;
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
+        CollectQuads(scene);
         DrawTextTextures();
         Raylib.BeginDrawing();
         var camera = Camera.FindMain(scene);
@@ -95,11 +97,12 @@ public sealed partial class RaylibRenderer : IRenderer
         bool post = settings.Bloom || settings.SunShafts || smooth;
         if (post) BeginPostTarget();
         var look = settings.Look ?? RenderLook.Day;
-        var sky = RenderLook.Tinted(camera.ClearColor, look.SkyTint);
-        Raylib.ClearBackground(ToRaylib(sky));
+        var skyColor = RenderLook.Tinted(camera.ClearColor, look.SkyTint);
+        Raylib.ClearBackground(ToRaylib(skyColor));
+        if (scene.FindFirst<Sky>() is { IsActiveAndEnabled: true } sky) DrawSky(sky, camera, view, w, h);
         // The fog closes in before the draw distance, so nothing pops in at its edge.
         Vector2? fogRange = null;
-        var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : sky;
+        var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
         _lit = shadows ? _litShadow : _litPlain;
@@ -138,6 +141,7 @@ public sealed partial class RaylibRenderer : IRenderer
             foreach (var b in _batches)
                 if (b.Transparent) { DrawBatch(b, shader, lit); calls++; }
             if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
+            if (minSize <= 0 && lit) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
@@ -227,6 +231,8 @@ public sealed partial class RaylibRenderer : IRenderer
         foreach (var c in scene.Components) ReleaseComponent(c);
         ClearBatches();
         ClearGroups();
+        ClearCustomModels();
+        ClearQuadMeshes();
     }
 
     /// <summary>Frees every GPU resource (the window must still be open).</summary>
@@ -240,7 +246,8 @@ public sealed partial class RaylibRenderer : IRenderer
         UnloadShadowMap();
         UnloadPost();
         UnloadContactShadows();
-        foreach (var m in _models) GpuMesh.Unload(m);
+        foreach (var k in Enum.GetValues<MeshKind>()) if (k != MeshKind.Custom) GpuMesh.Unload(_models[(int)k]);
+        ClearCustomModels();
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
         _litPlain.Unload();
         _litShadow.Unload();

@@ -21,6 +21,8 @@ namespace Otopark.Levels.Data;
 /// <param name="Drift">Drift pad and required points (drift only).</param>
 /// <param name="Checkpoints">Ordered checkpoint chain; empty when the level has none.</param>
 /// <param name="Area">The part of the open map a free-ride level is about (free ride only).</param>
+/// <param name="Reward">Coins a win pays: for a park level four amounts, by 0, 1, 2 and 3 counted collisions; for the
+/// other modes one amount. Empty when the file sets none (<see cref="LevelRewards"/> gives the default).</param>
 public sealed record LevelData(
     LevelMode Mode,
     int Index,
@@ -35,7 +37,8 @@ public sealed record LevelData(
     FinishVolume? Finish,
     DriftGoal? Drift,
     IReadOnlyList<CheckpointGate> Checkpoints,
-    LevelBounds? Area)
+    LevelBounds? Area,
+    IReadOnlyList<int>? Reward = null)
 {
     /// <summary>Props of one kind, in file order.</summary>
     public IEnumerable<LevelProp> PropsOf(PropKind kind) => Props.Where(p => p.Kind == kind);

@@ -71,9 +71,29 @@ internal static class LevelParser
                 Errors(r).Add(($"{path}.kind", "box props belong to box-breaking levels"));
             props.Add(p);
         }
+        var reward = ReadReward(r, mode);
         r.Done();
         if (r.ErrorCount != before) return null;
-        return new LevelData(mode, index, name, bounds, start, vehicle, timeLimit, spot, props, skor, finish, drift, checkpoints, area);
+        return new LevelData(mode, index, name, bounds, start, vehicle, timeLimit, spot, props, skor, finish, drift, checkpoints, area, reward);
+    }
+
+    /// <summary>Most coins one win may pay.</summary>
+    public const int MaxReward = 100_000;
+
+    // "reward": four amounts by collisions for a park level ([0 hits, 1, 2, 3]), one amount for the other modes.
+    private static IReadOnlyList<int>? ReadReward(FieldReader r, LevelMode mode)
+    {
+        if (!r.Present("reward")) return null;
+        if (mode != LevelMode.Park) return [r.Int("reward", 0, MaxReward)];
+        var amounts = new List<int>();
+        var items = r.Array("reward", false, 4);
+        foreach (var (item, path) in items)
+        {
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out int v) && v >= 0 && v <= MaxReward) amounts.Add(v);
+            else Errors(r).Add((path, $"must be a whole number of coins from 0 to {MaxReward}"));
+        }
+        if (items.Count != 4) r.Error("reward", "needs four amounts: for 0, 1, 2 and 3 collisions");
+        return amounts;
     }
 
     /// <summary>Reads the shared block of a file; its errors are reported with the "shared." path.</summary>

@@ -7,7 +7,7 @@ namespace Otopark.Levels.Loading;
 
 /// <summary>
 /// Set-up of one level object: where the player's vehicle starts, what it is, the time limit and the parking spot.
-/// When the level is switched on it configures the level manager on "ParkingManager" (clock and spot).
+/// When the level is switched on it configures the level manager on "ParkingManager" (clock, rewards and spot).
 /// </summary>
 public sealed class LevelStart : GameBehaviour
 {
@@ -41,6 +41,13 @@ public sealed class LevelStart : GameBehaviour
             host.Show(m.TimeDownMenu);
         }
         else host.Hide(m.TimeDownMenu);
+        if (Data != null)
+        {
+            var reward = LevelRewards.Of(Data);
+            if (Data.Mode == LevelMode.Park && reward.Count >= 4)
+                (m.CollisionScore0, m.CollisionScore1, m.CollisionScore2, m.CollisionScore3) = (reward[0], reward[1], reward[2], reward[3]);
+            else m.WinReward = reward[0];
+        }
         Spot?.Attach(m);
     }
 }

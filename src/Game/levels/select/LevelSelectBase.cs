@@ -37,6 +37,8 @@ public abstract class LevelSelectBase : GameBehaviour
     public int tempID;
     /// <summary>The note that shows "Mode complete!" once the mode's last level was won and continued.</summary>
     public Text? completeNote;
+    /// <summary>Tells, after a press on a locked level, which level opens it.</summary>
+    public Text? lockedNote;
 
     /// <summary>What sets this screen apart from the others.</summary>
     protected abstract LevelSelectVariant Variant { get; }
@@ -53,16 +55,14 @@ public abstract class LevelSelectBase : GameBehaviour
         Host.Log.Info("suanki level" + f.ToString(CultureInfo.InvariantCulture));
         temp = Prefs.GetInt(mode.FrontierKey);
         if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? CompleteText : "";
-        // A frontier past the lock marks hides every mark and caps the progress at 25/25.
-        for (int i = v.FirstIndex; i <= f; i++)
+        // Every level the screen accepts (the frontier's and those below it) shows without its lock mark; the
+        // progress counts the levels won, at most 25.
+        for (int i = 0; i <= f && i < Locks.Count; i++) Host.Hide(Locks[i]);
+        if (ProgressText is { } p && f > 0) p.text = Num(Math.Min(f, LevelModeInfo.LevelCount)) + "/25";
+        for (int j = 0; j < bestTime.Count; j++)
         {
-            if (i < f && i < Locks.Count) Host.Hide(Locks[i]);
-            if (ProgressText is { } p) p.text = Num(Math.Min(i, LevelModeInfo.LevelCount)) + "/25";
-        }
-        for (int j = v.FirstIndex; j < bestTime.Count; j++)
-        {
-            bestTime[j].text = FormatBestTime(Prefs.GetFloat(PrefKeys.TruckMinutes(j)), Prefs.GetFloat(PrefKeys.TruckSeconds(j)));
-            ShowStars(j, Prefs.GetInt(PrefKeys.Star(j)));
+            bestTime[j].text = FormatBestTime(Prefs.GetFloat(PrefKeys.TruckMinutes(v.Mode, j)), Prefs.GetFloat(PrefKeys.TruckSeconds(v.Mode, j)));
+            ShowStars(j, Prefs.GetInt(PrefKeys.Star(v.Mode, j)));
         }
     }
 
@@ -94,13 +94,23 @@ public abstract class LevelSelectBase : GameBehaviour
     /// <summary>A level button: accepts an index not above the frontier read at start, else changes nothing.</summary>
     public void SelectLevel(int index)
     {
-        if (temp < index) return;
+        if (temp < index)
+        {
+            // Locked: nothing is stored or loaded, but the player hears and reads why.
+            if (lockedNote != null) lockedNote.text = LockedText(index);
+            if (SoundBank.Shared.TryGet("error") is { } clip) Engine.Audio.PlayOneShot(clip);
+            return;
+        }
+        if (lockedNote != null) lockedNote.text = "";
         tempID = index;
         if (Variant.InterstitialAtPress) RequestInterstitial();
         Prefs.SetInt(LevelModeInfo.Of(Variant.Mode).LevelIndexKey, index);
         Host.Show(loading);
         Invoke(nameof(levelgiris), LoadDelay);
     }
+
+    /// <summary>The note after a press on locked level <paramref name="index"/>: the level (counted from 1) to win first.</summary>
+    public static string LockedText(int index) => "Win level " + Num(index) + " first";
 
     /// <summary>Loads the mode's scene (after the interstitial request of the variants that make it here).</summary>
     public void levelgiris()

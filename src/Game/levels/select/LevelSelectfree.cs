@@ -3,7 +3,7 @@ using Otopark.Engine;
 
 namespace Otopark.Levels.Select;
 
-/// <summary>Level select screen of the free ride mode: handles indexes from 0 and has no progress text.</summary>
+/// <summary>Level select screen of the free ride mode: it has no progress text.</summary>
 public sealed class LevelSelectfree : LevelSelectBase
 {
     private static readonly LevelSelectVariant Table = LevelSelectVariant.Of(LevelMode.Free);

@@ -9,7 +9,10 @@ namespace Otopark.Platform.Ads;
 /// Draws the house network's ads on a canvas above everything else and delivers the network's results each frame:
 /// the banner strip, and one full-screen ad at a time with its close button and, for rewarded ads, the countdown.
 /// </summary>
-/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time.</remarks>
+/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time. While a
+/// full-screen ad is up the game is held: game time stands still (a scene started under the ad is held too), every
+/// sound holds and the keys and gamepad reach nothing; the pointer reaches only the ad, which covers the screen.
+/// Closing the ad gives back the time scale the game had (or set meanwhile), the sounds and the keys.</remarks>
 internal sealed class AdOverlay : Component
 {
     /// <summary>Canvas order of the overlay among the canvases of the ad layer.</summary>
@@ -25,6 +28,9 @@ internal sealed class AdOverlay : Component
     private Text _bannerText = null!, _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
     private float _elapsed;
     private int _shownSecondsLeft = -1;
+
+    private bool _holding;
+    private float _scaleUnder = 1;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public HouseFullScreenAd? Current { get; private set; }
@@ -83,21 +89,90 @@ internal sealed class AdOverlay : Component
         return t;
     }
 
+    private HouseBanner? _bannerShown;
+    private int _framesToPlace;
+
+    /// <summary>Where the banner may go, in order of preference: its own edge at full size, the other edge, then
+    /// both edges at a smaller size.</summary>
+    private static readonly (bool OwnEdge, float Scale)[] Spots = [(true, 1f), (false, 1f), (true, 0.64f), (false, 0.64f)];
+
+    /// <summary>Frames between two checks that the banner covers no button or title.</summary>
+    public const int PlaceEveryFrames = 15;
+
     /// <summary>Shows the strip for the banner on screen (or hides it for none).</summary>
     public void RefreshBanner(HouseBanner? banner)
     {
-        if (banner?.Content is not { } ad) { _banner.SetActive(false); return; }
-        _bannerImage.Anchor = banner.Position == AdPosition.Top ? Anchor.Top : Anchor.Bottom;
-        _bannerImage.Size = new Vector2(banner.Size.Width, banner.Size.Height);
+        _bannerShown = banner?.Content != null ? banner : null;
+        if (_bannerShown is not { Content: { } ad }) { _banner.SetActive(false); return; }
         _bannerImage.Color = ad.Accent;
         _bannerText.text = ad.Headline + ": " + ad.Body;
+        _bannerText.Wrap = true;
+        PlaceBanner();
+    }
+
+    /// <summary>Puts the banner where it covers no button and no text of the screen (moving it to the other edge or
+    /// shrinking it); where no such place exists it stays off this screen.</summary>
+    public void PlaceBanner()
+    {
+        _framesToPlace = PlaceEveryFrames;
+        if (_bannerShown is not { } banner) return;
+        _banner.SetActive(false); // not one of the widgets it must keep clear of
+        var canvas = Engine.Ui.CanvasRect;
+        var taken = Taken();
+        foreach (var (ownEdge, scale) in Spots)
+        {
+            bool top = (banner.Position == AdPosition.Top) == ownEdge;
+            float w = banner.Size.Width * scale, h = banner.Size.Height * scale;
+            var rect = new Rect(canvas.X + (canvas.W - w) / 2, top ? canvas.Y : canvas.Y + canvas.H - h, w, h);
+            if (Covers(taken, rect)) continue;
+            Lay(top, w, h);
+            _banner.SetActive(true);
+            return;
+        }
+    }
+
+    private readonly List<Rect> _taken = new();
+
+    private static bool Covers(List<Rect> taken, Rect rect)
+    {
+        foreach (var r in taken) if (Overlaps(r, rect)) return true;
+        return false;
+    }
+
+    // Buttons and texts of every other canvas that are on screen now.
+    private List<Rect> Taken()
+    {
+        var list = _taken;
+        list.Clear();
+        var drawn = Engine.Ui.DrawList();
+        for (int i = 0; i < drawn.Count; i++) // indexed: a foreach over the list's interface boxes its enumerator
+        {
+            var w = drawn[i];
+            if (IsOurs(w.GameObject)) continue;
+            bool matters = w is Text { text.Length: > 0 } || w.GameObject.GetComponent<Button>() != null;
+            if (matters) list.Add(w.ScreenRect);
+        }
+        return list;
+    }
+
+    private bool IsOurs(GameObject go)
+    {
+        for (var g = go; g != null; g = g.Parent) if (g == GameObject) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.W > 0 && a.H > 0 && a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    private void Lay(bool top, float w, float h)
+    {
+        _bannerImage.Anchor = top ? Anchor.Top : Anchor.Bottom;
+        _bannerImage.Position = Vector2.Zero;
+        _bannerImage.Size = new Vector2(w, h);
         // The text takes the strip right of the "AD" badge, so the two never overlap.
         _bannerText.Anchor = Anchor.Right;
         _bannerText.Position = new Vector2(-BannerTextInset / 2, 0);
-        _bannerText.Size = new Vector2(MathF.Max(0, banner.Size.Width - BannerTextLeft - BannerTextInset / 2), banner.Size.Height);
-        _bannerText.FontSize = MathF.Min(20, banner.Size.Height * 0.27f);
-        _bannerText.Wrap = true;
-        _banner.SetActive(true);
+        _bannerText.Size = new Vector2(MathF.Max(0, w - BannerTextLeft - BannerTextInset / 2), h);
+        _bannerText.FontSize = MathF.Min(20, h * 0.27f);
     }
 
     /// <summary>Puts a full-screen ad up.</summary>
@@ -114,7 +189,34 @@ internal sealed class AdOverlay : Component
         _closeText.text = rewarded ? "Skip" : "Close";
         _close.SetActive(rewarded || _service.Settings.InterstitialCloseDelaySeconds <= 0);
         _fullScreen.SetActive(true);
+        Hold();
         Tick();
+    }
+
+    // Game time, game sound and the keys stop while a full-screen ad is up.
+    private void Hold()
+    {
+        var clock = Engine.Clock;
+        if (!_holding)
+        {
+            _holding = true;
+            _scaleUnder = clock.TimeScale;
+        }
+        else if (clock.TimeScale != 0) _scaleUnder = clock.TimeScale; // set under the ad (a scene that started): kept for later
+        clock.TimeScale = 0;
+        Engine.Audio.Paused = true;
+        Engine.Input.KeysBlocked = true;
+    }
+
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Engine.Clock.TimeScale = _scaleUnder;
+        Engine.Audio.Paused = false;
+        Engine.Input.KeysBlocked = false;
     }
 
     /// <summary>Takes an ad off screen without a closed notification (it was destroyed).</summary>
@@ -123,6 +225,7 @@ internal sealed class AdOverlay : Component
         if (Current != ad) return;
         Current = null;
         _fullScreen.SetActive(false);
+        Release();
     }
 
     /// <summary>The close button: the viewer dismisses the ad on screen.</summary>
@@ -131,6 +234,7 @@ internal sealed class AdOverlay : Component
         if (Current is not { } ad) return;
         Current = null;
         _fullScreen.SetActive(false);
+        Release();
         ad.OnClosedByViewer();
     }
 
@@ -138,7 +242,10 @@ internal sealed class AdOverlay : Component
     protected override void Update()
     {
         _service.Tick();
+        // Screens change (panels open, scenes load): the banner is placed again a few times a second.
+        if (_bannerShown != null && --_framesToPlace <= 0) PlaceBanner();
         if (Current == null) return;
+        Hold();
         _elapsed += Engine.Clock.UnscaledDeltaTime;
         Tick();
     }

@@ -76,6 +76,7 @@ public sealed class DailyPrize : GameBehaviour
         }
         int prize = PrizeOf(status.DayIndex);
         wallet.SetMoney(prize);
+        Experience.Award(Engine, Experience.FirstWin);
         Prefs.SetInt(PrefKeys.DailyPrizeDay, today);
         Prefs.SetInt(PrefKeys.DailyPrizeStreak, status.DayIndex + 1);
         Refresh();

@@ -9,7 +9,7 @@ namespace Otopark.Play;
 /// gate, shows the next one and plays the checkpoint sound. After the last gate the <see cref="finish"/> volume,
 /// hidden until then, is shown.
 /// </summary>
-public sealed class CheckpointManager : GameBehaviour
+public sealed class CheckpointManager : GameBehaviour, IRouteProgress
 {
     /// <summary>The gates, in driving order.</summary>
     public List<Checkpoint> checkpoints = new();
@@ -29,6 +29,12 @@ public sealed class CheckpointManager : GameBehaviour
 
     /// <summary>True once every gate has been passed.</summary>
     public bool Complete => Current >= checkpoints.Count;
+
+    /// <inheritdoc />
+    public int GatesPassed => Math.Min(Current, checkpoints.Count);
+
+    /// <inheritdoc />
+    public int GateCount => checkpoints.Count;
 
     protected override void Start()
     {

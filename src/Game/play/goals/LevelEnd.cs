@@ -10,13 +10,8 @@ internal static class LevelEnd
 {
     public static ParkingManager? Manager(SceneHost host) => host.FindComponent<ParkingManager>(PlayTags.ManagerObject);
 
-    /// <summary>Shows the manager's finish menu and clears its time limit.</summary>
-    public static void ShowFinish(SceneHost host)
-    {
-        if (Manager(host) is not { } m) return;
-        host.Show(m.FinishMenu);
-        m.timeLimit = false;
-    }
+    /// <summary>The level is won: the manager records it, shows its finish menu and clears its time limit.</summary>
+    public static void ShowFinish(SceneHost host) => Manager(host)?.ReachGoal();
 
     /// <summary>Stops the clock only.</summary>
     public static void StopClock(SceneHost host)
@@ -27,7 +22,8 @@ internal static class LevelEnd
     /// <summary>Sets the pressed state of the button on "Handbrake".</summary>
     public static void PressHandbrake(SceneHost host)
     {
-        var go = host.Find(HandbrakeHold.ObjectName);
+        if (host.FindFirst<CarInput>() is { } input) input.HandbrakeHeld = true;
+        var go = host.FindIncludingInactive(HandbrakeHold.ObjectName);
         if (go == null) return;
         (go.GetComponent<HandbrakeHold>() ?? go.AddComponent<HandbrakeHold>()).Pressed = true;
     }

@@ -7,12 +7,13 @@ namespace Otopark.Play;
 /// Fits a parking spot's zones to the vehicle that has to park in it: the four corner zones sit just inside the
 /// corners of a vehicle-sized rectangle centred in the bay, and the front and back zones around where its nose and
 /// tail are when it stands centred. A bay wider or longer than the vehicle is then still won by parking in it
-/// (within about half a metre of the centre), not only by a vehicle that fills the bay.
+/// (within the level's tolerance of the centre), not only by a vehicle that fills the bay.
 /// </summary>
 public static class SpotFit
 {
-    /// <summary>How far a corner zone reaches inside the vehicle's outline, metres.</summary>
-    public const float CornerReach = 0.5f;
+    /// <summary>How far a corner zone reaches inside the vehicle's outline, metres: further than any level's
+    /// tolerance, so the manager's tolerance (<see cref="ParkTolerance"/>) decides how neat a park must be.</summary>
+    public const float CornerReach = 0.9f;
 
     /// <summary>Moves the zones of <paramref name="spot"/> for a vehicle of <paramref name="width"/> × <paramref name="length"/>
     /// (nose to tail) metres; the zones never leave the bay.</summary>

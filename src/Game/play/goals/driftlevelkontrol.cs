@@ -41,7 +41,8 @@ public sealed class driftlevelkontrol : GameBehaviour
         driftpuan = Scorer()?.Total ?? driftpuan;
         if (Reached || !(driftpuan >= gereklipuan)) return;
         Reached = true;
-        if (LevelEnd.Manager(host) is { } m) host.Show(m.FinishMenu);
+        Scorer()?.Finish();
+        LevelEnd.ShowFinish(host);
         LevelEnd.Play(winsound);
         LevelEnd.ToggleEngine(host);
         LevelEnd.StopClock(host);

@@ -59,6 +59,8 @@ public sealed class driftsistem : GameBehaviour
         int coins = (int)(a / PointsPerCoin);
         totalDriftScoreislem = coins;
         Pay(host, coins);
+        // Paid once: a retry of the won level starts from 0 instead of winning again on the same total.
+        Prefs.DeleteKey(PrefKeys.TotalScores);
         host.Log.Info("Drift total: " + totalDriftScore.ToString(CultureInfo.InvariantCulture));
         if (totaldrift != null) totaldrift.text = LevelEnd.Short(totalDriftScoreislem);
         StartSequence(birinci());

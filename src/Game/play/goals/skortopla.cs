@@ -22,7 +22,7 @@ public sealed class skortopla : GameBehaviour
         boxpuan = counter?.boxpuan ?? 0;
         if (Reached || !(gereklipuan <= boxpuan)) return;
         Reached = true;
-        if (LevelEnd.Manager(host) is { } m) host.Show(m.FinishMenu);
+        LevelEnd.ShowFinish(host);
         LevelEnd.ToggleEngine(host);
         LevelEnd.StopClock(host);
     }

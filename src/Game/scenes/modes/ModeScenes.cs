@@ -70,19 +70,29 @@ public static partial class ModeScenes
         vehicles.loader = loader;
         vehicles.mode = mode;
 
+        // A level opened straight from the command line still has the game's ads (the failed menu's continue, the coin ad).
+        if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
+
         World(s);
         var hud = LevelHud.Build(s, mode);
-        ParkLevelKit.BuildManager(s, hud);
+        ParkLevelKit.BuildManager(s, hud).mode = mode;
         Wallet.Build(hud.Canvas);
         var controls = DrivingControlsBuilder.Build(s, hud.Controller);
         controls.Handbrake?.GameObject.AddComponent<HandbrakeHold>();
-        s.CreateObject("CarInput").AddComponent<CarInput>().Controls = controls;
+        var carInput = s.CreateObject("CarInput").AddComponent<CarInput>();
+        carInput.Controls = controls;
+        var touch = carInput.GameObject.AddComponent<TouchControlsVisibility>();
+        touch.input = carInput;
+        touch.controls = controls.Root;
         hud.Pause.GameObject.AddComponent<InputSystem>();
         // The mini-map sits below the collision count.
         var minimap = MiniMap.Build(s, hud.Canvas, Anchor.TopLeft, new Vector2(16, 84), new Vector2(180, 180), 60);
         minimap.Camera.AddComponent<MinimapCamera>();
+        minimap.Camera.AddComponent<miniCameraScript>(); // heading-up: the map turns with the car
         vehicles.minimap = minimap.Image;
         var ctx = ModeParts(s, mode, hud, vehicles);
+        DrivingHud.Build(s, hud, mode);
+        PauseSettings(s, hud);
         // In free ride a click on the ground sends the car there by itself.
         if (mode == LevelMode.Free) s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
         // A player stuck on a bay can watch the way in from the pause menu.
@@ -154,6 +164,8 @@ public static partial class ModeScenes
     {
         DrivingStage.Build(s, Palette.Sky);
 
-        Ground.Build(s, 1200, Palette.Grass, "Grass");
+        var (grass, _) = Ground.Build(s, 1200, Palette.Grass, "Grass");
+        // A faint grain of darker patches over the plane (a unit mesh: the plane's scale is its size).
+        grass.GetComponent<MeshRenderer>()!.CustomMesh = LevelWorld.GroundMesh(Vector2.One, 1f / 16, Color.White, 0.12f, 3);
     }
 }

@@ -11,6 +11,7 @@ public class AutopilotParkTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
     [InlineData(10)] [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(14)] [InlineData(15)] [InlineData(16)] [InlineData(17)] [InlineData(18)] [InlineData(19)]
+    [InlineData(20)] [InlineData(21)] [InlineData(22)] [InlineData(23)] [InlineData(24)] // trucks with trailers
     public void The_autopilot_parks_the_car_and_the_level_is_won(int level)
     {
         using var f = new ModeSceneFixture().Load(LevelMode.Park, level);

@@ -71,6 +71,17 @@ public class ShopAndPartsTests
         Assert.False(g.Object("ShopWindow").ActiveSelf);
         Assert.True(g.Host.Engine.Audio.Recorder!.WasPlayed("error"));
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.RingIDteker(0)));
+
+        // The window offers the ad it names, right there.
+        var ads = Otopark.Rewards.AdManager.For(g.Host.Engine)!;
+        Assert.True(g.Host.StepUntil(() => ads.rewardedAd?.CanShowAd() == true, 60 * 20));
+        g.Host.Click("OfferWatchAd");
+        Assert.False(g.Object("OfferWindow").ActiveSelf);
+        Assert.True(g.Object("AdFullScreen").ActiveSelf);
+        Assert.True(g.Host.StepUntil(() => g.Object("AdCountdown").GetComponent<Text>()!.text.StartsWith("Reward earned", StringComparison.Ordinal), 60 * 60));
+        g.Host.Click("AdClose");
+        g.Host.Step(2);
+        Assert.Equal(1499 + Otopark.Rewards.AdManager.GoldReward, g.Wallet.totalMoney);
     }
 
     [Fact]

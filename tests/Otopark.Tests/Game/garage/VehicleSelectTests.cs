@@ -129,4 +129,14 @@ public class VehicleSelectTests
         Assert.Single(host.Scene.FindAllWithTag("Player"));
         Assert.Null(host.Scene.FindFirst<VehicleLoader>()!.Placed);
     }
+
+    [Fact]
+    public void A_locked_cars_number_and_its_lock_mark_do_not_overlap()
+    {
+        using var g = new GarageFixture(p => p.SetInt(PrefKeys.TruckID, 1));
+        Assert.True(g.Object("LockMark").ActiveInHierarchy);
+        var a = g.Object("CarNumber").GetComponent<Text>()!.ScreenRect;
+        var b = g.Object("LockMark").GetComponent<Text>()!.ScreenRect;
+        Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} and {b} overlap");
+    }
 }

@@ -41,6 +41,33 @@ public sealed class ClockAndWaterTests
     }
 
     [Fact]
+    public void A_rewarded_continue_after_a_time_out_gives_time_back_and_the_level_can_still_be_won()
+    {
+        using var park = new ParkScene(clock: new(0, 5)).Load();
+        park.Host.StepSeconds(6);
+        Assert.True(park.Manager.IsTimedOut);
+        Assert.True(park.Host.Scene.Find("AdContinueButton") != null); // offered: the continued level is winnable
+        park.Manager.devamet(); // what the rewarded ad's "continue" calls
+        park.Host.Step();
+        Assert.False(park.FailedShown);
+        Assert.False(park.Manager.IsTimedOut);
+        park.Body().GetComponent<Rigidbody>()!.isKinematic = true; // the stand-in car has no ground to stand on
+        park.Park();
+        park.Host.StepSeconds(4.3f);
+        Assert.True(park.Finished);
+        Assert.Equal(1, park.Prefs.GetInt(PrefKeys.TruckLevelNum));
+    }
+
+    [Fact]
+    public void After_the_fourth_collision_no_continue_is_offered()
+    {
+        using var park = new ParkScene(obstacles: 4).Load();
+        for (int i = 0; i < 4; i++) park.Hit(i);
+        Assert.True(park.FailedShown);
+        Assert.Null(park.Host.Scene.Find("AdContinueButton"));
+    }
+
+    [Fact]
     public void Water_shows_the_failed_menu_while_the_clock_keeps_running()
     {
         using var park = new ParkScene(clock: new(0, 20), water: true).Load();

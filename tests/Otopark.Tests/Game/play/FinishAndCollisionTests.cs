@@ -9,13 +9,13 @@ public sealed class FinishAndCollisionTests
     [Theory]
     [InlineData(0, 3, 3, "success")]
     [InlineData(1, 2, 2, "success")]
-    [InlineData(2, 1, 1, "success")]
-    [InlineData(3, 0, 7, "fail")] // no star written: the earlier value stays
+    [InlineData(2, 1, 2, "success")] // one star: the earlier two stay, a replay never lowers the record
+    [InlineData(3, 0, 2, "fail")]
     public void The_finish_pays_and_rates_by_the_counted_collisions(int hits, int reward, int star, string sound)
     {
         using var park = new ParkScene(obstacles: 4);
         park.Prefs.SetInt(PrefKeys.TruckLevelID, 5);
-        park.Prefs.SetInt(PrefKeys.Star(5), 7);
+        park.Prefs.SetInt(PrefKeys.Star(5), 2);
         park.Prefs.SetInt(PrefKeys.Coins, 100);
         park.Load();
         for (int i = 0; i < hits; i++) park.Hit(i);
@@ -86,32 +86,47 @@ public sealed class FinishAndCollisionTests
         Assert.NotEqual(now, lamp.Enabled);
     }
 
-    // Stored best (M:S), this run's remaining time (m:s) -> stored afterwards.
+    // A timed level keeps the most time left: stored best (M:S), then the shown best after a win with about 1:25 left.
     [Theory]
-    [InlineData(-1, -1, 0, 59, 0, 59)]    // nothing stored, no time limit: the configured time
-    [InlineData(1, 10, 1, 20, 1, 20)]     // same minutes, more seconds
-    [InlineData(1, 30, 1, 20, 1, 30)]     // same minutes, fewer seconds: kept
-    [InlineData(0, 50, 1, 5, 1, 5)]       // more minutes wins even with fewer seconds
-    [InlineData(2, 0, 1, 58, 2, 0)]       // fewer minutes: kept
-    public void Best_time_only_improves_minutes_then_seconds(float m0, float s0, float m, float s, float m1, float s1)
+    [InlineData(-1, -1, "01:25")] // nothing stored: this run
+    [InlineData(1, 10, "01:25")]  // less time left before: this run
+    [InlineData(1, 28, "01:28")]  // more time left before: kept
+    [InlineData(2, 0, "02:00")]
+    public void A_timed_level_keeps_the_most_time_left(float m0, float s0, string shown)
+    {
+        using var park = new ParkScene(clock: new Otopark.Play.LevelClock(1, 30));
+        if (m0 >= 0) { park.Prefs.SetFloat(PrefKeys.TruckMinutes(0), m0); park.Prefs.SetFloat(PrefKeys.TruckSeconds(0), s0); }
+        park.Load();
+        park.Park();
+        park.Host.StepSeconds(4.3f);
+        Assert.True(park.Finished);
+        Assert.Equal("Best Time : " + shown, park.Manager.bestTime!.text);
+        Assert.Equal(shown, Otopark.Levels.Select.LevelSelectBase.FormatBestTime(park.Prefs.GetFloat(PrefKeys.TruckMinutes(0)), park.Prefs.GetFloat(PrefKeys.TruckSeconds(0))));
+    }
+
+    // An untimed level records the time taken (a 9-minute run is 09:0x, not the idle clock's 00:59), and keeps the shortest.
+    [Theory]
+    [InlineData(-1, -1, "09:04")]
+    [InlineData(10, 0, "09:04")] // slower before: this run
+    [InlineData(2, 30, "02:30")] // faster before: kept
+    public void An_untimed_level_records_the_real_time_taken_and_keeps_the_shortest(float m0, float s0, string shown)
     {
         using var park = new ParkScene();
         if (m0 >= 0) { park.Prefs.SetFloat(PrefKeys.TruckMinutes(0), m0); park.Prefs.SetFloat(PrefKeys.TruckSeconds(0), s0); }
         park.Load();
-        park.Manager.minutes = m;
-        park.Manager.seconds = s;
+        park.Host.StepSeconds(9 * 60);
         park.Park();
         park.Host.StepSeconds(4.3f);
         Assert.True(park.Finished);
-        Assert.Equal(m1, park.Prefs.GetFloat(PrefKeys.TruckMinutes(0)));
-        Assert.Equal(s1, park.Prefs.GetFloat(PrefKeys.TruckSeconds(0)));
-        Assert.Equal($"Best Time : {(int)m1:00}:{(int)s1:00}", park.Manager.bestTime!.text);
+        Assert.Equal("Best Time : " + shown, park.Manager.bestTime!.text);
+        Assert.Equal("CurrentTime : 09:04", park.Manager.currentTime!.text);
     }
 
     [Theory]
-    [InlineData(3, 4, 1)]  // the newest unlocked level: frontier +1
-    [InlineData(1, 4, 0)]  // an older level: nothing unlocked
-    public void A_win_unlocks_only_at_the_frontier(int id, int frontier, int raise)
+    [InlineData(4, 4, 1)]  // the frontier's level: the next one opens
+    [InlineData(3, 4, 0)]  // a level below it: nothing more opens
+    [InlineData(1, 4, 0)]
+    public void A_win_opens_the_level_after_it_once(int id, int frontier, int raise)
     {
         using var park = new ParkScene();
         park.Prefs.SetInt(PrefKeys.TruckLevelID, id);

@@ -15,17 +15,17 @@ public sealed class ResultPanelTests
     }
 
     [Fact]
-    public void Continue_after_winning_the_frontier_level_raises_the_frontier_by_two_and_pays_through_the_wallet()
+    public void Continue_after_winning_the_frontier_level_opens_only_the_next_level_and_pays_through_the_wallet()
     {
         using var park = WithGarage();
         park.Prefs.SetInt(PrefKeys.TruckLevelID, 3);
-        park.Prefs.SetInt(PrefKeys.TruckLevelNum, 4);
+        park.Prefs.SetInt(PrefKeys.TruckLevelNum, 3);
         park.Load();
         park.Park();
         park.Host.StepSeconds(4.3f);
         park.Host.Click("ContinueButton");
         Assert.Equal(4, park.Prefs.GetInt(PrefKeys.TruckLevelID));
-        Assert.Equal(6, park.Prefs.GetInt(PrefKeys.TruckLevelNum));
+        Assert.Equal(4, park.Prefs.GetInt(PrefKeys.TruckLevelNum)); // the win opened level 4; continuing opens no more
         Assert.Equal(3 + Success.ContinueReward, park.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(Success.ContinueReward, park.Prefs.GetInt(PrefKeys.TotalScore));
         Assert.Equal(SceneNames.Park, park.Host.Engine.Scenes.ActiveName);

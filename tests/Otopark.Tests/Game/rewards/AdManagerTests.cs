@@ -65,7 +65,7 @@ public class AdManagerTests
         Assert.True(f.Ads.interstitialAd!.CanShowAd());
     }
 
-    public static TheoryData<string, int> PaidRewards => new() { { "gold", 5000 }, { "double", 250 }, { "Gold", 0 } };
+    public static TheoryData<string, int> PaidRewards => new() { { "gold", AdManager.GoldReward }, { "double", 250 }, { "Gold", 0 } };
 
     [Theory]
     [MemberData(nameof(PaidRewards))]
@@ -89,7 +89,7 @@ public class AdManagerTests
         Assert.True(f.Host.StepUntil(() => f.Ads.rewardedAd?.CanShowAd() == true, 600));
         f.Host.Click("DoubleButton");
         f.WatchRewardedToTheEnd();
-        Assert.Equal(5250, f.Wallet.totalMoney);
+        Assert.Equal(AdManager.GoldReward + 250, f.Wallet.totalMoney);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class AdManagerTests
         f.Host.StepUntil(() => f.Ads.rewardedAd?.CanShowAd() == true, 600);
         f.Ads.OnWatchAdButtonClicked();
         f.WatchRewardedToTheEnd();
-        Assert.Equal(6000, f.Wallet.totalMoney);
+        Assert.Equal(1000 + AdManager.GoldReward, f.Wallet.totalMoney);
     }
 
     [Fact]
@@ -199,5 +199,42 @@ public class AdManagerTests
         Assert.True(f.Log.Contains(LogLevel.Warning, "Rewarded Ad not ready!"));
         Assert.True(f.Host.StepUntil(() => f.Ads.rewardedAd != null, 600));
         Assert.Equal(1, f.Network0.BannersCreated); // a failed banner is not loaded again
+    }
+}
+
+public class FullScreenAdHoldTests
+{
+    [Fact]
+    public void A_full_screen_ad_holds_game_time_and_sound_and_swallows_keys_until_it_is_closed()
+    {
+        using var f = new RewardsFixture(configure: s =>
+        {
+            var music = s.CreateObject("Music").AddComponent<AudioSource>();
+            music.clip = SoundBank.Shared.TryGet("beep");
+            music.loop = true;
+            music.playOnAwake = true;
+        }).LoadWithAds();
+        f.OpenWheel();
+        var music = f.Host.Scene.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.True(music.isPlaying);
+        double before = f.Host.Engine.Clock.Time;
+
+        f.Ads.ShowInterstitialAd();
+        f.Host.Step(30);
+        Assert.True(f.Shown("AdFullScreen"));
+        Assert.Equal(before, f.Host.Engine.Clock.Time, 2); // game time stands still
+        Assert.True(music.isPaused);
+        f.Host.Tap(Key.Escape); // taken by the ad: the wheel screen stays open and its free spin with it
+        Assert.True(f.Shown(CarkManager.ObjectName));
+
+        f.Host.StepSeconds(f.Network.InterstitialCloseDelaySeconds + 0.1f);
+        f.Host.Click("AdClose");
+        Assert.False(f.Shown("AdFullScreen"));
+        Assert.Equal(1, f.Host.Engine.Clock.TimeScale);
+        Assert.True(music.isPlaying);
+        f.Host.Step(2);
+        Assert.True(f.Host.Engine.Clock.Time > before);
+        f.Host.Tap(Key.Escape); // the keys are the game's again
+        Assert.False(f.Shown(CarkManager.ObjectName));
     }
 }

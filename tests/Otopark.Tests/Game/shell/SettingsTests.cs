@@ -1,3 +1,4 @@
+using Otopark.Core;
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Scenes;
@@ -35,11 +36,96 @@ public class SettingsTests
         f.Host.Input.ReleasePointer();
         f.Host.Step();
         Assert.Equal(0f, f.Prefs.GetFloat("musicVolume", -1));
-        Assert.Equal(0f, f.Host.Scene.Find("Music")!.GetComponent<AudioSource>()!.volume);
+        var music = f.Host.Scene.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.Equal(0f, f.Host.Engine.Audio.Effective(music.group, music.volume));
 
+        // The slider already stands at 0 when the menu comes back: the stored 0 still holds.
+        f.Host.Engine.Audio.MusicVolume = 1;
         f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Click("SettingsButton");
+        f.Host.Step();
         Assert.Equal(0f, Volume(f).value);
-        Assert.Equal(0f, f.Prefs.GetFloat("musicVolume", -1));
+        Assert.Equal(0f, f.Host.Engine.Audio.MusicVolume);
+    }
+
+    [Fact]
+    public void The_effects_slider_sets_and_stores_the_effects_volume()
+    {
+        using var f = OpenSettings(p => p.SetFloat("effectsVolume", 0.25f));
+        var slider = f.Object("EffectsVolume").GetComponent<Slider>()!;
+        Assert.Equal(0.25f, slider.value);
+        Assert.Equal(0.25f, f.Host.Engine.Audio.EffectsVolume);
+        slider.value = 0.6f;
+        Assert.Equal(0.6f, f.Host.Engine.Audio.EffectsVolume);
+        Assert.Equal(0.6f, f.Prefs.GetFloat("effectsVolume"));
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 0.5f, 3, true)]
+    [InlineData(0, 1f, 0f, 1, false)]
+    public void Stored_settings_apply_at_launch_in_any_scene(int quality, float music, float effects, int resolution, bool full)
+    {
+        using var f = new ShellFixture();
+        f.Prefs.SetInt("Quality", quality);
+        f.Prefs.SetFloat("musicVolume", music);
+        f.Prefs.SetFloat("effectsVolume", effects);
+        f.Prefs.SetInt("Resolution", resolution);
+        LaunchSettings.Install(f.Host.Engine);
+        f.Host.LoadScene("Garage"); // not a menu scene: nothing there sets them
+        Assert.Equal(quality, f.Host.Engine.QualityLevel);
+        Assert.Equal(music, f.Host.Engine.Audio.MusicVolume);
+        Assert.Equal(effects, f.Host.Engine.Audio.EffectsVolume);
+        Assert.Equal(full, f.Host.Engine.RequestedWindowSize!.Value.FullScreen);
+        Assert.Null(f.Host.Scene.FindFirst<QualityProbe>()); // a stored choice is not measured again
+    }
+
+    [Theory]
+    [InlineData(1f / 60, 2)]  // holds 60 fps at the highest level
+    [InlineData(1f / 40, 0)]  // too slow at every level: the lowest
+    public void Without_a_stored_quality_the_first_seconds_pick_the_highest_level_that_holds_60_fps(float frame, int expected)
+    {
+        using var f = new ShellFixture();
+        f.Host.Engine.Scenes.Register(SceneNames.Park, sc => sc.CreateObject("ParkStandIn"));
+        LaunchSettings.Install(f.Host.Engine);
+        f.Host.LoadScene("Garage");
+        var probe = f.Host.Scene.FindFirst<QualityProbe>()!;
+        f.Host.FrameTime = frame;
+        f.Host.Step(600); // the menus are not measured
+        Assert.False(probe.Done);
+        f.Host.LoadScene(SceneNames.Park);
+        for (int i = 0; i < 2000 && !probe.Done; i++) f.Host.Step();
+        Assert.True(probe.Done);
+        Assert.Equal(expected, f.Host.Engine.QualityLevel);
+        Assert.Equal(expected, f.Prefs.GetInt("Quality"));
+    }
+
+    [Fact]
+    public void F11_and_Alt_Enter_switch_full_screen_and_the_choice_is_stored()
+    {
+        using var f = new ShellFixture();
+        f.Prefs.SetInt("Resolution", 1);
+        f.Prefs.SetInt("Quality", 2);
+        LaunchSettings.Install(f.Host.Engine);
+        f.Host.LoadScene("Garage");
+        f.Host.Tap(Key.F11);
+        Assert.True(f.Host.Engine.RequestedWindowSize!.Value.FullScreen);
+        Assert.Equal(ScreenChoices.FullScreenIndex, f.Prefs.GetInt("Resolution"));
+        f.Host.Input.Hold(Key.LeftAlt);
+        f.Host.Tap(Key.Enter);
+        f.Host.Input.Release(Key.LeftAlt);
+        Assert.Equal(new WindowRequest(1600, 900, false), f.Host.Engine.RequestedWindowSize);
+        Assert.Equal(1, f.Prefs.GetInt("Resolution"));
+    }
+
+    [Fact]
+    public void The_ghost_car_switch_starts_on_and_a_click_turns_the_ghost_off()
+    {
+        using var f = OpenSettings();
+        Assert.True(f.Object("GhostSwitch").GetComponent<Toggle>()!.isOn);
+        f.Host.Click("GhostSwitch");
+        Assert.Equal(0, f.Prefs.GetInt(Otopark.Core.PrefKeys.GhostCar, 1));
+        f.Host.LoadScene(MainMenuScene.Name);
+        Assert.False(f.Object("GhostSwitch").GetComponent<Toggle>()!.isOn);
     }
 
     [Fact]

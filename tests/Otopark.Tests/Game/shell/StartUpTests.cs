@@ -107,9 +107,9 @@ public class StartUpTests
     [InlineData(new string[0], null, 1280, 720, true)]
     [InlineData(new[] { "--windowed" }, null, 1280, 720, false)]
     [InlineData(new string[0], 1, 1600, 900, false)]
-    [InlineData(new[] { "--windowed" }, 3, 1280, 720, false)]
-    [InlineData(new string[0], 3, 1280, 720, true)]
-    public void Screen_set_up_asks_for_xx_by_yy_full_screen_unless_windowed(string[] flags, int? resolution, int w, int h, bool full)
+    [InlineData(new[] { "--windowed" }, 3, 0, 0, true)] // the player's stored full screen holds
+    [InlineData(new string[0], 3, 0, 0, true)]
+    public void Screen_set_up_asks_for_the_stored_choice_else_xx_by_yy_full_screen_unless_windowed(string[] flags, int? resolution, int w, int h, bool full)
     {
         using var f = new ShellFixture(flags: flags);
         if (resolution is { } r) f.Prefs.SetInt("Resolution", r);

@@ -33,6 +33,8 @@ public class LevelLoaderTests
         { Middle(extra: """, "index": 1"""), "index", "given twice" },
         { Middle().Replace("\"index\": 1", "\"index\": 2"), "index", "already used" },
         { Middle().Replace("\"index\": 1", "\"index\": 25"), "index", "between 0 and 24" },
+        { Middle(extra: """, "reward": [100, 50]"""), "reward", "four amounts" },
+        { Middle(extra: """, "reward": [100, 50, -1, 0]"""), "reward[2]", "whole number of coins" },
         { Middle(extra: ", \"props\": [" + string.Join(",", Enumerable.Repeat("""{ "kind": "car", "pos": [9, 10] }""", LevelParser.MaxProps + 1)) + "]"),
           "props", $"holds {LevelParser.MaxProps + 1} entries; at most {LevelParser.MaxProps} are allowed" },
     };

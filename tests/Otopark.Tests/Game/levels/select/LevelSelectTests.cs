@@ -42,27 +42,28 @@ public class LevelSelectTests
 
     public static TheoryData<LevelMode, int?, int[], string?, int, int> Frontiers => new()
     {
-        // mode, stored frontier, hidden lock marks, progress text (null: none), highest accepted, first refused
-        { LevelMode.Park, null, [], "0/25", 0, 1 },
-        { LevelMode.Park, 1, [], "1/25", 1, 2 },
-        { LevelMode.Park, 3, [1, 2], "3/25", 3, 4 },
-        { LevelMode.Drift, 3, [1, 2], "3/25", 3, 4 },
-        { LevelMode.Kirma, 3, [1, 2], "3/25", 3, 4 },
-        { LevelMode.Sehir, 3, [1, 2], "3/25", 3, 4 },
-        { LevelMode.Free, 3, [0, 1, 2], null, 3, 4 },
-        { LevelMode.Free, null, [], null, 0, 1 },
-        { LevelMode.Park, 40, Enumerable.Range(1, 24).ToArray(), "25/25", 24, 25 },
+        // mode, stored frontier, hidden lock marks, progress text (null: none), highest accepted, first refused.
+        // Every accepted level shows without its lock mark, the frontier's included.
+        { LevelMode.Park, null, [0], "0/25", 0, 1 },
+        { LevelMode.Park, 1, [0, 1], "1/25", 1, 2 },
+        { LevelMode.Park, 3, [0, 1, 2, 3], "3/25", 3, 4 },
+        { LevelMode.Drift, 3, [0, 1, 2, 3], "3/25", 3, 4 },
+        { LevelMode.Kirma, 3, [0, 1, 2, 3], "3/25", 3, 4 },
+        { LevelMode.Sehir, 3, [0, 1, 2, 3], "3/25", 3, 4 },
+        { LevelMode.Free, 3, [0, 1, 2, 3], null, 3, 4 },
+        { LevelMode.Free, null, [0], null, 0, 1 },
+        { LevelMode.Park, 40, Enumerable.Range(0, 25).ToArray(), "25/25", 24, 25 },
         { LevelMode.Free, 40, Enumerable.Range(0, 25).ToArray(), null, 24, 25 },
     };
 
     [Theory]
     [MemberData(nameof(Frontiers))]
-    public void The_frontier_hides_the_lock_marks_below_it_sets_the_progress_and_bounds_the_accepted_index(
+    public void The_frontier_hides_the_lock_marks_up_to_it_sets_the_progress_and_bounds_the_accepted_index(
         LevelMode mode, int? frontier, int[] hidden, string? progress, int accepted, int refused)
     {
         using var m = new ModeScreens(mode, frontier);
         var locks = m.Screen.Locks;
-        for (int i = 1; i < locks.Count; i++) Assert.Equal(!hidden.Contains(i), locks[i].ActiveSelf);
+        for (int i = 0; i < locks.Count; i++) Assert.Equal(!hidden.Contains(i), locks[i].ActiveSelf);
         var text = m.Screen.GameObject.FindChild("Progress")?.GetComponent<Text>();
         Assert.Equal(progress, text?.text);
         Assert.True(m.Host.Engine.Log.Contains(LogLevel.Info, "suanki level" + (frontier ?? 0)));
@@ -124,23 +125,46 @@ public class LevelSelectTests
         Assert.Equal(shown, LevelSelectBase.FormatBestTime(minutes, seconds));
 
     [Fact]
-    public void Records_are_shared_by_every_mode_and_stars_follow_the_stored_count_with_other_values_left_alone()
+    public void Each_mode_shows_its_own_records_from_the_first_level_and_stars_follow_the_stored_count()
     {
-        foreach (var mode in new[] { LevelMode.Park, LevelMode.Free })
+        foreach (var mode in new[] { LevelMode.Park, LevelMode.Kirma, LevelMode.Free })
         {
             using var m = new ModeScreens(mode, 1, p =>
             {
-                p.SetFloat(PrefKeys.TruckMinutes(4), 2f); p.SetFloat(PrefKeys.TruckSeconds(4), 7.8f);
-                p.SetInt(PrefKeys.Star(4), 2); p.SetInt(PrefKeys.Star(5), 3); p.SetInt(PrefKeys.Star(6), 5); p.SetInt(PrefKeys.Star(0), 3);
+                p.SetFloat(PrefKeys.TruckMinutes(mode, 4), 2f); p.SetFloat(PrefKeys.TruckSeconds(mode, 4), 7.8f);
+                p.SetFloat(PrefKeys.TruckMinutes(mode, 0), 1f); p.SetFloat(PrefKeys.TruckSeconds(mode, 0), 5f);
+                p.SetInt(PrefKeys.Star(mode, 4), 2); p.SetInt(PrefKeys.Star(mode, 5), 3); p.SetInt(PrefKeys.Star(mode, 6), 5); p.SetInt(PrefKeys.Star(mode, 0), 3);
+                // Another mode's record of the same index never shows here.
+                var other = mode == LevelMode.Park ? LevelMode.Drift : LevelMode.Park;
+                p.SetInt(PrefKeys.Star(other, 7), 3); p.SetFloat(PrefKeys.TruckMinutes(other, 7), 3f);
             });
             var s = m.Screen;
             Assert.Equal("02:07", s.bestTime[4].text);
+            Assert.Equal("01:05", s.bestTime[0].text);
             Assert.Equal("00:00", s.bestTime[7].text);
+            Assert.False(s.star1Level[7].ActiveSelf);
             Assert.Equal((true, true, false), (s.star1Level[4].ActiveSelf, s.star2Level[4].ActiveSelf, s.star3Level[4].ActiveSelf));
             Assert.Equal((true, true, true), (s.star1Level[5].ActiveSelf, s.star2Level[5].ActiveSelf, s.star3Level[5].ActiveSelf));
             Assert.False(s.star1Level[6].ActiveSelf); // 5 leaves the configured (hidden) state
-            // Index 0 is handled by the free ride screen only.
-            Assert.Equal(mode == LevelMode.Free, s.star3Level[0].ActiveSelf);
+            Assert.True(s.star3Level[0].ActiveSelf);
         }
+    }
+}
+
+public class ModeSelectHighlightTests
+{
+    [Fact]
+    public void The_mode_shown_is_the_highlighted_one()
+    {
+        using var host = new HeadlessHost();
+        ModeSelectScene.Register(host.Engine.Scenes);
+        host.LoadScene(ModeSelectScene.Name);
+        Image Button(LevelMode m) => host.Scene.Find("Mode_" + m)!.GetComponent<Image>()!;
+        Assert.Equal(Otopark.Scenes.UI.Palette.Accent, Button(LevelMode.Park).Color);
+        host.Click("Mode_" + LevelMode.Sehir);
+        Assert.Equal(Otopark.Scenes.UI.Palette.Accent, Button(LevelMode.Sehir).Color);
+        Assert.True(host.Scene.FindIncludingInactive("LevelScreen_" + LevelMode.Sehir)!.ActiveSelf);
+        foreach (var m in new[] { LevelMode.Park, LevelMode.Drift, LevelMode.Free, LevelMode.Kirma })
+            Assert.Equal(Otopark.Scenes.UI.Palette.Blue, Button(m).Color);
     }
 }

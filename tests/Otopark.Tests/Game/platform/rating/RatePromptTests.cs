@@ -38,7 +38,7 @@ public class RatePromptTests
         f.Host.Click("Rate");
         Assert.Equal(1400 + 1000, f.Prefs.GetInt("Coins"));
         Assert.Equal(1, f.Prefs.GetInt("isAppRated"));
-        Assert.Equal("https://store.example.org/apps/Otopark", Assert.Single(f.Host.Engine.Browser.Opened));
+        Assert.Equal("https://store.example.org/store/apps/details?id=Otopark", Assert.Single(f.Host.Engine.Browser.Opened));
         f.Host.LoadScene(StartScene.Name);
         Assert.False(f.Shown("RateDialog"));
     }

@@ -8,6 +8,9 @@ public class DriftTests
 {
     private static float Required(ModeSceneFixture f) => f.Level.GetComponent<driftlevelkontrol>()!.gereklipuan;
 
+    private static int LevelReward(ModeSceneFixture f) =>
+        Otopark.Levels.Data.LevelRewards.Of(f.Level.GetComponent<Otopark.Levels.Loading.LevelStart>()!.Data!)[0];
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
@@ -48,7 +51,8 @@ public class DriftTests
         Assert.True(f.Finished);
         var result = f.Scene.FindFirst<driftsistem>()!;
         Assert.Equal(1, result.Payouts);
-        Assert.Equal(1200, f.Prefs.GetInt(PrefKeys.Coins));
+        int levelReward = LevelReward(f);
+        Assert.Equal(1200 + levelReward, f.Prefs.GetInt(PrefKeys.Coins)); // the drift points and the level's own reward
         Assert.Equal("200", f.TextOf("DriftCoins"));
         Assert.False(f.Manager.Enabled); // the end sequence switched the manager off
         Assert.True(f.Host.Engine.Audio.Recorder!.WasPlayed("beep"));
@@ -56,13 +60,13 @@ public class DriftTests
         f.Host.Step(120); // the start fade is gone
         f.Host.Click("ContinueButton");
         f.Host.Step(2);
-        Assert.Equal(1700, f.Prefs.GetInt(PrefKeys.Coins)); // the wallet's +500 on top of the payout
+        Assert.Equal(1200 + levelReward + Success.ContinueReward, f.Prefs.GetInt(PrefKeys.Coins)); // the continue bonus on top
         Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
         Assert.Equal(1, f.Prefs.GetInt(LevelModeInfo.Of(LevelMode.Drift).LevelIndexKey));
     }
 
     [Fact]
-    public void A_finished_level_with_no_stored_total_pays_nothing_and_shows_0()
+    public void A_finished_level_with_no_stored_total_pays_only_the_levels_reward_and_shows_0_drift_coins()
     {
         using var f = new ModeSceneFixture();
         f.Prefs.SetInt(PrefKeys.Coins, 50);
@@ -70,7 +74,22 @@ public class DriftTests
         f.Level.GetComponent<driftlevelkontrol>()!.sifirla();
         f.Host.Step(60);
         Assert.True(f.Finished);
-        Assert.Equal(50, f.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(50 + LevelReward(f), f.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal("0", f.TextOf("DriftCoins"));
+    }
+
+    [Fact]
+    public void Leaving_a_drift_level_from_the_pause_menu_leaves_no_total_for_the_next_level()
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.TotalScores, 100);
+        f.Load(LevelMode.Drift, 2);
+        f.Host.StepSeconds(4); // past the fade and one save of the running total
+        Assert.Equal(100, f.Prefs.GetInt(PrefKeys.TotalScores));
+        f.Host.Click("PauseButton");
+        f.Host.Click("ExitButton");
+        f.Host.Step(2);
+        Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
+        Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
     }
 }

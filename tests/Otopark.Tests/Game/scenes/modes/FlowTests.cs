@@ -31,6 +31,9 @@ public class FlowTests
 
         f.Host.Click("Level_0");
         f.Host.StepSeconds(3.5f);
+        Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName); // the interstitial holds the load
+        CloseAds(f);
+        f.Host.StepSeconds(3.5f);
         Assert.Equal(SceneNames.Park, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(0, f.Loader.ActiveIndex);
 
@@ -90,10 +93,100 @@ public class FlowTests
         Assert.Equal(SceneNames.Garage, f.Host.Engine.Scenes.ActiveName);
     }
 
+    // Wins level 0 of a mode through its own goal: the bay, the drift goal, the box count or the finish volume.
+    private static void WinThroughTheGoal(ModeSceneFixture f, LevelMode mode)
+    {
+        switch (mode)
+        {
+            case LevelMode.Park: ParkInSpot(f); break;
+            case LevelMode.Drift: f.Level.GetComponent<driftlevelkontrol>()!.sifirla(); break;
+            case LevelMode.Kirma: f.Level.GetComponent<skortopla>()!.gereklipuan = 0; break;
+            default:
+                var finish = f.Level.FindChild("levelfinish")!;
+                finish.SetActive(true);
+                f.Place(f.Car.Transform.Position);
+                f.MoveTo(finish.Transform.Position with { Y = 0.5f }, 20);
+                break;
+        }
+        Assert.True(f.Host.StepUntil(() => f.Finished, 60 * 6), $"{mode}: no finish");
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Park)]
+    [InlineData(LevelMode.Drift)]
+    [InlineData(LevelMode.Free)]
+    [InlineData(LevelMode.Kirma)]
+    [InlineData(LevelMode.Sehir)]
+    public void A_win_opens_the_next_level_of_its_own_mode_only_and_continue_plays_it(LevelMode mode)
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.Coins, 1000);
+        f.Load(mode, 0);
+        f.Host.Step(200);
+        CloseAds(f);
+        WinThroughTheGoal(f, mode);
+        f.Host.Step(3);
+        // The level's own reward from its data (a clean park earns the most).
+        var reward = Otopark.Levels.Data.LevelRewards.Of(f.Level.GetComponent<LevelStart>()!.Data!)[0];
+        Assert.True(reward >= 80);
+        Assert.Equal(1000 + reward, f.Prefs.GetInt(PrefKeys.Coins));
+        foreach (var other in LevelModeInfo.All)
+            Assert.Equal(other.Mode == mode ? 1 : 0, f.Prefs.GetInt(other.FrontierKey));
+        Assert.Equal(3, f.Prefs.GetInt(PrefKeys.Star(mode, 0)));
+        Assert.True(f.Prefs.HasKey(PrefKeys.TruckMinutes(mode, 0)));
+        Assert.Equal(Otopark.Economy.Experience.FirstWinThreeStars, f.Prefs.GetInt(PrefKeys.ExpKey));
+
+        // Home without continuing keeps the win; continuing plays the next level and opens nothing more.
+        f.Host.Click("ContinueButton");
+        f.Host.Step(2);
+        Assert.Equal(1, f.Loader.ActiveIndex);
+        Assert.Equal(1, f.Prefs.GetInt(LevelModeInfo.Of(mode).FrontierKey));
+    }
+
+    [Fact]
+    public void A_won_drift_level_pays_once_a_retry_starts_from_zero_and_no_save_brings_the_total_back()
+    {
+        using var f = new ModeSceneFixture();
+        f.Prefs.SetInt(PrefKeys.Coins, 0);
+        f.Load(LevelMode.Drift, 0);
+        f.Host.Step(200);
+        CloseAds(f);
+        float required = f.Level.GetComponent<driftlevelkontrol>()!.gereklipuan;
+        f.Prefs.SetInt(PrefKeys.TotalScores, (int)required + 450);
+        f.Host.LoadScene(ModeSceneFixture.SceneOf(LevelMode.Drift));
+        Assert.True(f.Host.StepUntil(() => f.Finished, 60));
+        var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
+        f.Host.Step(5);
+        int paid = f.Prefs.GetInt(PrefKeys.Coins);
+        Assert.Equal((int)((required + 450) / 4.5) + Otopark.Levels.Data.LevelRewards.Of(f.Level.GetComponent<LevelStart>()!.Data!)[0], paid);
+        f.Host.StepSeconds(DriftScorerSaves); // a pending save of the finished scorer writes nothing
+        Assert.False(f.Prefs.HasKey(PrefKeys.TotalScores));
+
+        f.Host.Click("RetryButton");
+        f.Host.Step(2);
+        f.Host.StepSeconds(5);
+        CloseAds(f);
+        Assert.False(f.Finished);
+        Assert.Equal(paid, f.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(0, f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!.Total);
+        Assert.True(scorer.Stopped);
+    }
+
+    private const float DriftScorerSaves = Otopark.Cars.DriftScorer.SaveInterval * 2;
+
     // The select screen and the continue ask for an interstitial: the player closes it.
+    // Game time stands still under an ad: a level's start fade runs once it is closed.
     private static void CloseAds(ModeSceneFixture f)
     {
-        for (int i = 0; i < 3 && f.Scene.Find("AdClose") != null; i++) { f.Host.Click("AdClose"); f.Host.Step(2); }
+        bool closed = false;
+        for (int i = 0; i < 3 && f.Scene.Find("AdFullScreen") != null; i++)
+        {
+            f.Host.StepUntil(() => f.Scene.Find("AdClose") != null, 60 * 6); // an interstitial's close button comes after a delay
+            f.Host.Click("AdClose");
+            f.Host.Step(2);
+            closed = true;
+        }
+        if (closed) f.Host.Step(200);
     }
 
     [Theory]
@@ -113,6 +206,7 @@ public class FlowTests
         Assert.Equal(ModeSelectScene.Name, f.Host.Engine.Scenes.ActiveName);
         Assert.Equal(24, f.Prefs.GetInt(info.LevelIndexKey));
         f.Host.Step(5);
+        CloseAds(f);
         f.Host.Click("Mode_" + mode);
         f.Host.Step();
         var screen = f.Scene.Find("LevelScreen_" + mode)!;
