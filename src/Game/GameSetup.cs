@@ -53,6 +53,7 @@ public static class GameSetup
         Rewards.RewardsScene.Register(engine.Scenes);
         SandboxScene.Register(engine.Scenes);
         DemoScene.Register(engine.Scenes);
+        Scenes.LineupScene.Register(engine.Scenes);
         LobbyScenes.Register(engine.Scenes);
         Replay.ReplayViewerScene.Register(engine);
     }

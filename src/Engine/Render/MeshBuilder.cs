@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Otopark.Engine.Render;
 
 /// <summary>Builds the unit meshes of the <see cref="MeshKind"/> shapes (low-poly, flat-shaded).</summary>
-internal static class MeshBuilder
+internal static partial class MeshBuilder
 {
     private const int RoundSegments = 12;
 
@@ -17,6 +17,7 @@ internal static class MeshBuilder
         MeshKind.Capsule => Sphere(0.5f, 0.5f),
         MeshKind.Torus => Torus(),
         MeshKind.Cone => Cone(),
+        MeshKind.Custom => new MeshData(),
         _ => Box(),
     };
 

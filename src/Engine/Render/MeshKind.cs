@@ -20,4 +20,6 @@ public enum MeshKind
     Torus,
     /// <summary>A cone of base diameter 1 and height 1, tip up (traffic cones).</summary>
     Cone,
+    /// <summary>The renderer's <see cref="MeshRenderer.CustomMesh"/>, in the object's space (scaled by its transform).</summary>
+    Custom,
 }

@@ -6,6 +6,15 @@ public sealed class MeshRenderer : Component
 {
     /// <summary>Which primitive is drawn.</summary>
     public MeshKind Mesh = MeshKind.Box;
+    /// <summary>The mesh drawn when <see cref="Mesh"/> is <see cref="MeshKind.Custom"/> (its vertex colours are
+    /// multiplied by <see cref="Color"/>); setting it selects <see cref="MeshKind.Custom"/>.</summary>
+    public CustomMesh? CustomMesh
+    {
+        get => _custom;
+        set { _custom = value; if (value != null) Mesh = MeshKind.Custom; }
+    }
+    private CustomMesh? _custom;
+
     /// <summary>The material colour (alpha below 255 draws see-through, after the solid geometry).</summary>
     public Color Color = Color.White;
     /// <summary>Level geometry that never moves: merged with the other static shapes when the set of shown

@@ -36,6 +36,7 @@ public static class CarFactory
         foreach (var mount in CarParts.Mounts) scene.CreateObject(mount, root).Transform.LocalPosition = MountPosition(template, mount);
         AttachRig(root, body, template);
         root.AddComponent<CarImpacts>();
+        root.AddComponent<ContactShadow>().Size = new Vector2(template.Width, template.Length);
         CarLook.Dress(scene, root, template);
         if (template.HasTrailer) body.Trailer = TrailerFactory.Build(scene, root, template);
         return root;
@@ -154,6 +155,13 @@ public static class CarFactory
         }
     }
 
+    /// <summary>Middle of the flat roof along the car (roof parts sit there).</summary>
+    public static float RoofMiddle(CarTemplate t)
+    {
+        var s = CarMeshes.For(t).Shape;
+        return (s.ScreenHead + s.BackHead) / 2;
+    }
+
     private static Vector3 MountPosition(CarTemplate t, string mount)
     {
         float bottom = Clearance(t), top = bottom + t.BodyHeight, half = t.Length / 2;
@@ -161,9 +169,10 @@ public static class CarFactory
         {
             CarParts.Sticker => new Vector3(t.Width / 2 + 0.01f, bottom + t.BodyHeight / 2, 0),
             CarParts.Guard => new Vector3(0, bottom + t.BodyHeight * 0.4f, half + 0.08f),
-            CarParts.Roof => new Vector3(0, top + t.CabinHeight, t.CabinOffset * t.Length),
+            CarParts.Roof => new Vector3(0, top + t.CabinHeight, RoofMiddle(t)),
             CarParts.Exhaust => new Vector3(t.Width * 0.3f, bottom + 0.05f, -half - 0.05f),
-            CarParts.Plate => new Vector3(0, bottom + t.BodyHeight * 0.35f, -half - 0.02f),
+            // Just above the rear bumper, on the tail.
+            CarParts.Plate => new Vector3(0, bottom + MathF.Min(0.16f, t.BodyHeight * 0.3f) + 0.1f, -half - 0.015f),
             _ => Vector3.Zero,
         };
     }

@@ -3,42 +3,71 @@ using Otopark.Engine;
 
 namespace Otopark.Cars;
 
-/// <summary>What a built car looks like: flat-shaded shapes on its parts (body, cabin, glass, lights, tyres, rims).
+/// <summary>What a built car looks like: its class's body and cabin (<see cref="CarMeshes"/>), glass, trim, lamps, tyres and rims.
 /// Every drawn piece of a car is added here, so parts can be repainted or swapped without touching the tree.</summary>
 public static class CarLook
 {
     /// <summary>Name of the drawn child of a part ("Body/Mesh", "Wheel0/Mesh").</summary>
     public const string Mesh = "Mesh";
 
-    private static readonly Color Glass = new(60, 80, 105), Rubber = new(34, 34, 38), RimSilver = new(210, 214, 222),
-        Bumper = new(45, 45, 50), Headlight = new(255, 250, 215), BrakeLight = new(235, 30, 30);
+    private static readonly Color Rubber = new(34, 34, 38), RimSilver = new(210, 214, 222);
 
-    /// <summary>Adds the shapes of every part of a car built from <paramref name="t"/>.</summary>
+    /// <summary>Names of the lamp pieces <see cref="CarLights"/> switches.</summary>
+    public const string BrakeLight = "BrakeLight", ReverseLight = "ReverseLight";
+
+    /// <summary>Adds the shapes of every part of a car built from <paramref name="t"/>: the painted body and cabin
+    /// of its class, glass, trim, lamps, tyres and rims, and the lamp switch.</summary>
     public static void Dress(Scene scene, GameObject root, CarTemplate t)
     {
+        var meshes = CarMeshes.For(t);
         var body = root.FindChild(CarParts.Body)!;
-        Shape(scene, body, Mesh, MeshKind.Box, Vector3.Zero, new(t.Width, t.BodyHeight, t.Length), t.Paint);
-        float halfL = t.Length / 2, bodyH = t.BodyHeight;
-        Shape(scene, body, "Bumper", MeshKind.Box, new(0, -bodyH * 0.3f, halfL), new(t.Width + 0.04f, bodyH * 0.35f, 0.12f), Bumper);
-        Shape(scene, body, "RearBumper", MeshKind.Box, new(0, -bodyH * 0.3f, -halfL), new(t.Width + 0.04f, bodyH * 0.35f, 0.12f), Bumper);
-        foreach (var x in new[] { -t.Width * 0.33f, t.Width * 0.33f })
-        {
-            Shape(scene, body, "Headlight", MeshKind.Box, new(x, bodyH * 0.2f, halfL), new(t.Width * 0.22f, 0.14f, 0.06f), Headlight, emissive: true);
-            Shape(scene, body, "BrakeLight", MeshKind.Box, new(x, bodyH * 0.2f, -halfL), new(t.Width * 0.22f, 0.14f, 0.06f), BrakeLight, emissive: true);
-        }
+        var inRoot = -body.Transform.LocalPosition;
+        Custom(scene, body, Mesh, meshes.Body, inRoot, t.Paint);
+        Custom(scene, body, "Glass", meshes.Glass, inRoot, Color.White);
+        Custom(scene, body, "Trim", meshes.Trim, inRoot, Color.White);
+        Custom(scene, body, "Lamps", meshes.Lamps, inRoot, Color.White);
+        var lights = root.AddComponent<CarLights>();
+        lights.Brake = Custom(scene, body, BrakeLight, meshes.BrakeGlow, inRoot, Color.White).GetComponent<MeshRenderer>();
+        lights.Reverse = Custom(scene, body, ReverseLight, meshes.ReverseGlow, inRoot, Color.White).GetComponent<MeshRenderer>();
+        root.AddComponent<CarEffects>();
+        lights.Brake!.Visible = false;
+        lights.Reverse!.Visible = false;
 
         var cabin = root.FindChild(CarParts.Cabin)!;
         if (t.CabinHeight > 0 && t.CabinShare > 0)
-        {
-            float cl = t.Length * t.CabinShare, cw = t.Width * 0.9f;
-            Shape(scene, cabin, Mesh, MeshKind.Box, Vector3.Zero, new(cw, t.CabinHeight, cl), t.CabinColor);
-            Shape(scene, cabin, "Windshield", MeshKind.Box, new(0, 0.02f, cl / 2 + 0.01f), new(cw * 0.92f, t.CabinHeight * 0.8f, 0.04f), Glass);
-            Shape(scene, cabin, "RearWindow", MeshKind.Box, new(0, 0.02f, -cl / 2 - 0.01f), new(cw * 0.92f, t.CabinHeight * 0.75f, 0.04f), Glass);
-            Shape(scene, cabin, "SideWindows", MeshKind.Box, new(0, 0.05f, 0), new(cw + 0.02f, t.CabinHeight * 0.6f, cl * 0.85f), Glass);
-        }
+            Custom(scene, cabin, Mesh, meshes.Cabin, -cabin.Transform.LocalPosition, t.CabinColor);
 
         if (root.GetComponent<CarBody>() is { } car)
             foreach (var w in car.Wheels) DressWheel(scene, w.Visual, w.Radius, t.Kind == CarKind.Truck ? 0.42f : 0.28f);
+    }
+
+    /// <summary>A still model of a car (a parked car in a level): body, cabin, glass, trim, lamps and wheels under a
+    /// new child of <paramref name="parent"/>, its origin on the ground between the axles. Static models are merged
+    /// with the level's geometry.</summary>
+    public static GameObject Model(Scene scene, GameObject parent, CarTemplate t, Color paint, bool isStatic)
+    {
+        var meshes = CarMeshes.For(t, simple: true);
+        var root = scene.CreateObject(t.Name, parent);
+        void Piece(string name, CustomMesh mesh, Color c) =>
+            Custom(scene, root, name, mesh, Vector3.Zero, c).GetComponent<MeshRenderer>()!.Static = isStatic;
+        Piece(Mesh, meshes.Body, paint);
+        Piece(CarParts.Cabin, meshes.Cabin, t.CabinColor == t.Paint ? paint : t.CabinColor);
+        Piece("Glass", meshes.Glass, Color.White);
+        Piece("Trim", meshes.Trim, Color.White);
+        Piece("Lamps", meshes.Lamps, Color.White);
+        Piece("Wheels", meshes.StillWheels, Color.White);
+        return root;
+    }
+
+    /// <summary>A drawn child showing a mesh built in code, placed at <paramref name="localPosition"/>.</summary>
+    public static GameObject Custom(Scene scene, GameObject parent, string name, CustomMesh mesh, Vector3 localPosition, Color color)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.CustomMesh = mesh;
+        mr.Color = color;
+        return go;
     }
 
     /// <summary>Adds the tyre to a wheel object and the rim disc to its "Rim" child.</summary>

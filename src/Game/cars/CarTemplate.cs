@@ -45,6 +45,8 @@ public sealed record CarTemplate
     public Color Paint { get; init; } = new(226, 58, 52);
     /// <summary>Colour of the cabin roof and pillars.</summary>
     public Color CabinColor { get; init; } = new(235, 235, 240);
+    /// <summary>Body details of this model (spoilers, scoops, rails) drawn on top of its class's shape.</summary>
+    public CarDetail Details { get; init; }
     /// <summary>The tyres; null takes the usual tyre of the body style (<see cref="TyreProfile.ForKind"/>).</summary>
     public TyreProfile? Tyre { get; init; }
     /// <summary>Length of the towed trailer (m); 0 for no trailer.</summary>

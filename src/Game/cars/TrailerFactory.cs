@@ -9,6 +9,41 @@ public static class TrailerFactory
 {
     private static readonly Color Box = new(236, 238, 242), Chassis = new(60, 62, 70);
 
+    private static readonly Dictionary<(float, float, float), (CustomMesh Box, CustomMesh Trim)> Meshes = new();
+
+    // The box: a rounded-edged van body centred on its origin (painted through the renderer's colour).
+    private static CustomMesh BoxMesh(float w, float h, float l) => MeshesFor(w, h, l).Box;
+
+    // Unpainted details: rear door seams and lamps, a side skirt and the corner posts.
+    private static CustomMesh TrimMesh(float w, float h, float l) => MeshesFor(w, h, l).Trim;
+
+    private static (CustomMesh Box, CustomMesh Trim) MeshesFor(float w, float h, float l)
+    {
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue((w, h, l), out var m)) return m;
+            var box = new CustomMesh();
+            float hl = l / 2, hh = h / 2, r = 0.12f;
+            var profile = new List<Vector2>
+            {
+                new(-hl, -hh), new(hl - r, -hh), new(hl, -hh + r), new(hl, hh - r), new(hl - r, hh), new(-hl + r, hh), new(-hl, hh - r),
+            };
+            box.Extrude(profile, _ => w / 2, 0.06f, Color.White);
+            var trim = new CustomMesh();
+            var dark = new Color(44, 46, 52);
+            trim.Box(new Vector3(0, -hh + 0.01f, -hl - 0.012f), new Vector3(0.04f, h - 0.1f, 0.02f), dark);           // door seam
+            foreach (float x in new[] { -1f, 1f })
+            {
+                trim.Box(new Vector3(x * (w / 2 - 0.05f), 0, -hl - 0.01f), new Vector3(0.08f, h - 0.08f, 0.03f), new Color(200, 204, 212));
+                trim.Box(new Vector3(x * (w / 2 - 0.25f), -hh + 0.18f, -hl - 0.02f), new Vector3(0.3f, 0.12f, 0.03f), new Color(220, 30, 30), glow: true);
+                trim.Box(new Vector3(x * (w / 2 + 0.005f), -hh + 0.12f, 0), new Vector3(0.02f, 0.18f, l * 0.98f), new Color(230, 140, 30));
+            }
+            m = (box, trim);
+            Meshes[(w, h, l)] = m;
+            return m;
+        }
+    }
+
     /// <summary>Builds the trailer of <paramref name="truck"/> (built from <paramref name="t"/>) behind it.</summary>
     public static GameObject Build(Scene scene, GameObject truck, CarTemplate t)
     {
@@ -29,7 +64,8 @@ public static class TrailerFactory
         body.Tag = CarParts.TrailerTag;
         body.Transform.LocalPosition = new Vector3(0, deck + height / 2, 0);
         body.AddComponent<BoxCollider>().size = new Vector3(t.Width, height, len);
-        CarLook.Shape(scene, body, CarLook.Mesh, MeshKind.Box, Vector3.Zero, new(t.Width, height, len), Box);
+        CarLook.Custom(scene, body, CarLook.Mesh, BoxMesh(t.Width, height, len), Vector3.Zero, Box);
+        CarLook.Custom(scene, body, "Trim", TrimMesh(t.Width, height, len), Vector3.Zero, Color.White);
 
         // The rear bogie's axles carry the trailer's back on their own wheels; the hitch carries its front.
         var bogie = scene.CreateObject("Bogie", root);

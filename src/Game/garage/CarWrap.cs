@@ -25,14 +25,22 @@ public sealed class CarWrap : Component
         var body = GameObject.FindChild(CarParts.Body);
         if (body == null) return;
         var t = car.Template;
-        _layer = Scene.CreateObject("Wrap", body);
-        int n = _texture.Bands.Count;
-        float band = t.Length / Math.Max(1, n);
-        for (int i = 0; i < n; i++)
+        // The wrap is the body's own shell in bands of colour along its length, laid a few millimetres over the paint.
+        _layer = CarLook.Custom(Scene, body, "Wrap", WrapMesh(t, _texture), -body.Transform.LocalPosition, Color.White);
+    }
+
+    private static readonly Dictionary<(CarTemplate, WrapPattern), CustomMesh> Meshes = new();
+
+    private static CustomMesh WrapMesh(CarTemplate t, WrapPattern pattern)
+    {
+        lock (Meshes)
         {
-            float z = -t.Length / 2 + band * (i + 0.5f);
-            CarLook.Shape(Scene, _layer, "Band" + i, MeshKind.Box, new Vector3(0, 0.005f, z),
-                new Vector3(t.Width + 0.03f, t.BodyHeight * 0.6f, band * 0.92f), _texture.Bands[i]);
+            if (Meshes.TryGetValue((t, pattern), out var m)) return m;
+            int n = Math.Max(1, pattern.Bands.Count);
+            float band = t.Length / n;
+            m = CarMeshes.For(t).Body.Recolored(p => pattern.Bands[Math.Clamp((int)((p.Z + t.Length / 2) / band), 0, n - 1)], lift: 0.006f);
+            Meshes[(t, pattern)] = m;
+            return m;
         }
     }
 }

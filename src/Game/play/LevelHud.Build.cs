@@ -103,7 +103,13 @@ public sealed partial class LevelHud
     {
         var group = Kit.Image(parent, "star" + count, Anchor.Top, V(0, 96), V(3 * 84, 80), Color.Clear).GameObject;
         for (int i = 0; i < count; i++)
-            Kit.Image(group, "Star", Anchor.Center, V((i - (count - 1) / 2f) * 84, 0), V(72, 72), Palette.Star, ImageShape.Circle);
+        {
+            var star = scene.CreateObject("Star", group).AddComponent<Fx.StarBadge>();
+            star.Color = Palette.Star; star.Delay = 0.25f + i * 0.3f;
+            star.Anchor = Anchor.Center; star.Size = V(76, 76); star.Position = V((i - (count - 1) / 2f) * 84, 0);
+        }
+        var coins = scene.CreateObject("CoinBurst", group).AddComponent<Fx.CoinBurst>();
+        coins.Anchor = Anchor.Center; coins.Size = V(80, 80);
         return group;
     }
 }

@@ -23,7 +23,7 @@ public static class ParkLevelKit
     /// width × length, four corner zones inset 0.5 m from the sides and 1 m from the ends, and the front and back
     /// zones along the two ends. Zones without <paramref name="manager"/> find it by the "Manager" tag at start.</summary>
     public static ParkSpot BuildSpot(Scene scene, GameObject? parent, Vector3 centre, float heading, float width, float length,
-        ParkingManager? manager = null)
+        ParkingManager? manager = null, Color? lineColor = null)
     {
         if (!(width > 1.2f) || !(length > 2 * EndZoneDepth)) throw new ArgumentOutOfRangeException(nameof(width), $"A parking spot of {width} × {length} m is too small for its zones.");
         var root = scene.CreateObject(PlayTags.ParkPlace, parent);
@@ -36,6 +36,10 @@ public static class ParkLevelKit
         var marker = markerGo.AddComponent<MeshRenderer>();
         marker.Color = Color.White;
         marker.CastShadows = false;
+        // The bay reads by its painted outline; the marker keeps the bay's size and the parked colour.
+        marker.Visible = false;
+        var lines = BayLines.Build(scene, root, width, length, lineColor ?? new Color(255, 196, 40));
+        lines.Manager = manager;
 
         float cx = width / 2 - 0.5f, cz = length / 2 - 1f;
         var corners = new List<ParkingTrigger>(4);

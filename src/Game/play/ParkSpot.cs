@@ -15,5 +15,6 @@ public sealed record ParkSpot(GameObject Root, MeshRenderer Marker, IReadOnlyLis
         Back.manager = manager;
         manager.ParkRenderer = Marker;
         manager.Spot = this;
+        if (Root.GetComponent<BayLines>() is { } lines) lines.Manager = manager;
     }
 }

@@ -40,7 +40,22 @@ public sealed class SmoothFollow : GameBehaviour
     /// <summary>"Loaded" on the start that follows such a reload.</summary>
     public const int LoadedSettled = 7;
 
+    /// <summary>Gap kept between the camera and a wall it is pulled in front of (m).</summary>
+    public float wallMargin = 0.35f;
+    /// <summary>How quickly the camera backs out again once a wall no longer blocks it (1/s).</summary>
+    public float pullOutRate = 2.5f;
+
     private float _yaw = float.NaN, _height;
+    private float _reach = float.NaN;
+    private BayLines? _bay;
+    private int _bayCheck;
+    private Func<Collider, bool>? _solidScenery;
+    private CarImpacts? _impacts;
+    private Action<Collision>? _onHit;
+    private float _shake, _shakeTime;
+
+    /// <summary>How hard the camera shakes on a hit, per m/s of impact speed above 3 m/s (m).</summary>
+    public float shakePerSpeed = 0.025f;
     private CarInput? _input;
     private Transform? _framed;
     private float _extraBack, _extraUp;
@@ -84,7 +99,7 @@ public sealed class SmoothFollow : GameBehaviour
 
 
     /// <summary>Jumps to the eased position at once (after a spawn or a view change made by code).</summary>
-    public void Snap() { _yaw = float.NaN; Follow(); }
+    public void Snap() { _yaw = float.NaN; _reach = float.NaN; Follow(); }
 
     // After every update, so the input of this frame (read in the per-frame step) is seen.
     protected override void LateUpdate()
@@ -123,15 +138,71 @@ public sealed class SmoothFollow : GameBehaviour
                 look = pos + back * (xb * 0.25f) + Vector3.UnitY * (1.1f + xu * 0.5f);
                 break;
         }
+        if (mode == CameraMode.TopDown) FrameBay(pos, ref eye, ref look, back);
+        else eye = ClearOfWalls(look, eye, dt);
+        if (_shake > 0.001f)
+        {
+            _shakeTime += dt;
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look - eye) + new Vector3(1e-5f, 0, 0));
+            eye += (side * MathF.Sin(_shakeTime * 47f) + Vector3.UnitY * MathF.Sin(_shakeTime * 61f + 1.3f)) * _shake;
+            _shake *= MathF.Exp(-7f * dt);
+        }
         Transform.Position = eye;
         var dir = look - eye;
         if (dir.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(dir, mode == CameraMode.TopDown ? back : Vector3.UnitY);
+    }
+
+    /// <summary>Current shake of the camera from the last hard hit (m); 0 when still.</summary>
+    public float Shake => _shake;
+
+    /// <summary>Pulls the eye in along its line to the look point when level scenery (static colliders) stands
+    /// between them, at once; eases back out when the way clears. Three rays, the middle one and one either side,
+    /// stand in for the camera's width.</summary>
+    private Vector3 ClearOfWalls(Vector3 look, Vector3 eye, float dt)
+    {
+        var line = eye - look;
+        float full = line.Length();
+        if (!(full > 0.01f)) return eye;
+        var dir = line / full;
+        if (Engine.Physics is not PhysicsWorld world) return eye;
+        _solidScenery ??= c => c.attachedRigidbody == null && !c.isTrigger && c.GameObject.Tag != "Ground";
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir) + new Vector3(1e-4f, 0, 0)) * 0.3f;
+        float free = full;
+        for (int k = -1; k <= 1; k++)
+            if (world.Raycast(look + side * k, dir, full + wallMargin, out var hit, _solidScenery))
+                free = MathF.Min(free, MathF.Max(0.5f, hit.Distance - wallMargin));
+        if (float.IsNaN(_reach) || free < _reach) _reach = free;
+        else _reach = MathF.Min(free, _reach + (full - _reach) * (1 - MathF.Exp(-pullOutRate * dt)) + 0.01f);
+        return look + dir * MathF.Min(_reach, full);
+    }
+
+    /// <summary>Top-down over a park level: looks down on the middle of the car and the target bay, high enough
+    /// that both are in view with room round them.</summary>
+    private void FrameBay(Vector3 car, ref Vector3 eye, ref Vector3 look, Vector3 back)
+    {
+        if (_bay is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true } || --_bayCheck <= 0)
+        {
+            _bayCheck = 30;
+            _bay = Host.FindFirst<BayLines>();
+        }
+        if (_bay == null) return;
+        var spot = _bay.Transform.Position;
+        var mid = (car + spot) / 2;
+        float span = Vector3.Distance(new Vector3(car.X, 0, car.Z), new Vector3(spot.X, 0, spot.Z)) + 9f;
+        float fov = (GameObject.GetComponent<Camera>()?.FieldOfView ?? 60) * MathF.PI / 180f;
+        float h = Math.Clamp(span / 2 / MathF.Tan(fov / 2), topDownHeight * 0.6f, 70f);
+        look = mid;
+        eye = mid + new Vector3(0, h, 0) - back * 0.01f;
     }
 
     /// <summary>How much longer (behind) and taller the followed rig is than the reference car.</summary>
     private void Frame(Transform t)
     {
         _framed = t;
+        _onHit ??= c => _shake = MathF.Max(_shake, Math.Clamp((c.RelativeSpeed - 3f) * shakePerSpeed, 0, 0.35f));
+        if (_impacts != null) _impacts.Hit -= _onHit;
+        _impacts = t.GameObject.GetComponent<CarImpacts>();
+        if (_impacts != null) _impacts.Hit += _onHit;
         float reach = referenceReach, top = referenceTop;
         if (t.GameObject.GetComponent<CarBody>() is { } car)
         {

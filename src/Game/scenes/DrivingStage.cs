@@ -17,6 +17,9 @@ public static class DrivingStage
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.8f, -0.35f));
         sun.AddComponent<Light>().AmbientColor = Palette.SunAmbient;
         sun.AddComponent<Fog>().Color = clear;
+        var dome = sun.AddComponent<Engine.Render.Sky>();
+        dome.Horizon = clear;
+        dome.Zenith = Palette.SkyZenith;
 
         var cam = s.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

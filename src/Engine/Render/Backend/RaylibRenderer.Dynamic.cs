@@ -44,7 +44,7 @@ public sealed partial class RaylibRenderer
             }
             group.Members.Add(mr);
             group.Key = unchecked(((group.Key * 1_000_003 + RuntimeHelpers.GetHashCode(mr)) * 31 + (int)mr.Mesh) * 31
-                + (mr.Color.GetHashCode() ^ (mr.Emissive ? 0x5bd1e995 : 0)));
+                + (mr.Color.GetHashCode() ^ (mr.Emissive ? 0x5bd1e995 : 0)) + (mr.CustomMesh is { } cm ? RuntimeHelpers.GetHashCode(cm) : 0));
         }
         foreach (var g in _liveGroups)
         {
@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer
             });
         }
         DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
-        if (_frame % 120 == 0) PruneGroups();
+        if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(); PruneQuadMeshes(); }
     }
 
     private PartGroup GroupOf(MeshRenderer mr)
@@ -94,10 +94,7 @@ public sealed partial class RaylibRenderer
         var inv = InverseOf(g.Anchor);
         foreach (var mr in g.Members)
         {
-            int start = _mergeN.Count;
-            Append(_unitMeshes[(int)mr.Mesh], mr.Transform.WorldMatrix * inv, mr.Color, _mergeP, _mergeN, _mergeC);
-            // A zero normal draws at full colour: lamps share the mesh with lit parts.
-            if (mr.Emissive) for (int k = start; k < _mergeN.Count; k++) _mergeN[k] = Vector3.Zero;
+            AppendShape(mr, mr.Transform.WorldMatrix * inv, _mergeP, _mergeN, _mergeC);
         }
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         foreach (var p in _mergeP) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
@@ -113,9 +110,16 @@ public sealed partial class RaylibRenderer
         var w = mr.Transform.WorldMatrix;
         float sx = new Vector3(w.M11, w.M12, w.M13).Length(), sy = new Vector3(w.M21, w.M22, w.M23).Length(), sz = new Vector3(w.M31, w.M32, w.M33).Length();
         if (mr.Mesh == MeshKind.Capsule) sy *= 2;
+        var center = w.Translation;
+        float radius = 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm)
+        {
+            center = Vector3.Transform((cm.Min + cm.Max) / 2, w);
+            radius = (cm.Max - cm.Min).Length() / 2 * MathF.Max(sx, MathF.Max(sy, sz));
+        }
         return new DrawItem
         {
-            Renderer = mr, World = w, Center = w.Translation, Radius = 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz),
+            Renderer = mr, World = w, Center = center, Radius = radius,
             CastShadows = mr.CastShadows, Emissive = mr.Emissive, Tint = mr.Color,
         };
     }
@@ -185,7 +189,8 @@ public sealed partial class RaylibRenderer
             if (castersOnly && !it.CastShadows) continue;
             if (it.Radius * 2 < minSize) continue;
             if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
-            Model model = it.Group is { } g ? g.Model : _models[(int)it.Renderer!.Mesh];
+            if (it.Group == null && it.Renderer!.Mesh == MeshKind.Custom && it.Renderer.CustomMesh is not { VertexCount: > 0 }) continue;
+            Model model = it.Group is { } g ? g.Model : ModelOf(it.Renderer!);
             GpuMesh.SetShader(ref model, shader);
             model.Transform = Matrix4x4.Transpose(it.World);
             if (lit) _lit.SetEmissive(it.Emissive);

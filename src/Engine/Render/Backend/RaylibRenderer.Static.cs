@@ -20,12 +20,17 @@ public sealed partial class RaylibRenderer
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
-                key = unchecked(key * 1_000_003 + i * 31 + (int)mr.Mesh);
+                key = unchecked(key * 1_000_003 + i * 31 + (int)mr.Mesh + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0));
         if (key == _staticKey && ReferenceEquals(scene, _staticScene)) return;
+        RebuildBatches(scene);
+        // After the rebuild: it clears the old batches and with them the key it is guarded by.
         _staticKey = key;
         _staticScene = scene;
-        RebuildBatches(scene);
+        StaticRebuilds++;
     }
+
+    /// <summary>How many times the merged static meshes were built (a level builds them once).</summary>
+    public int StaticRebuilds { get; private set; }
 
     private void RebuildBatches(Scene scene)
     {
@@ -35,17 +40,14 @@ public sealed partial class RaylibRenderer
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
         foreach (var c in scene.Components)
-            if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr.Transform.WorldMatrix)));
+            if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr)));
         shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
         foreach (var (mr, _) in shapes)
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
             int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
             if (!groups.TryGetValue(g, out var lists)) lists = (new(), new(), new(), 0);
-            int start = lists.N.Count;
-            Append(_unitMeshes[(int)mr.Mesh], mr.Transform.WorldMatrix, mr.Color, lists.P, lists.N, lists.C);
-            // A zero normal draws at full colour: lamps share the merged mesh with the lit shapes.
-            if (mr.Emissive) for (int k = start; k < lists.N.Count; k++) lists.N[k] = Vector3.Zero;
+            AppendShape(mr, mr.Transform.WorldMatrix, lists.P, lists.N, lists.C);
             groups[g] = lists with { Shapes = lists.Shapes + 1 };
         }
         foreach (var (g, lists) in groups)
@@ -56,10 +58,31 @@ public sealed partial class RaylibRenderer
             });
     }
 
-    private static float Footprint(Matrix4x4 m) =>
-        new Vector3(m.M11, m.M12, m.M13).Length() * new Vector3(m.M31, m.M32, m.M33).Length();
+    private static float Footprint(MeshRenderer mr)
+    {
+        var m = mr.Transform.WorldMatrix;
+        float f = new Vector3(m.M11, m.M12, m.M13).Length() * new Vector3(m.M31, m.M32, m.M33).Length();
+        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm) f *= (cm.Max.X - cm.Min.X) * (cm.Max.Z - cm.Min.Z);
+        return f;
+    }
 
-    internal static void Append(MeshData mesh, Matrix4x4 world, Color color, List<Vector3> p, List<Vector3> n, List<byte> c)
+    /// <summary>Appends a shape in <paramref name="world"/> space: its unit primitive in its colour, or its custom
+    /// mesh with the vertex colours tinted. Emissive shapes and glowing vertices get a zero normal, which draws at
+    /// full colour, so lamps share the merged mesh with the lit shapes.</summary>
+    private void AppendShape(MeshRenderer mr, Matrix4x4 world, List<Vector3> p, List<Vector3> n, List<byte> c)
+    {
+        int start = n.Count;
+        if (mr.Mesh == MeshKind.Custom)
+        {
+            if (mr.CustomMesh is not { } cm) return;
+            Append(cm.Data, world, mr.Color, p, n, c, cm.Colors);
+            for (int k = 0; k < cm.VertexCount; k++) if (cm.Glow[k]) n[start + k] = Vector3.Zero;
+        }
+        else Append(_unitMeshes[(int)mr.Mesh], world, mr.Color, p, n, c);
+        if (mr.Emissive) for (int k = start; k < n.Count; k++) n[k] = Vector3.Zero;
+    }
+
+    internal static void Append(MeshData mesh, Matrix4x4 world, Color color, List<Vector3> p, List<Vector3> n, List<byte> c, List<Color>? vertexColors = null)
     {
         var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
         bool mirrored = world.GetDeterminant() < 0;
@@ -70,7 +93,8 @@ public sealed partial class RaylibRenderer
                 p.Add(Vector3.Transform(mesh.Positions[j], world));
                 var nn = Vector3.TransformNormal(mesh.Normals[j], normalMatrix);
                 n.Add(nn.LengthSquared() > 0 ? Vector3.Normalize(nn) : Vector3.UnitY);
-                c.Add(color.R); c.Add(color.G); c.Add(color.B); c.Add(color.A);
+                var vc = vertexColors != null ? vertexColors[j].Multiply(color) : color;
+                c.Add(vc.R); c.Add(vc.G); c.Add(vc.B); c.Add(vc.A);
             }
     }
 

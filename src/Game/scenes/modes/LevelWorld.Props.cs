@@ -9,7 +9,7 @@ public static partial class LevelWorld
 {
     private static readonly Color[] BuildingColors = [new(214, 196, 170), new(170, 190, 214), new(222, 170, 150), new(190, 214, 170), new(200, 200, 206)];
     private static readonly Color BarrierColor = new(235, 70, 60), ConeColor = new(255, 120, 30), PillarColor = new(160, 160, 168),
-        ParkedCar = new(90, 110, 150), RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
+        RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
         BoxColor = new(196, 146, 84), GhostBox = new(120, 220, 255, 150);
 
     /// <summary>Builds one prop of a level under <paramref name="parent"/>.</summary>
@@ -23,7 +23,9 @@ public static partial class LevelWorld
                 Solid(s, parent, "Wall", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, WallGrey);
                 break;
             case PropKind.Building:
-                Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                var building = Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                HideOwnLook(building.FindChild("Look")!);
+                Dress(s, building, "Facade", BuildingMesh(new Vector3(w, h, l), BuildingColors[n % BuildingColors.Length]), isStatic: true);
                 break;
             case PropKind.Barrier or PropKind.Cone or PropKind.Pillar or PropKind.Car:
                 Obstacle(s, parent, p, n);
@@ -43,6 +45,7 @@ public static partial class LevelWorld
                 water.Transform.Rotation = Yaw(p.Rot);
                 HideOwnLook(water);
                 Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, new Color(40, 120, 200), shadows: false, local: true);
+                Dress(s, water, "Quay", QuayMesh(new Vector3(w, h, l)), isStatic: true);
                 // Moored boats on wide water: one on a pond, up to four along a harbour.
                 int boats = w >= 12 && l >= 12 ? Math.Clamp((int)(w * l / 3000), 1, 4) : 0;
                 for (int b = 0; b < boats; b++)
@@ -98,14 +101,32 @@ public static partial class LevelWorld
         HideOwnLook(go);
         if (car)
         {
-            var paint = BuildingColors[n % BuildingColors.Length].Shade(0.25f);
-            Look(s, go, "Body", MeshKind.Box, new Vector3(0, -h * 0.2f, 0), new Vector3(size.X, h * 0.55f, size.Z), 0, paint, local: true);
-            Look(s, go, "Cabin", MeshKind.Box, new Vector3(0, h * 0.25f, -size.Z * 0.08f), new Vector3(size.X * 0.85f, h * 0.45f, size.Z * 0.5f), 0, ParkedCar, local: true);
+            ParkedModel(s, go, size, n);
             return;
         }
-        var kind = p.Kind == PropKind.Cone ? MeshKind.Cone : p.Kind == PropKind.Pillar ? MeshKind.Cylinder : MeshKind.Box;
-        var color = p.Kind switch { PropKind.Cone => ConeColor, PropKind.Pillar => PillarColor, _ => BarrierColor };
-        Look(s, go, "Look", kind, Vector3.Zero, size, 0, color, local: true);
+        switch (p.Kind)
+        {
+            case PropKind.Pillar: Dress(s, go, "Look", PillarMesh(size), isStatic: true); break;
+            case PropKind.Barrier: Dress(s, go, "Look", BarrierMesh(size), isStatic: true); break;
+            default: Look(s, go, "Look", MeshKind.Cone, Vector3.Zero, size, 0, ConeColor, local: true); break;
+        }
+    }
+
+    private static readonly Color[] ParkedPaints =
+        [new(226, 58, 52), new(46, 134, 222), new(240, 240, 244), new(40, 40, 46), new(196, 200, 208), new(250, 200, 40), new(46, 160, 110), new(120, 30, 40)];
+
+    /// <summary>A parked car of one of the garage's models (no trucks), stretched to the obstacle's box so what is
+    /// drawn matches what is hit.</summary>
+    private static void ParkedModel(Scene s, GameObject box, Vector3 size, int n)
+    {
+        var models = Cars.CarTemplates.All;
+        Cars.CarTemplate t;
+        int pick = n * 7 + 3;
+        do t = models[pick++ % models.Count]; while (t.HasTrailer);
+        var model = Cars.CarLook.Model(s, box, t, ParkedPaints[n % ParkedPaints.Length], isStatic: true);
+        float height = Cars.CarMeshes.For(t).Shape.Roof;
+        model.Transform.LocalPosition = new Vector3(0, -size.Y / 2, 0);
+        model.Transform.LocalScale = new Vector3(size.X / t.Width, size.Y / height, size.Z / t.Length);
     }
 
     private static void HideOwnLook(GameObject go)
@@ -120,6 +141,7 @@ public static partial class LevelWorld
         go.Transform.Position = low + new Vector3(0, rise / 2, 0);
         go.Transform.Rotation = Yaw(heading);
         Look(s, go, "Look", MeshKind.Wedge, Vector3.Zero, new Vector3(w, rise, l), 0, RampColor, local: true);
+        Dress(s, go, "Chevrons", ChevronMesh(w, rise, l), isStatic: true);
         float angle = MathF.Atan2(rise, l), slab = 0.3f;
         var surface = s.CreateObject("Slope", go);
         surface.Transform.LocalPosition = new Vector3(0, -slab / 2 / MathF.Cos(angle), 0);
@@ -156,7 +178,7 @@ public static partial class LevelWorld
         var b = go.AddComponent<breakble>();
         b.yikilabilirobje = ctx.Shards;
         b.audio = ctx.BreakSound;
-        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, BoxColor, local: true);
+        Dress(s, go, "Look", CrateMesh(new Vector3(w, h, l)), isStatic: false);
     }
 
     /// <summary>The shattered box: an inactive template of eight small loose pieces (not tagged "boxes").</summary>
@@ -170,7 +192,11 @@ public static partial class LevelWorld
             piece.Transform.LocalPosition = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) * 0.5f, ((i >> 2) & 1) - 0.5f) * 0.5f;
             piece.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.45f, 0.45f);
             piece.AddComponent<Rigidbody>().mass = 1;
-            Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), 0, BoxColor.Shade(0.15f), isStatic: false, local: true);
+            // Broken boards: a long plank and a short one, each shard turned its own way.
+            var board = Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.5f, 0.07f, 0.16f), 0, i % 3 == 0 ? BoxColor.Shade(-0.2f) : BoxColor.Shade(0.15f), isStatic: false, local: true);
+            board.Transform.LocalEulerAngles = new Vector3(i * 37 % 90, i * 53 % 180, i * 29 % 60);
+            var stub = Look(s, piece, "Splinter", MeshKind.Box, new Vector3(0.05f, 0.1f, 0), new Vector3(0.28f, 0.06f, 0.12f), 0, BoxColor, isStatic: false, local: true);
+            stub.Transform.LocalEulerAngles = new Vector3(0, 90 + i * 21 % 45, 15);
         }
         t.SetActive(false);
         return t;

@@ -18,7 +18,7 @@ public static partial class LevelWorld
     public const string LevelTag = "level";
 
     internal static readonly Color Asphalt = new(112, 116, 124), Line = new(245, 245, 245), WallGrey = new(190, 186, 178),
-        Fence = new(235, 200, 60), PadBlue = new(70, 130, 190), FinishGreen = new(60, 220, 120, 110), GateOrange = new(255, 150, 30, 120);
+        Fence = new(206, 204, 196), PadBlue = new(70, 130, 190), FinishGreen = new(60, 220, 120, 110), GateOrange = new(255, 150, 30, 120);
 
     /// <summary>Builds the level under a new root; <paramref name="props"/> overrides the level's props (free ride
     /// builds the shared map once). The root is left inactive for the loader.</summary>
@@ -37,10 +37,11 @@ public static partial class LevelWorld
         int n = 0;
         foreach (var p in props ?? level.Props) Prop(s, root, p, ctx, n++);
         if (level.Spot is { } spot)
-            start.Spot = ParkLevelKit.BuildSpot(s, root, new Vector3(spot.Pos.X, spot.Y, spot.Pos.Z), spot.Heading, spot.Width, spot.Length);
+            start.Spot = ParkLevelKit.BuildSpot(s, root, new Vector3(spot.Pos.X, spot.Y, spot.Pos.Z), spot.Heading, spot.Width, spot.Length, lineColor: LevelColor(level.Index));
         var finish = level.Finish is { } f ? Finish(s, root, f, ctx) : null;
         if (level.Checkpoints.Count > 0) Chain(s, root, level.Checkpoints, finish, ctx);
         if (level.Drift is { } drift) DriftGoal(s, root, drift, ctx);
+        Decor(s, root, level);
         if (level.Skortopla is { } goal) root.AddComponent<skortopla>().gereklipuan = goal;
         root.SetActive(false);
         return root;
@@ -50,7 +51,9 @@ public static partial class LevelWorld
     public static void Ground(Scene s, GameObject? parent, LevelBounds b)
     {
         var c = new Vector3((b.MinX + b.MaxX) / 2, 0.01f, (b.MinZ + b.MaxZ) / 2);
-        Look(s, parent, "Asphalt", MeshKind.Plane, c, new Vector3(b.Width, 1, b.Depth), 0, Asphalt, shadows: false);
+        var asphalt = Static(s, parent, "Asphalt", GroundMesh(new Vector2(b.Width, b.Depth), 2.5f, Asphalt, 0.06f, 7), c);
+        asphalt.Color = Color.White;
+        Kerbs(s, parent, b);
         const float t = 0.5f, h = 1.2f;
         Solid(s, parent, "EdgeN", new Vector3(c.X, h / 2, b.MaxZ + t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Fence);
         Solid(s, parent, "EdgeS", new Vector3(c.X, h / 2, b.MinZ - t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Fence);
@@ -66,7 +69,8 @@ public static partial class LevelWorld
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(f.Size.X, 3, f.Size.Z);
         box.isTrigger = true;
-        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, FinishGreen, shadows: false, isStatic: false, local: true);
+        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, FinishGreen with { A = 60 }, shadows: false, isStatic: false, local: true);
+        Dress(s, go, "Line", FinishLineMesh(f.Size.X, f.Size.Z), isStatic: false);
         if (ctx.Mode == LevelMode.Kirma) go.AddComponent<boxkirmafinish>().winsound = ctx.WinSound;
         else go.AddComponent<levelfinish>().winsound = ctx.WinSound;
         return go;
@@ -87,10 +91,8 @@ public static partial class LevelWorld
             var box = go.AddComponent<BoxCollider>();
             box.size = new Vector3(g.Width, 4, 2);
             box.isTrigger = true;
-            Look(s, go, "Banner", MeshKind.Box, new Vector3(0, 1.6f, 0), new Vector3(g.Width, 0.8f, 0.2f), 0, GateOrange with { A = 255 }, isStatic: false, local: true, emissive: true);
-            Look(s, go, "PostL", MeshKind.Box, new Vector3(-g.Width / 2, 0, 0), new Vector3(0.3f, 4, 0.3f), 0, Line, isStatic: false, local: true);
-            Look(s, go, "PostR", MeshKind.Box, new Vector3(g.Width / 2, 0, 0), new Vector3(0.3f, 4, 0.3f), 0, Line, isStatic: false, local: true);
-            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, GateOrange, shadows: false, isStatic: false, local: true);
+            Dress(s, go, "Gate", GateMesh(g.Width), isStatic: false);
+            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, GateOrange with { A = 45 }, shadows: false, isStatic: false, local: true);
             chain.checkpoints.Add(go.AddComponent<Checkpoint>());
         }
     }

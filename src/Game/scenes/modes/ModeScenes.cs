@@ -164,6 +164,8 @@ public static partial class ModeScenes
     {
         DrivingStage.Build(s, Palette.Sky);
 
-        Ground.Build(s, 1200, Palette.Grass, "Grass");
+        var (grass, _) = Ground.Build(s, 1200, Palette.Grass, "Grass");
+        // A faint grain of darker patches over the plane (a unit mesh: the plane's scale is its size).
+        grass.GetComponent<MeshRenderer>()!.CustomMesh = LevelWorld.GroundMesh(Vector2.One, 1f / 16, Color.White, 0.12f, 3);
     }
 }

@@ -3,8 +3,10 @@ namespace Otopark.Scenes.UI;
 public static partial class Palette
 {
     // The built-in world of the driving, showroom and bench scenes (levels bring their own from content).
-    /// <summary>The afternoon sky the driving scenes clear to, and their fog.</summary>
-    public static readonly Color Sky = new(168, 210, 240);
+    /// <summary>The afternoon sky at the horizon: what the driving scenes clear to, and their fog.</summary>
+    public static readonly Color Sky = new(196, 224, 246);
+    /// <summary>The afternoon sky overhead.</summary>
+    public static readonly Color SkyZenith = new(84, 150, 222);
     /// <summary>Ambient light under the afternoon sun.</summary>
     public static readonly Color SunAmbient = new(150, 162, 182);
     /// <summary>Warm sunlight of the showroom.</summary>

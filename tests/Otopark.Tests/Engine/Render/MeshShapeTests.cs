@@ -6,7 +6,8 @@ namespace Otopark.Tests.Engine.Render;
 
 public class MeshShapeTests
 {
-    public static TheoryData<MeshKind> Kinds() => new(Enum.GetValues<MeshKind>());
+    // Custom meshes are not unit shapes; they have their own tests.
+    public static TheoryData<MeshKind> Kinds() => new(Enum.GetValues<MeshKind>().Where(k => k != MeshKind.Custom));
 
     // The renderer culls back faces: a triangle wound the wrong way is a hole in the shape.
     [Theory]

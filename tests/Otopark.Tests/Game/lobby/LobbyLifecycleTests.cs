@@ -14,7 +14,13 @@ public class LobbyLifecycleTests
     public void A_player_who_leaves_or_drops_out_has_the_car_removed_everywhere(bool dropOut)
     {
         using var peers = new LobbyPeers();
-        var host = peers.Add("Host", o => o.SessionOptions = () => new SessionOptions { DisconnectTimeout = 1.0 });
+        // A short time-out for the peer that vanishes; the fixture's game clock stays, so the host's rate rules count
+        // the states of the peer that stays in the same (fast-running) time as it sends them.
+        var host = peers.Add("Host", o =>
+        {
+            var fixture = o.SessionOptions!;
+            o.SessionOptions = () => { var s = fixture(); s.DisconnectTimeout = 1.0; return s; };
+        });
         var port = peers.HostRoom(host);
         var stays = peers.Add("Stays");
         var goes = peers.Add("Goes");

@@ -91,4 +91,50 @@ public class CameraTests
         Assert.Same(target, f.Host.Scene.Find("Minimap")!.GetComponent<Image>()!.Texture);
         Assert.Equal(f.Car.Transform.Position.Z, cam.Transform.Position.Z, 2);
     }
+
+    [Theory]
+    [InlineData(CameraMode.Follow)]
+    [InlineData(CameraMode.Chase)]
+    public void Follow_views_pull_in_before_a_wall_behind_the_car_and_back_out_when_it_goes(CameraMode mode)
+    {
+        using var f = new SandboxFixture();
+        f.Camera.mode = mode;
+        f.Host.StepSeconds(1);
+        var cam = f.Host.Scene.FindWithTag(Camera.MainCameraTag)!.Transform;
+        var car = f.Car.Transform;
+        float open = Vector3.Distance(cam.Position, car.Position);
+
+        var wall = f.Host.Scene.CreateObject("Wall");
+        wall.Transform.SetPositionAndRotation(car.TransformPoint(new Vector3(0, 2, -3.2f)), car.Rotation);
+        wall.AddComponent<BoxCollider>().size = new Vector3(12, 4, 0.4f);
+        f.Host.Step(2);
+        // The camera stays on the car's side of the wall (its face is 3 m behind the car's origin).
+        Assert.True(car.InverseTransformPoint(cam.Position).Z > -3.0f, $"camera at {car.InverseTransformPoint(cam.Position)} behind the wall");
+
+        wall.SetActive(false);
+        f.Host.Scene.Destroy(wall);
+        f.Host.StepSeconds(3);
+        Assert.InRange(Vector3.Distance(cam.Position, car.Position), open * 0.9f, open * 1.1f);
+    }
+
+    [Theory]
+    [InlineData(0f)]   // parked in the bay
+    [InlineData(20f)]  // 20 m off to the side
+    [InlineData(45f)]  // across the car park
+    public void The_top_down_view_frames_the_car_and_the_target_bay_together(float away)
+    {
+        SmoothFollow follow = null!;
+        using var park = new ParkScene(extra: (_, s) => follow = Otopark.Scenes.DrivingStage.Build(s)).Load();
+        follow.mode = CameraMode.TopDown;
+        park.Place(new Vector3(away, 0, 0));
+        park.Host.StepSeconds(1);
+        var cam = follow.GameObject;
+        float tan = MathF.Tan(cam.GetComponent<Camera>()!.FieldOfView / 2 * MathF.PI / 180);
+        foreach (var (what, world) in new[] { ("car", park.Body().Transform.Position), ("bay", Vector3.Zero) })
+        {
+            var p = cam.Transform.InverseTransformPoint(world);
+            Assert.True(p.Z > 0 && MathF.Abs(p.Y / p.Z) < tan && MathF.Abs(p.X / p.Z) < tan * 16 / 9, $"{what} at {p} in camera space");
+        }
+        Assert.True(cam.Transform.Forward.Y < -0.99f, "the view looks straight down");
+    }
 }

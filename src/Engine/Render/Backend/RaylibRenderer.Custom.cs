@@ -1,0 +1,40 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Otopark.Engine.Render.Backend;
+
+public sealed partial class RaylibRenderer
+{
+    // Custom meshes drawn on their own (not merged) get one model each, made on first use and kept while drawn.
+    private readonly Dictionary<CustomMesh, (Model Model, int Stamp)> _customModels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Vector3> _customP = new(), _customN = new();
+    private readonly List<byte> _customC = new();
+
+    private Model ModelOf(MeshRenderer mr)
+    {
+        if (mr.Mesh != MeshKind.Custom || mr.CustomMesh is not { } cm) return _models[(int)mr.Mesh];
+        if (_customModels.TryGetValue(cm, out var e)) { _customModels[cm] = (e.Model, _frame); return e.Model; }
+        _customP.Clear(); _customN.Clear(); _customC.Clear();
+        Append(cm.Data, Matrix4x4.Identity, Color.White, _customP, _customN, _customC, cm.Colors);
+        for (int k = 0; k < cm.VertexCount; k++) if (cm.Glow[k]) _customN[k] = Vector3.Zero;
+        var model = GpuMesh.Upload(_customP, _customN, _customC);
+        _customModels[cm] = (model, _frame);
+        return model;
+    }
+
+    /// <summary>Frees the models of custom meshes not drawn on their own lately.</summary>
+    private void PruneCustomModels()
+    {
+        List<CustomMesh>? gone = null;
+        foreach (var (cm, e) in _customModels)
+            if (_frame - e.Stamp > 60) (gone ??= new()).Add(cm);
+        if (gone == null) return;
+        foreach (var cm in gone) { GpuMesh.Unload(_customModels[cm].Model); _customModels.Remove(cm); }
+    }
+
+    private void ClearCustomModels()
+    {
+        foreach (var e in _customModels.Values) GpuMesh.Unload(e.Model);
+        _customModels.Clear();
+    }
+}
