@@ -17,6 +17,8 @@ public static class GameTextTable
         ["Save"] = "Kaydet",
         ["Loading..."] = "Yükleniyor...",
         ["Please Wait..."] = "Lütfen Bekleyin...",
+        ["Please wait..."] = "Lütfen bekleyin...",
+        ["Downloading..."] = "İndiriliyor...",
         ["Garage"] = "Garaj",
         ["Lobby"] = "Lobi",
         ["Main menu"] = "Ana menü",

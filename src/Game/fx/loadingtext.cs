@@ -31,7 +31,7 @@ public sealed class loadingtext : LoadingIndicator
         imageComp.fillAmount += Engine.Clock.DeltaTime * speed;
         int p = (int)(imageComp.fillAmount * 100);
         var word = StatusWord(p);
-        if (word != null && textNormal != null) textNormal.text = word;
+        if (word != null && textNormal != null) textNormal.text = Core.GameText.Get(Engine, word);
         if (text != null) text.text = p.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
