@@ -216,7 +216,7 @@ public static class GameTextTable
         // Garage top bar
         ["Level {0}"] = "Seviye {0}",
         ["{0} is yours"] = "{0} artık senin",
-        ["Level 25: free {0}"] = "25. bölüm: bedava {0}",
+        ["Level 25: free {0}"] = "Bölüm 25: {0}",
 
         // Lobby and free ride
         ["Your name"] = "Adın",
