@@ -1,24 +1,49 @@
 using System.Diagnostics;
+using System.Globalization;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes;
 
 namespace Otopark.Bench;
 
-/// <summary><c>--mode-figures [--level N]</c>: time to load each mode scene and activate its level (headless), and the
-/// frame times of a park level in a 1280×720 window at the medium and high quality levels.</summary>
+/// <summary><c>--mode-figures [--mode NAME] [--level N] [--frames N]</c>: time to load each mode scene and activate
+/// its level (headless), then every level of every mode (or the one asked for) in a 1280×720 window with the car
+/// driving the benchmark route: medium and high median and p99 frame time, each as a ratio to an empty window's
+/// clear and present timed just before that level in the same process, and the bytes allocated per frame. Ends with
+/// the worst level of each mode and the load average.</summary>
 public static class ModeFigures
 {
-    private const int Loads = 12, Warmup = 90, Measured = 600;
+    private const int Loads = 12, EmptyFrames = 40, Warmup = 40;
+    private const string EmptyScene = "Empty";
+
+    private enum Kind { Empty, Medium, High }
+
+    private sealed record Phase(Kind Kind, LevelModeInfo Mode, int Level);
+
+    private sealed class Figures
+    {
+        public readonly List<double> Times = new();
+        public long Bytes;
+        public double Median => Sorted(0.5);
+        public double P99 => Sorted(0.99);
+        public double BytesPerFrame => Times.Count > 0 ? Bytes / (double)Times.Count : 0;
+        private double Sorted(double p) { var t = Times.Order().ToList(); return t.Count == 0 ? 0 : t[Math.Clamp((int)Math.Ceiling(p * t.Count) - 1, 0, t.Count - 1)]; }
+    }
 
     public static void Run(string[] args)
     {
-        int level = 7;
-        int at = Array.IndexOf(args, "--level");
-        if (at >= 0 && at + 1 < args.Length) level = int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture);
-        Console.WriteLine($"Otopark mode figures — {Environment.ProcessorCount} cores");
-        LoadTimes(level);
-        Window(level);
+        int? level = Arg(args, "--level") is { } l ? int.Parse(l, CultureInfo.InvariantCulture) : null;
+        int measured = Arg(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 120;
+        var modes = Arg(args, "--mode") is { } m ? LevelModeInfo.All.Where(i => i.SceneName == m || i.Mode.ToString() == m).ToList() : LevelModeInfo.All.ToList();
+        Console.WriteLine($"Otopark mode figures — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
+        LoadTimes(level ?? 7);
+        Window(modes, level, measured);
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void LoadTimes(int level)
@@ -42,32 +67,75 @@ public static class ModeFigures
         }
     }
 
-    private static void Window(int level)
+    private static void Window(List<LevelModeInfo> modes, int? onlyLevel, int measured)
     {
-        var phases = new[] { ("medium", 1), ("high", 2) };
-        var host = new WindowHost(new WindowHostOptions { VSync = false, MaxFrames = phases.Length * (Warmup + Measured) });
-        ModeScenes.Register(host.Engine.Scenes);
-        host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, level);
-        var times = phases.Select(_ => new List<double>()).ToArray();
-        string drawn = "";
-        host.WindowOpened += () => host.Engine.QualityLevel = phases[0].Item2;
+        var phases = new List<Phase>();
+        foreach (var mode in modes)
+            for (int level = onlyLevel ?? 0; level <= (onlyLevel ?? LevelModeInfo.LevelCount - 1); level++)
+                foreach (var kind in new[] { Kind.Empty, Kind.Medium, Kind.High }) phases.Add(new Phase(kind, mode, level));
+        var figures = phases.Select(_ => new Figures()).ToArray();
+        var host = new WindowHost(new WindowHostOptions { VSync = false });
+        var engine = host.Engine;
+        ModeScenes.Register(engine.Scenes);
+        engine.Scenes.Register(SceneNames.Garage, _ => { });
+        engine.Scenes.Register(EmptyScene, _ => { });
+        engine.Scenes.SceneLoaded += _ => { if (engine.Scenes.ActiveName != EmptyScene) engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>(); };
+        int phase = -1, inPhase = 0;
+        long lastBytes = 0;
+        void Begin(int i)
+        {
+            phase = i;
+            inPhase = 0;
+            if (i >= phases.Count) { engine.Quit(); return; }
+            var p = phases[i];
+            switch (p.Kind)
+            {
+                case Kind.Empty: engine.Scenes.Load(EmptyScene); break;
+                case Kind.Medium: engine.QualityLevel = 1; ModeScenes.StartAt(engine, p.Mode.SceneName, p.Level); break;
+                case Kind.High: engine.QualityLevel = 2; break; // the same level goes on
+            }
+        }
         host.FrameCompleted += (frame, ms) =>
         {
-            int phase = (frame - 1) / (Warmup + Measured), inPhase = (frame - 1) % (Warmup + Measured);
-            if (phase >= phases.Length) return;
-            if (inPhase == Warmup && phase == 0 && host.Renderer is { } r)
-                drawn = $"{r.StaticStats.Shapes} static shapes in {r.StaticStats.Batches} merged meshes, {r.LastDrawCalls} model draw calls in the main view";
-            if (inPhase >= Warmup) times[phase].Add(ms);
-            if (inPhase == Warmup + Measured - 1 && phase + 1 < phases.Length) host.Engine.QualityLevel = phases[phase + 1].Item2;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (phase < 0) { Begin(0); lastBytes = GC.GetAllocatedBytesForCurrentThread(); return; }
+            if (phase >= phases.Count) return;
+            var p = phases[phase];
+            int warm = p.Kind == Kind.Empty ? 10 : Warmup, count = p.Kind == Kind.Empty ? EmptyFrames : measured;
+            if (++inPhase > warm) { figures[phase].Times.Add(ms); figures[phase].Bytes += bytes - lastBytes; }
+            if (inPhase >= warm + count) Begin(phase + 1);
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
         };
-        host.Run(SceneNames.Park);
-        Console.WriteLine($"Park level {level}: {drawn}");
-        for (int i = 0; i < phases.Length; i++)
+        host.Run(EmptyScene);
+
+        int cores = Environment.ProcessorCount;
+        Console.WriteLine($"window 1280×720, car on the benchmark route, {measured} frames a quality after {Warmup} warm-up frames, {cores} cores");
+        Console.WriteLine("mode        level  empty ms   medium median  p99  ×empty  B/frame    high median  p99  ×empty  B/frame");
+        var rows = new List<(LevelModeInfo Mode, int Level, double Empty, Figures Medium, Figures High)>();
+        for (int i = 0; i + 2 < phases.Count; i += 3)
         {
-            var t = times[i];
-            t.Sort();
-            if (t.Count == 0) continue;
-            Console.WriteLine($"window 1280×720, {phases[i].Item1,-7} median {t[t.Count / 2],6:F2} ms   p99 {t[Math.Min(t.Count - 1, (int)(t.Count * 0.99))],6:F2} ms   ({t.Count} frames, {Environment.ProcessorCount} cores)");
+            var (e, med, high) = (figures[i], figures[i + 1], figures[i + 2]);
+            if (med.Times.Count == 0) continue;
+            rows.Add((phases[i].Mode, phases[i].Level, e.Median, med, high));
+            double em = Math.Max(e.Median, 1e-3);
+            Console.WriteLine($"{phases[i].Mode.SceneName,-10} {phases[i].Level,6}  {e.Median,8:F2}   {med.Median,13:F2} {med.P99,5:F1} {med.Median / em,7:F2} {med.BytesPerFrame,8:F0}   {high.Median,12:F2} {high.P99,5:F1} {high.Median / em,7:F2} {high.BytesPerFrame,8:F0}");
         }
+        Console.WriteLine("worst level of each mode (by the high frame's ratio to the empty window):");
+        foreach (var g in rows.GroupBy(r => r.Mode.SceneName))
+        {
+            var worst = g.MaxBy(r => r.High.Median / Math.Max(r.Empty, 1e-3));
+            var worstMed = g.MaxBy(r => r.Medium.Median / Math.Max(r.Empty, 1e-3));
+            Console.WriteLine($"  {g.Key,-10} high: level {worst.Level} {worst.High.Median:F2} ms = {worst.High.Median / Math.Max(worst.Empty, 1e-3):F2}× empty (p99 {worst.High.P99:F1});"
+                + $" medium: level {worstMed.Level} {worstMed.Medium.Median:F2} ms = {worstMed.Medium.Median / Math.Max(worstMed.Empty, 1e-3):F2}× empty;"
+                + $" B/frame max {g.Max(r => Math.Max(r.Medium.BytesPerFrame, r.High.BytesPerFrame)):F0}");
+        }
+        if (rows.Count > 0)
+        {
+            double Med(IEnumerable<double> xs) { var l = xs.Order().ToList(); return l[l.Count / 2]; }
+            Console.WriteLine($"all {rows.Count} levels: medium median of medians {Med(rows.Select(r => r.Medium.Median)):F2} ms ({Med(rows.Select(r => r.Medium.Median / r.Empty)):F2}× empty), "
+                + $"high {Med(rows.Select(r => r.High.Median)):F2} ms ({Med(rows.Select(r => r.High.Median / r.Empty)):F2}× empty), "
+                + $"B/frame median {Med(rows.Select(r => r.Medium.BytesPerFrame)):F0} medium, {Med(rows.Select(r => r.High.BytesPerFrame)):F0} high");
+        }
+        Console.WriteLine($"load average {PhysicsThreadFigures.LoadAverage()} at the end");
     }
 }

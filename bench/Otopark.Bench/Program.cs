@@ -15,6 +15,8 @@ public static class Program
         if (args.Contains("--fx-alloc")) { EffectsAllocationProbe.Run(); return; }
         if (args.Contains("--save-figures")) { SaveFigures.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }
+        if (args.Contains("--physics-threads")) { PhysicsThreadFigures.Run(); return; }
+        if (args.Contains("--remote-cars")) { RemoteCarFigures.Run(args); return; }
         if (args.Contains("--vehicle-figures")) { VehicleFigures.Run(); return; }
         if (args.Contains("--planner-figures")) { PlannerFigures.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

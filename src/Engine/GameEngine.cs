@@ -154,7 +154,7 @@ public sealed class GameEngine
             var c = pending[i];
             if (c.Started || c.IsDestroyed || !c.AwakeCalled || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, "scene start", c.Start);
+            Guard(c, Handler.SceneStart);
         }
         pending.RemoveAll(c => c.Started || c.IsDestroyed);
     }
@@ -164,6 +164,34 @@ public sealed class GameEngine
     {
         try { handler(); }
         catch (Exception e) { Report(c, what, e); }
+    }
+
+    /// <summary>A lifecycle handler of a component, called without making a delegate (showing and hiding objects
+    /// during play runs these often).</summary>
+    internal enum Handler { Creation, Enable, Disable, SceneStart, Destroy }
+
+    /// <summary>Runs a lifecycle handler as <see cref="Guard(Component, string, Action)"/> does.</summary>
+    internal void Guard(Component c, Handler handler)
+    {
+        try
+        {
+            switch (handler)
+            {
+                case Handler.Creation: c.Awake(); break;
+                case Handler.Enable: c.OnEnable(); break;
+                case Handler.Disable: c.OnDisable(); break;
+                case Handler.SceneStart: c.Start(); break;
+                case Handler.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(c, handler switch
+            {
+                Handler.Creation => "creation", Handler.Enable => "enable", Handler.Disable => "disable",
+                Handler.SceneStart => "scene start", _ => "destroy",
+            }, e);
+        }
     }
 
     private void Report(Component c, string what, Exception e)

@@ -8,7 +8,8 @@ namespace Otopark;
 /// <summary><c>--bench</c>: drives a scripted route in a real window at the medium and high quality levels (and high
 /// with post effects) and prints start-up time, frame times and peak memory; <c>--bench --headless</c> prints the
 /// simulation speed. Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
-/// the sandbox when there is one, else the bench scene); <c>--replay FILE</c> adds that run as a ghost car.</summary>
+/// the sandbox when there is one, else the bench scene), <c>--level N</c> the level of a mode scene; <c>--replay FILE</c>
+/// adds that run as a ghost car.</summary>
 public static class BenchMode
 {
     /// <summary>Environment variable that shortens each phase's route (seconds), for quick checks.</summary>
@@ -23,13 +24,14 @@ public static class BenchMode
         ("high + bloom + sun shafts", "effects_", 2, true),
     ];
 
-    public static int Run(GameOptions options) => options.Headless ? Headless(options) : Window(options);
+    public static int Run(GameOptions options) =>
+        options.Headless ? Headless(options) : options.Reloads is { } n ? BenchReloads.Run(options, n, Prepare) : Window(options);
 
     private static float PhaseSeconds() =>
         float.TryParse(Environment.GetEnvironmentVariable(SecondsVariable), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : RouteSeconds;
 
-    private static string? Prepare(GameEngine engine, GameOptions options)
+    internal static string? Prepare(GameEngine engine, GameOptions options)
     {
         GameSetup.RegisterScenes(engine, new ShellOptions { CheckConnectivity = false });
         BenchScene.Register(engine.Scenes);
@@ -39,6 +41,7 @@ public static class BenchMode
             Console.Error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
             return null;
         }
+        if (options.Level is { } level && !ModeScenes.StoreLevel(engine, scene, level)) return null;
         engine.Scenes.SceneLoaded += _ => engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>();
         // With --replay FILE the run drives as a ghost car in the measured scene (what the ghost costs).
         if (options.ReplayPath is { } replay)
@@ -63,6 +66,8 @@ public static class BenchMode
         if (scene == null) return Program.UsageError;
         Console.WriteLine($"Otopark bench — scene {scene}, {cores} cores, 1280×720, vsync off, {seconds:0.#} s route a phase, minimap on");
         var times = Phases.Select(_ => new List<double>()).ToArray();
+        var allocated = new long[Phases.Length];
+        long lastBytes = 0;
         double startupMs = 0;
         int phase = 0, inPhase = 0;
         double phaseStart = 0;
@@ -72,7 +77,10 @@ public static class BenchMode
         {
             if (frame == 1) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (phase >= Phases.Length) return;
-            if (++inPhase > WarmupFrames) times[phase].Add(ms);
+            // Bytes the frame loop allocated on its own thread since the last frame (the callback itself allocates nothing).
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (++inPhase > WarmupFrames) { times[phase].Add(ms); allocated[phase] += bytes - lastBytes; }
+            lastBytes = bytes;
             if (inPhase == WarmupFrames) phaseStart = engine.Clock.Time;
             if (inPhase == WarmupFrames * 2 && phase == 0 && host.Renderer is { } r)
                 drawn = $"scene: {r.StaticStats.Shapes} static shapes in {r.StaticStats.Batches} meshes, {r.DynamicStats.Shapes} moving shapes in {r.DynamicStats.Draws} draws, {r.LastDrawCalls} model draw calls in the main view";
@@ -96,9 +104,11 @@ public static class BenchMode
             var t = times[i];
             t.Sort();
             double median = BenchReport.Percentile(t, 0.5), p99 = BenchReport.Percentile(t, 0.99);
-            Console.WriteLine($"window, {Phases[i].Label,-26} median {median,6:F2} ms   p99 {p99,6:F2} ms   ({t.Count} frames, {cores} cores)");
+            double perFrame = t.Count > 0 ? allocated[i] / (double)t.Count : 0;
+            Console.WriteLine($"window, {Phases[i].Label,-26} median {median,6:F2} ms   p99 {p99,6:F2} ms   {perFrame,8:F0} B/frame   ({t.Count} frames, {cores} cores)");
             figures.Add(new(Phases[i].Key + "frame_median_ms", median));
             figures.Add(new(Phases[i].Key + "frame_p99_ms", p99));
+            figures.Add(new(Phases[i].Key + "alloc_bytes_per_frame", perFrame));
         }
         figures.Add(new("peak_rss_mb", rss));
         figures.Add(new("cores", cores));
@@ -120,11 +130,13 @@ public static class BenchMode
         host.LoadScene(scene);
         host.Step(60);
         int frames = (int)(PhaseSeconds() * 5 / host.FrameTime); // five routes' worth, so the timing is not too short
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         host.Step(frames);
         double real = watch.Elapsed.TotalSeconds, simulated = frames * host.FrameTime, speed = simulated / real;
-        Console.WriteLine($"headless, scene {scene}, {frames} frames of {host.FrameTime * 1000:F1} ms: {simulated:F0} s simulated in {real:F2} s = {speed:F0}× real time");
-        Console.WriteLine(BenchReport.Json([new("sim_speed_x", speed), new("peak_rss_mb", BenchReport.PeakResidentMb())]));
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        Console.WriteLine($"headless, scene {scene}, {frames} frames of {host.FrameTime * 1000:F1} ms: {simulated:F0} s simulated in {real:F2} s = {speed:F0}× real time, {perFrame:F0} B/frame");
+        Console.WriteLine(BenchReport.Json([new("sim_speed_x", speed), new("alloc_bytes_per_frame", perFrame), new("peak_rss_mb", BenchReport.PeakResidentMb())]));
         return 0;
     }
 }

@@ -21,6 +21,7 @@ public sealed class GameOptions
           --scene NAME        start in the named scene (for example Garage, Sandbox, Park)
           --level N           with a mode scene: start its level N (0 to 24), as the level select would
           --headless          with --bench: measure the simulation without a window
+          --reloads N         with --bench: load the scene N times in a window and print the memory kept per load
           --autopilot         with a mode scene and --level: the car drives the level by itself
           --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
           --hidden            open an invisible window (automated tests)
@@ -48,6 +49,8 @@ public sealed class GameOptions
     private readonly List<string> _adArgs = new();
     /// <summary>The --ad-* options and their values, for the ad settings.</summary>
     public IReadOnlyList<string> AdArgs => _adArgs;
+    /// <summary>With --bench: how many times to load the scene for the memory-per-load figure.</summary>
+    public int? Reloads { get; private set; }
     /// <summary>Where to write the replay of each level run (--record).</summary>
     public string? RecordPath { get; private set; }
     /// <summary>Replay to watch (--replay).</summary>
@@ -109,6 +112,12 @@ public sealed class GameOptions
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 999)
                         return (null, $"--level needs a level number from 0 (got '{l}').");
                     o.Level = level;
+                    break;
+                case "--reloads":
+                    var r = Value();
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var reloads) || reloads < 2 || reloads > 100_000)
+                        return (null, $"--reloads needs a number of loads from 2 (got '{r}').");
+                    o.Reloads = reloads;
                     break;
                 case "--record" or "--replay" or "--verify-replay":
                     var file = Value();

@@ -127,7 +127,8 @@ public sealed class AudioSource : Component
         var backend = Audio.Backend;
         if (IsDestroyed) { Stop(); return false; }
         if (_voice != 0 && !backend.IsPlaying(_voice) && !backend.IsPaused(_voice)) _voice = 0;
-        _oneShots.RemoveAll(o => !backend.IsPlaying(o.Voice) && !backend.IsPaused(o.Voice));
+        for (int i = _oneShots.Count - 1; i >= 0; i--) // a loop, not RemoveAll: its lambda would be a closure a frame
+            if (!backend.IsPlaying(_oneShots[i].Voice) && !backend.IsPaused(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
         float vol = CurrentVolume(1);
         if (vol != _appliedVolume)
         {

@@ -14,14 +14,19 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<PlayedSound> _played = new();
+    private readonly List<PlayedSound> _played = new(RecordLimit);
     private readonly List<int> _ended = new();
+    private readonly Stack<Voice> _spare = new();
     private int _next = 1;
 
     /// <inheritdoc />
     public bool HasDevice => false;
 
-    /// <summary>Every play request, oldest first.</summary>
+    /// <summary>Play requests kept: past this the older half is dropped, so a long headless run's record neither grows
+    /// without end nor allocates once it is full.</summary>
+    public const int RecordLimit = 1024;
+
+    /// <summary>Every play request (the last <see cref="RecordLimit"/> at least), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>True when a clip of that name was started since the last <see cref="Clear"/>.</summary>
@@ -46,13 +51,17 @@ public sealed class NullAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int id = _next++;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
+        // Ended voices are used again, so a beep every second does not leave garbage behind.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice { Clip = clip };
+        (v.Clip, v.Volume, v.Pitch, v.Loop, v.Position, v.Paused) = (clip, volume, pitch, loop, 0, false);
+        _voices[id] = v;
+        if (_played.Count >= RecordLimit) _played.RemoveRange(0, RecordLimit / 2);
         _played.Add(new PlayedSound(clip.Name, volume, pitch, loop, id));
         return id;
     }
 
     /// <inheritdoc />
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice) { if (_voices.Remove(voice, out var v)) _spare.Push(v); }
 
     /// <inheritdoc />
     public void Pause(int voice) { if (_voices.TryGetValue(voice, out var v)) v.Paused = true; }
@@ -82,7 +91,7 @@ public sealed class NullAudioBackend : IAudioBackend
             v.Position += realSeconds * MathF.Max(0.01f, v.Pitch);
             if (v.Position >= v.Clip.Length) _ended.Add(id);
         }
-        foreach (var id in _ended) _voices.Remove(id);
+        foreach (var id in _ended) Stop(id);
     }
 
     /// <inheritdoc />

@@ -15,8 +15,17 @@ public sealed class PhysicsSettings
     /// <summary>Identical results across runs, processes and thread counts (slower); tests and replays use it.</summary>
     public bool Deterministic { get; set; } = true;
 
-    /// <summary>Uses the physics library's worker threads for a step.</summary>
+    /// <summary>Lets a step use the physics library's worker threads once the world is big enough
+    /// (<see cref="ThreadsFromBodies"/>); false keeps every step on the calling thread.</summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Awake moving bodies from which a step is worth spreading over worker threads. Below it, handing the
+    /// work out costs more than it saves: measured with <c>--physics-threads</c> in the benchmarks. Deterministic
+    /// solving gives the same result either way, so the switch does not change a replay.</summary>
+    public int ThreadsFromBodies { get; set; } = DefaultThreadsFromBodies;
+
+    /// <summary>The measured default of <see cref="ThreadsFromBodies"/>.</summary>
+    public const int DefaultThreadsFromBodies = 25;
 
     /// <summary>Gravity in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(GameObject, GameObject)> _collisionKeys = new();
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     private readonly Comparison<ContactRecord> _recordOrder;
+    // Pair books of ended contacts are used again: a car rolling over kerbs starts and ends contacts all the time.
+    private readonly Stack<TriggerPair> _spareTriggerPairs = new();
+    private readonly Stack<CollisionPair> _spareCollisionPairs = new();
 
     private int CompareRecords(ContactRecord x, ContactRecord y)
     {
@@ -87,7 +90,9 @@ public sealed partial class PhysicsWorld
             if (r.Trigger)
             {
                 if (_triggerPairs.TryGetValue((a, b), out var tp)) { tp.Seen = step; continue; }
-                _triggerPairs[(a, b)] = new TriggerPair { A = a, B = b, Seen = step, Entered = step };
+                tp = _spareTriggerPairs.Count > 0 ? _spareTriggerPairs.Pop() : new TriggerPair();
+                (tp.A, tp.B, tp.Seen, tp.Entered) = (a, b, step, step);
+                _triggerPairs[(a, b)] = tp;
                 QueueTrigger(EventKind.TriggerEnter, a, b);
             }
             else
@@ -96,7 +101,9 @@ public sealed partial class PhysicsWorld
                 if (r.A.Owner.Id > r.B.Owner.Id) { (oa, ob) = (ob, oa); }
                 if (_collisionPairs.TryGetValue((oa, ob), out var cp)) { cp.Seen = step; continue; }
                 bool flipped = oa != r.A.Owner.Owner;
-                cp = new CollisionPair { A = oa, B = ob, ColA = flipped ? b : a, ColB = flipped ? a : b, Point = r.Point, Normal = flipped ? -r.Normal : r.Normal, Speed = r.RelativeSpeed, Seen = step };
+                cp = _spareCollisionPairs.Count > 0 ? _spareCollisionPairs.Pop() : new CollisionPair();
+                (cp.A, cp.B, cp.ColA, cp.ColB) = (oa, ob, flipped ? b : a, flipped ? a : b);
+                (cp.Point, cp.Normal, cp.Speed, cp.Seen) = (r.Point, flipped ? -r.Normal : r.Normal, r.RelativeSpeed, step);
                 _collisionPairs[(oa, ob)] = cp;
                 QueueCollision(EventKind.CollisionEnter, cp);
             }
@@ -108,14 +115,14 @@ public sealed partial class PhysicsWorld
             if (Evaluated(BodyOf(tp.A), BodyOf(tp.B))) { _triggerKeys.Add(key); QueueTrigger(EventKind.TriggerExit, tp.A, tp.B); }
             else QueueTrigger(EventKind.TriggerStay, tp.A, tp.B);
         }
-        foreach (var k in _triggerKeys) _triggerPairs.Remove(k);
+        foreach (var k in _triggerKeys) if (_triggerPairs.Remove(k, out var gone)) _spareTriggerPairs.Push(gone);
         _collisionKeys.Clear();
         foreach (var (key, cp) in _collisionPairs)
         {
             if (cp.Seen == step) continue;
             if (EvaluatedSolid(BodyOf(cp.ColA), BodyOf(cp.ColB))) { _collisionKeys.Add(key); QueueCollision(EventKind.CollisionExit, cp); }
         }
-        foreach (var k in _collisionKeys) _collisionPairs.Remove(k);
+        foreach (var k in _collisionKeys) if (_collisionPairs.Remove(k, out var gone)) _spareCollisionPairs.Push(gone);
         FlushEvents();
     }
 
@@ -131,7 +138,7 @@ public sealed partial class PhysicsWorld
             if (!aGone) QueueTriggerSide(EventKind.TriggerExit, tp.A, tp.B);
             if (!bGone) QueueTriggerSide(EventKind.TriggerExit, tp.B, tp.A);
         }
-        foreach (var k in _triggerKeys) _triggerPairs.Remove(k);
+        foreach (var k in _triggerKeys) if (_triggerPairs.Remove(k, out var gone)) _spareTriggerPairs.Push(gone);
         _collisionKeys.Clear();
         foreach (var (key, cp) in _collisionPairs)
         {
@@ -141,7 +148,7 @@ public sealed partial class PhysicsWorld
             if (!aGone) QueueCollisionSide(EventKind.CollisionExit, cp.A, cp.ColA, cp.B, cp.Point, -cp.Normal, 0);
             if (!bGone) QueueCollisionSide(EventKind.CollisionExit, cp.B, cp.ColB, cp.A, cp.Point, cp.Normal, 0);
         }
-        foreach (var k in _collisionKeys) _collisionPairs.Remove(k);
+        foreach (var k in _collisionKeys) if (_collisionPairs.Remove(k, out var gone)) _spareCollisionPairs.Push(gone);
     }
 
     private void QueueTrigger(EventKind kind, Collider a, Collider b)

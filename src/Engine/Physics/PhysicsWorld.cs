@@ -54,7 +54,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         SettingsByEngine.AddOrUpdate(engine, settings);
         if (engine.Physics is PhysicsWorld w && !w._disposed) { w.Settings.FixedStep = settings.FixedStep; w.Settings.MaxStepsPerFrame = settings.MaxStepsPerFrame;
-            w.Settings.Deterministic = settings.Deterministic; w.Settings.MultiThreaded = settings.MultiThreaded; w.Settings.Gravity = settings.Gravity; w.ApplyWorldSettings(); }
+            w.Settings.Deterministic = settings.Deterministic; w.Settings.MultiThreaded = settings.MultiThreaded; w.Settings.ThreadsFromBodies = settings.ThreadsFromBodies;
+            w.Settings.Gravity = settings.Gravity; w.ApplyWorldSettings(); }
     }
 
     /// <summary>The world of a scene, created on first use.</summary>
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private static PhysicsSettings Copy(PhysicsSettings s) => new()
     {
         FixedStep = s.FixedStep, MaxStepsPerFrame = s.MaxStepsPerFrame, Deterministic = s.Deterministic,
-        MultiThreaded = s.MultiThreaded, Gravity = s.Gravity, StaticFriction = s.StaticFriction, SolverIterations = s.SolverIterations,
+        MultiThreaded = s.MultiThreaded, ThreadsFromBodies = s.ThreadsFromBodies, Gravity = s.Gravity, StaticFriction = s.StaticFriction, SolverIterations = s.SolverIterations,
     };
 
     private float FixedStep => Math.Clamp(Settings.FixedStep, 0.001f, 1f / 60f);
@@ -121,13 +122,28 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             SyncStructure();
             PrepareBodies(dt);
             _filter.BeginStep();
-            _world.Step(dt, Settings.MultiThreaded);
+            _world.Step(dt, UseThreads());
             StepCount++;
             foreach (var b in _movingBodies) b.PushToTransform();
             DetectKinematicOverlaps();
             DispatchContacts();
         }
         finally { _inStep = false; }
+    }
+
+    /// <summary>True when the last step ran on worker threads.</summary>
+    public bool LastStepThreaded { get; private set; }
+
+    private bool UseThreads()
+    {
+        bool threads = false;
+        if (Settings.MultiThreaded)
+        {
+            int awake = 0, from = Math.Max(0, Settings.ThreadsFromBodies);
+            foreach (var b in _movingBodies) if (b.IsActive && ++awake >= from) break;
+            threads = awake >= from;
+        }
+        return LastStepThreaded = threads;
     }
 
     /// <inheritdoc />

@@ -31,6 +31,11 @@ public sealed class RenderSettings
     public int MinimapInterval = 2;
     /// <summary>Moving parts smaller than this (metres across) are left out of texture cameras' views.</summary>
     public float MinimapMinSize = 0.8f;
+    /// <summary>The mood laid over the scene's light (<see cref="RenderLook.Day"/> or <see cref="RenderLook.Dusk"/>).</summary>
+    public RenderLook Look = RenderLook.Day;
+    /// <summary>Shadow-map samples a shaded pixel takes at the edge of a shadow (1 = one filtered lookup, 4 = a
+    /// rotated square of filtered lookups, softer).</summary>
+    public int ShadowSamples = 1;
 
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>

@@ -34,10 +34,13 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
 
     /// <summary>Direct children in order.</summary>
-    public IReadOnlyList<GameObject> Children => _children;
+    public ReadOnlyItems<GameObject> Children => new(_children);
+
+    internal List<GameObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
 
     /// <summary>Components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;

@@ -115,9 +115,13 @@ public sealed partial class Scene
 
     internal bool IsBuilding => _buildDepth > 0;
 
+    /// <summary>Changes whenever a component joins or leaves the scene, so systems can keep look-ups until it does.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
         Components.Add(c);
+        ComponentsVersion++;
         PendingStart.Add(c);
         if (IsBuilding) _pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) RunAwake(c);
@@ -137,40 +141,55 @@ public sealed partial class Scene
     {
         if (c.AwakeCalled) return;
         c.AwakeCalled = true;
-        Engine.Guard(c, "creation", c.Awake);
-        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) Engine.Guard(c, "enable", c.OnEnable);
+        Engine.Guard(c, GameEngine.Handler.Creation);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) Engine.Guard(c, GameEngine.Handler.Enable);
     }
 
     internal void OnActiveChanged(GameObject go)
     {
         bool active = go.ActiveInHierarchy;
-        if (IsBuilding && active)
-        {
-            WalkActive(go, o => { foreach (var c in o.Components) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c); });
-            return;
-        }
-        WalkActive(go, o =>
-        {
-            foreach (var c in o.Components.ToArray())
-            {
-                if (c.IsDestroyed) continue;
-                if (active)
-                {
-                    if (!c.AwakeCalled) RunAwake(c);
-                    else if (c.Enabled) Engine.Guard(c, "enable", c.OnEnable);
-                }
-                else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, "disable", c.OnDisable);
-            }
-        });
+        if (IsBuilding && active) { QueueAwake(go); return; }
+        Apply(go, active);
     }
 
-    /// <summary>Visits the object and the descendants whose own flags are on: an inactive child hides its whole
-    /// branch, whatever its parent does.</summary>
-    private static void WalkActive(GameObject go, Action<GameObject> visit)
+    /// <summary>Runs the enable or disable handlers of the object and of the descendants whose own flags are on: an
+    /// inactive child hides its whole branch, whatever its parent does.</summary>
+    private void Apply(GameObject go, bool active)
     {
-        visit(go);
-        foreach (var c in go.Children.ToArray()) if (c.ActiveSelf) WalkActive(c, visit);
+        // Handlers may add or remove objects and components: each level walks a snapshot, taken into pooled lists so
+        // showing and hiding objects during play allocates nothing.
+        var comps = RentSnapshot();
+        comps.AddRange(go.ComponentList);
+        foreach (var c in comps)
+        {
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (!c.AwakeCalled) RunAwake(c);
+                else if (c.Enabled) Engine.Guard(c, GameEngine.Handler.Enable);
+            }
+            else if (c.AwakeCalled && c.Enabled) Engine.Guard(c, GameEngine.Handler.Disable);
+        }
+        ReturnSnapshot(comps);
+        var children = RentChildren();
+        children.AddRange(go.ChildList);
+        foreach (var child in children) if (child.ActiveSelf) Apply(child, active);
+        ReturnChildren(children);
     }
+
+    private void QueueAwake(GameObject go)
+    {
+        foreach (var c in go.ComponentList) if (!c.AwakeCalled && !_pendingAwake.Contains(c)) _pendingAwake.Add(c);
+        foreach (var child in go.ChildList) if (child.ActiveSelf) QueueAwake(child);
+    }
+
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<GameObject>> _childSnapshots = new();
+
+    private List<Component> RentSnapshot() => _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+    private void ReturnSnapshot(List<Component> list) { list.Clear(); _componentSnapshots.Push(list); }
+    private List<GameObject> RentChildren() => _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<GameObject>();
+    private void ReturnChildren(List<GameObject> list) { list.Clear(); _childSnapshots.Push(list); }
 
     private static void Walk(GameObject go, Action<GameObject> visit)
     {
@@ -207,6 +226,7 @@ public sealed partial class Scene
         if (_removedComponents > 0)
         {
             Components.RemoveAll(c => c.IsDestroyed);
+            ComponentsVersion++;
             PendingStart.RemoveAll(c => c.IsDestroyed);
             _removedComponents = 0;
         }
@@ -221,7 +241,7 @@ public sealed partial class Scene
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;
-            if (c.AwakeCalled) { if (c.Enabled && go.ActiveInHierarchy) Engine.Guard(c, "disable", c.OnDisable); Engine.Guard(c, "destroy", c.OnDestroy); }
+            if (c.AwakeCalled) { if (c.Enabled && go.ActiveInHierarchy) Engine.Guard(c, GameEngine.Handler.Disable); Engine.Guard(c, GameEngine.Handler.Destroy); }
             c.IsDestroyed = true;
             Engine.Scheduler.StopAll(c);
             Engine.Scheduler.CancelInvoke(c, null);
@@ -259,6 +279,7 @@ public sealed partial class Scene
             Add(_byName, o.Name, o);
             Add(_byTag, o.Tag, o);
             foreach (var c in o.Components) if (!c.IsDestroyed) { Components.Add(c); if (!c.Started) PendingStart.Add(c); }
+            ComponentsVersion++;
             old._objects.Remove(o);
         });
     }

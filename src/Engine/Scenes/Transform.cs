@@ -78,8 +78,25 @@ public sealed class Transform
     /// <summary>World up direction (+Y).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>Sets world position and rotation together.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Rotation = rotation; Position = position; }
+    /// <summary>Sets world position and rotation together; the subtree below is marked for a new matrix once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is { } p)
+        {
+            var local = Quaternion.Normalize(rotation * Quaternion.Inverse(p.Rotation));
+            var pos = Matrix4x4.Invert(p.WorldMatrix, out var inv) ? Vector3.Transform(position, inv) : position;
+            SetLocalPose(pos, local);
+        }
+        else SetLocalPose(position, rotation);
+    }
+
+    /// <summary>Sets local position and rotation together (one change for the subtree below, not two).</summary>
+    public void SetLocalPose(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        MarkDirty();
+    }
 
     /// <summary>Point from local space of this transform to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
@@ -94,11 +111,13 @@ public sealed class Transform
     /// <summary>Rotates by Euler degrees in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
+    // A clean matrix was worked out from clean parents, so below a dirty node everything is dirty already: the walk
+    // stops there. The children list is indexed directly (no enumerator is allocated).
     internal void MarkDirty()
     {
+        if (_dirty) return;
         _dirty = true;
-        // Indexed, not foreach over the interface: moving an object every frame must not allocate an enumerator.
-        var children = GameObject.Children;
+        var children = GameObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
 }

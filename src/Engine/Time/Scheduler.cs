@@ -18,6 +18,8 @@ public sealed class Scheduler
         public required Component Owner;
         public required string Name;
         public required MethodInfo Method;
+        /// <summary>The method bound to its owner, made once per call (no reflection or closure each time it runs).</summary>
+        public required Action Run;
         public double DueAt;
         public float Repeat;
         public bool Cancelled;
@@ -58,7 +60,10 @@ public sealed class Scheduler
             MethodCache[key] = m;
         }
         if (m == null) { _engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method named {methodName}."); return; }
-        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = m, DueAt = _engine.Clock.Time + Math.Max(0, delay), Repeat = repeatRate });
+        Action run = m.ReturnType == typeof(void) && !m.ContainsGenericParameters
+            ? m.CreateDelegate<Action>(owner)
+            : () => m.Invoke(owner, null);
+        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = m, Run = run, DueAt = _engine.Clock.Time + Math.Max(0, delay), Repeat = repeatRate });
     }
 
     /// <summary>Cancels delayed calls of the component by name, or all of them when the name is null.</summary>
@@ -99,12 +104,15 @@ public sealed class Scheduler
                 if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
                 if (c.Repeat > 0) c.DueAt += c.Repeat; else c.Cancelled = true;
                 if (c.Owner.IsActiveAndEnabled || c.Owner.GameObject.ActiveInHierarchy)
-                    _engine.Guard(c.Owner, c.Name, () => c.Method.Invoke(c.Owner, null));
+                    _engine.Guard(c.Owner, c.Name, c.Run);
             }
-            _calls.RemoveAll(c => c.Cancelled);
+            _calls.RemoveAll(IsCancelled);
         }
-        _sequences.RemoveAll(h => !h.IsRunning || h.AtEndOfFrame);
+        _sequences.RemoveAll(IsDone);
     }
+
+    private static readonly Predicate<DelayedCall> IsCancelled = c => c.Cancelled;
+    private static readonly Predicate<SequenceHandle> IsDone = h => !h.IsRunning || h.AtEndOfFrame;
 
     /// <summary>Resumes sequences waiting for the end of the frame (step 6).</summary>
     internal void RunEndOfFrame()

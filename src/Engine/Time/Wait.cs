@@ -3,10 +3,23 @@ namespace Otopark.Engine.Time;
 /// <summary>What a timed sequence waits for before it goes on. Yielding null waits one frame.</summary>
 public abstract class Wait
 {
+    // Waits carry nothing but their length, so one object serves every sequence that waits that long: a loop that
+    // waits half a second each time allocates nothing. One cache a thread (engines in tests run side by side).
+    private const int CacheLimit = 256;
+    [ThreadStatic] private static Dictionary<float, Wait>? _gameWaits, _realWaits;
+
     /// <summary>Waits the given number of game seconds (frozen while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
+    public static Wait Seconds(float seconds) => Cached(_gameWaits ??= new(), seconds, false);
     /// <summary>Waits the given number of real seconds (goes on while the game is paused).</summary>
-    public static Wait RealSeconds(float seconds) => new WaitRealSeconds(seconds);
+    public static Wait RealSeconds(float seconds) => Cached(_realWaits ??= new(), seconds, true);
+
+    private static Wait Cached(Dictionary<float, Wait> cache, float seconds, bool real)
+    {
+        if (cache.TryGetValue(seconds, out var w)) return w;
+        w = real ? new WaitRealSeconds(seconds) : new WaitSeconds(seconds);
+        if (cache.Count < CacheLimit) cache[seconds] = w;
+        return w;
+    }
     /// <summary>Waits until the end of the current frame, after the after-all-updates handlers.</summary>
     public static readonly Wait EndOfFrame = new WaitEndOfFrame();
     /// <summary>Waits one frame.</summary>

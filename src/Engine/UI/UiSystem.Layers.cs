@@ -33,10 +33,30 @@ public sealed partial class UiSystem
         foreach (var l in _layers) l.Clear();
         TopModal = null;
         HudHidden = false;
-        _engine.Scene.FindAll(_canvases);
+        ActiveCanvases();
         if (_canvases.Count > 1) _canvases.Sort(ByOrder);
         foreach (var c in _canvases)
             if (c.Enabled && !c.IsDestroyed) Collect(c.GameObject, c.Layer, null);
+    }
+
+    private readonly List<Canvas> _allCanvases = new();
+    private Scene? _canvasScene;
+    private int _canvasVersion;
+
+    /// <summary>Fills <see cref="_canvases"/> with the scene's canvases on active objects. The scene is searched again
+    /// only when its components changed, not by walking every component each frame.</summary>
+    private void ActiveCanvases()
+    {
+        var scene = _engine.Scene;
+        if (scene != _canvasScene || scene.ComponentsVersion != _canvasVersion)
+        {
+            _canvasScene = scene;
+            _canvasVersion = scene.ComponentsVersion;
+            _allCanvases.Clear();
+            foreach (var c in scene.Components) if (c is Canvas canvas) _allCanvases.Add(canvas);
+        }
+        _canvases.Clear();
+        foreach (var c in _allCanvases) if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) _canvases.Add(c);
     }
 
     private void Collect(GameObject go, UiLayer layer, Modal? owner)

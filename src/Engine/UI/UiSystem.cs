@@ -68,7 +68,8 @@ public sealed partial class UiSystem
     /// <summary>Draws every widget with the painter.</summary>
     public void Draw(IUiPainter painter)
     {
-        foreach (var w in DrawList()) w.Draw(painter);
+        var list = DrawList(); // indexed: a foreach over the interface would box its enumerator every frame
+        for (int i = 0; i < list.Count; i++) list[i].Draw(painter);
     }
 
     /// <summary>The topmost active widget that takes presses at a canvas point; while a modal is up only its own

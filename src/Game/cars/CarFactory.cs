@@ -36,6 +36,7 @@ public static class CarFactory
         foreach (var mount in CarParts.Mounts) scene.CreateObject(mount, root).Transform.LocalPosition = MountPosition(template, mount);
         AttachRig(root, body, template);
         root.AddComponent<CarImpacts>();
+        root.AddComponent<ContactShadow>().Size = new Vector2(template.Width, template.Length);
         CarLook.Dress(scene, root, template);
         if (template.HasTrailer) body.Trailer = TrailerFactory.Build(scene, root, template);
         return root;

@@ -143,9 +143,16 @@ public sealed class DriftScorer : GameBehaviour
         return Car;
     }
 
+    private (int Total, int Combo, int Tenths) _shown = (-1, -1, -1);
+
+    // The texts are made anew only when a shown figure changes, not every frame of a drift.
     private void Show()
     {
-        if (TotalText != null) TotalText.text = "Drift: " + ((int)MathF.Floor(Total)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (ComboText != null) ComboText.text = Combo > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{(int)Combo} x{1 + MathF.Min(ComboTime, 8) * 0.5f:0.0}") : "";
+        var now = ((int)MathF.Floor(Total), Combo > 0 ? (int)Combo : -2, (int)MathF.Round((1 + MathF.Min(ComboTime, 8) * 0.5f) * 10));
+        if (TotalText != null && (now.Item1 != _shown.Total || TotalText.text.Length == 0))
+            TotalText.text = "Drift: " + now.Item1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ComboText != null && (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths))
+            ComboText.text = Combo > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{now.Item2} x{now.Item3 / 10f:0.0}") : "";
+        _shown = now;
     }
 }

@@ -58,8 +58,7 @@ public sealed class TrailerAxles : Component, IFixedStepHandler
         foreach (var w in wheels)
         {
             if (w.visual == null) continue;
-            w.visual.Transform.LocalPosition = w.CenterLocal;
-            w.visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
+            w.visual.Transform.SetLocalPose(w.CenterLocal, Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle));
         }
     }
 

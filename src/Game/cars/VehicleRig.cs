@@ -234,8 +234,8 @@ public sealed partial class VehicleRig : Component, IFixedStepHandler
         foreach (var w in wheels)
         {
             if (w.visual == null) continue;
-            w.visual.Transform.LocalPosition = w.CenterLocal;
-            w.visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle);
+            w.visual.Transform.SetLocalPose(w.CenterLocal,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle));
         }
     }
 }

@@ -40,6 +40,8 @@ public sealed partial class NetworkSession : GameBehaviour
     public string MapScene => Options.MapFor(Session switch { RoomHost h => h.Map, RoomClient c => c.Map, _ => "" });
     /// <summary>Other players' cars by owner id.</summary>
     public IReadOnlyDictionary<byte, RemoteCar> RemoteCars => _cars;
+    /// <summary>The same cars as the dictionary itself, so a walk over them every frame allocates no enumerator.</summary>
+    internal Dictionary<byte, RemoteCar> RemoteCarsByOwner => _cars;
     /// <summary>Chat lines, oldest first.</summary>
     public IReadOnlyList<ChatLine> Chat => _chat;
     /// <summary>Rooms the last local network search found.</summary>

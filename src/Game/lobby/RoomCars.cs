@@ -31,7 +31,7 @@ public sealed class RoomCars : GameBehaviour
     protected override void Update()
     {
         if (Session == null) return;
-        var cars = Session.RemoteCars;
+        var cars = Session.RemoteCarsByOwner;
         foreach (var (owner, proxy) in _proxies)
             if (!cars.TryGetValue(owner, out var car) || car != proxy.Car) _gone.Add(owner);
         foreach (var owner in _gone) Remove(owner);

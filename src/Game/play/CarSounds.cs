@@ -105,12 +105,13 @@ public sealed class CarSounds : GameBehaviour
         var world = PhysicsWorld.Of(Scene);
         float y = CarFactory.Clearance(t) + t.BodyHeight * 0.5f;
         float best = float.MaxValue;
-        foreach (var sign in new[] { 1f, -1f })
+        for (int end = 0; end < 2; end++)
         {
+            float sign = end == 0 ? 1f : -1f;
             var dir = Transform.TransformDirection(new Vector3(0, 0, sign));
-            foreach (var x in new[] { -t.Width * 0.4f, 0, t.Width * 0.4f })
+            for (int ray = -1; ray <= 1; ray++)
             {
-                var from = Transform.TransformPoint(new Vector3(x, y, sign * (t.Length / 2 + 0.02f)));
+                var from = Transform.TransformPoint(new Vector3(ray * t.Width * 0.4f, y, sign * (t.Length / 2 + 0.02f)));
                 if (world.Raycast(from, dir, SensorRange, out var hit, _notOwn) && hit.Distance < best) best = hit.Distance;
             }
         }

@@ -69,9 +69,9 @@ public sealed partial class DrivingHud : GameBehaviour
             // Texts are made only when the number they show changes: no garbage per frame.
             int speed = (int)MathF.Round(MathF.Abs(car.SpeedKmh)), angle = (int)MathF.Round(MathF.Abs(car.SlipAngleDeg));
             int gear = car.CurrentGear < 0 ? -1 : MathF.Abs(car.SpeedKmh) < 1 && car.CurrentGear <= 1 ? 0 : Math.Max(1, car.CurrentGear);
-            if (Changed(ref _speed, speed)) Set(SpeedText, Num(speed) + " km/h");
+            if (Changed(ref _speed, speed)) Set(SpeedText, Kept(SpeedTexts, speed, v => Num(v) + " km/h"));
             if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh));
-            if (Changed(ref _angle, angle)) Set(AngleText, "Angle " + Num(angle) + "°");
+            if (Changed(ref _angle, angle)) Set(AngleText, Kept(AngleTexts, angle, v => "Angle " + Num(v) + "°"));
         }
         if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
@@ -86,7 +86,7 @@ public sealed partial class DrivingHud : GameBehaviour
         int gate = chain.GatesPassed;
         if (Changed(ref _gate, gate)) Set(GateText, "Gate " + Num(gate) + "/" + Num(chain.GateCount));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
-            Set(TimeText, "Time " + ClockText.Padded(MathF.Floor(_manager.ElapsedSeconds / 60), _manager.ElapsedSeconds % 60));
+            Set(TimeText, TimeLabel(_seconds));
         if (Needle == null || car == null || chain.Target is not { } target) return;
         var t = car.Transform;
         var to = target.Position - t.Position;
@@ -120,6 +120,22 @@ public sealed partial class DrivingHud : GameBehaviour
     }
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // The figures the HUD shows while driving change every few frames: each text is made once and kept (speeds and
+    // angles as they come, the route clock's first twenty minutes together), so driving makes no garbage.
+    private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], TimeTexts = new string?[20 * 60];
+
+    private static string Kept(string?[] cache, int value, Func<int, string> make) =>
+        value >= 0 && value < cache.Length ? cache[value] ??= make(value) : make(value);
+
+    private static string TimeLabel(int seconds)
+    {
+        static string Make(int t) => "Time " + ClockText.Padded(t / 60, t % 60);
+        if (seconds < 0 || seconds >= TimeTexts.Length) return Make(Math.Max(0, seconds));
+        if (TimeTexts[seconds] is { } made) return made;
+        for (int t = 0; t < TimeTexts.Length; t++) TimeTexts[t] ??= Make(t);
+        return TimeTexts[seconds]!;
+    }
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 

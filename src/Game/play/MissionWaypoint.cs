@@ -18,6 +18,16 @@ public sealed class MissionWaypoint : GameBehaviour
     /// <summary>A top-left-anchored widget the marker keeps clear of (the mini map), or null.</summary>
     public Widget? keepClear;
 
+    private int _shownMetres = -1;
+    private static readonly string?[] MetreTexts = new string?[2000];
+
+    /// <summary>"27m": each distance's text is made once, so driving towards the bay makes no garbage.</summary>
+    private static string MetreText(int metres)
+    {
+        if (metres < 0 || metres >= MetreTexts.Length) return metres.ToString(CultureInfo.InvariantCulture) + "m";
+        return MetreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
     protected override void Update()
     {
         var target = Host.Find(PlayTags.ParkPlace);
@@ -33,7 +43,15 @@ public sealed class MissionWaypoint : GameBehaviour
             img.Position = centre - img.Size / 2;
         }
         if (meter != null)
-            meter.text = ((int)Vector3.Distance(Transform.Position, t)).ToString(CultureInfo.InvariantCulture) + "m";
+        {
+            // The text is made anew only when the whole metres change, not every frame.
+            int metres = (int)Vector3.Distance(Transform.Position, t);
+            if (metres != _shownMetres || meter.text.Length == 0)
+            {
+                _shownMetres = metres;
+                meter.text = MetreText(metres);
+            }
+        }
     }
 
     /// <summary>Where the marker's centre goes: the projected point, moved to the far edge when the target is behind,

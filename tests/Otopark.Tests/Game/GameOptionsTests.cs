@@ -24,6 +24,8 @@ public class GameOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--prefs")]
+    [InlineData("--bench", "--reloads", "1")]
+    [InlineData("--bench", "--reloads")]
     [InlineData("--frames", "12")] // without --screenshot it would count nothing
     [InlineData("--prefs", "/dev/null")]
     [InlineData("--prefs", "/tmp")]

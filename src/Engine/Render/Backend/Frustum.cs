@@ -27,6 +27,9 @@ internal readonly struct Frustum
         return new Frustum(v * p);
     }
 
+    /// <summary>The volume of a view-projection matrix (System.Numerics row-vector convention).</summary>
+    public static Frustum Of(Matrix4x4 viewProjection) => new(viewProjection);
+
     /// <summary>True when a sphere is at least partly inside.</summary>
     public bool Sees(Vector3 c, float r) =>
         D(_l, c) >= -r && D(_r, c) >= -r && D(_b, c) >= -r && D(_t, c) >= -r && D(_n, c) >= -r && D(_f, c) >= -r;

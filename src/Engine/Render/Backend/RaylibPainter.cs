@@ -116,17 +116,25 @@ public sealed class RaylibPainter : IUiPainter, IDisposable
     public void DrawText(string text, Rect r, float size, Color c, TextAlign align, bool wrap)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var lines = _layout.Lines(text, size, wrap ? r.W : float.PositiveInfinity);
         float lineHeight = size * 1.15f;
+        // One line that fits is drawn as it is: a text that changes every second (a clock, a distance) is then not
+        // laid out and cached anew each time.
+        if (text.IndexOf('\n') < 0 && Measure(text, size) is var whole && (!wrap || whole <= r.W))
+        {
+            DrawLine(text, whole, 0, r, r.Y + (r.H - lineHeight) / 2 + (lineHeight - size) / 2, lineHeight, size, Rl(c), align);
+            return;
+        }
+        var lines = _layout.Lines(text, size, wrap ? r.W : float.PositiveInfinity);
         float top = r.Y + (r.H - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
         var colour = Rl(c);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var (line, width) = lines[i];
-            float x = align switch { TextAlign.Left => r.X, TextAlign.Right => r.X + r.W - width, _ => r.X + (r.W - width) / 2 };
-            var pos = new Vector2(MathF.Round(x * Scale), MathF.Round((top + i * lineHeight) * Scale));
-            Raylib.DrawTextEx(_font, line, pos, size * Scale, Spacing(size) * Scale, colour);
-        }
+        for (int i = 0; i < lines.Count; i++) DrawLine(lines[i].Line, lines[i].Width, i, r, top, lineHeight, size, colour, align);
+    }
+
+    private void DrawLine(string line, float width, int index, Rect r, float top, float lineHeight, float size, RColor colour, TextAlign align)
+    {
+        float x = align switch { TextAlign.Left => r.X, TextAlign.Right => r.X + r.W - width, _ => r.X + (r.W - width) / 2 };
+        var pos = new Vector2(MathF.Round(x * Scale), MathF.Round((top + index * lineHeight) * Scale));
+        Raylib.DrawTextEx(_font, line, pos, size * Scale, Spacing(size) * Scale, colour);
     }
 
     /// <inheritdoc />

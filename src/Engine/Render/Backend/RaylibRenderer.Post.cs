@@ -63,12 +63,12 @@ public sealed partial class RaylibRenderer
             Pass(_bloomA, _bloomB, _blur);
             Raylib.SetShaderValue(_blur, _directionLoc, new Vector2(0, 1f / _bloomA.Texture.Height), ShaderUniformDataType.Vec2);
             Pass(_bloomB, _bloomA, _blur);
-            bloom = settings.BloomIntensity;
+            bloom = settings.BloomIntensity * (settings.Look ?? RenderLook.Day).BloomBoost;
         }
         if (settings.SunShafts && light != null && sunUv is { } uv)
         {
             Raylib.SetShaderValue(_shafts, _sunPosLoc, uv, ShaderUniformDataType.Vec2);
-            var sky = camera.ClearColor;
+            var sky = RenderLook.Tinted(camera.ClearColor, (settings.Look ?? RenderLook.Day).SkyTint);
             Raylib.SetShaderValue(_shafts, _skyColorLoc, new Vector3(sky.R, sky.G, sky.B) / 255f, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shafts, _aspectLoc, (float)_postW / _postH, ShaderUniformDataType.Float);
             Pass(_sceneRT, _shaftRT, _shafts);

@@ -10,35 +10,87 @@ public sealed partial class RaylibRenderer
 
     private float ShadowTexel => _shadowSize > 0 ? 1f / _shadowSize : 0;
 
-    /// <summary>Renders the casters' depth from the sun over the area in front of the camera; returns the
-    /// light's view-projection for the lit pass.</summary>
-    private Matrix4x4 DrawShadowMap(Camera camera, Light light)
+    private readonly Vector3[] _footprint = new Vector3[16];
+
+    /// <summary>Renders the casters' depth from the sun over the ground the camera sees out to the shadow distance;
+    /// returns the light's view-projection for the lit pass.</summary>
+    /// <remarks>The map is fitted to that footprint (not a fixed square around the camera), so its texels are spent
+    /// where the view is: a chase camera's near ground, with the car on it, gets most of them. Its bounds snap to
+    /// whole texels and its size to whole metres, so edges do not crawl as the camera moves. Only casters inside the
+    /// light's box are drawn.</remarks>
+    private Matrix4x4 DrawShadowMap(Camera camera, Light light, float aspect)
     {
         EnsureShadowMap(_engine.Render.ShadowMapSize);
-        float half = _engine.Render.ShadowDistance;
-        var t = camera.Transform;
-        var flat = new Vector3(t.Forward.X, 0, t.Forward.Z);
-        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var focus = t.Position + flat * half * 0.6f;
-        focus.Y = 0;
-        // Snap the focus to shadow texels so the edges do not crawl as the camera moves.
-        float texelWorld = 2 * half / _shadowSize;
-        focus.X = MathF.Round(focus.X / texelWorld) * texelWorld;
-        focus.Z = MathF.Round(focus.Z / texelWorld) * texelWorld;
         var dir = light.Direction;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var lightCam = new Camera3D(focus - dir * 100, focus, up, half * 2, CameraProjection.Orthographic);
+        var lightView = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        int n = Footprint(camera, aspect, _engine.Render.ShadowDistance);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var v = Vector3.Transform(_footprint[i], lightView);
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        float w = MathF.Ceiling(max.X - min.X + 1), h = MathF.Ceiling(max.Y - min.Y + 1);
+        float tx = w / _shadowSize, ty = h / _shadowSize;
+        float left = MathF.Floor(min.X / tx) * tx, bottom = MathF.Floor(min.Y / ty) * ty;
+        // View space looks down -Z: depth is -z. Casters up to 60 m towards the sun still throw into the box.
+        float near = -max.Z - 60, far = -min.Z + 5;
+        var lightProj = Matrix4x4.CreateOrthographicOffCenter(left, left + w, bottom, bottom + h, near, far);
+        var lightFrustum = Frustum.Of(lightView * lightProj);
 
         Raylib.BeginTextureMode(_shadowMap);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(1, 220);
-        Raylib.BeginMode3D(lightCam);
-        var lightView = Rlgl.GetMatrixModelview();
-        var lightProj = Rlgl.GetMatrixProjection();
-        DrawScene(_depth, castersOnly: true, lit: false, frustum: null);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, dir, up, h, CameraProjection.Orthographic));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(left, left + w, bottom, bottom + h, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        var glView = Rlgl.GetMatrixModelview();
+        var glProj = Rlgl.GetMatrixProjection();
+        DrawScene(_depth, castersOnly: true, lit: false, lightFrustum);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return Raymath.MatrixMultiply(lightView, lightProj);
+        ShadowTexelWorld = MathF.Max(tx, ty);
+        return Raymath.MatrixMultiply(glView, glProj);
+    }
+
+    /// <summary>World size of one shadow-map texel in the last frame (metres), for tests and benchmarks.</summary>
+    public float ShadowTexelWorld { get; private set; }
+
+    /// <summary>Fills <see cref="_footprint"/> with the ground the camera sees out to <paramref name="reach"/> metres,
+    /// each point also raised by a tall caster's height; returns the number of points.</summary>
+    private int Footprint(Camera camera, float aspect, float reach)
+    {
+        const float CasterHeight = 4;
+        var t = camera.Transform;
+        var pos = t.Position;
+        int n = 0;
+        void Add(Vector3 p) { _footprint[n++] = p; _footprint[n++] = p + new Vector3(0, CasterHeight, 0); }
+        if (camera.Orthographic)
+        {
+            float half = camera.OrthographicSize / 2;
+            for (int i = 0; i < 4; i++)
+            {
+                var corner = pos + t.Right * (i % 2 == 0 ? -half * aspect : half * aspect) + t.Up * (i < 2 ? -half : half);
+                Add(new Vector3(corner.X, 0, corner.Z));
+            }
+            return n;
+        }
+        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
+        for (int i = 0; i < 4; i++)
+        {
+            var ray = t.Forward + t.Right * ((i % 2 == 0 ? -1 : 1) * tanH) + t.Up * ((i < 2 ? -1 : 1) * tanV);
+            float len = ray.Length();
+            ray /= len;
+            // Along the edge of the view to where it meets the ground, but never past the shadow distance.
+            float along = ray.Y < -1e-3f ? MathF.Min(-pos.Y / ray.Y, reach) : reach;
+            Add(pos + ray * MathF.Max(along, 0.5f));
+            Add(pos + ray * MathF.Min(camera.Near * 2, along));
+        }
+        return n;
     }
 
     private void EnsureShadowMap(int size)
@@ -57,6 +109,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(target.Id)) _engine.Log.Warning("Shadow map framebuffer is incomplete; shadows may be missing.");
+        ShadowCompare.Enable(target.Depth.Id);
         Rlgl.DisableFramebuffer();
         _shadowMap = target;
         _shadowSize = size;

@@ -22,10 +22,15 @@ public sealed partial class RaylibRenderer
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
                 key = unchecked(key * 1_000_003 + i * 31 + (int)mr.Mesh + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0));
         if (key == _staticKey && ReferenceEquals(scene, _staticScene)) return;
+        RebuildBatches(scene);
+        // After the rebuild: it clears the old batches and with them the key it is guarded by.
         _staticKey = key;
         _staticScene = scene;
-        RebuildBatches(scene);
+        StaticRebuilds++;
     }
+
+    /// <summary>How many times the merged static meshes were built (a level builds them once).</summary>
+    public int StaticRebuilds { get; private set; }
 
     private void RebuildBatches(Scene scene)
     {

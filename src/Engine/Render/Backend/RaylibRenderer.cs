@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
-        _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
+        _litShadow = new LitShader(Shaders.LitVertexShadowed, ShadowCompare.IsAvailable ? Shaders.LitShadowCompareFragment : Shaders.LitShadowFragment);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
@@ -38,7 +38,9 @@ public sealed partial class RaylibRenderer : IRenderer
         }
         Painter = new RaylibPainter(FontLocator.Load(engine.Log));
         LoadPost();
+        LoadContactShadows();
         engine.SceneUnloaded += OnSceneUnloaded;
+        engine.ObjectDestroyed += ReleaseObject;
     }
 
     /// <summary>The UI painter (also usable by tools that draw over the frame).</summary>
@@ -90,27 +92,30 @@ public sealed partial class RaylibRenderer : IRenderer
         var view = ToRaylib(camera, w, h);
         float far = MathF.Max(camera.Near + 1, MathF.Min(camera.Far, settings.DrawDistanceFor(quality)));
         bool shadows = light is { Shadows: true } && quality >= settings.ShadowQualityLevel;
-        var lightVP = shadows ? DrawShadowMap(camera, light!) : Matrix4x4.Identity;
+        var lightVP = shadows ? DrawShadowMap(camera, light!, (float)w / Math.Max(1, h)) : Matrix4x4.Identity;
         bool smooth = settings.AntiAliasing && quality >= settings.AntiAliasingQualityLevel;
         bool post = settings.Bloom || settings.SunShafts || smooth;
         if (post) BeginPostTarget();
-        Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        var look = settings.Look ?? RenderLook.Day;
+        var skyColor = RenderLook.Tinted(camera.ClearColor, look.SkyTint);
+        Raylib.ClearBackground(ToRaylib(skyColor));
         if (scene.FindFirst<Sky>() is { IsActiveAndEnabled: true } sky) DrawSky(sky, camera, view, w, h);
         // The fog closes in before the draw distance, so nothing pops in at its edge.
         Vector2? fogRange = null;
-        var fogColor = fog?.Color ?? camera.ClearColor;
+        var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
         _lit = shadows ? _litShadow : _litPlain;
-        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
+        int samples = settings.ShadowSamples;
+        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
         if (shadows) BindShadowMap();
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
         var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
-        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum);
+        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
         if (_texturedItems.Count > 0)
         {
-            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel);
+            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
             _lit = _litTextured;
             LastDrawCalls += DrawTextured(frustum);
         }
@@ -122,13 +127,15 @@ public sealed partial class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
-    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
+    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null)
     {
         int calls = 0;
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
         foreach (var b in _batches)
             if (!b.Transparent && (!castersOnly || b.CastShadows)) { DrawBatch(b, shader, lit); calls++; }
+        // Contact shadows lie on the solid ground, under anything see-through.
+        if (contactShadowsFrom is { } eye && frustum is { } seen) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
         {
             foreach (var b in _batches)
@@ -205,13 +212,23 @@ public sealed partial class RaylibRenderer : IRenderer
 
     internal static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
 
+    // The GPU copies an object's components own (a camera's render texture, a shape's text texture) go with the
+    // object, whether it is removed during play or with its scene: by the time a scene reports its unload its
+    // components are gone from its list.
+    private void ReleaseObject(GameObject go)
+    {
+        foreach (var c in go.Components) ReleaseComponent(c);
+    }
+
+    private static void ReleaseComponent(Component c)
+    {
+        if (c is Camera { TargetTexture: { Native: { } native } target }) { native.Dispose(); target.Native = null; }
+        if (c is MeshRenderer { Texture: { } texture }) texture.ReleaseNative();
+    }
+
     private void OnSceneUnloaded(Scene scene)
     {
-        foreach (var c in scene.Components)
-        {
-            if (c is Camera { TargetTexture: { Native: { } native } target }) { native.Dispose(); target.Native = null; }
-            if (c is MeshRenderer { Texture: { } texture }) texture.ReleaseNative();
-        }
+        foreach (var c in scene.Components) ReleaseComponent(c);
         ClearBatches();
         ClearGroups();
         ClearCustomModels();
@@ -224,9 +241,11 @@ public sealed partial class RaylibRenderer : IRenderer
         if (_disposed) return;
         _disposed = true;
         _engine.SceneUnloaded -= OnSceneUnloaded;
+        _engine.ObjectDestroyed -= ReleaseObject;
         OnSceneUnloaded(_engine.Scene);
         UnloadShadowMap();
         UnloadPost();
+        UnloadContactShadows();
         foreach (var k in Enum.GetValues<MeshKind>()) if (k != MeshKind.Custom) GpuMesh.Unload(_models[(int)k]);
         ClearCustomModels();
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);

@@ -25,8 +25,10 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform int emissive;
+        uniform float exposure;
         out vec4 fragColor;
         out vec3 fragToEye;
+        out float fragGlow;
         #ifdef SHADOWED
         uniform mat4 lightVP;
         out vec4 fragSun;
@@ -39,11 +41,13 @@ internal static class Shaders
             float len = length(n);
             vec3 lit = base.rgb * 1.4, sun = vec3(0.0);
             float ndl = 0.0;
+            fragGlow = 1.0;
             if (emissive == 0 && len >= 0.01) {
                 n /= len;
                 ndl = max(dot(n, -sunDir), 0.0);
-                lit = base.rgb * ambient * (0.85 + 0.15 * n.y);
-                sun = base.rgb * sunColor * ndl;
+                lit = base.rgb * ambient * (0.85 + 0.15 * n.y) * exposure;
+                sun = base.rgb * sunColor * ndl * exposure;
+                fragGlow = 0.0;
             }
             fragToEye = viewPos - world.xyz;
             #ifdef SHADOWED
@@ -74,12 +78,17 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fragToEye;
+        in float fragGlow;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
+        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
+        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
         void main() {
+            vec3 color = mix(toneMap(fragColor.rgb), fragColor.rgb, fragGlow);
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
@@ -89,51 +98,76 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragToEye;
         in vec2 fragTexCoord;
+        in float fragGlow;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
+        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
+        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
         void main() {
             vec4 t = texture(texture0, fragTexCoord);
+            vec3 color = mix(toneMap(fragColor.rgb), fragColor.rgb, fragGlow) * t.rgb;
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
+            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
         }
         """;
 
-    /// <summary>Lit pass with the sun's shadow map (high quality).</summary>
+    /// <summary>Lit pass with the sun's shadow map (high quality). Only a pixel that faces the sun and lies inside the
+    /// map looks it up. With SHADOW_COMPARE the map compares depths itself: one filtered lookup weighs four texels (a
+    /// soft edge for one fetch); <c>shadowSamples</c> 4 takes four such lookups in a rotated square, softer still.
+    /// Without it the comparison is done here, on four point lookups.</summary>
     public const string LitShadowFragment = """
         #version 330
         in vec4 fragColor;
         in vec3 fragToEye;
         in vec4 fragSun;
         in vec4 fragLight;
+        in float fragGlow;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #ifdef SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform float shadowTexel;
+        uniform int shadowSamples;
         out vec4 finalColor;
+        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
+        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
+        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
 
         float sunVisibility(float ndl) {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0008);
-            // Four taps in a rotated square: soft edges at a third of the cost of a 3x3 kernel.
-            float lit = 0.0;
+            float ref = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
             vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
-            lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
+            #ifdef SHADOW_COMPARE
+            if (shadowSamples < 4) return texture(shadowMap, vec3(p.xy, ref));
+            return 0.25 * (texture(shadowMap, vec3(p.xy + o1, ref)) + texture(shadowMap, vec3(p.xy - o1, ref))
+                + texture(shadowMap, vec3(p.xy + o2, ref)) + texture(shadowMap, vec3(p.xy - o2, ref)));
+            #else
+            float lit = 0.0;
+            lit += (ref > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
+            lit += (ref > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
+            lit += (ref > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
+            lit += (ref > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
             return lit * 0.25;
+            #endif
         }
 
         void main() {
             float vis = fragSun.w > 0.0 ? sunVisibility(fragSun.w) : 1.0;
-            vec3 color = fragColor.rgb + fragSun.rgb * mix(0.35, 1.0, vis);
+            vec3 color = mix(toneMap(fragColor.rgb + fragSun.rgb * mix(0.35, 1.0, vis)), fragColor.rgb, fragGlow);
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
+
+    /// <summary>The shadowed lit fragment part for a shadow map that compares depths itself.</summary>
+    public static readonly string LitShadowCompareFragment = Define(LitShadowFragment, "SHADOW_COMPARE");
 
     /// <summary>Minimap pass: colour with a fixed top light, nothing else.</summary>
     public const string FlatVertex = """
@@ -173,6 +207,17 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>Contact shadow patch: the texture's coverage times the draw's alpha darkens what is under it.</summary>
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, texture(texture0, fragTexCoord).a * colDiffuse.a); }
+        """;
+
     /// <summary>Bright pass: keeps what is brighter than the threshold (soft knee).</summary>
     public const string BrightFragment = """
         #version 330
@@ -184,7 +229,7 @@ internal static class Shaders
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float l = max(c.r, max(c.g, c.b));
             float k = clamp((l - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
-            finalColor = vec4(c * k, 1.0);
+            finalColor = vec4(c * k * k, 1.0);
         }
         """;
 
@@ -248,25 +293,27 @@ internal static class Shaders
         uniform int smoothOn;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        // Edge smoothing (high quality): where the neighbours' brightness jumps, blend along the edge, a small
-        // FXAA-like filter at five fetches on flat areas.
+        // Edge smoothing (high quality): where the brightness jumps to the right or upper neighbour, blend across the
+        // edge with the two pixels beside it along the edge. A flat area costs three fetches (the left and lower
+        // edges are found by the neighbours' own tests, one pixel over).
         vec3 smoothed(vec3 m) {
-            float lN = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
-            float lS = luma(texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb);
-            float lE = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
-            float lW = luma(texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb);
             float lM = luma(m);
-            float lo = min(lM, min(min(lN, lS), min(lE, lW))), hi = max(lM, max(max(lN, lS), max(lE, lW)));
-            if (hi - lo < max(0.05, hi * 0.1)) return m;
-            vec2 dir = normalize(vec2(lS - lN, lE - lW) + 1e-5) * texel;
-            vec3 a = texture(texture0, fragTexCoord + dir * 0.75).rgb + texture(texture0, fragTexCoord - dir * 0.75).rgb;
-            return mix(m, a * 0.5, 0.65);
+            float lE = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
+            float lN = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
+            float dE = lE - lM, dN = lN - lM;
+            if (max(abs(dE), abs(dN)) < max(0.05, lM * 0.1)) return m;
+            vec2 along = (abs(dE) > abs(dN) ? vec2(0.0, texel.y) : vec2(texel.x, 0.0)) * 0.75;
+            vec3 a = texture(texture0, fragTexCoord + along).rgb + texture(texture0, fragTexCoord - along).rgb;
+            vec3 across = texture(texture0, fragTexCoord + (abs(dE) > abs(dN) ? vec2(texel.x, 0.0) : vec2(0.0, texel.y)) * 0.5).rgb;
+            return mix(m, (a * 0.5 + across) * 0.5, 0.6);
         }
         void main() {
             vec3 c = texture(texture0, fragTexCoord).rgb;
             if (smoothOn == 1) c = smoothed(c);
-            if (bloomAmount > 0.0) c += texture(bloomTex, fragTexCoord).rgb * bloomAmount;
-            if (shaftAmount > 0.0) c += texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount;
+            // Glow and shafts are screened onto the frame (a + b - ab) and the glow is capped: they light the dark
+            // around a lamp without pushing a white wall past white.
+            if (bloomAmount > 0.0) { vec3 b = min(texture(bloomTex, fragTexCoord).rgb * bloomAmount, vec3(0.6)); c = c + b - c * b; }
+            if (shaftAmount > 0.0) { vec3 s = texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount; c = c + s - c * s; }
             finalColor = vec4(c, 1.0);
         }
         """;

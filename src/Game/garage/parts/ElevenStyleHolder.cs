@@ -13,7 +13,7 @@ public abstract class ElevenStyleHolder : PartHolder
     public override int StyleCount => 11;
 
     /// <inheritdoc />
-    public override List<GameObject> Style(int k) => k switch
+    protected override List<GameObject> StyleList(int k) => k switch
     {
         0 => Ring_0, 1 => Ring_1, 2 => Ring_2, 3 => Ring_3, 4 => Ring_4, 5 => Ring_5,
         6 => Ring_6, 7 => Ring_7, 8 => Ring_8, 9 => Ring_9, 10 => Ring_10,

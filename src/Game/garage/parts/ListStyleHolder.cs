@@ -12,5 +12,5 @@ public abstract class ListStyleHolder : PartHolder
     public override int StyleCount => styles.Count;
 
     /// <inheritdoc />
-    public override List<GameObject> Style(int k) => styles[k];
+    protected override List<GameObject> StyleList(int k) => styles[k];
 }

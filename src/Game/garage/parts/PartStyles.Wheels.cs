@@ -28,39 +28,44 @@ public static partial class PartStyles
         (new(210, 214, 222), 0.70f), (Gold, 0.72f), (new(30, 30, 34), 0.74f), (Chrome, 0.82f), (new(200, 30, 40), 0.70f), (new(176, 110, 60), 0.78f),
     ];
 
+    /// <summary>Rim style 0 is the factory's rim disc, kept on the car; the other rims and every wheel set are made
+    /// on all wheels when fitted.</summary>
     private static void BuildWheels(Scene scene, CarBody body, CarTemplate t, T_Teker teker, T_Rings rings)
     {
         for (int k = 0; k < RimStyles; k++) rings.styles.Add(new List<GameObject>());
-        float width = t.Kind == CarKind.Truck ? 0.42f : 0.28f;
         foreach (var w in body.Wheels)
         {
-            float r = w.Radius, side = w.LocalCenter.X < 0 ? -1 : 1;
-            var wheel = w.Visual;
-            var rim = wheel.FindChild(CarParts.Rim) ?? scene.CreateObject(CarParts.Rim, wheel);
-            var standard = rim.FindChild(CarLook.Mesh);
-            for (int k = 0; k < RimStyles; k++)
-            {
-                if (k == 0 && standard != null) { rings.styles[0].Add(standard); continue; }
-                var (c, size) = RimLook[k];
-                var disc = Cyl(scene, rim, Vector3.Zero, new(r * 2 * size, width * 1.08f, r * 2 * size), c, new(0, 0, 90));
-                disc.Name = "RimStyle" + k;
-                rings.styles[k].Add(disc);
-            }
-            float face = side * (0.04f + width * 0.54f + 0.012f); // outside the rim disc, which sits 4 cm out
-            for (int k = 0; k < ElevenStyles; k++)
-            {
-                var (band, spokes, spokeColor) = WheelLook[k];
-                var style = Part(scene, wheel, "TekerStyle" + k);
-                Cyl(scene, style, new(side * (width / 2 + 0.004f), 0, 0), new(r * 1.82f, 0.012f, r * 1.82f), band, new(0, 0, 90));
-                for (int s = 0; s < spokes; s++)
-                {
-                    float angle = 360f / spokes * s;
-                    var spoke = Part(scene, style, "Spoke");
-                    spoke.Transform.LocalEulerAngles = new(angle, 0, 0);
-                    Box(scene, spoke, new(face, r * 0.3f, 0), new(0.02f, r * 0.55f, r * 0.12f), spokeColor);
-                }
-                teker.Style(k).Add(style);
-            }
+            var rim = w.Visual.FindChild(CarParts.Rim) ?? scene.CreateObject(CarParts.Rim, w.Visual);
+            if (rim.FindChild(CarLook.Mesh) is { } standard) rings.styles[0].Add(standard);
         }
+        rings.Builder = (k, into) => { foreach (var w in body.Wheels) into.Add(RimDisc(scene, w, t, k)); };
+        teker.Builder = (k, into) => { foreach (var w in body.Wheels) into.Add(WheelSet(scene, w, t, k)); };
+    }
+
+    private static float TyreWidth(CarTemplate t) => t.Kind == CarKind.Truck ? 0.42f : 0.28f;
+
+    private static GameObject RimDisc(Scene scene, CarWheel w, CarTemplate t, int k)
+    {
+        var rim = w.Visual.FindChild(CarParts.Rim) ?? scene.CreateObject(CarParts.Rim, w.Visual);
+        var (c, size) = RimLook[k];
+        var disc = Cyl(scene, rim, Vector3.Zero, new(w.Radius * 2 * size, TyreWidth(t) * 1.08f, w.Radius * 2 * size), c, new(0, 0, 90));
+        disc.Name = "RimStyle" + k;
+        return disc;
+    }
+
+    private static GameObject WheelSet(Scene scene, CarWheel w, CarTemplate t, int k)
+    {
+        float r = w.Radius, side = w.LocalCenter.X < 0 ? -1 : 1, width = TyreWidth(t);
+        float face = side * (0.04f + width * 0.54f + 0.012f); // outside the rim disc, which sits 4 cm out
+        var (band, spokes, spokeColor) = WheelLook[k];
+        var style = Part(scene, w.Visual, "TekerStyle" + k);
+        Cyl(scene, style, new(side * (width / 2 + 0.004f), 0, 0), new(r * 1.82f, 0.012f, r * 1.82f), band, new(0, 0, 90));
+        for (int s = 0; s < spokes; s++)
+        {
+            var spoke = Part(scene, style, "Spoke");
+            spoke.Transform.LocalEulerAngles = new(360f / spokes * s, 0, 0);
+            Box(scene, spoke, new(face, r * 0.3f, 0), new(0.02f, r * 0.55f, r * 0.12f), spokeColor);
+        }
+        return style;
     }
 }

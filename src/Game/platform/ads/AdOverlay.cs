@@ -144,8 +144,10 @@ internal sealed class AdOverlay : Component
     {
         var list = _taken;
         list.Clear();
-        foreach (var w in Engine.Ui.DrawList())
+        var drawn = Engine.Ui.DrawList();
+        for (int i = 0; i < drawn.Count; i++) // indexed: a foreach over the list's interface boxes its enumerator
         {
+            var w = drawn[i];
             if (IsOurs(w.GameObject)) continue;
             bool matters = w is Text { text.Length: > 0 } || w.GameObject.GetComponent<Button>() != null;
             if (matters) list.Add(w.ScreenRect);

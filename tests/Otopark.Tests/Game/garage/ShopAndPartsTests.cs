@@ -1,6 +1,7 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Garage;
+using Otopark.Cars;
 using Otopark.Sound;
 
 namespace Otopark.Tests.Game.Garage;
@@ -158,6 +159,27 @@ public class ShopAndPartsTests
         using var g = new GarageFixture(p => p.SetInt(PrefKeys.RingIDteker(0), stored));
         g.Host.Step();
         Assert.Equal(-1, g.Car.GetComponentInChildren<T_Teker>()!.Shown());
+    }
+
+    [Fact]
+    public void A_car_holds_only_the_styles_it_wears_and_drops_a_style_when_another_is_fitted()
+    {
+        using var g = new GarageFixture(p => p.SetInt(PrefKeys.RingIDteker(0), 3));
+        g.Host.Step();
+        static int Objects(GameObject go) => 1 + go.Children.Sum(Objects);
+        int worn = Objects(g.Car);
+        foreach (var h in g.Car.GetComponentsInChildren<PartHolder>())
+        {
+            int fitted = h.Shown() < 0 ? 0 : h.Shown();
+            Assert.Equal([fitted], Enumerable.Range(0, h.StyleCount).Where(h.IsBuilt));
+            var before = h.Style(fitted).ToList();
+            h.ShowOnly(fitted == 1 ? 2 : 1);
+            g.Host.Step();
+            Assert.All(before.Where(o => o.Name != CarLook.Mesh), o => Assert.True(o.IsDestroyed, $"{h.Kind}: {o.Name} stayed on the car"));
+            Assert.Equal([fitted == 1 ? 2 : 1], Enumerable.Range(0, h.StyleCount).Where(h.IsBuilt).Where(k => h.Style(k)[0].ActiveSelf));
+        }
+        Assert.InRange(Objects(g.Car), worn - 40, worn + 40); // one style a kind, never the whole catalogue
+        Assert.True(worn < 150, $"the dressed car has {worn} objects");
     }
 
     [Fact]

@@ -1,0 +1,44 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Scenes;
+using Otopark.Tests.Game.Scenes.Modes;
+
+namespace Otopark.Tests.Game.Scenes.Modes;
+
+/// <summary>A level's steady-state frame allocates nothing: garbage made every frame turns into collections, which
+/// show as hitches. Where the car drives the benchmark's route, physics, the rig, sounds, sensors and the HUD all run;
+/// in the drift and box levels the route scores and breaks boxes (new texts, debris: events, not the steady state),
+/// so there the car stands with its engine running.</summary>
+public class FrameAllocationTests
+{
+    [Theory]
+    [InlineData(LevelMode.Park, 7, true)]
+    [InlineData(LevelMode.Park, 17, true)] // against the clock: its text changes every second
+    [InlineData(LevelMode.Drift, 2, false)]
+    [InlineData(LevelMode.Free, 5, true)]
+    [InlineData(LevelMode.Kirma, 4, false)]
+    [InlineData(LevelMode.Sehir, 3, true)]
+    public void A_steady_state_frame_of_a_level_allocates_nothing(LevelMode mode, int level, bool drive)
+    {
+        using var f = new ModeSceneFixture().Load(mode, level);
+        if (drive) f.Scene.CreateObject("Route").AddComponent<BenchRoute>();
+        f.Host.Step(240); // caches, pools and lists reach their size
+        // A cache that fills on a first use (shared by the tests running beside this one) may cost one frame once;
+        // garbage made frame after frame shows in every window.
+        var first = Allocations(f.Host, 120);
+        var perFrame = first.All(b => b == 0) ? first : Allocations(f.Host, 120);
+        Assert.True(perFrame.All(b => b == 0), $"{mode} level {level}: frames allocated {string.Join(", ", perFrame.Where(b => b > 0).Take(12))} bytes");
+    }
+
+    private static List<long> Allocations(HeadlessHost host, int frames)
+    {
+        var perFrame = new List<long>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return perFrame;
+    }
+}

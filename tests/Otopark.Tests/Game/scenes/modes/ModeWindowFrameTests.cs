@@ -1,0 +1,106 @@
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Scenes;
+using Raylib_cs;
+
+namespace Otopark.Tests.Game.Scenes.Modes;
+
+/// <summary>The renderer's steady state in a real (hidden) window: the merged static meshes are built once, a frame
+/// allocates nothing at either quality, and a scene's render textures go with it.</summary>
+[Collection(RaylibCollection.Name)]
+public class ModeWindowFrameTests
+{
+    private static bool DisplayPresent => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
+
+    [SkippableFact]
+    public void A_level_builds_its_static_meshes_once_draws_without_garbage_and_frees_its_textures_when_left()
+    {
+        Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
+        // Each quality gets two measured windows: a one-off event (a panel opening on the game clock, which runs on
+        // real frame times here) may cost one of them, garbage made every frame shows in both.
+        const int Warm = 60, Window = 60, Measured = 2 * Window, Phase = Warm + Measured;
+        var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 2 * Phase + 3 });
+        ModeScenes.Register(host.Engine.Scenes);
+        host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
+        host.Engine.Scenes.Register("Empty", _ => { });
+        host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 7);
+        host.WindowOpened += () => host.Engine.QualityLevel = 1;
+        var allocated = new List<(int Quality, long Bytes, int Frame)>();
+        int rebuildsAtWarm = -1, rebuildsAtEnd = -1;
+        RenderTarget? minimap = null;
+        long last = 0;
+        host.FrameCompleted += (frame, _) =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            int inPhase = (frame - 1) % Phase;
+            if (frame <= 2 * Phase && inPhase >= Warm) allocated.Add((host.Engine.QualityLevel, now - last, frame));
+            if (frame == Warm) rebuildsAtWarm = host.Renderer!.StaticRebuilds;
+            if (frame == Phase) host.Engine.QualityLevel = 2; // high: shadows and edge smoothing too
+            if (frame == 2 * Phase)
+            {
+                rebuildsAtEnd = host.Renderer!.StaticRebuilds;
+                minimap = host.Engine.Scene.FindAll<Camera>().Select(c => c.TargetTexture).FirstOrDefault(t => t != null);
+                host.Engine.Scenes.Load("Empty");
+            }
+            last = GC.GetAllocatedBytesForCurrentThread();
+        };
+        Assert.Equal(0, host.Run(SceneNames.Park));
+
+        Assert.True(rebuildsAtWarm >= 1, "the static meshes were never built");
+        Assert.Equal(rebuildsAtWarm, rebuildsAtEnd); // unchanged frames, quality switch included: no rebuild
+        foreach (var quality in new[] { 1, 2 })
+        {
+            var windows = allocated.Where(a => a.Quality == quality).Chunk(Window).ToList();
+            Assert.Equal(2, windows.Count);
+            Assert.True(windows.Any(w => w.All(a => a.Bytes == 0)), $"quality {quality}: frames allocated "
+                + string.Join(", ", windows.SelectMany(w => w).Where(a => a.Bytes > 0).Take(10).Select(a => $"{a.Bytes} B in frame {a.Frame}")));
+        }
+        Assert.NotNull(minimap);
+        Assert.True(minimap!.FramesDrawn > 0);
+        Assert.Null(minimap.Native); // the minimap's render texture was released with its scene
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bloom_leaves_a_sunlit_white_roof_short_of_pure_white_and_the_car_stands_on_its_contact_shadow(bool dusk)
+    {
+        Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
+        var dir = Path.Combine(Path.GetTempPath(), $"otopark-look-{Guid.NewGuid():N}");
+        var path = Path.Combine(dir, "shot.png");
+        try
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, ScreenshotPath = path, ScreenshotFrames = 40 });
+            GameSetup.RegisterScenes(host.Engine, new ShellOptions { CheckConnectivity = false });
+            int contactShadows = 0;
+            host.WindowOpened += () =>
+            {
+                host.Engine.QualityLevel = 2;
+                host.Engine.Render.Bloom = true;
+                if (dusk) host.Engine.Render.Look = RenderLook.Dusk;
+            };
+            host.FrameCompleted += (_, _) => contactShadows = host.Renderer!.LastContactShadows;
+            Assert.Equal(0, host.Run("Sandbox"));
+            Assert.True(contactShadows >= 1, "no contact shadow was drawn under the car");
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                // The car's white roof fills the middle of the view, below the HUD.
+                int white = 0, n = 0;
+                long blue = 0, red = 0;
+                for (int y = 330; y < 370; y += 2)
+                    for (int x = 580; x < 700; x += 2, n++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (c.R == 255 && c.G == 255 && c.B == 255) white++;
+                    }
+                for (int x = 300; x < 980; x += 8) { var c = Raylib.GetImageColor(image, x, 150); blue += c.B; red += c.R; }
+                Assert.True(white < n / 20, $"{white} of {n} roof pixels blew out to pure white");
+                if (dusk) Assert.True(red * 100 / blue < 90, "the dusk sky is not deeper than the day's");
+                else Assert.True(blue > red, "the day sky is not blue");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}
