@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Levels.Data;
 
 namespace Otopark.Autopilot;
@@ -34,7 +35,7 @@ public sealed partial class AutopilotDriver
             if (!b.ActiveInHierarchy) continue;
             var q = b.Transform.Position;
             float d = (q - p).LengthSquared();
-            if (d < bestD && q.Y < 1.5f) { bestD = d; best = q; }
+            if (d < bestD && q.Y < 1.5f && !Skipped(q)) { bestD = d; best = q; }
         }
         return best;
     }
@@ -58,15 +59,37 @@ public sealed partial class AutopilotDriver
             return;
         }
         float[] turns = goal.Stop ? [0f] : [0f, -35f, 35f, -70f, 70f];
-        foreach (float turn in turns)
+        // A point to drive through may stand too near a wall for the car to stand on it: then aim a little short.
+        float[] shorts = goal.Stop ? [0f] : [0f, 1.5f];
+        foreach (float back in shorts)
         {
-            var target = Shape.FromCentre(goal.Centre, goal.Heading + turn);
-            _target = target;
-            Path = _planner.Plan(from, target);
+            foreach (float turn in turns)
+            {
+                var dir = Vec2.FromHeading(goal.Heading + turn);
+                var target = Shape.FromCentre(goal.Centre - dir * back, goal.Heading + turn);
+                _target = target;
+                Path = _planner.Plan(from, target);
+                if (Path != null) break;
+            }
             if (Path != null) break;
         }
         _follower = Path == null ? null : new PathFollower(Path, Shape.WheelBase) { StopAtEnd = goal.Stop, CruiseSpeed = goal.Stop ? 4.5f : RouteSpeed };
         Stuck = Path == null;
+        // A box the car cannot reach is left for the others.
+        if (Stuck && Level?.Mode == LevelMode.Kirma && !goal.Stop)
+        {
+            _skipped.Add(goal.Centre);
+            Stuck = false;
+            NextGoal();
+        }
+    }
+
+    private readonly List<Vec2> _skipped = new();
+
+    private bool Skipped(System.Numerics.Vector3 p)
+    {
+        foreach (var s in _skipped) if ((new Vec2(p.X, p.Z) - s).Length < 1.5f) return true;
+        return false;
     }
 
     /// <summary>A straight move along the target's line to it, when the car stands on that line already.</summary>

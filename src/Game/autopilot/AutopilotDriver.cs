@@ -38,6 +38,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private readonly List<CarInput> _muted = new();
     private int _goal, _corrections;
     private DriftCircler? _drift;
+    private int _retries;
     private bool _keySteering = true;
 
     /// <summary>Paths planned beyond one a goal.</summary>
@@ -210,6 +211,8 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void Reached(DriveGoal goal)
     {
+        // A box whose spot the car drove to without going through it has moved or stands where it cannot be hit.
+        if (!goal.Stop && Level?.Mode == LevelMode.Kirma && !Passed(goal)) _skipped.Add(goal.Centre);
         if (goal.Stop && _corrections < MaxCorrections && !AtGoal(goal))
         {
             _corrections++;
@@ -223,7 +226,13 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void NextGoal()
     {
-        // Boxes are chosen from those still standing, nearest first, until the level is won or none is left.
+        // Boxes are chosen from those still standing, nearest first, until the level is won or none is left; once
+        // only boxes passed over are left, they are tried again (knocked about, they may stand somewhere else now).
+        if (Level?.Mode == LevelMode.Kirma && _goal + 1 >= Goals.Count && _retries < 3 && _skipped.Count > 0 && NearestBox() == null)
+        {
+            _retries++;
+            _skipped.Clear();
+        }
         if (Level?.Mode == LevelMode.Kirma && NearestBox() is { } box)
         {
             var p = Transform.Position;

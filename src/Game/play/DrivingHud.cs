@@ -121,12 +121,18 @@ public sealed partial class DrivingHud : GameBehaviour
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    // The figures the HUD shows while driving change every few frames: each text is made once and kept (speeds and
-    // angles as they come, the route clock's first twenty minutes together), so driving makes no garbage.
+    // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
+    // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
+    // value by value, every speed reached for the first time would make a string in the middle of a drive.
     private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], TimeTexts = new string?[20 * 60];
 
-    private static string Kept(string?[] cache, int value, Func<int, string> make) =>
-        value >= 0 && value < cache.Length ? cache[value] ??= make(value) : make(value);
+    private static string Kept(string?[] cache, int value, Func<int, string> make)
+    {
+        if (value < 0 || value >= cache.Length) return make(value);
+        if (cache[value] is { } made) return made;
+        for (int i = 0; i < cache.Length; i++) cache[i] ??= make(i);
+        return cache[value]!;
+    }
 
     private static string TimeLabel(int seconds)
     {

@@ -19,14 +19,13 @@ public sealed class MissionWaypoint : GameBehaviour
     public Widget? keepClear;
 
     private int _shownMetres = -1;
-    private static readonly string?[] MetreTexts = new string?[2000];
+    // Made once, all together, when the type is first used: filled lazily, every new distance of a long drive
+    // (free ride, city) would make a string in the middle of play.
+    private static readonly string[] MetreTexts = Enumerable.Range(0, 2000).Select(m => m.ToString(CultureInfo.InvariantCulture) + "m").ToArray();
 
     /// <summary>"27m": each distance's text is made once, so driving towards the bay makes no garbage.</summary>
-    private static string MetreText(int metres)
-    {
-        if (metres < 0 || metres >= MetreTexts.Length) return metres.ToString(CultureInfo.InvariantCulture) + "m";
-        return MetreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
-    }
+    private static string MetreText(int metres) =>
+        metres >= 0 && metres < MetreTexts.Length ? MetreTexts[metres] : metres.ToString(CultureInfo.InvariantCulture) + "m";
 
     protected override void Update()
     {
