@@ -48,6 +48,8 @@ public static partial class PrefKeys
     public const string Resolution = "Resolution";
     /// <summary>int: the window entry of the resolution list to go back to when full screen is switched off.</summary>
     public const string WindowedResolution = "WindowedResolution";
+    /// <summary>string: language of the shown texts, "en" (the default, also when absent or unknown) or "tr".</summary>
+    public const string Language = "language";
     /// <summary>int (read with default 0): 1 = advertisements off for good.</summary>
     public const string NoAds = "NoAds";
 

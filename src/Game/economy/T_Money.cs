@@ -84,10 +84,11 @@ public sealed class T_Money : GameBehaviour
     /// <summary>The balance in memory.</summary>
     public int GetMoney() => totalMoney;
 
-    /// <summary>Rewrites the balance text: plain digits below 51, digits grouped by the locale's separator from 51, then " $".</summary>
+    /// <summary>Rewrites the balance text: plain digits below 51, digits grouped by the locale's separator from 51, then
+    /// the currency of the player's language.</summary>
     public void UpdateDisplay()
     {
-        if (totalMoneyText != null) totalMoneyText.text = FormatBalance(totalMoney, CultureInfo.CurrentCulture);
+        if (totalMoneyText != null) totalMoneyText.text = FormatBalance(totalMoney, CultureInfo.CurrentCulture, GameText.Language(Engine));
     }
 
     /// <summary>Plays the purchase sound for id 0 and the refusal sound for any other id.</summary>
@@ -97,9 +98,10 @@ public sealed class T_Money : GameBehaviour
         if (clip != null) audioSource?.PlayOneShot(clip);
     }
 
-    /// <summary>The balance text for an amount in a culture: "50 $", "-300 $", "1,400 $" (comma culture).</summary>
-    public static string FormatBalance(int amount, CultureInfo culture) =>
-        (amount < 51 ? amount.ToString(CultureInfo.InvariantCulture) : amount.ToString("###,###,###,###", culture)) + " $";
+    /// <summary>The balance text for an amount in a culture and language: "50 $", "-300 $", "1,400 $" (comma culture,
+    /// Turkish), "1,400 coins" (English).</summary>
+    public static string FormatBalance(int amount, CultureInfo culture, string language) =>
+        GameText.MoneyIn(language, amount < 51 ? amount.ToString(CultureInfo.InvariantCulture) : amount.ToString("###,###,###,###", culture));
 
     private void Change(int delta)
     {

@@ -117,7 +117,7 @@ public sealed class levelbar : GameBehaviour
 
     private void SetFill() { if (exbar != null) exbar.fillAmount = expreince / (float)experincetonextlevel; }
 
-    private string LevelText() => "Level " + Num(level);
+    private string LevelText() => GameText.Format(Engine, "Level {0}", Num(level));
     // The text always reads " / 500", whatever the configured threshold.
     private string ExpText() => Num(expreince) + " / 500";
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -31,9 +31,12 @@ public sealed class loadingtext : LoadingIndicator
         imageComp.fillAmount += Engine.Clock.DeltaTime * speed;
         int p = (int)(imageComp.fillAmount * 100);
         var word = StatusWord(p);
-        if (word != null && textNormal != null) textNormal.text = word;
+        // Looked up only when the word changes: the bar fills every frame.
+        if (word != null && textNormal != null && !ReferenceEquals(word, _word)) textNormal.text = Core.GameText.Get(Engine, _word = word);
         if (text != null) text.text = p.ToString(CultureInfo.InvariantCulture) + "%";
     }
+
+    private string? _word;
 
     /// <summary>The status word for a whole percentage, or null for 0 (the word stays as it was).</summary>
     public static string? StatusWord(int percent) => percent switch

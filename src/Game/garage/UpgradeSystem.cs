@@ -110,7 +110,7 @@ public sealed class UpgradeSystem : GameBehaviour
         if (PriceText(r) is not { } pt) return;
         int level = Level(r);
         var prices = Prices(r);
-        pt.text = level > 9 ? "Completed" : level >= 0 && level < prices.Count ? Num(prices[level]) + " $" : "";
+        pt.text = level > 9 ? GameText.Get(Engine, "Completed") : level >= 0 && level < prices.Count ? GameText.Money(Engine, Num(prices[level])) : "";
     }
 
     private int Level(Row r) => r switch { Row.Engine => tEngine, Row.Speed => tSpeed, _ => tBrake };

@@ -174,6 +174,6 @@ public sealed class VehicleSelect : GameBehaviour
     private void ShowPrice()
     {
         if (vehiclePriceText != null && ID >= 0 && ID < Values.Count)
-            vehiclePriceText.text = Values[ID].ToString(CultureInfo.InvariantCulture) + " $";
+            vehiclePriceText.text = GameText.Money(Engine, Values[ID]);
     }
 }

@@ -252,7 +252,7 @@ public sealed class LobyCreat : GameBehaviour
     private void Show(string text, bool error)
     {
         if (statusText == null) return;
-        statusText.text = text;
+        statusText.text = GameText.Get(Engine, text);
         statusText.Color = error ? errorColor : infoColor;
     }
 }

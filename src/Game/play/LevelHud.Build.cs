@@ -95,7 +95,7 @@ public sealed partial class LevelHud
         Kit.Button(menu, "ButtonsButton", "Buttons", Anchor.Top, V(-200, 336), V(180, 56), onClick: s.tuslar);
         Kit.Button(menu, "TiltButton", "Tilt", Anchor.Top, V(0, 336), V(180, 56), onClick: s.sensor);
         Kit.Button(menu, "WheelButton", "Wheel", Anchor.Top, V(200, 336), V(180, 56), onClick: s.direksiyon);
-        Kit.Button(menu, "GoldAdButton", "Watch ad: +" + Rewards.AdManager.GoldReward + " coins", Anchor.Bottom, V(0, -28), V(420, 64), onClick: s.odulluizle, color: Palette.Accent);
+        Kit.Localize(Kit.Button(menu, "GoldAdButton", "", Anchor.Bottom, V(0, -28), V(420, 64), onClick: s.odulluizle, color: Palette.Accent), "Watch ad: +{0} coins", Rewards.AdManager.GoldReward);
         return menu;
     }
 

@@ -72,7 +72,7 @@ public sealed partial class ParkingManager
     public string ReadBestTime()
     {
         int id = Math.Max(0, Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
-        return "Best Time : " + ClockText.Padded(Prefs.GetFloat(PrefKeys.TruckMinutes(mode, id)), Prefs.GetFloat(PrefKeys.TruckSeconds(mode, id)));
+        return GameText.Get(Engine, "Best Time : ") + ClockText.Padded(Prefs.GetFloat(PrefKeys.TruckMinutes(mode, id)), Prefs.GetFloat(PrefKeys.TruckSeconds(mode, id)));
     }
 
     /// <summary>"CurrentTime : MM:SS": the time left on a timed level, the time taken on an untimed one.</summary>

@@ -71,7 +71,7 @@ public sealed class PauseMen : GameBehaviour
     /// <summary>Reloads the running scene at normal speed.</summary>
     public void Retry()
     {
-        if (LoadingText != null) LoadingText.text = "Please Wait...";
+        if (LoadingText != null) LoadingText.text = GameText.Get(Engine, "Please Wait...");
         Host.Hide(PauseMenu);
         SetTimeScale(1);
         Host.LoadScene(Host.ActiveSceneName);
@@ -84,7 +84,7 @@ public sealed class PauseMen : GameBehaviour
         Otopark.Cars.DriftScorer.Forget(Engine);
         Host.Show(LoadingText?.GameObject);
         SetTimeScale(1);
-        if (LoadingText != null) LoadingText.text = "Please Wait...";
+        if (LoadingText != null) LoadingText.text = GameText.Get(Engine, "Please Wait...");
         Host.LoadScene(garageName);
     }
 

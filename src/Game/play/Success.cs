@@ -57,7 +57,7 @@ public sealed partial class Success : GameBehaviour
     /// <summary>"Loading..." and the scene named by <see cref="garageName"/>.</summary>
     public void Exit()
     {
-        if (LoadingTXT != null) LoadingTXT.text = "Loading...";
+        if (LoadingTXT != null) LoadingTXT.text = GameText.Get(Engine, "Loading...");
         Load(garageName);
     }
 

@@ -26,7 +26,7 @@ public sealed partial class AdManager
             panel.Anchor = Anchor.Center; panel.Position = new Vector2(0, 200); panel.Size = new Vector2(620, 64);
             panel.Color = new Color(22, 28, 40, 235);
             var text = Scene.CreateObject("AdNoticeText", panel.GameObject).AddComponent<Text>();
-            text.Anchor = Anchor.Stretch; text.FontSize = 24; text.text = NotReadyText;
+            text.Anchor = Anchor.Stretch; text.FontSize = 24; text.text = Core.GameText.Get(Engine, NotReadyText);
             _notice = root;
         }
         _notice.SetActive(true);

@@ -94,7 +94,7 @@ public static partial class GarageScene
             b.OnClick(() =>
             {
                 choose(slot);
-                ui.ShopPrice.text = prices[slot].ToString(CultureInfo.InvariantCulture) + " $";
+                ui.ShopPrice.text = GameText.Money(ui.Scene.Engine, prices[slot]);
                 if (kind == ItemType.Horn && ui.Scene.FindFirst<VehicleHorn>() is { } horn)
                 {
                     // Preview the voice of the chosen horn.
@@ -121,7 +121,7 @@ public static partial class GarageScene
         picker.bakiye = ui.NoCoins;
         picker.cahs = picker.GameObject.AddComponent<AudioSource>();
         picker.cahs.clip = GameSounds.Get("cash");
-        Kit.Label(page, "PaintPrice", "Paint job: " + ColorPicker.PaintPrice + " $", Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left);
+        Kit.Label(page, "PaintPrice", GameText.Format(page.Scene.Engine, "Paint job: {0}", GameText.Money(page.Scene.Engine, ColorPicker.PaintPrice)), Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left);
         for (int i = 0; i < GaragePalette.Colors.Count; i++)
         {
             int id = i;
@@ -130,6 +130,6 @@ public static partial class GarageScene
         }
         var wrapPage = page.Parent!.FindChild("Page_Wrap")!;
         Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
-        Kit.Button(wrapPage, "WrapButton", "Apply wrap - " + ColorPicker.WrapPrice + " $", Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
+        Kit.Button(wrapPage, "WrapButton", GameText.Format(wrapPage.Scene.Engine, "Apply wrap - {0}", GameText.Money(wrapPage.Scene.Engine, ColorPicker.WrapPrice)), Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
     }
 }

@@ -1,3 +1,4 @@
+using Otopark.Core;
 using System.Numerics;
 using Otopark.Economy;
 using Otopark.Engine;
@@ -25,7 +26,7 @@ public static partial class GarageScene
         ui.NoCoins = noCoins.Parent!;
         Close(noCoins, ui.NoCoins);
 
-        var offer = Dialog(ui, "OfferWindow", "Need more coins?", $"This costs more than you have. Watch a short ad for {Rewards.AdManager.GoldReward} coins, or win levels to earn more.", new(600, 320));
+        var offer = Dialog(ui, "OfferWindow", "Need more coins?", GameText.Format(ui.Scene.Engine, "This costs more than you have. Watch a short ad for {0} coins, or win levels to earn more.", Rewards.AdManager.GoldReward), new(600, 320));
         var offerWindow = offer.Parent!;
         ui.Wallet.showOfferWindow = offerWindow;
         // The ad the text offers is right here.

@@ -115,7 +115,7 @@ public static partial class GarageScene
         var coins = Kit.Panel(canvas, "CoinBar", Anchor.TopRight, new Vector2(-16, 14), new Vector2(330, 96));
         var wallet = Wallet.Build(coins.GameObject);
         Kit.Image(coins.GameObject, "CoinIcon", Anchor.Left, new Vector2(22, 0), new Vector2(44, 44), Palette.Accent, ImageShape.Circle);
-        wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", "0 $", Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
+        wallet.totalMoneyText = Kit.Label(coins.GameObject, "CoinText", GameText.Money(s.Engine, 0), Anchor.Right, new Vector2(-22, 0), new Vector2(240, 60), fontSize: 40, align: TextAlign.Right, color: Palette.Accent);
         return wallet;
     }
 

@@ -10,7 +10,7 @@ public static partial class MainMenuScene
 {
     private static GameObject BuildSettings(Scene s, GameObject canvas, ISoundChannel? music)
     {
-        var (root, box) = Kit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(760, 600), visible: false);
+        var (root, box) = Kit.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(760, 680), visible: false);
         var volume = Kit.Slider(box, "Volume", "Music", Anchor.Center, new Vector2(90, -200), captionName: "VolumeCaption");
         var ses = s.CreateObject("sesayar", box).AddComponent<sesayar>();
         ses.volumeSlider = volume;
@@ -27,9 +27,10 @@ public static partial class MainMenuScene
         GhostSwitch(box, new Vector2(200, -50));
         settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(0, 80));
         settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 150));
+        LanguageChoice.Build(box, "LanguageDrop", new Vector2(0, 220));
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
-        Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 235), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
+        Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 285), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
         return root;
     }
 

@@ -45,14 +45,14 @@ public static class StartScene
         var notice = s.CreateObject("acilisnot").AddComponent<acilisnot>();
         var (noticePanel, noticeBox) = Kit.Dialog(canvas, "Notice", "Welcome to Otopark!", new Vector2(720, 380), visible: false);
         notice.ilkpanel = noticePanel;
-        Kit.Label(noticeBox, "NoticeText", "Drive, park and drift through 125 levels. Earn coins, tune your car in the garage and " +
-            "take on friends online. Your progress is saved on this computer.", Anchor.Center, new Vector2(0, -10), new Vector2(620, 170), fontSize: 28);
+        Kit.Label(noticeBox, "NoticeText", "Drive, park and drift through 125 levels. Earn coins, tune your car in the garage and take on friends online. " +
+            "Your progress is saved on this computer.", Anchor.Center, new Vector2(0, -10), new Vector2(620, 170), fontSize: 28);
         Kit.Button(noticeBox, "NoticeOk", "Let's go", Anchor.Center, new Vector2(0, 125), new Vector2(260, 76), notice.panelkapa, Palette.Accent, fontSize: 30);
 
         var prompt = s.CreateObject("RatePrompt").AddComponent<RatePrompt>();
         var (rateDialog, rateBox) = Kit.Dialog(canvas, "RateDialog", "Enjoying Otopark?", new Vector2(720, 360), visible: false);
         prompt.dialog = rateDialog;
-        Kit.Label(rateBox, "RateText", $"Rate the game and get {RatePrompt.RatingReward} coins.", Anchor.Center, new Vector2(0, -30), new Vector2(620, 80), fontSize: 30);
+        Kit.Label(rateBox, "RateText", GameText.Format(s.Engine, "Rate the game and get {0} coins.", RatePrompt.RatingReward), Anchor.Center, new Vector2(0, -30), new Vector2(620, 80), fontSize: 30);
         Kit.Button(rateBox, "Rate", "Rate", Anchor.Center, new Vector2(-220, 100), new Vector2(190, 74), prompt.Rate, Palette.Good, fontSize: 30);
         Kit.Button(rateBox, "Later", "Later", Anchor.Center, new Vector2(0, 100), new Vector2(190, 74), prompt.Later, Palette.Blue, fontSize: 30);
         Kit.Button(rateBox, "Never", "Never", Anchor.Center, new Vector2(220, 100), new Vector2(190, 74), prompt.Never, Palette.Muted, fontSize: 30);

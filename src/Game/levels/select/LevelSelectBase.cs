@@ -54,7 +54,7 @@ public abstract class LevelSelectBase : GameBehaviour
         int f = Prefs.GetInt(mode.FrontierKey);
         Host.Log.Info("suanki level" + f.ToString(CultureInfo.InvariantCulture));
         temp = Prefs.GetInt(mode.FrontierKey);
-        if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? CompleteText : "";
+        if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? GameText.Get(Engine, CompleteText) : "";
         // Every level the screen accepts (the frontier's and those below it) shows without its lock mark; the
         // progress counts the levels won, at most 25.
         for (int i = 0; i <= f && i < Locks.Count; i++) Host.Hide(Locks[i]);
@@ -97,7 +97,7 @@ public abstract class LevelSelectBase : GameBehaviour
         if (temp < index)
         {
             // Locked: nothing is stored or loaded, but the player hears and reads why.
-            if (lockedNote != null) lockedNote.text = LockedText(index);
+            if (lockedNote != null) lockedNote.text = GameText.Format(Engine, LockedKey, Num(index));
             if (SoundBank.Shared.TryGet("error") is { } clip) Engine.Audio.PlayOneShot(clip);
             return;
         }
@@ -110,7 +110,9 @@ public abstract class LevelSelectBase : GameBehaviour
     }
 
     /// <summary>The note after a press on locked level <paramref name="index"/>: the level (counted from 1) to win first.</summary>
-    public static string LockedText(int index) => "Win level " + Num(index) + " first";
+    public static string LockedText(int index) => string.Format(System.Globalization.CultureInfo.InvariantCulture, LockedKey, Num(index));
+
+    private const string LockedKey = "Win level {0} first";
 
     /// <summary>Loads the mode's scene (after the interstitial request of the variants that make it here).</summary>
     public void levelgiris()

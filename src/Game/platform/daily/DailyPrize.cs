@@ -80,7 +80,7 @@ public sealed class DailyPrize : GameBehaviour
         Prefs.SetInt(PrefKeys.DailyPrizeDay, today);
         Prefs.SetInt(PrefKeys.DailyPrizeStreak, status.DayIndex + 1);
         Refresh();
-        if (message != null) message.text = "+" + prize.ToString(CultureInfo.InvariantCulture) + " coins! Come back tomorrow.";
+        if (message != null) message.text = GameText.Format(Engine, "+{0} coins! Come back tomorrow.", prize);
     }
 
     private int PrizeOf(int day) => day < prizes.Length ? prizes[day] : 0;
@@ -97,8 +97,8 @@ public sealed class DailyPrize : GameBehaviour
         if (claimButton != null) claimButton.interactable = status.CanClaim;
         if (message != null)
             message.text = status.CanClaim
-                ? $"Day {status.DayIndex + 1}: claim {PrizeOf(status.DayIndex).ToString(CultureInfo.InvariantCulture)} coins!"
-                : "Today's prize is taken. Come back tomorrow!";
+                ? GameText.Format(Engine, "Day {0}: claim {1} coins!", status.DayIndex + 1, PrizeOf(status.DayIndex))
+                : GameText.Get(Engine, "Today's prize is taken. Come back tomorrow!");
     }
 
     /// <summary>Builds the dialog under a canvas object: "DailyPrize" (root), "DailyDialog", tiles "DailyDay1" to
@@ -117,7 +117,7 @@ public sealed class DailyPrize : GameBehaviour
         for (int i = 0; i < DailyPrizeRules.Days; i++)
         {
             var tile = Kit.Image(dialog, "DailyDay" + (i + 1), Anchor.Center, new Vector2((i - 3) * 132, -20), new Vector2(120, 150), daily.LaterColor, ImageShape.Rounded);
-            Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", "DAY " + (i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
+            Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", GameText.Format(dialog.Scene.Engine, "DAY {0}", i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
             daily.tiles[i] = tile;
         }
         daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), new Vector2(900, 40), 28);

@@ -32,7 +32,7 @@ public sealed class driftlevelkontrol : GameBehaviour
     {
         manager = Host.FindFirst<DriftScorer>();
         driftpuan = Scorer()?.Total ?? 0;
-        if (gereklipuantxt != null) gereklipuantxt.text = "Gereken Puan: " + LevelEnd.Short(gereklipuan);
+        if (gereklipuantxt != null) gereklipuantxt.text = GameText.Get(Engine, "Required points: ") + LevelEnd.Short(gereklipuan);
     }
 
     protected override void Update()

@@ -12,7 +12,7 @@ public static partial class ModeScenes
     // window over it with the same components (the choices are stored and applied the same way). Escape closes it.
     private static void PauseSettings(Scene s, LevelHud hud)
     {
-        var (root, box) = Kit.Dialog(hud.Canvas, "PauseSettings", "Settings", new Vector2(760, 600), visible: false, hidesHud: true);
+        var (root, box) = Kit.Dialog(hud.Canvas, "PauseSettings", "Settings", new Vector2(760, 680), visible: false, hidesHud: true);
         hud.Pause.settingsWindow = root;
         Kit.Button(hud.PauseMenu, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(16, 16), new Vector2(150, 48), onClick: () => root.SetActive(true), color: Palette.Blue, fontSize: 22);
 
@@ -29,6 +29,7 @@ public static partial class ModeScenes
         settings.amplifyColor = Kit.Switch(box, "PauseBloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
         settings.qualityDrop = Kit.Choice(box, "PauseQualityDrop", "Quality", Anchor.Center, new Vector2(0, 75));
         settings.resolutionDrop = Kit.Choice(box, "PauseResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 140));
-        Kit.Button(box, "PauseSettingsClose", "Done", Anchor.Center, new Vector2(0, 235), new Vector2(220, 70), onClick: () => root.SetActive(false), color: Palette.Good, fontSize: 30);
+        LanguageChoice.Build(box, "PauseLanguageDrop", new Vector2(0, 205));
+        Kit.Button(box, "PauseSettingsClose", "Done", Anchor.Center, new Vector2(0, 270), new Vector2(220, 70), onClick: () => root.SetActive(false), color: Palette.Good, fontSize: 30);
     }
 }

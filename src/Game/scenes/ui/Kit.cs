@@ -26,7 +26,8 @@ public static partial class Kit
         return p;
     }
 
-    /// <summary>A text label (with a soft shadow when the text is light); a text too long for it shrinks or wraps.</summary>
+    /// <summary>A text label (with a soft shadow when the text is light); a text too long for it shrinks or wraps.
+    /// A text the string table knows is shown in the player's language and follows a change of language.</summary>
     public static Text Label(GameObject parent, string name, string text, Anchor anchor, Vector2 pos, Vector2 size,
         float fontSize = 28, TextAlign align = TextAlign.Center, Color? color = null)
     {
@@ -35,6 +36,7 @@ public static partial class Kit
         t.Color = color ?? Palette.Text;
         t.Shadow = IsLight(t.Color);
         t.Wrap = true;
+        if (text.Length > 0 && Core.GameText.Has(text)) Core.LocalizedText.Bind(t, text);
         return t;
     }
 
@@ -88,6 +90,13 @@ public static partial class Kit
         var img = parent.Scene.CreateObject(name, parent).AddComponent<Image>();
         img.Anchor = anchor; img.Position = pos; img.Size = size; img.Color = color; img.Shape = shape;
         return img;
+    }
+
+    /// <summary>Shows a table text with values on a button's caption, in the player's language from now on.</summary>
+    public static Button Localize(Button button, string key, params object[] args)
+    {
+        if (button.GameObject.FindChild("Text")?.GetComponent<Text>() is { } caption) Core.LocalizedText.Bind(caption, key, args);
+        return button;
     }
 
     private static bool IsLight(Color c) => c.R + c.G + c.B > 384;

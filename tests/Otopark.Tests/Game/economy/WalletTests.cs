@@ -8,22 +8,25 @@ namespace Otopark.Tests.Game.Economy;
 public class WalletTests
 {
     [Theory]
-    [InlineData("en-US", 0, "0 $")]
-    [InlineData("en-US", 50, "50 $")]
-    [InlineData("en-US", 51, "51 $")]
-    [InlineData("en-US", 999, "999 $")]
-    [InlineData("en-US", 1000, "1,000 $")]
-    [InlineData("en-US", 1400, "1,400 $")]
-    [InlineData("en-US", 1000000, "1,000,000 $")]
-    [InlineData("en-US", int.MaxValue, "2,147,483,647 $")]
-    [InlineData("en-US", -300, "-300 $")]
-    [InlineData("en-US", -5000, "-5000 $")] // below 51: plain digits, no grouping
-    [InlineData("de-DE", 1400, "1.400 $")]
-    [InlineData("sv-SE", -300, "-300 $")] // plain digits keep the ASCII minus
-    public void Balance_text_is_plain_below_51_and_grouped_by_the_locale_from_51(string culture, int stored, string expected)
+    [InlineData("en-US", 0, "0 coins")]
+    [InlineData("en-US", 50, "50 coins")]
+    [InlineData("en-US", 51, "51 coins")]
+    [InlineData("en-US", 999, "999 coins")]
+    [InlineData("en-US", 1000, "1,000 coins")]
+    [InlineData("en-US", 1400, "1,400 coins")]
+    [InlineData("en-US", 1000000, "1,000,000 coins")]
+    [InlineData("en-US", int.MaxValue, "2,147,483,647 coins")]
+    [InlineData("en-US", -300, "-300 coins")]
+    [InlineData("en-US", -5000, "-5000 coins")] // below 51: plain digits, no grouping
+    [InlineData("de-DE", 1400, "1.400 coins")]
+    [InlineData("sv-SE", -300, "-300 coins")] // plain digits keep the ASCII minus
+    [InlineData("de-DE", 1400, "1.400 $", GameText.Turkish)]
+    [InlineData("en-US", -300, "-300 $", GameText.Turkish)]
+    public void Balance_text_is_plain_below_51_and_grouped_by_the_locale_from_51(string culture, int stored, string expected, string language = GameText.English)
     {
         using var _ = new CultureScope(culture);
         using var scene = new EconomyScene();
+        scene.Prefs.SetString(PrefKeys.Language, language);
         scene.Prefs.SetInt(PrefKeys.Coins, stored);
         scene.Load();
         Assert.Equal(expected, scene.CoinText);
@@ -40,14 +43,14 @@ public class WalletTests
         var w = scene.Wallet;
 
         w.carkparamiktar();
-        Assert.Equal((-200, "-200 $", -200), (w.totalMoney, scene.CoinText, scene.Prefs.GetInt(PrefKeys.Coins)));
+        Assert.Equal((-200, "-200 coins", -200), (w.totalMoney, scene.CoinText, scene.Prefs.GetInt(PrefKeys.Coins)));
 
         w.odulads();          // +5000
         w.checpointkazanc();  // +50
         w.SetMoney(-10);
         w.ChangeMoney(10);
         w.Eksilt(50);
-        Assert.Equal((4800, "4,800 $", 4800), (w.totalMoney, scene.CoinText, scene.Prefs.GetInt(PrefKeys.Coins)));
+        Assert.Equal((4800, "4,800 coins", 4800), (w.totalMoney, scene.CoinText, scene.Prefs.GetInt(PrefKeys.Coins)));
     }
 
     [Fact]
@@ -75,9 +78,9 @@ public class WalletTests
         scene.Host.Tap(Key.E);
         Assert.Equal(1_001_400, scene.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1400, scene.Wallet.totalMoney);
-        Assert.Equal("1,400 $", scene.CoinText);
+        Assert.Equal("1,400 coins", scene.CoinText);
         scene.Load();
-        Assert.Equal("1,001,400 $", scene.CoinText);
+        Assert.Equal("1,001,400 coins", scene.CoinText);
     }
 
     [Fact]

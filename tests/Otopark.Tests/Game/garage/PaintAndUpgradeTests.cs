@@ -98,7 +98,7 @@ public class PaintAndUpgradeTests
     {
         using var g = new GarageFixture(p => p.SetInt(PrefKeys.Coins, price));
         g.Host.Click("Upgrade");
-        Assert.Equal(price + " $", g.Object(row + "Upgrade").FindChild("Price")!.GetComponent<Text>()!.text);
+        Assert.Equal(price + " coins", g.Object(row + "Upgrade").FindChild("Price")!.GetComponent<Text>()!.text);
         g.Host.Click(row + "Upgrade");
         Assert.True(g.Object("NoCoins").ActiveSelf);
         Assert.Equal(0, g.Prefs.GetInt(row + "0"));
@@ -118,7 +118,7 @@ public class PaintAndUpgradeTests
         using var g = new GarageFixture(p => { p.SetInt(PrefKeys.Coins, 1_000_000); p.SetInt(PrefKeys.Engine(0), 9); });
         g.Host.Click("Upgrade");
         var price = g.Object("EngineUpgrade").FindChild("Price")!.GetComponent<Text>()!;
-        Assert.Equal("7500 $", price.text);
+        Assert.Equal("7500 coins", price.text);
         g.Host.Click("EngineUpgrade");
         Assert.Equal("Completed", price.text);
         Assert.Equal("10 /10", g.TextOf("EngineLevel"));
@@ -151,7 +151,7 @@ public class PaintAndUpgradeTests
         });
         g.Host.Click("StatsButton");
         g.Host.Step();
-        Assert.Equal(["12", "3", "9", "40", "-30 $"], Enumerable.Range(0, 5).Select(i => g.TextOf("Value" + i)));
+        Assert.Equal(["12", "3", "9", "40", "-30 coins"], Enumerable.Range(0, 5).Select(i => g.TextOf("Value" + i)));
         Assert.Equal("5000", g.TextOf("LevelXPText"));
     }
 }

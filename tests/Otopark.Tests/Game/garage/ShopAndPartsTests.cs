@@ -40,7 +40,7 @@ public class ShopAndPartsTests
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Fitted(0, kind))); // not stored yet
         Assert.True(g.Object("ShopWindow").ActiveSelf);
         Assert.Equal((0, slot, kind), (g.Shop.carID, g.Shop.itemID, g.Shop.itemType));
-        Assert.Equal(price + " $", g.TextOf("ShopPrice"));
+        Assert.Equal(price + " coins", g.TextOf("ShopPrice"));
 
         g.Host.Click("BuyItemButton");
         Assert.Equal(0, g.Wallet.totalMoney);

@@ -40,7 +40,7 @@ public class VehicleSelectTests
         Assert.True(before.IsDestroyed);
         Assert.Single(g.Scene.FindAllWithTag("Player"));
         Assert.Equal($"{expected}/20", g.TextOf("CarNumber"));
-        Assert.Equal(CarTemplates.ById(expected).Price + " $", g.TextOf("PriceText"));
+        Assert.Equal(CarTemplates.ById(expected).Price + " coins", g.TextOf("PriceText"));
         Assert.Equal(CarTemplates.ById(expected).Name, g.TextOf("CarName"));
     }
 

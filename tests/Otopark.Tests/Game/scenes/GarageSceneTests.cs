@@ -15,21 +15,21 @@ public class GarageSceneTests
         var path = dir.File("prefs.json");
         using (var garage = Garage(path))
         {
-            Assert.Equal("0 $", garage.TextOf("CoinText"));
+            Assert.Equal("0 coins", garage.TextOf("CoinText"));
             var wallet = garage.Find<T_Money>();
             var bar = garage.Find<levelbar>();
             wallet.odulads();
             wallet.carkparamiktar();
             bar.expekle500();
             bar.expekle150();
-            Assert.Equal("4,700 $", garage.TextOf("CoinText"));
+            Assert.Equal("4,700 coins", garage.TextOf("CoinText"));
             Assert.Equal(4700, garage.Prefs.GetInt(PrefKeys.Coins));
             Assert.Equal("Level 2", garage.TextOf("LevelText"));
             Assert.Equal("150 / 500", garage.TextOf("ExpText"));
         } // closing the game writes the save
 
         using var again = Garage(path);
-        Assert.Equal("4,700 $", again.TextOf("CoinText"));
+        Assert.Equal("4,700 coins", again.TextOf("CoinText"));
         Assert.Equal("Level 2", again.TextOf("LevelText"));
         Assert.Equal("150 / 500", again.TextOf("ExpText"));
         Assert.Equal(0.3f, again.Object("ExpBar").GetComponent<Image>()!.fillAmount, 3);

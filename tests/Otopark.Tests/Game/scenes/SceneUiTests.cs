@@ -26,9 +26,19 @@ public class SceneUiTests
         return host;
     }
 
-    private static HeadlessHost Open(string scene)
+    public static TheoryData<string, string> SceneNamesInEachLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        using var host = NewHost();
+        foreach (var name in host.Engine.Scenes.Names.Order(StringComparer.Ordinal))
+            foreach (var language in new[] { GameText.English, GameText.Turkish }) data.Add(name, language);
+        return data;
+    }
+
+    private static HeadlessHost Open(string scene, string language = GameText.English)
     {
         var host = NewHost();
+        host.Engine.Prefs.SetString(PrefKeys.Language, language);
         host.LoadScene(scene);
         host.Step(3);
         return host;
@@ -81,10 +91,10 @@ public class SceneUiTests
     }
 
     [Theory]
-    [MemberData(nameof(SceneNames))]
-    public void Every_text_fits_its_label_and_every_label_its_button_or_panel(string scene)
+    [MemberData(nameof(SceneNamesInEachLanguage))]
+    public void Every_text_fits_its_label_and_every_label_its_button_or_panel(string scene, string language)
     {
-        using var host = Open(scene);
+        using var host = Open(scene, language);
         var painter = NullPainter.Instance;
         var faults = new List<string>();
         foreach (var t in AllOf<Text>(host.Scene))

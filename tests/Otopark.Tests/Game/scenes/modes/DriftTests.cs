@@ -18,6 +18,7 @@ public class DriftTests
     public void The_goal_counts_the_total_carried_over_from_an_earlier_attempt(int aboveRequirement, bool wins)
     {
         using var f = new ModeSceneFixture();
+        f.Prefs.SetString(PrefKeys.Language, GameText.Turkish);
         f.Load(LevelMode.Drift, 0);
         float required = Required(f);
         f.Prefs.SetInt(PrefKeys.TotalScores, (int)required + aboveRequirement);
