@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Cars;
 
@@ -29,7 +30,7 @@ public sealed partial class CarEffects
     public int ParticlesAlive => _alive;
 
     private void Puff(Vector3 at, float slip) =>
-        Spawn(ParticleKind.Smoke, at, new Vector3(0, 0.7f, 0) + RandomDirection() * 0.4f, 1.1f + 0.5f * Random01(), 0.35f + slip * 0.02f, new Color(228, 228, 230, 80));
+        Spawn(ParticleKind.Smoke, at, new Vector3(0, 0.7f, 0) + RandomDirection() * 0.4f, 1.1f + 0.5f * Random01(), 0.35f + slip * 0.02f, Palette.TyreSmoke);
 
     private void Spawn(ParticleKind kind, Vector3 at, Vector3 velocity, float life, float size, Color color)
     {
@@ -67,7 +68,7 @@ public sealed partial class CarEffects
                 // A short streak along the flight.
                 var tail = p.Position - p.Velocity * 0.035f;
                 var across = Vector3.Normalize(Vector3.Cross(p.Velocity, _camera.Forward) + new Vector3(1e-5f, 0, 0)) * p.Size;
-                _sparks.Add(tail - across, tail + across, p.Position + across, p.Position - across, p.Color.Lerp(new Color(255, 90, 20), t));
+                _sparks.Add(tail - across, tail + across, p.Position + across, p.Position - across, p.Color.Lerp(Palette.SparkCool, t));
                 continue;
             }
             float size = p.Kind == ParticleKind.Smoke ? p.Size * (1 + 2.6f * t) : p.Size * (1 - 0.4f * t);

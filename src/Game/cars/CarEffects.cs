@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Cars;
 
@@ -21,7 +22,6 @@ public sealed partial class CarEffects : Component
     public const int MarkCapacity = 320;
 
     private const float MarkWidth = 0.24f, MarkStep = 0.3f;
-    private static readonly Color MarkColor = new(24, 24, 26, 150);
 
     private VehicleRig? _rig;
     private QuadBatch _marks = null!;
@@ -80,7 +80,7 @@ public sealed partial class CarEffects : Component
             if (step.LengthSquared() >= MarkStep * MarkStep)
             {
                 var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, step) + new Vector3(1e-5f, 0, 0)) * (MarkWidth / 2);
-                var shade = MarkColor with { A = (byte)Math.Clamp(90 + slip * 12, 90, 190) };
+                var shade = Palette.SkidMark with { A = (byte)Math.Clamp(90 + slip * 12, 90, 190) };
                 _marks.Set(_nextMark, _lastMark[i] - side, _lastMark[i] + side, at + side, at - side, shade);
                 _nextMark = (_nextMark + 1) % MarkCapacity;
                 MarksLaid++;
@@ -98,7 +98,7 @@ public sealed partial class CarEffects : Component
         for (int i = 0; i < n; i++)
         {
             var v = Vector3.Normalize(normal + RandomDirection() * 0.9f + Vector3.UnitY * 0.4f) * (2.5f + 5 * Random01());
-            Spawn(ParticleKind.Spark, c.Point, v, 0.35f + 0.3f * Random01(), 0.05f, new Color(255, 200, 90));
+            Spawn(ParticleKind.Spark, c.Point, v, 0.35f + 0.3f * Random01(), 0.05f, Palette.SparkHot);
         }
         Hits++;
     }
@@ -111,7 +111,7 @@ public sealed partial class CarEffects : Component
         {
             var d = RandomDirection();
             var v = new Vector3(d.X * 2.2f, 3.5f + 3f * Random01(), d.Z * 2.2f);
-            Spawn(ParticleKind.Splash, at + new Vector3(d.X, 0.3f, d.Z), v, 0.9f + 0.4f * Random01(), 0.22f, new Color(210, 232, 250, 220));
+            Spawn(ParticleKind.Splash, at + new Vector3(d.X, 0.3f, d.Z), v, 0.9f + 0.4f * Random01(), 0.22f, Palette.Splash);
         }
         Splashes++;
     }

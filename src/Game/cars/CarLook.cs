@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Cars;
 
@@ -9,8 +10,6 @@ public static class CarLook
 {
     /// <summary>Name of the drawn child of a part ("Body/Mesh", "Wheel0/Mesh").</summary>
     public const string Mesh = "Mesh";
-
-    private static readonly Color Rubber = new(34, 34, 38), RimSilver = new(210, 214, 222);
 
     /// <summary>Names of the lamp pieces <see cref="CarLights"/> switches.</summary>
     public const string BrakeLight = "BrakeLight", ReverseLight = "ReverseLight";
@@ -73,9 +72,9 @@ public static class CarLook
     /// <summary>Adds the tyre to a wheel object and the rim disc to its "Rim" child.</summary>
     public static void DressWheel(Scene scene, GameObject wheel, float radius, float width)
     {
-        Shape(scene, wheel, Mesh, MeshKind.Cylinder, Vector3.Zero, new(radius * 2, width, radius * 2), Rubber, euler: new(0, 0, 90));
+        Shape(scene, wheel, Mesh, MeshKind.Cylinder, Vector3.Zero, new(radius * 2, width, radius * 2), Palette.Tyre, euler: new(0, 0, 90));
         if (wheel.FindChild(CarParts.Rim) is { } rim)
-            Shape(scene, rim, Mesh, MeshKind.Cylinder, Vector3.Zero, new(radius * 1.4f, width * 1.08f, radius * 1.4f), RimSilver, euler: new(0, 0, 90));
+            Shape(scene, rim, Mesh, MeshKind.Cylinder, Vector3.Zero, new(radius * 1.4f, width * 1.08f, radius * 1.4f), Palette.Rim, euler: new(0, 0, 90));
     }
 
     /// <summary>Repaints the body (and, when given, the cabin) of a built car.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Cars;
 
@@ -27,9 +28,6 @@ public sealed class CarMeshes
     public required CarShape Shape;
 
     private static readonly Dictionary<(CarTemplate, bool), CarMeshes> Cache = new();
-    private static readonly Color White = new(255, 255, 255), TrimDark = new(38, 40, 46), TrimGrey = new(92, 95, 104),
-        GlassFoot = new(28, 40, 58), GlassHead = new(130, 170, 205), Lamp = new(255, 250, 225), LensRed = new(150, 24, 28),
-        BrakeRed = new(255, 40, 40), ReverseWhite = new(250, 250, 255), Well = new(22, 22, 26), Chrome = new(200, 204, 212);
 
     /// <summary>The meshes of a template (built on first use). The <paramref name="simple"/> set, for parked cars
     /// seen from a distance, leaves out the bevels and draws the lamps as flat lenses: about half the triangles.</summary>
@@ -56,9 +54,9 @@ public sealed class CarMeshes
     private static CarMeshes Build(CarShape s, bool simple)
     {
         var body = new CustomMesh();
-        body.Extrude(s.LowerProfile(), _ => s.HalfWidth, simple ? 0 : s.BodyBevel, White);
+        body.Extrude(s.LowerProfile(), _ => s.HalfWidth, simple ? 0 : s.BodyBevel, Color.White);
         var cabin = new CustomMesh();
-        cabin.Extrude(s.CabinProfile(), p => s.CabinHalfAt(p.Y), simple ? 0 : MathF.Min(0.08f, (s.Roof - s.Belt) * 0.18f), White);
+        cabin.Extrude(s.CabinProfile(), p => s.CabinHalfAt(p.Y), simple ? 0 : MathF.Min(0.08f, (s.Roof - s.Belt) * 0.18f), Color.White);
         Mirrors(s, body);
         var m = new CarMeshes
         {
@@ -78,10 +76,10 @@ public sealed class CarMeshes
     private static void Bed(CarShape s, CustomMesh body, CustomMesh trim)
     {
         float z0 = s.Tail + 0.1f, z1 = s.BackFoot - 0.05f, w = s.HalfWidth - 0.09f, y = s.Belt + 0.003f;
-        trim.Quad(new(-w, y, z0), new(w, y, z0), new(w, y, z1), new(-w, y, z1), Vector3.UnitY, TrimDark);
+        trim.Quad(new(-w, y, z0), new(w, y, z0), new(w, y, z1), new(-w, y, z1), Vector3.UnitY, Palette.BodyTrimDark);
         foreach (float x in new[] { -1f, 1f })
-            body.Box(new(x * (s.HalfWidth - 0.05f), s.Belt + 0.06f, (z0 + z1) / 2), new(0.08f, 0.12f, z1 - z0 + 0.1f), White);
-        body.Box(new(0, s.Belt + 0.06f, s.Tail + 0.06f), new(s.HalfWidth * 2 - 0.02f, 0.12f, 0.08f), White);
+            body.Box(new(x * (s.HalfWidth - 0.05f), s.Belt + 0.06f, (z0 + z1) / 2), new(0.08f, 0.12f, z1 - z0 + 0.1f), Color.White);
+        body.Box(new(0, s.Belt + 0.06f, s.Tail + 0.06f), new(s.HalfWidth * 2 - 0.02f, 0.12f, 0.08f), Color.White);
     }
 
     // The model's own details: spoilers and scoops painted with the body, bars and rails in the trim.
@@ -90,31 +88,31 @@ public sealed class CarMeshes
         var d = s.Template.Details;
         float w = s.HalfWidth;
         if (d.HasFlag(CarDetail.RoofSpoiler))
-            body.Box(new(0, s.Roof - 0.01f, s.BackHead - 0.06f), new(s.CabinHalfRoof * 2, 0.04f, 0.26f), White);
+            body.Box(new(0, s.Roof - 0.01f, s.BackHead - 0.06f), new(s.CabinHalfRoof * 2, 0.04f, 0.26f), Color.White);
         if (d.HasFlag(CarDetail.Wing))
         {
             float z = s.Tail + 0.22f, y = MathF.Max(s.TailTop, s.Belt - 0.02f);
-            body.Box(new(0, y + 0.22f, z), new(w * 1.9f, 0.04f, 0.3f), White);
-            foreach (float x in new[] { -0.6f, 0.6f }) trim.Box(new(x * w, y + 0.11f, z + 0.04f), new(0.05f, 0.22f, 0.12f), TrimDark);
+            body.Box(new(0, y + 0.22f, z), new(w * 1.9f, 0.04f, 0.3f), Color.White);
+            foreach (float x in new[] { -0.6f, 0.6f }) trim.Box(new(x * w, y + 0.11f, z + 0.04f), new(0.05f, 0.22f, 0.12f), Palette.BodyTrimDark);
         }
         if (d.HasFlag(CarDetail.Scoop))
         {
             float z = (s.Nose + s.ScreenFoot) / 2, y = s.NoseTop + (s.Belt - s.NoseTop) * 0.55f;
-            body.Box(new(0, y + 0.03f, z), new(w * 0.45f, 0.08f, 0.45f), White);
-            trim.Box(new(0, y + 0.04f, z + 0.23f), new(w * 0.38f, 0.05f, 0.02f), TrimDark);
+            body.Box(new(0, y + 0.03f, z), new(w * 0.45f, 0.08f, 0.45f), Color.White);
+            trim.Box(new(0, y + 0.04f, z + 0.23f), new(w * 0.38f, 0.05f, 0.02f), Palette.BodyTrimDark);
         }
         if (d.HasFlag(CarDetail.RollBar))
         {
             float z = s.BackFoot - 0.25f;
-            foreach (float x in new[] { -1f, 1f }) trim.Box(new(x * (w - 0.14f), s.Belt + 0.3f, z), new(0.07f, 0.6f, 0.07f), TrimDark);
-            trim.Box(new(0, s.Belt + 0.6f, z), new(w * 2 - 0.21f, 0.07f, 0.07f), TrimDark);
+            foreach (float x in new[] { -1f, 1f }) trim.Box(new(x * (w - 0.14f), s.Belt + 0.3f, z), new(0.07f, 0.6f, 0.07f), Palette.BodyTrimDark);
+            trim.Box(new(0, s.Belt + 0.6f, z), new(w * 2 - 0.21f, 0.07f, 0.07f), Palette.BodyTrimDark);
         }
         if (d.HasFlag(CarDetail.RoofRails))
             foreach (float x in new[] { -1f, 1f })
-                trim.Box(new(x * (s.CabinHalfRoof - 0.08f), s.Roof + 0.04f, (s.ScreenHead + s.BackHead) / 2), new(0.05f, 0.06f, (s.ScreenHead - s.BackHead) * 0.8f), TrimDark);
+                trim.Box(new(x * (s.CabinHalfRoof - 0.08f), s.Roof + 0.04f, (s.ScreenHead + s.BackHead) / 2), new(0.05f, 0.06f, (s.ScreenHead - s.BackHead) * 0.8f), Palette.BodyTrimDark);
         if (d.HasFlag(CarDetail.ChromeLine))
             foreach (float x in new[] { -1f, 1f })
-                trim.Box(new(x * (w + 0.004f), s.Belt - 0.05f, (s.ScreenFoot + s.BackFoot) / 2), new(0.012f, 0.03f, (s.ScreenFoot - s.BackFoot) * 0.95f), Chrome);
+                trim.Box(new(x * (w + 0.004f), s.Belt - 0.05f, (s.ScreenFoot + s.BackFoot) / 2), new(0.012f, 0.03f, (s.ScreenFoot - s.BackFoot) * 0.95f), Palette.BodyChrome);
     }
 
     private static void Mirrors(CarShape s, CustomMesh body)
@@ -124,7 +122,7 @@ public sealed class CarMeshes
         foreach (float x in new[] { -1f, 1f })
         {
             float cx = x * (s.CabinHalfAt(y) + 0.1f);
-            body.Box(new(cx, y, z), new(0.16f, 0.11f, 0.08f), White);
+            body.Box(new(cx, y, z), new(0.16f, 0.11f, 0.08f), Color.White);
         }
     }
 
@@ -142,8 +140,8 @@ public sealed class CarMeshes
             var n = Vector3.Normalize(new Vector3(0, (zLo - zHi) * dir, (yHi - yLo) * dir));
             var off = n * lift;
             Vector3 a = new Vector3(-wl, yLo, zLo) + off, b = new Vector3(wl, yLo, zLo) + off, c = new Vector3(wh, yHi, zHi) + off, d = new Vector3(-wh, yHi, zHi) + off;
-            g.Triangle(a, b, c, n, GlassFoot, GlassFoot, GlassHead);
-            g.Triangle(a, c, d, n, GlassFoot, GlassHead, GlassHead);
+            g.Triangle(a, b, c, n, Palette.BodyGlassFoot, Palette.BodyGlassFoot, Palette.BodyGlassHead);
+            g.Triangle(a, c, d, n, Palette.BodyGlassFoot, Palette.BodyGlassHead, Palette.BodyGlassHead);
         }
         Pane(FrontZ(yLo) + 0.002f, FrontZ(yHi), 1);
         Pane(BackZ(yLo) - 0.002f, BackZ(yHi), -1);
@@ -167,8 +165,8 @@ public sealed class CarMeshes
                 float xl = x * (s.CabinHalfAt(yLo) + 0.006f), xh = x * (s.CabinHalfAt(yHi) + 0.006f);
                 var n = new Vector3(x, 0.1f, 0);
                 Vector3 p0 = new(xl, yLo, a), p1 = new(xl, yLo, b), p2 = new(xh, yHi, bHi), p3 = new(xh, yHi, aHi);
-                g.Triangle(p0, p1, p2, n, GlassFoot, GlassFoot, GlassHead);
-                g.Triangle(p0, p2, p3, n, GlassFoot, GlassHead, GlassHead);
+                g.Triangle(p0, p1, p2, n, Palette.BodyGlassFoot, Palette.BodyGlassFoot, Palette.BodyGlassHead);
+                g.Triangle(p0, p2, p3, n, Palette.BodyGlassFoot, Palette.BodyGlassHead, Palette.BodyGlassHead);
             }
     }
 
@@ -176,12 +174,12 @@ public sealed class CarMeshes
     {
         float w = s.HalfWidth, bh = MathF.Min(0.16f, (s.Belt - s.Bottom) * 0.3f);
         // Bumpers wrap the nose and the tail.
-        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Nose), new(w * 2 + 0.03f, bh, 0.1f), TrimGrey);
-        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Tail), new(w * 2 + 0.03f, bh, 0.1f), TrimGrey);
+        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Nose), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey);
+        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Tail), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey);
         // The grille between the headlamps.
         float gy = s.Bottom + bh + (s.NoseTop - s.Bottom - bh) * 0.4f, gh = MathF.Max(0.06f, (s.NoseTop - s.Bottom - bh) * 0.45f);
         if (s.Template.Kind == CarKind.Truck) gh = (s.Belt - s.Bottom) * 0.5f;
-        m.Box(new(0, gy, s.Nose + 0.004f), new(w * 0.8f, gh, 0.02f), TrimDark);
+        m.Box(new(0, gy, s.Nose + 0.004f), new(w * 0.8f, gh, 0.02f), Palette.BodyTrimDark);
         if (simple) return; // far-off parked cars: no wells or sills
         // Dark liners behind the arches, so the wheels sit in wells rather than in the paint.
         float r = s.ArchRadius * 0.98f;
@@ -195,7 +193,7 @@ public sealed class CarMeshes
                     pts.Add(new(x * (w - 0.22f), s.WheelRadius + r * MathF.Sin(a), z + r * MathF.Cos(a)));
                 }
                 pts.Add(new(x * (w - 0.22f), s.Bottom - 0.02f, z - r));
-                m.Polygon(pts, new Vector3(x, 0, 0), Well);
+                m.Polygon(pts, new Vector3(x, 0, 0), Palette.BodyWell);
             }
         // Sills under the doors.
         if (s.WheelZ.Length >= 2)
@@ -203,7 +201,7 @@ public sealed class CarMeshes
             float zf = s.WheelZ.Max() - s.WheelRadius * 1.2f, zr = s.WheelZ.Min() + s.WheelRadius * 1.2f;
             if (zf > zr)
                 foreach (float x in new[] { -1f, 1f })
-                    m.Box(new(x * (w + 0.005f), s.Bottom + 0.05f, (zf + zr) / 2), new(0.02f, 0.1f, zf - zr), TrimDark);
+                    m.Box(new(x * (w + 0.005f), s.Bottom + 0.05f, (zf + zr) / 2), new(0.02f, 0.1f, zf - zr), Palette.BodyTrimDark);
         }
     }
 
@@ -224,12 +222,10 @@ public sealed class CarMeshes
                     tyre.Add(new(x, s.WheelRadius + MathF.Sin(a) * s.WheelRadius, z + MathF.Cos(a) * s.WheelRadius));
                     hub.Add(new(x + side * 0.005f, s.WheelRadius + MathF.Sin(a) * s.WheelRadius * 0.62f, z + MathF.Cos(a) * s.WheelRadius * 0.62f));
                 }
-                m.Polygon(tyre, new Vector3(side, 0, 0), WheelRubber);
-                m.Polygon(hub, new Vector3(side, 0, 0), WheelRim);
+                m.Polygon(tyre, new Vector3(side, 0, 0), Palette.Tyre);
+                m.Polygon(hub, new Vector3(side, 0, 0), Palette.Rim);
             }
     }
-
-    private static readonly Color WheelRubber = new(34, 34, 38), WheelRim = new(210, 214, 222);
 
     private static void Lights(CarShape s, CarMeshes m, bool simple)
     {
@@ -250,11 +246,11 @@ public sealed class CarMeshes
         foreach (float x in new[] { -1f, 1f })
         {
             float cx = x * (w - lw / 2 - 0.06f);
-            Lens(m.Lamps, new(cx, hy, s.Nose + 0.006f), new(lw, lh, 0.03f), Lamp, glow: true);
-            Lens(m.Lamps, new(cx, ty, s.Tail - 0.006f), new(lw, lh, 0.03f), LensRed, false);
-            m.BrakeGlow.Box(new(cx, ty, s.Tail - 0.014f), new(lw * 1.02f, lh * 1.04f, 0.02f), BrakeRed, glow: true);
-            m.ReverseGlow.Box(new(x * (w - lw - 0.12f), ty, s.Tail - 0.014f), new(0.1f, lh * 0.8f, 0.02f), ReverseWhite, glow: true);
-            Lens(m.Lamps, new(x * (w - lw - 0.12f), ty, s.Tail - 0.006f), new(0.1f, lh * 0.8f, 0.03f), Chrome, false);
+            Lens(m.Lamps, new(cx, hy, s.Nose + 0.006f), new(lw, lh, 0.03f), Palette.BodyLamp, glow: true);
+            Lens(m.Lamps, new(cx, ty, s.Tail - 0.006f), new(lw, lh, 0.03f), Palette.BodyLensRed, false);
+            m.BrakeGlow.Box(new(cx, ty, s.Tail - 0.014f), new(lw * 1.02f, lh * 1.04f, 0.02f), Palette.BodyBrakeRed, glow: true);
+            m.ReverseGlow.Box(new(x * (w - lw - 0.12f), ty, s.Tail - 0.014f), new(0.1f, lh * 0.8f, 0.02f), Palette.BodyReverseWhite, glow: true);
+            Lens(m.Lamps, new(x * (w - lw - 0.12f), ty, s.Tail - 0.006f), new(0.1f, lh * 0.8f, 0.03f), Palette.BodyChrome, false);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Cars;
 
@@ -7,7 +8,6 @@ namespace Otopark.Cars;
 /// (<see cref="TrailerAxles"/>) and hitched over the truck's rear axles by a ball joint.</summary>
 public static class TrailerFactory
 {
-    private static readonly Color Box = new(236, 238, 242), Chassis = new(60, 62, 70);
 
     private static readonly Dictionary<(float, float, float), (CustomMesh Box, CustomMesh Trim)> Meshes = new();
 
@@ -30,13 +30,13 @@ public static class TrailerFactory
             };
             box.Extrude(profile, _ => w / 2, 0.06f, Color.White);
             var trim = new CustomMesh();
-            var dark = new Color(44, 46, 52);
+            var dark = Palette.TrailerSeam;
             trim.Box(new Vector3(0, -hh + 0.01f, -hl - 0.012f), new Vector3(0.04f, h - 0.1f, 0.02f), dark);           // door seam
             foreach (float x in new[] { -1f, 1f })
             {
-                trim.Box(new Vector3(x * (w / 2 - 0.05f), 0, -hl - 0.01f), new Vector3(0.08f, h - 0.08f, 0.03f), new Color(200, 204, 212));
-                trim.Box(new Vector3(x * (w / 2 - 0.25f), -hh + 0.18f, -hl - 0.02f), new Vector3(0.3f, 0.12f, 0.03f), new Color(220, 30, 30), glow: true);
-                trim.Box(new Vector3(x * (w / 2 + 0.005f), -hh + 0.12f, 0), new Vector3(0.02f, 0.18f, l * 0.98f), new Color(230, 140, 30));
+                trim.Box(new Vector3(x * (w / 2 - 0.05f), 0, -hl - 0.01f), new Vector3(0.08f, h - 0.08f, 0.03f), Palette.BodyChrome);
+                trim.Box(new Vector3(x * (w / 2 - 0.25f), -hh + 0.18f, -hl - 0.02f), new Vector3(0.3f, 0.12f, 0.03f), Palette.TrailerLamp, glow: true);
+                trim.Box(new Vector3(x * (w / 2 + 0.005f), -hh + 0.12f, 0), new Vector3(0.02f, 0.18f, l * 0.98f), Palette.TrailerMarker);
             }
             m = (box, trim);
             Meshes[(w, h, l)] = m;
@@ -64,7 +64,7 @@ public static class TrailerFactory
         body.Tag = CarParts.TrailerTag;
         body.Transform.LocalPosition = new Vector3(0, deck + height / 2, 0);
         body.AddComponent<BoxCollider>().size = new Vector3(t.Width, height, len);
-        CarLook.Custom(scene, body, CarLook.Mesh, BoxMesh(t.Width, height, len), Vector3.Zero, Box);
+        CarLook.Custom(scene, body, CarLook.Mesh, BoxMesh(t.Width, height, len), Vector3.Zero, Palette.TrailerBox);
         CarLook.Custom(scene, body, "Trim", TrimMesh(t.Width, height, len), Vector3.Zero, Color.White);
 
         // The rear bogie's axles carry the trailer's back on their own wheels; the hitch carries its front.
@@ -72,7 +72,7 @@ public static class TrailerFactory
         bogie.Tag = CarParts.TrailerTag;
         bogie.Transform.LocalPosition = new Vector3(0, deck * 0.7f, -len / 2 + 1.6f);
         bogie.AddComponent<BoxCollider>().size = new Vector3(t.Width * 0.9f, deck * 0.5f, 2.4f);
-        CarLook.Shape(scene, bogie, CarLook.Mesh, MeshKind.Box, new(0, -deck * 0.05f, 0), new(t.Width * 0.8f, deck * 0.3f, 2.4f), Chassis);
+        CarLook.Shape(scene, bogie, CarLook.Mesh, MeshKind.Box, new(0, -deck * 0.05f, 0), new(t.Width * 0.8f, deck * 0.3f, 2.4f), Palette.TrailerChassis);
         var axles = root.AddComponent<TrailerAxles>();
         axles.towedBy = truck.GetComponent<VehicleRig>();
         for (int a = 0; a < 2; a++)

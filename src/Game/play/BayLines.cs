@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -15,9 +16,9 @@ public sealed class BayLines : GameBehaviour
     public const float LineWidth = 0.14f;
 
     /// <summary>The level's colour: the lines while their corner is not yet in.</summary>
-    public Color LevelColor = new(255, 196, 40);
+    public Color LevelColor = Palette.BayColors[0];
     /// <summary>The lines of a corner that holds the car.</summary>
-    public Color FitColor = new(60, 235, 110);
+    public Color FitColor = Palette.BayFit;
     /// <summary>The manager whose corner flags are read (found by the "Manager" tag when unset).</summary>
     public ParkingManager? Manager;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Otopark.Cars;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Play;
 
@@ -43,7 +44,7 @@ public sealed partial class DrivingHud : GameBehaviour
     private LevelHud? _hud;
 
     /// <summary>Colour of a corner or end that fits, and of one that does not.</summary>
-    public static readonly Color FitColor = new(46, 204, 113), MissColor = new(231, 76, 60);
+    public static readonly Color FitColor = Palette.Good, MissColor = Palette.Bad;
 
     protected override void Start()
     {

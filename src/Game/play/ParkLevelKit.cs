@@ -38,7 +38,7 @@ public static class ParkLevelKit
         marker.CastShadows = false;
         // The bay reads by its painted outline; the marker keeps the bay's size and the parked colour.
         marker.Visible = false;
-        var lines = BayLines.Build(scene, root, width, length, lineColor ?? new Color(255, 196, 40));
+        var lines = BayLines.Build(scene, root, width, length, lineColor ?? Palette.BayColors[0]);
         lines.Manager = manager;
 
         float cx = width / 2 - 0.5f, cz = length / 2 - 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Rewards;
 
@@ -24,7 +25,7 @@ public sealed partial class AdManager
             Engine.Scenes.KeepOnLoad(root);
             var panel = Scene.CreateObject("AdNoticePanel", root).AddComponent<Panel>();
             panel.Anchor = Anchor.Center; panel.Position = new Vector2(0, 200); panel.Size = new Vector2(620, 64);
-            panel.Color = new Color(22, 28, 40, 235);
+            panel.Color = Palette.Panel with { A = 235 };
             var text = Scene.CreateObject("AdNoticeText", panel.GameObject).AddComponent<Text>();
             text.Anchor = Anchor.Stretch; text.FontSize = 24; text.text = Core.GameText.Get(Engine, NotReadyText);
             _notice = root;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Cars;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -25,7 +26,7 @@ public static class LineupScene
         var floor = s.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-        Shapes.Add(s, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), new Color(150, 156, 166), castShadows: false);
+        Shapes.Add(s, "FloorLook", MeshKind.Plane, new Vector3(0, 0.005f, 0), new Vector3(200, 1, 200), Palette.LineupFloor, castShadows: false);
         var all = CarTemplates.All;
         int perRow = 7;
         for (int i = 0; i < all.Count; i++)

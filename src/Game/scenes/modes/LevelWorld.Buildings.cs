@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -7,8 +8,6 @@ public static partial class LevelWorld
 {
     private static readonly Dictionary<(Vector3, Color), CustomMesh> BuildingCache = new();
     private static readonly Dictionary<Vector3, CustomMesh> CrateCache = new();
-    private static readonly Color Glazing = new(84, 120, 162), GlazingTop = new(160, 196, 226), Ledge = new(226, 224, 218),
-        Plank = new(214, 168, 104), PlankDark = new(150, 104, 58);
 
     /// <summary>A building of <paramref name="size"/> centred on its origin: walls in its colour with a grid of
     /// windows on every face (one row a storey), a ground-floor band and a parapet round the roof.</summary>
@@ -20,7 +19,7 @@ public static partial class LevelWorld
             var m = new CustomMesh();
             var h = size / 2;
             m.Box(Vector3.Zero, size, color);
-            m.Box(new Vector3(0, h.Y + 0.2f, 0), new Vector3(size.X + 0.3f, 0.4f, size.Z + 0.3f), Ledge);
+            m.Box(new Vector3(0, h.Y + 0.2f, 0), new Vector3(size.X + 0.3f, 0.4f, size.Z + 0.3f), Palette.BuildingLedge);
             m.Box(new Vector3(0, -h.Y + 0.25f, 0), new Vector3(size.X + 0.1f, 0.5f, size.Z + 0.1f), color.Shade(-0.25f));
             int floors = Math.Max(1, (int)((size.Y - 1.2f) / 3f));
             foreach (var (normal, across, width) in new[] { (Vector3.UnitZ, Vector3.UnitX, size.X), (-Vector3.UnitZ, Vector3.UnitX, size.X), (Vector3.UnitX, Vector3.UnitZ, size.Z), (-Vector3.UnitX, Vector3.UnitZ, size.Z) })
@@ -36,8 +35,8 @@ public static partial class LevelWorld
                     {
                         float a = -width / 2 + pitch * (c + 0.2f), b = -width / 2 + pitch * (c + 0.8f);
                         Vector3 P(float t, float y) => normal * depth + across * t + Vector3.UnitY * y;
-                        m.Triangle(P(a, y0), P(b, y0), P(b, y1), normal, Glazing, Glazing, GlazingTop);
-                        m.Triangle(P(a, y0), P(b, y1), P(a, y1), normal, Glazing, GlazingTop, GlazingTop);
+                        m.Triangle(P(a, y0), P(b, y0), P(b, y1), normal, Palette.BuildingGlazing, Palette.BuildingGlazing, Palette.BuildingGlazingTop);
+                        m.Triangle(P(a, y0), P(b, y1), P(a, y1), normal, Palette.BuildingGlazing, Palette.BuildingGlazingTop, Palette.BuildingGlazingTop);
                     }
                 }
             }
@@ -56,19 +55,19 @@ public static partial class LevelWorld
             var m = new CustomMesh();
             var h = size / 2;
             float t = MathF.Min(0.12f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.14f);
-            m.Box(Vector3.Zero, size - new Vector3(0.02f), PlankDark);
+            m.Box(Vector3.Zero, size - new Vector3(0.02f), Palette.BuildingPlankDark);
             foreach (float a in new[] { -1f, 1f })
                 foreach (float b in new[] { -1f, 1f })
                 {
-                    m.Box(new Vector3(a * (h.X - t / 2), b * (h.Y - t / 2), 0), new Vector3(t, t, size.Z), Plank);
-                    m.Box(new Vector3(a * (h.X - t / 2), 0, b * (h.Z - t / 2)), new Vector3(t, size.Y, t), Plank);
-                    m.Box(new Vector3(0, a * (h.Y - t / 2), b * (h.Z - t / 2)), new Vector3(size.X, t, t), Plank);
+                    m.Box(new Vector3(a * (h.X - t / 2), b * (h.Y - t / 2), 0), new Vector3(t, t, size.Z), Palette.BuildingPlank);
+                    m.Box(new Vector3(a * (h.X - t / 2), 0, b * (h.Z - t / 2)), new Vector3(t, size.Y, t), Palette.BuildingPlank);
+                    m.Box(new Vector3(0, a * (h.Y - t / 2), b * (h.Z - t / 2)), new Vector3(size.X, t, t), Palette.BuildingPlank);
                 }
             // Middle boards across the front, back and sides.
             foreach (float s in new[] { -1f, 1f })
             {
-                m.Box(new Vector3(0, 0, s * (h.Z - t * 0.3f)), new Vector3(size.X - 2 * t, t, t * 0.6f), Plank);
-                m.Box(new Vector3(s * (h.X - t * 0.3f), 0, 0), new Vector3(t * 0.6f, t, size.Z - 2 * t), Plank);
+                m.Box(new Vector3(0, 0, s * (h.Z - t * 0.3f)), new Vector3(size.X - 2 * t, t, t * 0.6f), Palette.BuildingPlank);
+                m.Box(new Vector3(s * (h.X - t * 0.3f), 0, 0), new Vector3(t * 0.6f, t, size.Z - 2 * t), Palette.BuildingPlank);
             }
             CrateCache[size] = m;
             return m;
@@ -89,7 +88,7 @@ public static partial class LevelWorld
             float hw = width / 2;
             foreach (float x in new[] { -hw, hw })
                 for (int k = 0; k < 8; k++)
-                    m.Box(new Vector3(x, -2 + 0.25f + k * 0.5f, 0), new Vector3(0.34f, 0.5f, 0.34f), k % 2 == 0 ? GateRed : GateWhite);
+                    m.Box(new Vector3(x, -2 + 0.25f + k * 0.5f, 0), new Vector3(0.34f, 0.5f, 0.34f), k % 2 == 0 ? Palette.BuildingGateRed : Palette.BuildingGateWhite);
             Chequer(m, new Vector3(0, 1.55f, 0), width + 0.34f, 0.7f, 0.24f, glow: true);
             Chequer(m, new Vector3(0, -1.98f, 0), width - 0.4f, 0.02f, 0.7f, glow: false);
             GateCache[width] = m;
@@ -122,11 +121,9 @@ public static partial class LevelWorld
             {
                 var at = centre + new Vector3(-width / 2 + cw * (c + 0.5f), board ? (r - 0.5f) * h / 2 : 0, board ? 0 : (r - 0.5f) * d / 2);
                 var size = board ? new Vector3(cw, h / 2, d) : new Vector3(cw, h, d / 2);
-                m.Box(at, size, (r + c) % 2 == 0 ? Color.White : new Color(24, 24, 28), glow);
+                m.Box(at, size, (r + c) % 2 == 0 ? Color.White : Palette.CheckerDark, glow);
             }
     }
-
-    private static readonly Color GateRed = new(226, 52, 48), GateWhite = new(244, 244, 240);
 
     private static readonly Dictionary<(int, Vector3), CustomMesh> PropCache = new();
 
@@ -165,7 +162,7 @@ public static partial class LevelWorld
             float a = -len / 2 + len * (i + 0.5f) / n;
             var at = alongX ? new Vector3(a, h.Y * 0.25f, 0) : new Vector3(0, h.Y * 0.25f, a);
             var piece = alongX ? new Vector3(len / n, size.Y * 0.75f, thick) : new Vector3(thick, size.Y * 0.75f, len / n);
-            m.Box(at, piece, i % 2 == 0 ? new Color(226, 52, 48) : new Color(244, 244, 240));
+            m.Box(at, piece, i % 2 == 0 ? Palette.BuildingGateRed : Palette.BuildingGateWhite);
         }
         foreach (float s in new[] { -0.35f, 0.35f })
             m.Box(alongX ? new Vector3(s * len, -h.Y * 0.75f, 0) : new Vector3(0, -h.Y * 0.75f, s * len),
@@ -180,7 +177,7 @@ public static partial class LevelWorld
         var m = new CustomMesh();
         var h = size / 2;
         float top = h.Y - 0.55f, w = 0.5f;
-        var stone = new Color(188, 184, 174);
+        var stone = Palette.QuayStone;
         m.Box(new Vector3(0, top, h.Z + w / 2), new Vector3(size.X + 2 * w, 0.14f, w), stone);
         m.Box(new Vector3(0, top, -h.Z - w / 2), new Vector3(size.X + 2 * w, 0.14f, w), stone);
         m.Box(new Vector3(h.X + w / 2, top, 0), new Vector3(w, 0.14f, size.Z), stone);

@@ -2,18 +2,15 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Levels.Data;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
 public static partial class LevelWorld
 {
-    private static readonly Color[] LevelColors = [new(255, 196, 40), new(40, 200, 255), new(255, 90, 170), new(255, 140, 40), new(170, 120, 255)];
-    private static readonly Color Paint = new(236, 236, 230), Concrete = new(176, 174, 168), Pole = new(74, 78, 86),
-        LampGlow = new(255, 244, 200), Trunk = new(110, 78, 50), Leaves = new(70, 150, 70), LeavesDark = new(52, 122, 60),
-        Tyre = new(36, 36, 40), WindowGlass = new(70, 100, 140), WindowFrame = new(236, 236, 240);
 
     /// <summary>The colour of a level's target bay and its markings.</summary>
-    public static Color LevelColor(int index) => LevelColors[((index % LevelColors.Length) + LevelColors.Length) % LevelColors.Length];
+    public static Color LevelColor(int index) => Palette.BayColors[((index % Palette.BayColors.Length) + Palette.BayColors.Length) % Palette.BayColors.Length];
 
     /// <summary>Looks only, outside the driving lanes or painted flat on the ground, never a collider: lamp posts
     /// and trees beyond the walls, neighbouring bays, a wheel stop and arrows in park levels, tyre walls round a
@@ -58,34 +55,32 @@ public static partial class LevelWorld
     {
         const float w = 5f, h = 0.12f, t = 0.5f;
         float cx = (b.MinX + b.MaxX) / 2, cz = (b.MinZ + b.MaxZ) / 2;
-        m.Box(new(cx, h / 2, b.MaxZ + t + w / 2), new(b.Width + 2 * (t + w), h, w), PavementGrey);
-        m.Box(new(cx, h / 2, b.MinZ - t - w / 2), new(b.Width + 2 * (t + w), h, w), PavementGrey);
-        m.Box(new(b.MaxX + t + w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), PavementGrey);
-        m.Box(new(b.MinX - t - w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), PavementGrey);
+        m.Box(new(cx, h / 2, b.MaxZ + t + w / 2), new(b.Width + 2 * (t + w), h, w), Palette.DecorPavementGrey);
+        m.Box(new(cx, h / 2, b.MinZ - t - w / 2), new(b.Width + 2 * (t + w), h, w), Palette.DecorPavementGrey);
+        m.Box(new(b.MaxX + t + w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), Palette.DecorPavementGrey);
+        m.Box(new(b.MinX - t - w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), Palette.DecorPavementGrey);
     }
-
-    private static readonly Color PavementGrey = new(200, 196, 188);
 
     /// <summary>A street lamp: a pole, an arm reaching over <paramref name="facing"/> and a glowing head.</summary>
     internal static void LampPost(CustomMesh m, Vector3 foot, Vector3 facing)
     {
         const float h = 6.5f;
-        m.Box(foot + new Vector3(0, 0.15f, 0), new Vector3(0.4f, 0.3f, 0.4f), Concrete);
-        m.Box(foot + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), Pole);
+        m.Box(foot + new Vector3(0, 0.15f, 0), new Vector3(0.4f, 0.3f, 0.4f), Palette.DecorConcrete);
+        m.Box(foot + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), Palette.DecorPole);
         var arm = foot + facing * 0.7f + new Vector3(0, h - 0.05f, 0);
-        m.Box(arm, new Vector3(0.1f, 0.1f, 0.1f) + Abs(facing) * 1.3f, Pole);
+        m.Box(arm, new Vector3(0.1f, 0.1f, 0.1f) + Abs(facing) * 1.3f, Palette.DecorPole);
         var head = foot + facing * 1.3f + new Vector3(0, h - 0.2f, 0);
-        m.Box(head + new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.12f, 0.5f), Pole);
-        m.Box(head - new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.08f, 0.4f), LampGlow, glow: true);
+        m.Box(head + new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.12f, 0.5f), Palette.DecorPole);
+        m.Box(head - new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.08f, 0.4f), Palette.DecorLampGlow, glow: true);
     }
 
     /// <summary>A low-poly tree: a trunk and two stacked crowns.</summary>
     internal static void Tree(CustomMesh m, Vector3 foot, int n)
     {
         float size = 1f + 0.25f * ((n * 37) % 5) / 4f;
-        m.Box(foot + new Vector3(0, 1.1f * size, 0), new Vector3(0.3f, 2.2f * size, 0.3f), Trunk);
-        m.Lathe([new(0, 0), new(1.6f * size, 0.4f * size), new(1.2f * size, 1.6f * size), new(0, 2.2f * size)], 7, n % 2 == 0 ? Leaves : LeavesDark, foot + new Vector3(0, 1.8f * size, 0));
-        m.Lathe([new(0, 0), new(1.1f * size, 0.3f * size), new(0, 1.6f * size)], 7, Leaves, foot + new Vector3(0, 3.5f * size, 0));
+        m.Box(foot + new Vector3(0, 1.1f * size, 0), new Vector3(0.3f, 2.2f * size, 0.3f), Palette.DecorTrunk);
+        m.Lathe([new(0, 0), new(1.6f * size, 0.4f * size), new(1.2f * size, 1.6f * size), new(0, 2.2f * size)], 7, n % 2 == 0 ? Palette.DecorLeaves : Palette.DecorLeavesDark, foot + new Vector3(0, 1.8f * size, 0));
+        m.Lathe([new(0, 0), new(1.1f * size, 0.3f * size), new(0, 1.6f * size)], 7, Palette.DecorLeaves, foot + new Vector3(0, 3.5f * size, 0));
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
@@ -110,24 +105,24 @@ public static partial class LevelWorld
             if (k == 0) continue;
             float x = k * (w + 0.1f);
             float outer = x + MathF.Sign(k) * w / 2;
-            Stroke(outer, -l / 2, outer, l / 2, Paint);
-            Stroke(x - w / 2, l / 2, x + w / 2, l / 2, Paint);
-            if (MathF.Abs(k) == 1) Stroke(x - MathF.Sign(k) * w / 2, -l / 2, x - MathF.Sign(k) * w / 2, l / 2, Paint);
+            Stroke(outer, -l / 2, outer, l / 2, Palette.DecorPaint);
+            Stroke(x - w / 2, l / 2, x + w / 2, l / 2, Palette.DecorPaint);
+            if (MathF.Abs(k) == 1) Stroke(x - MathF.Sign(k) * w / 2, -l / 2, x - MathF.Sign(k) * w / 2, l / 2, Palette.DecorPaint);
         }
         // Hatching beyond the outer bays: diagonal strokes in a box.
         foreach (float side in new[] { -1f, 1f })
         {
             float x0 = side * (2.5f * (w + 0.1f) + 0.1f), x1 = x0 + side * 1.6f;
-            Stroke(MathF.Min(x0, x1), -l / 2, MathF.Min(x0, x1), l / 2, Paint);
-            Stroke(MathF.Max(x0, x1), -l / 2, MathF.Max(x0, x1), l / 2, Paint);
-            for (float z = -l / 2 + 0.4f; z + 1.2f < l / 2; z += 0.9f) Stroke(MathF.Min(x0, x1), z, MathF.Max(x0, x1), z + 1.2f, Paint);
+            Stroke(MathF.Min(x0, x1), -l / 2, MathF.Min(x0, x1), l / 2, Palette.DecorPaint);
+            Stroke(MathF.Max(x0, x1), -l / 2, MathF.Max(x0, x1), l / 2, Palette.DecorPaint);
+            for (float z = -l / 2 + 0.4f; z + 1.2f < l / 2; z += 0.9f) Stroke(MathF.Min(x0, x1), z, MathF.Max(x0, x1), z + 1.2f, Palette.DecorPaint);
         }
         // A wheel stop just past the front line: the nose overhangs it.
         if (Inside(0, l / 2 + 0.5f))
         {
             var stop = P(0, l / 2 + 0.3f);
             var size = Vector3.Transform(new Vector3(w * 0.55f, 0, 0.22f), rot);
-            solid.Box(stop + new Vector3(0, 0.07f, 0), Abs(size) + new Vector3(0, 0.14f, 0), Concrete);
+            solid.Box(stop + new Vector3(0, 0.07f, 0), Abs(size) + new Vector3(0, 0.14f, 0), Palette.DecorConcrete);
             solid.Box(stop + new Vector3(0, 0.145f, 0), Abs(size) * 0.5f + new Vector3(0, 0.01f, 0), Color.Yellow);
         }
     }
@@ -139,8 +134,8 @@ public static partial class LevelWorld
         var c = new Vector3(level.Start.Pos.X, 0, level.Start.Pos.Z);
         Vector3 P(float x, float z) => c + Vector3.Transform(new Vector3(x, 0, z), rot);
         if (!level.Bounds.Contains(new Vec2(P(0, 8).X, P(0, 8).Z))) return;
-        paint.Quad(P(-0.3f, 4.5f), P(0.3f, 4.5f), P(0.3f, 6.8f), P(-0.3f, 6.8f), Vector3.UnitY, Paint);
-        paint.Triangle(P(-0.9f, 6.8f), P(0.9f, 6.8f), P(0, 8.2f), Vector3.UnitY, Paint);
+        paint.Quad(P(-0.3f, 4.5f), P(0.3f, 4.5f), P(0.3f, 6.8f), P(-0.3f, 6.8f), Vector3.UnitY, Palette.DecorPaint);
+        paint.Triangle(P(-0.9f, 6.8f), P(0.9f, 6.8f), P(0, 8.2f), Vector3.UnitY, Palette.DecorPaint);
     }
 
     // The drift levels' edge walls are drawn as stacked tyres standing where the walls stand (the walls keep their
@@ -159,7 +154,7 @@ public static partial class LevelWorld
                 var c = from + along * (i * pitch) - inward * 0.25f;
                 for (int k = 0; k < 4; k++)
                 {
-                    var color = (i + k) % 5 == 0 ? new Color(230, 230, 226) : Tyre;
+                    var color = (i + k) % 5 == 0 ? Palette.TyreBand : Palette.DecorTyre;
                     float y0 = k * layer, y1 = y0 + layer - 0.02f;
                     // Three faces of an octagonal tyre: the front and the two corners beside it.
                     for (int f = -1; f <= 1; f++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Levels.Data;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -81,7 +82,7 @@ public static partial class LevelWorld
                 var a = from + step * i + inward * d;
                 var b2 = from + step * (i + 1) + inward * d;
                 var up = new Vector3(0, h, 0);
-                var color = i % 2 == 0 ? KerbRed : KerbWhite;
+                var color = i % 2 == 0 ? Palette.GroundKerbRed : Palette.GroundKerbWhite;
                 m.Quad(a, b2, b2 + up, a + up, inward, color);
                 m.Quad(a + up, b2 + up, b2 + up - inward * d, a + up - inward * d, Vector3.UnitY, color);
             }
@@ -92,6 +93,4 @@ public static partial class LevelWorld
         Run(new(b.MinX, 0, b.MinZ), new(b.MinX, 0, b.MaxZ), Vector3.UnitX);
         Static(s, parent, "Kerbs", m, Vector3.Zero);
     }
-
-    private static readonly Color KerbRed = new(214, 52, 48), KerbWhite = new(240, 240, 236);
 }

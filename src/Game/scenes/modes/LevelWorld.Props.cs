@@ -2,15 +2,12 @@ using System.Numerics;
 using Otopark.Engine;
 using Otopark.Levels.Data;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
 public static partial class LevelWorld
 {
-    private static readonly Color[] BuildingColors = [new(214, 196, 170), new(170, 190, 214), new(222, 170, 150), new(190, 214, 170), new(200, 200, 206)];
-    private static readonly Color BarrierColor = new(235, 70, 60), ConeColor = new(255, 120, 30), PillarColor = new(160, 160, 168),
-        RampColor = new(120, 190, 235), DeckColor = new(150, 150, 158), LoopColor = new(240, 90, 160),
-        BoxColor = new(196, 146, 84), GhostBox = new(120, 220, 255, 150);
 
     /// <summary>Builds one prop of a level under <paramref name="parent"/>.</summary>
     public static void Prop(Scene s, GameObject parent, LevelProp p, LevelContext ctx, int n)
@@ -23,9 +20,9 @@ public static partial class LevelWorld
                 Solid(s, parent, "Wall", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, WallGrey);
                 break;
             case PropKind.Building:
-                var building = Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, BuildingColors[n % BuildingColors.Length]);
+                var building = Solid(s, parent, "Building", at + new Vector3(0, h / 2, 0), new Vector3(w, h, l), p.Rot, Palette.FacadeColors[n % Palette.FacadeColors.Length]);
                 HideOwnLook(building.FindChild("Look")!);
-                Dress(s, building, "Facade", BuildingMesh(new Vector3(w, h, l), BuildingColors[n % BuildingColors.Length]), isStatic: true);
+                Dress(s, building, "Facade", BuildingMesh(new Vector3(w, h, l), Palette.FacadeColors[n % Palette.FacadeColors.Length]), isStatic: true);
                 break;
             case PropKind.Barrier or PropKind.Cone or PropKind.Pillar or PropKind.Car:
                 Obstacle(s, parent, p, n);
@@ -35,7 +32,7 @@ public static partial class LevelWorld
                 break;
             case PropKind.Deck:
                 float top = MathF.Max(h, p.Y + 0.2f);
-                Solid(s, parent, "Deck", new Vector3(p.Pos.X, (p.Y + top) / 2, p.Pos.Z), new Vector3(w, top - p.Y, l), p.Rot, DeckColor);
+                Solid(s, parent, "Deck", new Vector3(p.Pos.X, (p.Y + top) / 2, p.Pos.Z), new Vector3(w, top - p.Y, l), p.Rot, Palette.PropDeckColor);
                 break;
             case PropKind.Loop:
                 Loop(s, parent, at, w, h, p.Rot);
@@ -44,7 +41,7 @@ public static partial class LevelWorld
                 var water = ParkLevelKit.BuildWater(s, parent, at + new Vector3(0, 0.6f - h / 2, 0), new Vector3(w, h, l));
                 water.Transform.Rotation = Yaw(p.Rot);
                 HideOwnLook(water);
-                Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, new Color(40, 120, 200), shadows: false, local: true);
+                Look(s, water, "Surface", MeshKind.Plane, new Vector3(0, h / 2 - 0.58f, 0), new Vector3(w, 1, l), 0, Palette.Water with { A = 255 }, shadows: false, local: true);
                 Dress(s, water, "Quay", QuayMesh(new Vector3(w, h, l)), isStatic: true);
                 // Moored boats on wide water: one on a pond, up to four along a harbour.
                 int boats = w >= 12 && l >= 12 ? Math.Clamp((int)(w * l / 3000), 1, 4) : 0;
@@ -66,12 +63,11 @@ public static partial class LevelWorld
                 trigger.size = new Vector3(w, h, l);
                 trigger.isTrigger = true;
                 ghost.AddComponent<boxkirma>();
-                Look(s, ghost, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, GhostBox, shadows: false, local: true);
+                Look(s, ghost, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, h, l), 0, Palette.PropGhostBox, shadows: false, local: true);
                 break;
         }
     }
 
-    private static readonly Color[] HullColors = [new(245, 245, 240), new(200, 60, 50), new(40, 90, 160)];
 
     /// <summary>A small moored boat bobbing on a wide water area (looks only: no body, nothing to hit).</summary>
     private static void Boat(Scene s, GameObject parent, Vector3 at, float heading, int n)
@@ -79,11 +75,11 @@ public static partial class LevelWorld
         var boat = s.CreateObject("Boat", parent);
         boat.Transform.Position = at;
         boat.Transform.Rotation = Yaw(heading);
-        var hull = HullColors[n % HullColors.Length];
+        var hull = Palette.HullColors[n % Palette.HullColors.Length];
         Look(s, boat, "Hull", MeshKind.Box, Vector3.Zero, new Vector3(1.8f, 0.6f, 5f), 0, hull, isStatic: false, local: true);
         var bow = Look(s, boat, "Bow", MeshKind.Wedge, new Vector3(0, 0, 3f), new Vector3(1.8f, 0.6f, 1f), 0, hull, isStatic: false, local: true);
         bow.Transform.LocalRotation = Yaw(180); // the wedge's high end meets the hull, its point faces forward
-        Look(s, boat, "Cabin", MeshKind.Box, new Vector3(0, 0.6f, -0.6f), new Vector3(1.3f, 0.7f, 1.8f), 0, new Color(235, 235, 225), isStatic: false, local: true);
+        Look(s, boat, "Cabin", MeshKind.Box, new Vector3(0, 0.6f, -0.6f), new Vector3(1.3f, 0.7f, 1.8f), 0, Palette.BoatCabin, isStatic: false, local: true);
         var bob = boat.AddComponent<Fx.WaterFloat>();
         bob.MovingDistances = new Vector3(0, 0.004f, 0);
         bob.speed = 1.3f + (n % 3) * 0.2f;
@@ -108,12 +104,10 @@ public static partial class LevelWorld
         {
             case PropKind.Pillar: Dress(s, go, "Look", PillarMesh(size), isStatic: true); break;
             case PropKind.Barrier: Dress(s, go, "Look", BarrierMesh(size), isStatic: true); break;
-            default: Look(s, go, "Look", MeshKind.Cone, Vector3.Zero, size, 0, ConeColor, local: true); break;
+            default: Look(s, go, "Look", MeshKind.Cone, Vector3.Zero, size, 0, Palette.PropConeColor, local: true); break;
         }
     }
 
-    private static readonly Color[] ParkedPaints =
-        [new(226, 58, 52), new(46, 134, 222), new(240, 240, 244), new(40, 40, 46), new(196, 200, 208), new(250, 200, 40), new(46, 160, 110), new(120, 30, 40)];
 
     /// <summary>A parked car of one of the garage's models (no trucks), stretched to the obstacle's box so what is
     /// drawn matches what is hit.</summary>
@@ -123,7 +117,7 @@ public static partial class LevelWorld
         Cars.CarTemplate t;
         int pick = n * 7 + 3;
         do t = models[pick++ % models.Count]; while (t.HasTrailer);
-        var model = Cars.CarLook.Model(s, box, t, ParkedPaints[n % ParkedPaints.Length], isStatic: true);
+        var model = Cars.CarLook.Model(s, box, t, Palette.ParkedPaints[n % Palette.ParkedPaints.Length], isStatic: true);
         float height = Cars.CarMeshes.For(t).Shape.Roof;
         model.Transform.LocalPosition = new Vector3(0, -size.Y / 2, 0);
         model.Transform.LocalScale = new Vector3(size.X / t.Width, size.Y / height, size.Z / t.Length);
@@ -140,7 +134,7 @@ public static partial class LevelWorld
         var go = s.CreateObject("Ramp", parent);
         go.Transform.Position = low + new Vector3(0, rise / 2, 0);
         go.Transform.Rotation = Yaw(heading);
-        Look(s, go, "Look", MeshKind.Wedge, Vector3.Zero, new Vector3(w, rise, l), 0, RampColor, local: true);
+        Look(s, go, "Look", MeshKind.Wedge, Vector3.Zero, new Vector3(w, rise, l), 0, Palette.PropRampColor, local: true);
         Dress(s, go, "Chevrons", ChevronMesh(w, rise, l), isStatic: true);
         float angle = MathF.Atan2(rise, l), slab = 0.3f;
         var surface = s.CreateObject("Slope", go);
@@ -164,7 +158,7 @@ public static partial class LevelWorld
             seg.Transform.LocalPosition = new Vector3(0, r - r * MathF.Cos(a), r * MathF.Sin(a));
             seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a);
             seg.AddComponent<BoxCollider>().size = new Vector3(w, 0.3f, len);
-            Look(s, seg, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, 0.3f, len), 0, LoopColor, local: true);
+            Look(s, seg, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, 0.3f, len), 0, Palette.PropLoopColor, local: true);
         }
     }
 
@@ -193,9 +187,9 @@ public static partial class LevelWorld
             piece.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.45f, 0.45f);
             piece.AddComponent<Rigidbody>().mass = 1;
             // Broken boards: a long plank and a short one, each shard turned its own way.
-            var board = Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.5f, 0.07f, 0.16f), 0, i % 3 == 0 ? BoxColor.Shade(-0.2f) : BoxColor.Shade(0.15f), isStatic: false, local: true);
+            var board = Look(s, piece, "Look", MeshKind.Box, Vector3.Zero, new Vector3(0.5f, 0.07f, 0.16f), 0, i % 3 == 0 ? Palette.PropBoxColor.Shade(-0.2f) : Palette.PropBoxColor.Shade(0.15f), isStatic: false, local: true);
             board.Transform.LocalEulerAngles = new Vector3(i * 37 % 90, i * 53 % 180, i * 29 % 60);
-            var stub = Look(s, piece, "Splinter", MeshKind.Box, new Vector3(0.05f, 0.1f, 0), new Vector3(0.28f, 0.06f, 0.12f), 0, BoxColor, isStatic: false, local: true);
+            var stub = Look(s, piece, "Splinter", MeshKind.Box, new Vector3(0.05f, 0.1f, 0), new Vector3(0.28f, 0.06f, 0.12f), 0, Palette.PropBoxColor, isStatic: false, local: true);
             stub.Transform.LocalEulerAngles = new Vector3(0, 90 + i * 21 % 45, 15);
         }
         t.SetActive(false);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
-using Otopark.Levels.Loading;
 using Otopark.Levels.Data;
+using Otopark.Levels.Loading;
 using Otopark.Play;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
@@ -17,8 +18,19 @@ public static partial class LevelWorld
     /// <summary>Tag of the active level object.</summary>
     public const string LevelTag = "level";
 
-    internal static readonly Color Asphalt = new(112, 116, 124), Line = new(245, 245, 245), WallGrey = new(190, 186, 178),
-        Fence = new(206, 204, 196), PadBlue = new(70, 130, 190), FinishGreen = new(60, 220, 120, 110), GateOrange = new(255, 150, 30, 120);
+    internal static readonly Color Asphalt = Palette.LevelAsphalt;
+
+    internal static readonly Color Line = Palette.LinePaint;
+
+    internal static readonly Color WallGrey = Palette.LevelWallGrey;
+
+    internal static readonly Color Fence = Palette.LevelFence;
+
+    internal static readonly Color PadBlue = Palette.LevelPadBlue;
+
+    internal static readonly Color FinishGreen = Palette.LevelFinishGreen;
+
+    internal static readonly Color GateOrange = Palette.LevelGateOrange;
 
     /// <summary>Builds the level under a new root; <paramref name="props"/> overrides the level's props (free ride
     /// builds the shared map once). The root is left inactive for the loader.</summary>
@@ -51,14 +63,14 @@ public static partial class LevelWorld
     public static void Ground(Scene s, GameObject? parent, LevelBounds b)
     {
         var c = new Vector3((b.MinX + b.MaxX) / 2, 0.01f, (b.MinZ + b.MaxZ) / 2);
-        var asphalt = Static(s, parent, "Asphalt", GroundMesh(new Vector2(b.Width, b.Depth), 2.5f, Asphalt, 0.06f, 7), c);
+        var asphalt = Static(s, parent, "Asphalt", GroundMesh(new Vector2(b.Width, b.Depth), 2.5f, Palette.LevelAsphalt, 0.06f, 7), c);
         asphalt.Color = Color.White;
         Kerbs(s, parent, b);
         const float t = 0.5f, h = 1.2f;
-        Solid(s, parent, "EdgeN", new Vector3(c.X, h / 2, b.MaxZ + t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Fence);
-        Solid(s, parent, "EdgeS", new Vector3(c.X, h / 2, b.MinZ - t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Fence);
-        Solid(s, parent, "EdgeE", new Vector3(b.MaxX + t / 2, h / 2, c.Z), new Vector3(t, h, b.Depth), 0, Fence);
-        Solid(s, parent, "EdgeW", new Vector3(b.MinX - t / 2, h / 2, c.Z), new Vector3(t, h, b.Depth), 0, Fence);
+        Solid(s, parent, "EdgeN", new Vector3(c.X, h / 2, b.MaxZ + t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Palette.LevelFence);
+        Solid(s, parent, "EdgeS", new Vector3(c.X, h / 2, b.MinZ - t / 2), new Vector3(b.Width + 2 * t, h, t), 0, Palette.LevelFence);
+        Solid(s, parent, "EdgeE", new Vector3(b.MaxX + t / 2, h / 2, c.Z), new Vector3(t, h, b.Depth), 0, Palette.LevelFence);
+        Solid(s, parent, "EdgeW", new Vector3(b.MinX - t / 2, h / 2, c.Z), new Vector3(t, h, b.Depth), 0, Palette.LevelFence);
     }
 
     private static GameObject Finish(Scene s, GameObject root, FinishVolume f, LevelContext ctx)
@@ -69,7 +81,7 @@ public static partial class LevelWorld
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(f.Size.X, 3, f.Size.Z);
         box.isTrigger = true;
-        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, FinishGreen with { A = 60 }, shadows: false, isStatic: false, local: true);
+        Look(s, go, "Look", MeshKind.Box, Vector3.Zero, new Vector3(f.Size.X, 3, f.Size.Z), 0, Palette.LevelFinishGreen with { A = 60 }, shadows: false, isStatic: false, local: true);
         Dress(s, go, "Line", FinishLineMesh(f.Size.X, f.Size.Z), isStatic: false);
         if (ctx.Mode == LevelMode.Kirma) go.AddComponent<boxkirmafinish>().winsound = ctx.WinSound;
         else go.AddComponent<levelfinish>().winsound = ctx.WinSound;
@@ -92,7 +104,7 @@ public static partial class LevelWorld
             box.size = new Vector3(g.Width, 4, 2);
             box.isTrigger = true;
             Dress(s, go, "Gate", GateMesh(g.Width), isStatic: false);
-            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, GateOrange with { A = 45 }, shadows: false, isStatic: false, local: true);
+            Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, Palette.LevelGateOrange with { A = 45 }, shadows: false, isStatic: false, local: true);
             chain.checkpoints.Add(go.AddComponent<Checkpoint>());
         }
     }
@@ -102,9 +114,9 @@ public static partial class LevelWorld
         var pad = drift.Pad;
         var c = new Vector3(pad.Pos.X, 0.02f, pad.Pos.Z);
         if (pad.Shape == DriftPadShape.Circle)
-            Look(s, root, "DriftPad", MeshKind.Cylinder, c, new Vector3(pad.Size.X, 0.02f, pad.Size.X), pad.Rot, PadBlue, shadows: false);
+            Look(s, root, "DriftPad", MeshKind.Cylinder, c, new Vector3(pad.Size.X, 0.02f, pad.Size.X), pad.Rot, Palette.LevelPadBlue, shadows: false);
         else
-            Look(s, root, "DriftPad", MeshKind.Plane, c, new Vector3(pad.Size.X, 1, pad.Size.Z), pad.Rot, PadBlue, shadows: false);
+            Look(s, root, "DriftPad", MeshKind.Plane, c, new Vector3(pad.Size.X, 1, pad.Size.Z), pad.Rot, Palette.LevelPadBlue, shadows: false);
         var goal = root.AddComponent<driftlevelkontrol>();
         goal.gereklipuan = drift.Gereklipuan;
         goal.gereklipuantxt = ctx.DriftGoalText;

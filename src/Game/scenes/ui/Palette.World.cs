@@ -51,4 +51,6 @@ public static partial class Palette
     public static readonly Color GarageLight = new(255, 248, 236), GarageAmbient = new(120, 126, 140), GarageBack = new(44, 50, 64),
         GarageFloor = new(70, 76, 90), GarageFloorLine = new(86, 92, 108), GarageBackWall = new(58, 64, 80), GarageSideWall = new(62, 68, 86),
         GarageLamp = new(255, 250, 230), Turntable = new(214, 218, 226);
+    /// <summary>The floor every car stands on in the line-up.</summary>
+    public static readonly Color LineupFloor = new(150, 156, 166);
 }
