@@ -8,22 +8,13 @@ namespace Otopark.Autopilot;
 /// </summary>
 public sealed partial class HybridAStar
 {
-    private static readonly float[] SteerFractions = [-1f, -0.5f, 0f, 0.5f, 1f];
+    private static readonly float[] SteerFractions = SearchPath.SteerFractions;
     private const float HeuristicWeight = 1.5f;
 
     private readonly ObstacleMap _map;
     private readonly VehicleShape _shape;
     private readonly PlannerOptions _options;
     private float _margin;
-
-    private struct Node
-    {
-        public PlanPose Pose;
-        public float G;
-        public int Parent;
-        public sbyte Steer;
-        public bool Reverse;
-    }
 
     /// <summary>A planner for one vehicle on one level.</summary>
     public HybridAStar(ObstacleMap map, VehicleShape shape, PlannerOptions? options = null)
@@ -62,7 +53,7 @@ public sealed partial class HybridAStar
     {
         var grid = _map.Grid;
         var holonomic = HolonomicDistances(goal);
-        var nodes = new List<Node>(4096) { new() { Pose = start, Parent = -1 } };
+        var nodes = new List<SearchNode>(4096) { new SearchNode { Pose = start, Parent = -1 } };
         var best = new Dictionary<int, float>(8192);
         var closed = new HashSet<int>();
         var open = new PriorityQueue<int, float>();
@@ -80,7 +71,7 @@ public sealed partial class HybridAStar
             bool near = dx * dx + dz * dz < _options.DirectTryRadius * _options.DirectTryRadius;
             if ((near ? expansions % 3 == 0 : expansions % 25 == 0)
                 && TryDirect(node.Pose, goal, scratch) is { } direct)
-                return Build(nodes, index, direct, expansions);
+                return SearchPath.Build(nodes, index, direct, expansions, _options, _shape.TurnRadius);
             for (int dir = 0; dir < 2; dir++)
             {
                 bool reverse = dir == 1;
@@ -92,7 +83,7 @@ public sealed partial class HybridAStar
                     float g = node.G + Cost(node, index == 0, s, reverse);
                     if (best.TryGetValue(k, out float old) && old <= g) continue;
                     best[k] = g;
-                    nodes.Add(new Node { Pose = end, G = g, Parent = index, Steer = (sbyte)s, Reverse = reverse });
+                    nodes.Add(new SearchNode { Pose = end, G = g, Parent = index, Steer = (sbyte)s, Reverse = reverse });
                     open.Enqueue(nodes.Count - 1, g + HeuristicWeight * Heuristic(end, goal, holonomic));
                 }
             }
@@ -100,7 +91,7 @@ public sealed partial class HybridAStar
         return null;
     }
 
-    private float Cost(in Node from, bool fromStart, int steer, bool reverse)
+    private float Cost(in SearchNode from, bool fromStart, int steer, bool reverse)
     {
         float c = _options.Step * (reverse ? _options.ReverseFactor : 1f);
         c += _options.Step * _options.SteerCost * MathF.Abs(SteerFractions[steer]);
@@ -121,17 +112,11 @@ public sealed partial class HybridAStar
         end = from;
         for (int i = 0; i < n; i++)
         {
-            Step(ref x, ref z, ref th, steer, ds, radius);
+            SearchPath.Step(ref x, ref z, ref th, steer, ds, radius);
             end = new PlanPose((float)x, (float)z, Angles.Wrap((float)th));
             if (!IsFree(end)) return false;
         }
         return true;
-    }
-
-    private static void Step(ref double x, ref double z, ref double th, float steer, double ds, float radius)
-    {
-        if (MathF.Abs(steer) < 1e-3f) CurvePath.Advance(ref x, ref z, ref th, CurveKind.Straight, ds, radius);
-        else CurvePath.Advance(ref x, ref z, ref th, steer > 0 ? CurveKind.Left : CurveKind.Right, ds, radius / MathF.Abs(steer));
     }
 
     private int KeyOf(PlanPose p)

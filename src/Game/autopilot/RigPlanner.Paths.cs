@@ -21,29 +21,4 @@ public sealed partial class RigPlanner
         }
         return MathF.Abs(Angles.Wrap(psi - goal.Theta)) <= _foldTolerance;
     }
-
-    private PlannedPath Build(List<Node> nodes, int last, List<(PlanPose Pose, bool Reverse)> tail, int expansions)
-    {
-        var chain = new List<int>();
-        for (int i = last; i >= 0; i = nodes[i].Parent) chain.Add(i);
-        chain.Reverse();
-        var path = new PlannedPath { Expansions = expansions };
-        bool firstReverse = chain.Count > 1 ? nodes[chain[1]].Reverse : tail.Count > 0 && tail[0].Reverse;
-        path.Points.Add((nodes[chain[0]].Pose, firstReverse));
-        for (int c = 1; c < chain.Count; c++)
-        {
-            var n = nodes[chain[c]];
-            var from = nodes[n.Parent].Pose;
-            float length = n.Reverse ? -_options.Step : _options.Step;
-            int k = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(length) / _options.SampleSpacing));
-            double x = from.X, z = from.Z, th = from.Theta;
-            for (int i = 0; i < k; i++)
-            {
-                Step(ref x, ref z, ref th, SteerFractions[n.Steer], length / k);
-                path.Points.Add((new PlanPose((float)x, (float)z, Angles.Wrap((float)th)), n.Reverse));
-            }
-        }
-        path.Points.AddRange(tail);
-        return path;
-    }
 }

@@ -7,7 +7,7 @@ namespace Otopark.Autopilot;
 /// </summary>
 public sealed partial class RigPlanner
 {
-    private static readonly float[] SteerFractions = [-1f, -0.5f, 0f, 0.5f, 1f];
+    private static readonly float[] SteerFractions = SearchPath.SteerFractions;
     private const int FoldBins = 5;
     private const float KeyCell = 1.5f;
     private const float HeuristicWeight = 2f;
@@ -17,15 +17,6 @@ public sealed partial class RigPlanner
     private readonly RigShape _rig;
     private readonly PlannerOptions _options;
     private float _margin;
-
-    private struct Node
-    {
-        public PlanPose Pose;
-        public float Psi, G;
-        public int Parent;
-        public sbyte Steer;
-        public bool Reverse;
-    }
 
     /// <summary>A planner for one rig on one level.</summary>
     public RigPlanner(ObstacleMap map, RigShape rig, PlannerOptions? options = null)
@@ -103,7 +94,7 @@ public sealed partial class RigPlanner
 
     private PlannedPath? Search(PlanPose start, float startPsi, PlanPose goal, int budget)
     {
-        var nodes = new List<Node>(4096) { new() { Pose = start, Psi = startPsi, Parent = -1 } };
+        var nodes = new List<SearchNode>(4096) { new SearchNode { Pose = start, Psi = startPsi, Parent = -1 } };
         var best = new Dictionary<long, float>(8192);
         var closed = new HashSet<long>();
         var open = new PriorityQueue<int, float>();
@@ -118,7 +109,7 @@ public sealed partial class RigPlanner
             float dx = node.Pose.X - goal.X, dz = node.Pose.Z - goal.Z;
             bool near = dx * dx + dz * dz < _options.DirectTryRadius * _options.DirectTryRadius;
             if ((near ? expansions % 3 == 0 : expansions % 25 == 0) && MathF.Abs(Angles.Wrap(node.Pose.Theta - node.Psi)) < 0.3f && TryDirect(node.Pose, node.Psi, goal, scratch))
-                return Build(nodes, index, scratch, expansions);
+                return SearchPath.Build(nodes, index, scratch, expansions, _options, _rig.Tractor.TurnRadius);
             for (int dir = 0; dir < 2; dir++)
             {
                 bool reverse = dir == 1;
@@ -132,7 +123,7 @@ public sealed partial class RigPlanner
                         + (index != 0 && node.Reverse != reverse ? _options.GearChangeCost : 0f);
                     if (best.TryGetValue(k, out float old) && old <= g) continue;
                     best[k] = g;
-                    nodes.Add(new Node { Pose = end, Psi = psi, G = g, Parent = index, Steer = (sbyte)s, Reverse = reverse });
+                    nodes.Add(new SearchNode { Pose = end, Psi = psi, G = g, Parent = index, Steer = (sbyte)s, Reverse = reverse });
                     open.Enqueue(nodes.Count - 1, g + HeuristicWeight * Heuristic(end, goal));
                 }
             }
@@ -156,19 +147,12 @@ public sealed partial class RigPlanner
         for (int i = 0; i < n; i++)
         {
             double before = th;
-            Step(ref x, ref z, ref th, steer, length / n);
+            SearchPath.Step(ref x, ref z, ref th, steer, length / n, _rig.Tractor.TurnRadius);
             endPsi = _rig.NextTrailerHeading((float)before, endPsi, length / n, (float)(th - before));
             end = new PlanPose((float)x, (float)z, Angles.Wrap((float)th));
             if (!IsFree(end, endPsi)) return false;
         }
         return true;
-    }
-
-    private void Step(ref double x, ref double z, ref double th, float steer, double ds)
-    {
-        float radius = _rig.Tractor.TurnRadius;
-        if (MathF.Abs(steer) < 1e-3f) CurvePath.Advance(ref x, ref z, ref th, CurveKind.Straight, ds, radius);
-        else CurvePath.Advance(ref x, ref z, ref th, steer > 0 ? CurveKind.Left : CurveKind.Right, ds, radius / MathF.Abs(steer));
     }
 
     private long KeyOf(PlanPose p, float psi)

@@ -178,9 +178,9 @@ internal sealed class AssemblyGraph
             case HandleKind.MethodDefinition: into.Definitions.Add(_md.GetMethodDefinition((MethodDefinitionHandle)h).GetDeclaringType()); break;
             case HandleKind.FieldDefinition: into.Definitions.Add(_md.GetFieldDefinition((FieldDefinitionHandle)h).GetDeclaringType()); break;
             case HandleKind.MethodSpecification:
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)h);
-                Use(spec.Method, into);
-                spec.DecodeSignature(into, null);
+                var generic = _md.GetMethodSpecification((MethodSpecificationHandle)h);
+                Use(generic.Method, into);
+                generic.DecodeSignature(into, null);
                 break;
             case HandleKind.MemberReference:
                 var member = _md.GetMemberReference((MemberReferenceHandle)h);
