@@ -73,8 +73,7 @@ public sealed class WindowHost
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 display).");
             return 1;
@@ -132,6 +131,20 @@ public sealed class WindowHost
             int monitor = Raylib.GetCurrentMonitor();
             int w = Math.Min(want.Width, Raylib.GetMonitorWidth(monitor)), h = Math.Min(want.Height, Raylib.GetMonitorHeight(monitor));
             if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    /// <summary>Opens the window. A display server that is resetting (an X server does when its last client left)
+    /// refuses connections for a moment, so a refused open is tried again a few times before giving up.</summary>
+    private bool OpenWindow()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == 4) return false;
+            Raylib.CloseWindow();
+            Thread.Sleep(100 * (attempt + 1));
         }
     }
 

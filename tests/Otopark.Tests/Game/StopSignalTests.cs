@@ -16,6 +16,9 @@ public class StopSignalTests
     {
         WindowTest.RequireDisplay();
         Skip.IfNot(OperatingSystem.IsLinux(), "Linux signal numbers");
+        // A job started in the background of a shell has SIGINT ignored, and the game (its child) inherits that;
+        // the runtime leaves an ignored signal ignored, as the one who started us asked.
+        Skip.If(IgnoredHere(number), $"SIG{signal} is ignored by whoever started the tests");
         using var dir = new TempFolder();
         var prefs = dir.File("prefs.json");
         var game = Path.Combine(AppContext.BaseDirectory, "Otopark");
@@ -23,8 +26,10 @@ public class StopSignalTests
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         })!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        string Said() => string.Join("\n", output) + "\n--- log ---\n" + (File.Exists(dir.File("otopark.log")) ? File.ReadAllText(dir.File("otopark.log")) : "(none)");
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         try
@@ -34,8 +39,8 @@ public class StopSignalTests
             while (!File.Exists(prefs) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
             Assert.True(File.Exists(prefs), "the game wrote no save while running");
             Assert.Equal(0, Kill(p.Id, number));
-            Assert.True(p.WaitForExit(15_000), "the game did not close after the signal");
-            Assert.Equal(0, p.ExitCode);
+            Assert.True(p.WaitForExit(15_000), "the game did not close after the signal:\n" + Said());
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n" + Said());
         }
         finally
         {
@@ -46,6 +51,14 @@ public class StopSignalTests
         var saved = PreferencesStore.Open(prefs, new Log { ToConsole = false });
         Assert.Equal(3, saved.GetInt("TruckLevelID"));
         Assert.False(File.Exists(prefs + ".tmp"));
+    }
+
+    private static bool IgnoredHere(int number)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (number - 1))) != 0;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

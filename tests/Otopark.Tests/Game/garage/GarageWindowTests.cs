@@ -48,7 +48,8 @@ public class GarageWindowTests
         File.WriteAllText(prefsPath, prefs);
         var path = Path.Combine(dir, name + ".png");
         int code = Program.Main(["--screenshot", path, "--frames", "5", "--hidden", "--prefs", prefsPath, "--scene", "Garage"]);
-        Assert.Equal(0, code);
+        var log = Path.Combine(dir, "otopark.log");
+        Assert.True(code == 0, $"the {name} shot ended with exit code {code}; log:\n" + (File.Exists(log) ? File.ReadAllText(log) : "(none)"));
         Assert.True(File.Exists(path));
         return path;
     }
