@@ -1,0 +1,73 @@
+using System.Numerics;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Play;
+
+namespace Otopark.Tests.Game.Scenes.Modes;
+
+/// <summary>Frames in which something happens allocate nothing either, once the event has happened before (its first
+/// time may fill a cache or a pool): the car driven into an alarmed car through the real physics contacts, the hit
+/// counted, the crash sound, the counter text, the siren, the blinking lamps and the lock running out.</summary>
+public class EventFrameAllocationTests
+{
+    // An alarmed car on the way, far from the bay.
+    private const string AlarmCar = """
+        {"index": 0, "name": "Alarm", "bounds": [-30, -30, 30, 30], "start": {"pos": [0, -20], "heading": 0},
+         "spot": {"pos": [0, 20], "heading": 0, "width": 3.5, "length": 6.5},
+         "props": [{"kind": "car", "pos": [-10, 0]}]}
+        """;
+
+    [Fact]
+    public void A_later_counted_hit_and_the_alarm_that_goes_on_blinking_allocate_nothing()
+    {
+        using var content = new TestContent(LevelMode.Park, TestContent.Only(LevelMode.Park, AlarmCar));
+        using var f = new ModeSceneFixture(content.Folder);
+        f.Load(LevelMode.Park, 0);
+        f.Host.Step(60);
+        // Twice unmeasured: the sounds (sensor beeps over each other too), texts and lamps of a hit.
+        for (int i = 0; i < 2; i++) { RunInto(f, new Vector3(-10, 0, 0)); f.Host.StepSeconds(CollisionItemBase.LockSeconds); }
+        var bytes = new List<long>();
+        RunInto(f, new Vector3(-10, 0, 0), bytes); // the same car once its lock ran out: counted again
+        for (int i = 0; i < 240; i++) Measure(f.Host, bytes); // the lamps go on blinking, the lock runs out
+        Assert.Equal(3, f.Manager.CollisionCount);
+        AssertNothing(bytes, "the third hit and the four seconds after it");
+    }
+
+    /// <summary>Drives the car from a standstill into the obstacle standing at <paramref name="at"/> until the hit
+    /// counts, then backs it off.</summary>
+    private static void RunInto(ModeSceneFixture f, Vector3 at, List<long>? bytes = null)
+    {
+        int hits = f.Manager.CollisionCount;
+        f.Place(at + new Vector3(0, 0, -7));
+        f.Car.GetComponent<Rigidbody>()!.isKinematic = false;
+        f.Host.Input.Hold(Key.W);
+        for (int i = 0; i < 240 && f.Manager.CollisionCount == hits; i++) Step(f.Host, bytes);
+        f.Host.Input.Release(Key.W);
+        f.Host.Input.Hold(Key.S);
+        for (int i = 0; i < 60; i++) Step(f.Host, bytes);
+        f.Host.Input.Release(Key.S);
+        for (int i = 0; i < 30; i++) Step(f.Host, bytes);
+        Assert.Equal(hits + 1, f.Manager.CollisionCount);
+    }
+
+    private static void Step(HeadlessHost host, List<long>? bytes)
+    {
+        if (bytes != null) Measure(host, bytes);
+        else host.Step();
+    }
+
+    private static bool Measure(HeadlessHost host, List<long> bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        return true;
+    }
+
+    private static void AssertNothing(List<long> bytes, string what)
+    {
+        Assert.NotEmpty(bytes);
+        Assert.True(bytes.All(b => b == 0), $"{what}: {bytes.Count(b => b > 0)} of {bytes.Count} frames allocated "
+            + string.Join(", ", bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Take(12).Select(x => $"{x.b} B in frame {x.i}")));
+    }
+}
