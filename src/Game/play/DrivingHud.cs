@@ -80,12 +80,12 @@ public sealed partial class DrivingHud : GameBehaviour
 
     /// <summary>"R" in reverse, "N" standing in first, else "Gear n".</summary>
     public static string GearLabel(int gear, float speedKmh) =>
-        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : "Gear " + Math.Max(1, gear).ToString(CultureInfo.InvariantCulture);
+        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : Kept(GearTexts, Math.Max(1, gear), v => "Gear " + Num(v));
 
     private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
         int gate = chain.GatesPassed;
-        if (Changed(ref _gate, gate)) Set(GateText, "Gate " + Num(gate) + "/" + Num(chain.GateCount));
+        if (Changed(ref _gate, gate)) Set(GateText, GateLabel(gate, chain.GateCount));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
             Set(TimeText, TimeLabel(_seconds));
         if (Needle == null || car == null || chain.Target is not { } target) return;
@@ -125,7 +125,7 @@ public sealed partial class DrivingHud : GameBehaviour
     // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
     // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
     // value by value, every speed reached for the first time would make a string in the middle of a drive.
-    private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], TimeTexts = new string?[20 * 60];
+    private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], GearTexts = new string?[16], TimeTexts = new string?[20 * 60];
 
     private static string Kept(string?[] cache, int value, Func<int, string> make)
     {
@@ -133,6 +133,19 @@ public sealed partial class DrivingHud : GameBehaviour
         if (cache[value] is { } made) return made;
         for (int i = 0; i < cache.Length; i++) cache[i] ??= make(i);
         return cache[value]!;
+    }
+
+    // A route's gate texts, made together the first time one is shown (a gate passed makes no string).
+    private string[] _gateTexts = [];
+
+    private string GateLabel(int gate, int count)
+    {
+        if (_gateTexts.Length != count + 1)
+        {
+            _gateTexts = new string[count + 1];
+            for (int i = 0; i <= count; i++) _gateTexts[i] = "Gate " + Num(i) + "/" + Num(count);
+        }
+        return gate >= 0 && gate <= count ? _gateTexts[gate] : "Gate " + Num(gate) + "/" + Num(count);
     }
 
     private static string TimeLabel(int seconds)
