@@ -180,4 +180,37 @@ public class RoomSessionTests
         Assert.Equal(("Test room", 2, 4, "Free", true, host.Port), (room.Name, room.Players, room.MaxPlayers, room.Map, room.HasPassword, room.Port));
         Assert.True(System.Net.IPAddress.IsLoopback(room.Address));
     }
+
+    [Fact]
+    public void Relaying_and_receiving_car_states_allocates_nothing_once_the_room_runs()
+    {
+        using var rig = new NetRig();
+        var host = rig.StartHost(maxPlayers: 4);
+        var driver = rig.Joined("Driver");
+        var watcher = rig.Joined("Watcher");
+        driver.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
+        int received = 0;
+        watcher.CarStateReceived += _ => received++;
+        long hostBytes = 0, watcherBytes = 0;
+        void Pump(bool measure, int step)
+        {
+            driver.UpdateLocalCar(NetRig.StateAt(new Vector3(step * 0.1f, 0, 0)));
+            driver.Poll();
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.Poll();
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            watcher.Poll();
+            long c = GC.GetAllocatedBytesForCurrentThread();
+            if (measure) { hostBytes += b - a; watcherBytes += c - b; }
+        }
+        int i = 0;
+        rig.Pumps.Clear();
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (received < 10 && wait.Elapsed.TotalSeconds < 10) { Pump(false, i++); Thread.Sleep(1); }
+        Assert.True(received >= 10, $"only {received} states reached the watcher");
+        int from = received;
+        while (received < from + 20 && wait.Elapsed.TotalSeconds < 20) { Pump(true, i++); Thread.Sleep(1); }
+        Assert.True(received >= from + 20, $"only {received - from} more states reached the watcher");
+        Assert.Equal((0L, 0L), (hostBytes, watcherBytes));
+    }
 }
