@@ -39,11 +39,13 @@ public static partial class ModeScenes
                 DriftResult(s, hud);
                 break;
         }
+        var shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null;
+        if (shards != null) s.CreateObject("DebrisPool").AddComponent<DebrisPool>().template = shards;
         return new LevelContext
         {
             Mode = mode, WinSound = win, BreakSound = Sound(s, "BreakSound", "break"),
             CheckpointSound = Sound(s, "CheckpointSound", "beep").GetComponent<AudioSource>(),
-            Shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null, DriftGoalText = driftGoal,
+            Shards = shards, DriftGoalText = driftGoal,
         };
     }
 
