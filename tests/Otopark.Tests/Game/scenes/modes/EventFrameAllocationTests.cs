@@ -6,8 +6,9 @@ using Otopark.Play;
 namespace Otopark.Tests.Game.Scenes.Modes;
 
 /// <summary>Frames in which something happens allocate nothing either, once the event has happened before (its first
-/// time may fill a cache or a pool): the car driven into an alarmed car through the real physics contacts, the hit
-/// counted, the crash sound, the counter text, the siren, the blinking lamps and the lock running out.</summary>
+/// time may fill a cache or a pool): the car driven into an alarmed car through the real physics contacts (the hit
+/// counted, the crash sound, the counter text, the siren, the blinking lamps, the lock running out), and gates of a
+/// city run passed.</summary>
 public class EventFrameAllocationTests
 {
     // An alarmed car on the way, far from the bay.
@@ -31,6 +32,38 @@ public class EventFrameAllocationTests
         for (int i = 0; i < 240; i++) Measure(f.Host, bytes); // the lamps go on blinking, the lock runs out
         Assert.Equal(3, f.Manager.CollisionCount);
         AssertNothing(bytes, "the third hit and the four seconds after it");
+    }
+
+    [Fact]
+    public void Passing_a_gate_after_the_first_allocates_nothing()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Sehir, 6); // seven gates: the finish shows only after the last
+        var chain = f.Scene.FindFirst<IRouteProgress>()!;
+        f.Host.Step(60);
+        PassNextGate(f, chain, null);
+        var bytes = new List<long>();
+        PassNextGate(f, chain, bytes);
+        PassNextGate(f, chain, bytes);
+        Assert.Equal(3, chain.GatesPassed);
+        AssertNothing(bytes, "passing gates 2 and 3");
+    }
+
+    /// <summary>Runs the (kinematic) car straight through the next gate.</summary>
+    private static void PassNextGate(ModeSceneFixture f, IRouteProgress chain, List<long>? bytes)
+    {
+        int before = chain.GatesPassed;
+        var gate = chain.Target!;
+        var across = gate.Forward * 8;
+        var at = gate.Position with { Y = 0 };
+        f.Place(at - across, MathF.Atan2(gate.Forward.X, gate.Forward.Z) * 180 / MathF.PI);
+        f.Host.Step(2); // the jump there is the test's, not the game's
+        for (int i = 1; i <= 24; i++)
+        {
+            f.Car.Transform.Position = Vector3.Lerp(at - across, at + across, i / 24f);
+            Step(f.Host, bytes);
+        }
+        for (int i = 0; i < 30; i++) Step(f.Host, bytes);
+        Assert.Equal(before + 1, chain.GatesPassed);
     }
 
     /// <summary>Drives the car from a standstill into the obstacle standing at <paramref name="at"/> until the hit
