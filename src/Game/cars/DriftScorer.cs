@@ -29,8 +29,10 @@ public sealed class DriftScorer : GameBehaviour
     public VehicleRig? Car;
     /// <summary>Shows the running total.</summary>
     public Text? TotalText;
-    /// <summary>Shows the combo while sliding (empty otherwise).</summary>
+    /// <summary>Shows the combo's points while sliding ("+523"; empty otherwise).</summary>
     public Text? ComboText;
+    /// <summary>Shows the combo's multiplier beside its points while sliding ("x2.5"; empty otherwise).</summary>
+    public Text? ComboRateText;
 
     private float _sinceSlide;
     private CarImpacts? _impacts;
@@ -145,14 +147,30 @@ public sealed class DriftScorer : GameBehaviour
 
     private (int Total, int Combo, int Tenths) _shown = (-1, -1, -1);
 
-    // The texts are made anew only when a shown figure changes, not every frame of a drift.
+    // The texts are changed only when a shown figure changes, and come from tables made whole on first use (the
+    // combo's points change nearly every frame of a slide): a slide and a banked combo make no garbage.
     private void Show()
     {
         var now = ((int)MathF.Floor(Total), Combo > 0 ? (int)Combo : -2, (int)MathF.Round((1 + MathF.Min(ComboTime, 8) * 0.5f) * 10));
         if (TotalText != null && (now.Item1 != _shown.Total || TotalText.text.Length == 0))
-            TotalText.text = "Drift: " + now.Item1.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (ComboText != null && (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths))
-            ComboText.text = Combo > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{now.Item2} x{now.Item3 / 10f:0.0}") : "";
+            TotalText.text = Kept(TotalTexts, now.Item1, static v => "Drift: " + Num(v));
+        if (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths)
+        {
+            if (ComboText != null) ComboText.text = Combo > 0 ? Kept(PointTexts, now.Item2, static v => "+" + Num(v)) : "";
+            if (ComboRateText != null) ComboRateText.text = Combo > 0 ? Kept(RateTexts, now.Item3, static v => "x" + (v / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)) : "";
+        }
         _shown = now;
+    }
+
+    private static readonly string?[] TotalTexts = new string?[20000], PointTexts = new string?[10000], RateTexts = new string?[51];
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Kept(string?[] table, int value, Func<int, string> make)
+    {
+        if (value < 0 || value >= table.Length) return make(value);
+        if (table[value] is { } made) return made;
+        for (int i = 0; i < table.Length; i++) table[i] ??= make(i);
+        return table[value]!;
     }
 }

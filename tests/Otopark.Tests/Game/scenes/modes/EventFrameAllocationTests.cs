@@ -7,8 +7,8 @@ namespace Otopark.Tests.Game.Scenes.Modes;
 
 /// <summary>Frames in which something happens allocate nothing either, once the event has happened before (its first
 /// time may fill a cache or a pool): the car driven into an alarmed car through the real physics contacts (the hit
-/// counted, the crash sound, the counter text, the siren, the blinking lamps, the lock running out), and gates of a
-/// city run passed.</summary>
+/// counted, the crash sound, the counter text, the siren, the blinking lamps, the lock running out), a drift slide
+/// scored and banked, and gates of a city run passed.</summary>
 public class EventFrameAllocationTests
 {
     // An alarmed car on the way, far from the bay.
@@ -32,6 +32,44 @@ public class EventFrameAllocationTests
         for (int i = 0; i < 240; i++) Measure(f.Host, bytes); // the lamps go on blinking, the lock runs out
         Assert.Equal(3, f.Manager.CollisionCount);
         AssertNothing(bytes, "the third hit and the four seconds after it");
+    }
+
+    [Fact]
+    public void A_later_slide_scored_and_banked_allocates_nothing()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Drift, 2);
+        var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
+        f.Host.Step(60);
+        Slide(f, null); // the first slide fills the score tables
+        float banked = scorer.Total;
+        var bytes = new List<long>();
+        Slide(f, bytes);
+        Assert.True(scorer.Total > banked, "the second slide scored nothing");
+        AssertNothing(bytes, "the second slide and its banked combo");
+    }
+
+    /// <summary>From a standstill in the open strip behind the start (facing along it, clear of the cone ring): speeds
+    /// up, slides round to the left on the handbrake, lets go and waits until the combo is banked.</summary>
+    private static void Slide(ModeSceneFixture f, List<long>? bytes)
+    {
+        var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
+        var rig = f.Car.GetComponent<Otopark.Cars.VehicleRig>()!;
+        f.Place(new Vector3(-32, 0, -45), 90);
+        f.Host.Step(2);
+        f.Car.GetComponent<Rigidbody>()!.isKinematic = false;
+        f.Host.Step(2);
+        f.Host.Input.Hold(Key.W);
+        for (int i = 0; i < 180; i++) Step(f.Host, bytes);
+        f.Host.Input.Hold(Key.A);
+        f.Host.Input.Hold(Key.Space);
+        for (int i = 0; i < 20; i++) Step(f.Host, bytes);
+        f.Host.Input.Release(Key.Space); // the tail is out: power on round the turn
+        bool slid = false;
+        for (int i = 0; i < 70; i++) { Step(f.Host, bytes); slid |= scorer.Sliding; }
+        Assert.True(slid, $"the car does not slide: {rig.SpeedKmh} km/h, {rig.SlipAngleDeg}°, at {f.Car.Transform.Position}");
+        f.Host.Input.Release(Key.A); f.Host.Input.Release(Key.W);
+        for (int i = 0; i < 90; i++) Step(f.Host, bytes);
+        Assert.Equal(0, scorer.Combo);
     }
 
     [Fact]
