@@ -153,24 +153,17 @@ public sealed class DriftScorer : GameBehaviour
     {
         var now = ((int)MathF.Floor(Total), Combo > 0 ? (int)Combo : -2, (int)MathF.Round((1 + MathF.Min(ComboTime, 8) * 0.5f) * 10));
         if (TotalText != null && (now.Item1 != _shown.Total || TotalText.text.Length == 0))
-            TotalText.text = Kept(TotalTexts, now.Item1, static v => "Drift: " + Num(v));
+            TotalText.text = TotalTexts[now.Item1];
         if (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths)
         {
-            if (ComboText != null) ComboText.text = Combo > 0 ? Kept(PointTexts, now.Item2, static v => "+" + Num(v)) : "";
-            if (ComboRateText != null) ComboRateText.text = Combo > 0 ? Kept(RateTexts, now.Item3, static v => "x" + (v / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)) : "";
+            if (ComboText != null) ComboText.text = Combo > 0 ? PointTexts[now.Item2] : "";
+            if (ComboRateText != null) ComboRateText.text = Combo > 0 ? RateTexts[now.Item3] : "";
         }
         _shown = now;
     }
 
-    private static readonly string?[] TotalTexts = new string?[20000], PointTexts = new string?[10000], RateTexts = new string?[51];
+    private static readonly TextTable TotalTexts = new(20000, v => "Drift: " + Num(v)), PointTexts = new(10000, v => "+" + Num(v)),
+        RateTexts = new(51, v => "x" + (v / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
 
     private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static string Kept(string?[] table, int value, Func<int, string> make)
-    {
-        if (value < 0 || value >= table.Length) return make(value);
-        if (table[value] is { } made) return made;
-        for (int i = 0; i < table.Length; i++) table[i] ??= make(i);
-        return table[value]!;
-    }
 }

@@ -70,9 +70,9 @@ public sealed partial class DrivingHud : GameBehaviour
             // Texts are made only when the number they show changes: no garbage per frame.
             int speed = (int)MathF.Round(MathF.Abs(car.SpeedKmh)), angle = (int)MathF.Round(MathF.Abs(car.SlipAngleDeg));
             int gear = car.CurrentGear < 0 ? -1 : MathF.Abs(car.SpeedKmh) < 1 && car.CurrentGear <= 1 ? 0 : Math.Max(1, car.CurrentGear);
-            if (Changed(ref _speed, speed)) Set(SpeedText, Kept(SpeedTexts, speed, v => Num(v) + " km/h"));
+            if (Changed(ref _speed, speed)) Set(SpeedText, SpeedTexts[speed]);
             if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh));
-            if (Changed(ref _angle, angle)) Set(AngleText, Kept(AngleTexts, angle, v => "Angle " + Num(v) + "°"));
+            if (Changed(ref _angle, angle)) Set(AngleText, AngleTexts[angle]);
         }
         if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
@@ -80,7 +80,7 @@ public sealed partial class DrivingHud : GameBehaviour
 
     /// <summary>"R" in reverse, "N" standing in first, else "Gear n".</summary>
     public static string GearLabel(int gear, float speedKmh) =>
-        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : Kept(GearTexts, Math.Max(1, gear), v => "Gear " + Num(v));
+        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : GearTexts[Math.Max(1, gear)];
 
     private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
@@ -125,15 +125,8 @@ public sealed partial class DrivingHud : GameBehaviour
     // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
     // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
     // value by value, every speed reached for the first time would make a string in the middle of a drive.
-    private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], GearTexts = new string?[16], TimeTexts = new string?[20 * 60];
-
-    private static string Kept(string?[] cache, int value, Func<int, string> make)
-    {
-        if (value < 0 || value >= cache.Length) return make(value);
-        if (cache[value] is { } made) return made;
-        for (int i = 0; i < cache.Length; i++) cache[i] ??= make(i);
-        return cache[value]!;
-    }
+    private static readonly TextTable SpeedTexts = new(1000, v => Num(v) + " km/h"), AngleTexts = new(361, v => "Angle " + Num(v) + "°"),
+        GearTexts = new(16, v => "Gear " + Num(v)), TimeTexts = new(20 * 60, t => "Time " + ClockText.Padded(t / 60, t % 60));
 
     // A route's gate texts, made together the first time one is shown (a gate passed makes no string).
     private string[] _gateTexts = [];
@@ -148,14 +141,7 @@ public sealed partial class DrivingHud : GameBehaviour
         return gate >= 0 && gate <= count ? _gateTexts[gate] : "Gate " + Num(gate) + "/" + Num(count);
     }
 
-    private static string TimeLabel(int seconds)
-    {
-        static string Make(int t) => "Time " + ClockText.Padded(t / 60, t % 60);
-        if (seconds < 0 || seconds >= TimeTexts.Length) return Make(Math.Max(0, seconds));
-        if (TimeTexts[seconds] is { } made) return made;
-        for (int t = 0; t < TimeTexts.Length; t++) TimeTexts[t] ??= Make(t);
-        return TimeTexts[seconds]!;
-    }
+    private static string TimeLabel(int seconds) => TimeTexts[Math.Max(0, seconds)];
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 
