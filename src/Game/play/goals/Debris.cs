@@ -16,19 +16,21 @@ public sealed class Debris : GameBehaviour
     /// <summary>The pool that keeps this set (parked after its lifetime rather than removed), or null.</summary>
     public DebrisPool? Pool;
 
-    private float _clearAt = float.PositiveInfinity;
+    private double _clearAt = double.PositiveInfinity;
     private GameObject? _ignoring;
 
     /// <summary>True while the pieces fly (a pooled set that is parked is not).</summary>
-    public bool InUse => _clearAt < float.PositiveInfinity;
+    public bool InUse => _clearAt < double.PositiveInfinity;
 
     /// <summary>When this set flew last (game time), so a pool with no parked set takes the oldest.</summary>
-    public float LaunchedAt { get; private set; } = float.NegativeInfinity;
+    public double LaunchedAt { get; private set; } = double.NegativeInfinity;
 
     protected override void Start()
     {
         if (Pool == null) Launch();
     }
+
+    private bool _launchPending;
 
     /// <summary>Sends the pieces flying from where the set stands now; cleared after <see cref="Lifetime"/>.</summary>
     public void Launch()
@@ -41,23 +43,35 @@ public sealed class Debris : GameBehaviour
             away = away.LengthSquared() > 0 ? Vector3.Normalize(away) : Vector3.UnitY;
             rb.isKinematic = false;
             rb.velocity = (away + Vector3.UnitY) * Burst;
-            rb.angularVelocity = Vector3.Zero;
             if (car != null && car != _ignoring) PhysicsWorld.Of(Scene).IgnoreCollision(piece, car);
         }
         _ignoring = car ?? _ignoring;
-        LaunchedAt = Host.Time;
-        _clearAt = Host.Time + Lifetime;
+        LaunchedAt = Engine.Clock.Time;
+        _clearAt = Engine.Clock.Time + Lifetime;
+    }
+
+    /// <summary>Puts a pooled set where a box stood, its pieces loose and still; they fly apart on the next frame, as a
+    /// new copy's pieces would when it starts.</summary>
+    internal void Drop(Vector3 at, Quaternion rotation, IReadOnlyList<Vector3> layout)
+    {
+        Place(at, rotation, layout);
+        foreach (var piece in GameObject.Children)
+            if (piece.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = false;
+        _launchPending = true;
+        LaunchedAt = Engine.Clock.Time;
+        _clearAt = double.MaxValue; // taken: flying from the next frame on
     }
 
     protected override void Update()
     {
-        if (Host.Time >= _clearAt) Clear();
+        if (_launchPending) { _launchPending = false; Launch(); }
+        else if (Engine.Clock.Time >= _clearAt) Clear();
     }
 
     /// <summary>Removes the pieces (a pooled set goes back to its pool).</summary>
     public void Clear()
     {
-        _clearAt = float.PositiveInfinity;
+        _clearAt = double.PositiveInfinity;
         if (Pool != null) Pool.Park(this);
         else Host.Remove(GameObject);
     }

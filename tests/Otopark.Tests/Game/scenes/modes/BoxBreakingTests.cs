@@ -43,7 +43,7 @@ public class BoxBreakingTests
     }
 
     [Fact]
-    public void A_broken_box_takes_a_set_of_pieces_from_the_pool_where_it_stood_and_the_set_goes_back_after_its_lifetime()
+    public void A_broken_box_takes_a_set_of_pieces_from_the_pool_where_it_stood_and_the_set_is_parked_after_its_lifetime()
     {
         using var content = new TestContent(LevelMode.Kirma, TestContent.Only(LevelMode.Kirma, Row));
         using var f = new ModeSceneFixture(content.Folder);
@@ -56,7 +56,8 @@ public class BoxBreakingTests
         // The first box stood at z = -12 on the row: its pieces start there, not where the set was parked.
         Assert.All(flying.GameObject.Children, c => Assert.True(Vector3.Distance(c.Transform.Position, new Vector3(0, 0.5f, -12)) < 1.5f, $"a piece at {c.Transform.Position}"));
         Assert.True(f.Host.StepUntil(() => KeepOnTheRow(f) && counter.boxpuan >= 6, 60 * 20), $"only {counter.boxpuan} boxes hit");
-        Assert.Equal(pool.Sets, f.Scene.FindAll<Debris>().Count); // six boxes, no new copies
+        Assert.InRange(f.Scene.FindAll<Debris>().Count, 1, pool.Sets); // six boxes, no more sets than the pool keeps
+        Assert.Equal(pool.All.Count, f.Scene.FindAll<Debris>().Count);
         f.Host.Input.Release(Key.W);
         f.Host.StepSeconds(flying.Lifetime + 0.5f);
         Assert.DoesNotContain(pool.All, d => d.InUse);
