@@ -108,6 +108,7 @@ public static class DemoScene
         Kit.Label(gaugeBack.GameObject, "GaugeText", "RPM", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, TextAlign.Center, Color.White);
 
         MiniMap.Show(canvas, minimap, Anchor.BottomLeft, new(32, -32), new(200, 200));
+        BackButton.Build(canvas, "< Menu", SceneNames.MainMenu, Anchor.TopRight, new(-32, 24));
         return gauge;
     }
 }

@@ -53,6 +53,8 @@ public static class SandboxScene
         telemetry.Size = new Vector2(470, 324);
         presets.Telemetry = telemetry;
         telemetry.GameObject.SetActive(false);
+        // The way on: the garage, where another car can be chosen, by the button or Escape.
+        BackButton.Build(canvas, "< Garage", SceneNames.Garage, Anchor.TopLeft, new Vector2(220, 66));
     }
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)
