@@ -218,6 +218,13 @@ public static class GameTextTable
         ["{0} is yours"] = "{0} artık senin",
         ["Level 25: free {0}"] = "Bölüm 25: {0}",
 
+        // Showroom and sandbox
+        ["Showroom · Pick a car, park it, win!"] = "Vitrin · Araç seç, park et, kazan!",
+        ["Your car as the garage fitted it: its paint and its parts. Press the button to try the other paints."] =
+            "Aracın garajda donatıldığı gibi: boyası ve parçalarıyla. Başka boyaları denemek için düğmeye bas.",
+        ["Repaint"] = "Boya",
+        ["Repainted ×{0}"] = "Boyandı ×{0}",
+
         // Lobby and free ride
         ["Your name"] = "Adın",
         ["Players"] = "Oyuncular",
