@@ -10,7 +10,7 @@ namespace Otopark.Economy;
 /// </summary>
 /// <remarks>Purchases go through <see cref="TrySpend"/>, which never takes the balance below zero; the plain coin
 /// operations add and subtract whatever they are given.</remarks>
-public sealed class T_Money : GameBehaviour
+public sealed class T_Money : GameBehaviour, ILanguageAware
 {
     /// <summary>Name of the scene object that carries the wallet.</summary>
     public const string ObjectName = "T_Money";
@@ -104,6 +104,9 @@ public sealed class T_Money : GameBehaviour
     {
         if (totalMoneyText != null) totalMoneyText.text = FormatBalance(totalMoney, CultureInfo.CurrentCulture, GameText.Language(Engine));
     }
+
+    /// <summary>Shows the balance with the currency of the language now chosen.</summary>
+    public void OnLanguageChanged() => UpdateDisplay();
 
     /// <summary>Plays the purchase sound for id 0 and the refusal sound for any other id.</summary>
     public void PlayAudio(int id)

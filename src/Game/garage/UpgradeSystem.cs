@@ -112,7 +112,9 @@ public sealed class UpgradeSystem : GameBehaviour
         if (PriceText(r) is not { } pt) return;
         int level = Level(r);
         var prices = Prices(r);
-        pt.text = level > 9 ? GameText.Get(Engine, "Completed") : level >= 0 && level < prices.Count ? GameText.Money(Engine, Num(prices[level])) : "";
+        if (level > 9) LocalizedText.Bind(pt, "Completed");
+        else if (level >= 0 && level < prices.Count) LocalizedText.Bind(pt, GameText.ValueKey, new Coins(prices[level]));
+        else pt.text = "";
     }
 
     private int Level(Row r) => r switch { Row.Engine => tEngine, Row.Speed => tSpeed, _ => tBrake };

@@ -171,6 +171,6 @@ public sealed class VehicleSelect : GameBehaviour
     private void ShowPrice()
     {
         if (vehiclePriceText != null && ID >= 0 && ID < Values.Count)
-            vehiclePriceText.text = GameText.Money(Engine, Values[ID]);
+            LocalizedText.Bind(vehiclePriceText, GameText.ValueKey, new Coins(Values[ID]));
     }
 }
