@@ -264,6 +264,10 @@ public static class GameTextTable
         ["Found 1 online room."] = "1 çevrim içi oda bulundu.",
         ["Found {0} online rooms."] = "{0} çevrim içi oda bulundu.",
         ["(password)"] = "(şifreli)",
+        ["Find a room"] = "Oda bul",
+        ["Player"] = "Oyuncu",
+        ["Say something… (Enter sends, Esc cancels)"] = "Bir şey yaz… (Enter gönderir, Esc vazgeçer)",
+        ["Password (optional)"] = "Şifre (isteğe bağlı)",
 
         // Saves and replays
         ["Progress is not saved in this run: {0}."] = "Bu oturumda ilerleme kaydedilmiyor: {0}.",
@@ -272,6 +276,13 @@ public static class GameTextTable
         ["The replay could not be exported (see the log)."] = "Tekrar dışa aktarılamadı (günlüğe bak).",
 
         // Garage slots, daily tiles, sandbox
+        ["Gear {0}"] = "Vites {0}",
+        ["Angle {0}°"] = "Açı {0}°",
+        ["Gate {0}/{1}"] = "Kapı {0}/{1}",
+        ["Time {0}"] = "Süre {0}",
+        ["Controls: buttons"] = "Kontrol: tuşlar",
+        ["Controls: tilt"] = "Kontrol: eğme",
+        ["Controls: steering wheel"] = "Kontrol: direksiyon",
         ["Style {0}"] = "Stil {0}",
         ["Horn {0}"] = "Korna {0}",
         ["DAY {0}\n{1}"] = "GÜN {0}\n{1}",

@@ -4,11 +4,12 @@ namespace Otopark.Scenes.UI;
 
 public static partial class Kit
 {
-    /// <summary>A text field with a placeholder.</summary>
+    /// <summary>A text field with a placeholder (in the player's language when the string table knows it).</summary>
     public static InputField Field(GameObject parent, string name, string placeholder, Anchor anchor, Vector2 pos, Vector2 size, string text = "")
     {
         var f = parent.Scene.CreateObject(name, parent).AddComponent<InputField>();
         f.placeholder = placeholder; f.Anchor = anchor; f.Position = pos; f.Size = size; f.SetTextWithoutNotify(text);
+        if (placeholder.Length > 0 && Core.GameText.Has(placeholder)) Core.LocalizedPlaceholder.Bind(f, placeholder);
         return f;
     }
 
