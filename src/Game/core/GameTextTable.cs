@@ -78,8 +78,8 @@ public static class GameTextTable
         ["Prize wheel"] = "Çark",
         ["Daily prize"] = "Günlük ödül",
         ["Customise"] = "Özelleştir",
-        ["A racing wrap for the car on show. It comes off when you change cars."] =
-            "Vitrindeki araç için yarış kaplaması. Araç değiştirince çıkar.",
+        ["A racing wrap for the car on show here in the garage. It comes off when you change cars or drive."] =
+            "Garajda vitrindeki araç için yarış kaplaması. Araç değiştirince ya da sürüşe çıkınca çıkar.",
         ["Not enough coins"] = "Yetersiz bakiye",
         ["Need more coins?"] = "Daha fazla para mı lazım?",
         ["Watch ad"] = "Reklam izle",
@@ -124,6 +124,7 @@ public static class GameTextTable
 
         // Rewards
         ["SHOW AN AD"] = "REKLAM GÖSTER",
+        ["WATCH AD: +{0}"] = "REKLAM İZLE: +{0}",
         ["SPIN THE WHEEL"] = "ÇARKI ÇEVİR",
         ["FREE SPIN (watch ad)"] = "BEDAVA ÇEVİR (reklam)",
         ["PRIZE WHEEL"] = "ÇARK",
