@@ -287,8 +287,8 @@ public static class GameTextTable
         ["Style {0}"] = "Stil {0}",
         ["Horn {0}"] = "Korna {0}",
         ["DAY {0}\n{1}"] = "GÜN {0}\n{1}",
-        ["Handling: 0 Parking  (P to change)"] = "Yol tutuş: 0 Park  (değiştirmek için P)",
-        ["Handling: 1 Road  (P to change)"] = "Yol tutuş: 1 Yol  (değiştirmek için P)",
-        ["Handling: 2 Drift  (P to change)"] = "Yol tutuş: 2 Drift  (değiştirmek için P)",
+        ["Handling: 0 Parking  (P to change)"] = "Yol tutuş: 0 Park  (P: değiştir)",
+        ["Handling: 1 Road  (P to change)"] = "Yol tutuş: 1 Yol  (P: değiştir)",
+        ["Handling: 2 Drift  (P to change)"] = "Yol tutuş: 2 Drift  (P: değiştir)",
     };
 }

@@ -108,7 +108,7 @@ public class LanguageRefreshTests
         { SceneNames.Drift, null, "DriftAngle", "Angle 0°", "Açı 0°" },
         { SceneNames.Checkpoint, null, "GateCount", "Gate 0/", "Kapı 0/" },
         { SceneNames.Checkpoint, null, "RunTime", "Time 00:0", "Süre 00:0" },
-        { SceneNames.Sandbox, null, "PresetNote", "Handling: 1 Road  (P to change)", "Yol tutuş: 1 Yol  (değiştirmek için P)" },
+        { SceneNames.Sandbox, null, "PresetNote", "Handling: 1 Road  (P to change)", "Yol tutuş: 1 Yol  (P: değiştir)" },
     };
 
     [Theory]
