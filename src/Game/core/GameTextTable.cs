@@ -139,6 +139,7 @@ public static class GameTextTable
         ["ROUTE COMPLETE!"] = "ROTA TAMAMLANDI!",
         ["FINISH!"] = "BİTİŞ!",
         ["Best Time : "] = "En İyi Süre : ",
+        ["CurrentTime : "] = "Bu Süre : ",
         ["Watch ad: +{0} coins"] = "Reklam izle: +{0} $",
         ["GAS"] = "GAZ",
         ["BRAKE"] = "FREN",
