@@ -22,14 +22,14 @@ public static partial class Kit
         return t;
     }
 
-    /// <summary>A drop-down list (300 × 48, its centre 90 right of <paramref name="pos"/>) with its caption
-    /// (name + " Caption") on the left; no caption when it is empty.</summary>
-    public static Dropdown Choice(GameObject parent, string name, string caption, Anchor anchor, Vector2 pos)
+    /// <summary>A drop-down list (<paramref name="width"/> × 48, its left edge 60 left of <paramref name="pos"/>) with
+    /// its caption (name + " Caption") on the left; no caption when it is empty.</summary>
+    public static Dropdown Choice(GameObject parent, string name, string caption, Anchor anchor, Vector2 pos, float width = 300)
     {
         if (caption.Length > 0)
             Label(parent, name + " Caption", caption, anchor, pos + new Vector2(-190, 0), new Vector2(220, 48), 28, TextAlign.Left);
         var d = parent.Scene.CreateObject(name, parent).AddComponent<Dropdown>();
-        d.Anchor = anchor; d.Position = pos + new Vector2(90, 0); d.Size = new Vector2(300, 48);
+        d.Anchor = anchor; d.Position = pos + new Vector2(width / 2 - 60, 0); d.Size = new Vector2(width, 48);
         return d;
     }
 
