@@ -126,6 +126,7 @@ public static class GameTextTable
         ["SHOW AN AD"] = "REKLAM GÖSTER",
         ["WATCH AD: +{0}"] = "REKLAM İZLE: +{0}",
         ["SPIN THE WHEEL"] = "ÇARKI ÇEVİR",
+        ["SPIN  ({0})"] = "ÇEVİR  ({0})",
         ["FREE SPIN (watch ad)"] = "BEDAVA ÇEVİR (reklam)",
         ["PRIZE WHEEL"] = "ÇARK",
         ["DAILY PRIZE"] = "GÜNLÜK ÖDÜL",
