@@ -274,6 +274,11 @@ public static class GameTextTable
 
         // Saves and replays
         ["Progress is not saved in this run: {0}."] = "Bu oturumda ilerleme kaydedilmiyor: {0}.",
+        ["another game process is using it"] = "başka bir oyun süreci kullanıyor",
+        ["was written by a newer version of the game"] = "oyunun daha yeni bir sürümüyle yazılmış",
+        ["has entries that could not be read nor kept aside"] = "okunamayan ve bir kenara alınamayan kayıtlar içeriyor",
+        ["could not be read nor moved aside"] = "okunamadı ve bir kenara taşınamadı",
+        ["is not a regular file"] = "sıradan bir dosya değil",
         ["There is no saves folder to export into."] = "Dışa aktarılacak kayıt klasörü yok.",
         ["Exported to {0}"] = "Dışa aktarıldı: {0}",
         ["The replay could not be exported (see the log)."] = "Tekrar dışa aktarılamadı (günlüğe bak).",
