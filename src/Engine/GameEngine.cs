@@ -10,7 +10,7 @@ namespace Otopark.Engine;
 /// </remarks>
 public sealed class GameEngine
 {
-    private readonly List<Component> _updateSnapshot = new();
+    private readonly FrameHandlers _frameHandlers = new();
     private IInputSource _inputSource;
 
     public GameEngine(IInputSource input, int? randomSeed = null)
@@ -120,16 +120,16 @@ public sealed class GameEngine
         // pointer routing for UI widgets (button handlers run here, before the per-frame handlers)
         Ui.Route();
         // 4. per frame, then sequences and delayed calls
-        _updateSnapshot.Clear();
-        _updateSnapshot.AddRange(scene.Components);
-        foreach (var c in _updateSnapshot)
+        // (components added by a handler wait for the next frame; the lists are this frame's snapshot)
+        _frameHandlers.Refresh(scene);
+        foreach (var c in _frameHandlers.Update)
         {
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); } catch (Exception e) { Report(c, "frame", e); }
         }
         Scheduler.RunDue();
         // 5. after all updates
-        foreach (var c in _updateSnapshot)
+        foreach (var c in _frameHandlers.Late)
         {
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.LateUpdate(); } catch (Exception e) { Report(c, "late frame", e); }
