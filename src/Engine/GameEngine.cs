@@ -149,14 +149,16 @@ public sealed class GameEngine
         var pending = scene.PendingStart;
         if (pending.Count == 0) return;
         // Components created by a Start handler start in the same pass, as in a real scene start.
+        bool started = false;
         for (int i = 0; i < pending.Count; i++)
         {
             var c = pending[i];
             if (c.Started || c.IsDestroyed || !c.AwakeCalled || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
+            c.Started = started = true;
             Guard(c, Handler.SceneStart);
         }
-        pending.RemoveAll(c => c.Started || c.IsDestroyed);
+        // Components of hidden objects wait here until shown: without a start there is nothing to take out.
+        if (started) pending.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
     /// <summary>Runs a component handler; an exception is logged with the component and handler, never fatal.</summary>

@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         SyncStructure();
         FlushEvents();
         PullStaticTransforms();
+        PairTable.Fit(_world);
         int steps = 0, max = Math.Max(1, Settings.MaxStepsPerFrame);
         while (_accumulator >= step && steps < max && !_disposed)
         {

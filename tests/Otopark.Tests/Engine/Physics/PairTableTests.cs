@@ -7,7 +7,7 @@ namespace Otopark.Tests.Engine.Physics;
 public class PairTableTests
 {
     [Fact]
-    public void A_world_starts_with_a_small_pair_table_that_grows_when_a_pile_fills_it()
+    public void A_world_starts_with_a_small_pair_table_that_grows_with_a_pile_and_shrinks_when_it_is_gone()
     {
         using var host = Host();
         Load(host, s => Ground(s));
@@ -30,5 +30,9 @@ public class PairTableTests
         Assert.True(pairs > PairTable.InitialSlots / 2, $"{pairs} pairs");
         Assert.True(slots >= 2 * pairs, $"{slots} slots for {pairs} pairs");
         Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, 0.4f, 1.6f));
+
+        foreach (var b in boxes) host.Scene.Destroy(b.GameObject);
+        host.StepSeconds(0.1f);
+        Assert.Equal((PairTable.InitialSlots, 0), World(host).PairTableInfo);
     }
 }
