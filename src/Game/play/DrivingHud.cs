@@ -13,7 +13,7 @@ namespace Otopark.Play;
 /// gate; in park levels the hold countdown as a filling ring and which of the bay's corners and ends the vehicle
 /// fits. It hides while the pause, finish or failed menu or a full-screen ad is up. <see cref="Build"/> makes it.
 /// </summary>
-public sealed partial class DrivingHud : GameBehaviour
+public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
 {
     /// <summary>Root of every read-out (hidden under menus and ads).</summary>
     public GameObject? Root;
@@ -71,23 +71,35 @@ public sealed partial class DrivingHud : GameBehaviour
             int speed = (int)MathF.Round(MathF.Abs(car.SpeedKmh)), angle = (int)MathF.Round(MathF.Abs(car.SlipAngleDeg));
             int gear = car.CurrentGear < 0 ? -1 : MathF.Abs(car.SpeedKmh) < 1 && car.CurrentGear <= 1 ? 0 : Math.Max(1, car.CurrentGear);
             if (Changed(ref _speed, speed)) Set(SpeedText, SpeedTexts[speed]);
-            if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh));
-            if (Changed(ref _angle, angle)) Set(AngleText, AngleTexts[angle]);
+            if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh, Language));
+            if (Changed(ref _angle, angle)) Set(AngleText, AngleTexts[Lang][angle]);
         }
         if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
     }
 
-    /// <summary>"R" in reverse, "N" standing in first, else "Gear n".</summary>
-    public static string GearLabel(int gear, float speedKmh) =>
-        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : GearTexts[Math.Max(1, gear)];
+    /// <summary>"R" in reverse, "N" standing in first, else "Gear n" (in <paramref name="language"/>).</summary>
+    public static string GearLabel(int gear, float speedKmh, string language = GameText.English) =>
+        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : GearTexts[language == GameText.Turkish ? 1 : 0][Math.Max(1, gear)];
+
+    /// <summary>Shows every figure again at the next frame, in the language now chosen.</summary>
+    public void OnLanguageChanged()
+    {
+        _language = null;
+        _gear = _angle = _gate = _seconds = -2;
+    }
+
+    private string? _language;
+    // The chosen language, read once and again only after a change of it.
+    private string Language => _language ??= GameText.Language(Engine);
+    private int Lang => Language == GameText.Turkish ? 1 : 0;
 
     private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
         int gate = chain.GatesPassed;
         if (Changed(ref _gate, gate)) Set(GateText, GateLabel(gate, chain.GateCount));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
-            Set(TimeText, TimeLabel(_seconds));
+            Set(TimeText, TimeTexts[Lang][Math.Max(0, _seconds)]);
         if (Needle == null || car == null || chain.Target is not { } target) return;
         var t = car.Transform;
         var to = target.Position - t.Position;
@@ -125,23 +137,30 @@ public sealed partial class DrivingHud : GameBehaviour
     // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
     // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
     // value by value, every speed reached for the first time would make a string in the middle of a drive.
-    private static readonly TextTable SpeedTexts = new(1000, v => Num(v) + " km/h"), AngleTexts = new(361, v => "Angle " + Num(v) + "°"),
-        GearTexts = new(16, v => "Gear " + Num(v)), TimeTexts = new(20 * 60, t => "Time " + ClockText.Padded(t / 60, t % 60));
+    // The angle, gear and clock have a table per language (English, Turkish).
+    private static readonly TextTable SpeedTexts = new(1000, v => Num(v) + " km/h");
+    private static readonly TextTable[] AngleTexts = PerLanguage(361, "Angle {0}°", Num), GearTexts = PerLanguage(16, "Gear {0}", Num),
+        TimeTexts = PerLanguage(20 * 60, "Time {0}", t => ClockText.Padded(t / 60, t % 60));
 
-    // A route's gate texts, made together the first time one is shown (a gate passed makes no string).
+    private static TextTable[] PerLanguage(int length, string wording, Func<int, string> figure) =>
+        [.. new[] { GameText.English, GameText.Turkish }.Select(language =>
+            new TextTable(length, v => GameText.In(language, wording).Replace("{0}", figure(v), StringComparison.Ordinal)))];
+
+    // A route's gate texts in the shown language, made together the first time one is shown (a gate passed makes no string).
     private string[] _gateTexts = [];
+    private string? _gateLanguage;
 
     private string GateLabel(int gate, int count)
     {
-        if (_gateTexts.Length != count + 1)
+        string Make(int i) => GameText.In(Language, "Gate {0}/{1}").Replace("{0}", Num(i), StringComparison.Ordinal).Replace("{1}", Num(count), StringComparison.Ordinal);
+        if (_gateTexts.Length != count + 1 || _gateLanguage != Language)
         {
+            _gateLanguage = Language;
             _gateTexts = new string[count + 1];
-            for (int i = 0; i <= count; i++) _gateTexts[i] = "Gate " + Num(i) + "/" + Num(count);
+            for (int i = 0; i <= count; i++) _gateTexts[i] = Make(i);
         }
-        return gate >= 0 && gate <= count ? _gateTexts[gate] : "Gate " + Num(gate) + "/" + Num(count);
+        return gate >= 0 && gate <= count ? _gateTexts[gate] : Make(gate);
     }
-
-    private static string TimeLabel(int seconds) => TimeTexts[Math.Max(0, seconds)];
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 
