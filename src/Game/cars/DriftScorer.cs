@@ -52,6 +52,9 @@ public sealed class DriftScorer : GameBehaviour
     {
         Total = Prefs.GetInt(PrefKeys.TotalScores);
         StartSequence(SaveEvery());
+        // The combo's tables are made now, with the level, not at the first slide.
+        _ = PointTexts[0];
+        _ = RateTexts[10];
         Show();
     }
 
@@ -147,8 +150,8 @@ public sealed class DriftScorer : GameBehaviour
 
     private (int Total, int Combo, int Tenths) _shown = (-1, -1, -1);
 
-    // The texts are changed only when a shown figure changes, and come from tables made whole on first use (the
-    // combo's points change nearly every frame of a slide): a slide and a banked combo make no garbage.
+    // The texts are changed only when a shown figure changes, and come from tables made whole when the first scorer
+    // starts (the combo's points change nearly every frame of a slide): a slide and a banked combo make no garbage.
     private void Show()
     {
         var now = ((int)MathF.Floor(Total), Combo > 0 ? (int)Combo : -2, (int)MathF.Round((1 + MathF.Min(ComboTime, 8) * 0.5f) * 10));
