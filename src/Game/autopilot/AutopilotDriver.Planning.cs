@@ -75,6 +75,8 @@ public sealed partial class AutopilotDriver
         }
         _follower = Path == null ? null : new PathFollower(Path, Shape.WheelBase) { StopAtEnd = goal.Stop, CruiseSpeed = goal.Stop ? 4.5f : RouteSpeed };
         Stuck = Path == null;
+        // With no way to the drift circle found, the slide starts from where the car stands.
+        if (Stuck && _drift != null) { Stuck = false; Arrived = true; return; }
         // A box the car cannot reach is left for the others.
         if (Stuck && Level?.Mode == LevelMode.Kirma && !goal.Stop)
         {

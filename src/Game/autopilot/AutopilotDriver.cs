@@ -69,7 +69,15 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         Level = level;
         Goals = RouteGoals.Of(level);
-        _drift = level.Drift is { } d ? DriftCircler.For(d.Pad) : null;
+        _drift = level.Drift != null ? DriftCircler.For(level) : null;
+        // A drift level is driven to the circle first (up a ramp, round what stands between), then slid round it.
+        if (_drift != null)
+        {
+            var (at, heading) = _drift.EntryFrom(level.Start.Pos);
+            Goals = [DriveGoal.Through(at, heading, 2f)];
+            // The drift handling lets the tail out at speed: the way there is driven gently.
+            RouteSpeed = 8f;
+        }
         // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
         if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
     }
@@ -161,7 +169,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public void FixedStep(float dt)
     {
         if (_rig == null || !Driving || !IsActiveAndEnabled) return;
-        if (_drift != null && Goals.Count == 0)
+        if (_drift != null && (Goals.Count == 0 || Arrived))
         {
             var (t, st, hb) = _drift.Step(_rig, Transform, dt);
             _rig.SetInput(t, st, 0, hb);
