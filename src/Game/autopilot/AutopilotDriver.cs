@@ -99,7 +99,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         _rig = GameObject.GetComponent<VehicleRig>();
         Goals = goals;
         _goal = 0; _corrections = 0;
-        Arrived = false;
+        Arrived = false; Stuck = false;
+        // A path of an earlier drive is not followed while the first one of this drive is searched for.
+        _follower = null; Path = null;
         if (level.Mode == LevelMode.Kirma && NearestBox() is { } box)
         {
             var p = Transform.Position;
@@ -175,13 +177,15 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             _rig.SetInput(t, st, 0, hb);
             return;
         }
-        if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
+        PollPlan();
+        // Waiting for a search: the old path is followed while it lasts, then the car holds still.
+        if (Arrived || Stuck || _follower == null || (_pending != null && _follower.Done)) { _rig.SetInput(0, 0, 1, 1); return; }
         var goal = Goals[_goal];
         if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
         float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
         if (_follower.Done) { Reached(goal); return; }
         var (curvature, target, stop) = _follower.Update(CarPose(), along);
-        if (_follower.CrossTrackError > ReplanDistance && !stop)
+        if (_follower.CrossTrackError > ReplanDistance && !stop && _pending == null)
         {
             Replans++;
             Plan();
@@ -226,8 +230,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             _corrections++;
             Replans++;
             Plan();
-            if (_follower != null) return;
-            Stuck = false;
+            return;
         }
         NextGoal();
     }
