@@ -23,6 +23,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public float ReplanDistance = 1.5f;
     /// <summary>Cruising speed between drive-through goals, m/s.</summary>
     public float RouteSpeed = 15f;
+    /// <summary>Sideways acceleration the speed profile allows in the bends between drive-through goals, m/s²: kept
+    /// low, a car that slides wide round the end of a wall catches it.</summary>
+    public float RouteLateralAcceleration = 3f;
     /// <summary>How close the car must end to a bay before it holds: sideways and lengthwise metres, degrees.</summary>
     public float SideTolerance = 0.15f, LengthTolerance = 0.3f, HeadingTolerance = 3f;
     /// <summary>Corrections (short new paths from where the car stopped) tried on a bay before holding.</summary>
@@ -40,6 +43,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private DriftCircler? _drift;
     private int _retries;
     private bool _keySteering = true;
+    private float _stalled;
+    private int _stalls;
+    private const float StallSeconds = 1.5f;
 
     /// <summary>Paths planned beyond one a goal.</summary>
     public int Replans { get; private set; }
@@ -197,9 +203,20 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         bool backingTrailer = _trailer != null && _follower.Reversing;
         _rig.trailerReverseAssist = backingTrailer;
         if (backingTrailer) steer = TrailerSteer();
-        if (stop) { _rig.SetInput(0, steer, 1, 0); return; }
+        if (stop) { _rig.SetInput(0, steer, 1, 0); _stalled = 0; return; }
         float dir = _follower.Reversing ? -1f : 1f;
         float error = target - along * dir;
+        // Asked to move and not moving (against a wall, on a box's pieces): a new path from here; a box that keeps
+        // the car stalled is left for later.
+        _stalled = MathF.Abs(along) < 0.3f && target > 0.5f ? _stalled + dt : 0;
+        if (_stalled > StallSeconds && _pending == null)
+        {
+            _stalled = 0;
+            if (++_stalls > 2 && Level?.Mode == LevelMode.Kirma && !goal.Stop) { _skipped.Add(goal.Centre); NextGoal(); return; }
+            Replans++;
+            Plan();
+            return;
+        }
         if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
         else _rig.SetInput(0, steer, Math.Clamp(-0.5f * error, 0f, 1f), 0);
     }
@@ -237,6 +254,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void NextGoal()
     {
+        _stalls = 0;
         // Boxes are chosen from those still standing, nearest first, until the level is won or none is left; once
         // only boxes passed over are left, they are tried again (knocked about, they may stand somewhere else now).
         if (Level?.Mode == LevelMode.Kirma && _goal + 1 >= Goals.Count && _retries < 3 && _skipped.Count > 0 && NearestBox() == null)
