@@ -117,7 +117,7 @@ public sealed partial class AutopilotDriver
         var goal = request.Target;
         _follower = Path == null ? null
             : _rigPlanner != null && goal.Stop ? new PathFollower(Path, Shape.WheelBase) { CruiseSpeed = 3.5f, ReverseSpeed = 1.2f, Deceleration = 0.7f }
-            : new PathFollower(Path, Shape.WheelBase) { StopAtEnd = goal.Stop, CruiseSpeed = goal.Stop ? 4.5f : RouteSpeed, LateralAcceleration = goal.Stop ? 5.5f : RouteLateralAcceleration };
+            : new PathFollower(Path, Shape.WheelBase) { StopAtEnd = goal.Stop, CruiseSpeed = goal.Stop ? 4.5f : RouteSpeed, LateralAcceleration = goal.Stop ? 5.5f : RouteLateralAcceleration, EndSpeed = goal.ExitSpeed };
         Stuck = Path == null;
         if (!Stuck) return;
         // A correction on a bay that finds no path leaves the car where it stands.

@@ -48,6 +48,8 @@ public sealed class PathFollower
     public float LateralAcceleration = 5.5f;
     /// <summary>False for a path that ends at a point to drive through: no stop at its end.</summary>
     public bool StopAtEnd = true;
+    /// <summary>Most speed at the end of a path driven through (a sharp turn follows it), m/s.</summary>
+    public float EndSpeed = float.PositiveInfinity;
 
     /// <summary>True once the last piece of the path has been driven to its end.</summary>
     public bool Done { get; private set; }
@@ -81,10 +83,12 @@ public sealed class PathFollower
         CrossTrackError = MathF.Sqrt(bestD);
         float remaining = end - _closest <= 2 ? ShortOfEnd(car, end) : _along[end] - _along[_closest];
         bool last = _segment == _segments.Count - 1;
+        float endSpeed = 0;
         if (last && !StopAtEnd)
         {
             if (end - _closest <= 2 && remaining < 0.5f) { Done = true; return (0, 0, false); }
-            remaining = float.PositiveInfinity;
+            if (float.IsPositiveInfinity(EndSpeed)) remaining = float.PositiveInfinity;
+            else endSpeed = EndSpeed;
         }
         else if (end - _closest <= 2 && remaining < 0.2f)
         {
@@ -108,7 +112,7 @@ public sealed class PathFollower
         float curvature = 2 * MathF.Sin(alpha) / dist;
         if (reverse) curvature = -curvature;
         float cruise = reverse ? ReverseSpeed : CruiseSpeed;
-        float profile = 0.35f + MathF.Sqrt(2 * Deceleration * MathF.Max(0, remaining - 0.1f));
+        float profile = 0.35f + MathF.Sqrt(endSpeed * endSpeed + 2 * Deceleration * MathF.Max(0, remaining - 0.1f));
         return (curvature, MathF.Min(MathF.Min(cruise, profile), BendSpeed(_closest, end, speed)), false);
     }
 
