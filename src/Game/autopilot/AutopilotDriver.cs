@@ -33,6 +33,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private VehicleRig? _rig;
     private HybridAStar? _planner;
+    private ObstacleMap? _map;
     private RigPlanner? _rigPlanner;
     private RigShape? _rigShape;
     private GameObject? _trailer;
@@ -118,6 +119,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         if (_rig == null || goals.Count == 0) { Stuck = true; return; }
         if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
         Level = level;
+        SlowBeforeDetours(goals);
         if (!Driving)
         {
             foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
@@ -156,7 +158,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void BuildPlanners(LevelData level)
     {
-        var map = new ObstacleMap(level);
+        var map = _map = new ObstacleMap(level);
         var body = GameObject.GetComponent<CarBody>();
         _trailer = body?.Trailer;
         if (_trailer != null && body!.Template.HasTrailer)
@@ -169,6 +171,27 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             SideTolerance = 0.25f; LengthTolerance = 0.4f; HeadingTolerance = 2f;
         }
         _planner = new HybridAStar(map, Shape);
+        // Free ride's roads are wide and its clock short: its bends are taken faster.
+        if (level.Mode == LevelMode.Free) RouteLateralAcceleration = 5.5f;
+    }
+
+    /// <summary>A goal from which the straight way to the next one is blocked (a loop, a building just beyond a
+    /// gate) is passed slowly: the way round starts with a sharp turn.</summary>
+    private void SlowBeforeDetours(List<DriveGoal> goals)
+    {
+        for (int i = 0; i + 1 < goals.Count; i++)
+        {
+            // Only where the car would carry its speed straight on (a sharp turn slows it already).
+            if (goals[i].Stop || !float.IsPositiveInfinity(goals[i].ExitSpeed)) continue;
+            if (MathF.Abs(Angles.Wrap((goals[i].Heading - RouteGoals.HeadingTo(goals[i].Centre, goals[i + 1].Centre)) * MathF.PI / 180f)) > 0.5f) continue;
+            var a = goals[i].Centre; var b = goals[i + 1].Centre;
+            var d = b - a;
+            float length = d.Length;
+            if (length < 1) continue;
+            var mid = a + d * 0.5f;
+            var corridor = new Obb(mid.X, mid.Z, MathF.Atan2(d.Z, d.X), length / 2, Shape.Width / 2 + 0.3f);
+            if (_map!.Collides(corridor)) goals[i] = goals[i] with { ExitSpeed = MathF.Min(goals[i].ExitSpeed, 5f) };
+        }
     }
 
     protected override void OnDestroy() => Stop();

@@ -11,7 +11,7 @@ namespace Otopark.Autopilot;
 public sealed class ObstacleMap
 {
     private const float BucketSize = 4f;
-    private readonly Obb[] _solids;
+    private readonly Obb[] _solids, _loops;
     private readonly int[][] _buckets;
     private readonly int _bx, _bz;
     private readonly LevelGrid _grid;
@@ -22,8 +22,10 @@ public sealed class ObstacleMap
     {
         _bounds = level.Bounds;
         _grid = new LevelGrid(level);
-        _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind))
-            .Select(p => new Obb(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2)).ToArray();
+        _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind)).Select(BoxOf).ToArray();
+        // A loop's ring closes at its foot: driven at from the ground, the car runs into the raised end of the
+        // slab coming down. The planner goes round it (the grid counts it as ground, so it is tested on its own).
+        _loops = level.Props.Where(p => p.Kind == PropKind.Loop).Select(BoxOf).ToArray();
         _bx = Math.Max(1, (int)MathF.Ceiling(_bounds.Width / BucketSize));
         _bz = Math.Max(1, (int)MathF.Ceiling(_bounds.Depth / BucketSize));
         var lists = new List<int>[_bx * _bz];
@@ -45,6 +47,7 @@ public sealed class ObstacleMap
     /// <summary>True when the rectangle leaves the bounds or touches a solid prop or blocked ground.</summary>
     public bool Collides(in Obb box)
     {
+        foreach (var loop in _loops) if (box.Overlaps(loop)) return true;
         // Far from everything the grid's clearance says so at once; the exact test runs only near obstacles.
         int centre = _grid.IndexOf(new Vec2(box.Cx, box.Cz));
         if (centre >= 0 && _grid.Clearance[centre] - _grid.Cell * 0.71f > box.BoundingRadius) return false;
@@ -77,6 +80,8 @@ public sealed class ObstacleMap
             }
         return false;
     }
+
+    private static Obb BoxOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2);
 
     private static int Bucket(float v, float min, int n) => Math.Clamp((int)((v - min) / BucketSize), 0, n - 1);
 
