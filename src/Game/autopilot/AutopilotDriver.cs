@@ -46,7 +46,8 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private bool _keySteering = true;
     private float _stalled;
     private int _stalls;
-    private const float StallSeconds = 1.5f;
+    private float _backOff, _backOffDirection;
+    private const float StallSeconds = 1.5f, BackOffSeconds = 1.2f;
 
     /// <summary>Paths planned beyond one a goal.</summary>
     public int Replans { get; private set; }
@@ -209,6 +210,13 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         PollPlan();
         // Waiting for a search: the old path is followed while it lasts, then the car holds still.
         if (Arrived || Stuck || _follower == null || (_pending != null && _follower.Done)) { _rig.SetInput(0, 0, 1, 1); return; }
+        if (_backOff > 0)
+        {
+            _backOff -= dt;
+            _rig.SetInput(0.6f * _backOffDirection, 0, 0, 0);
+            if (_backOff <= 0) { Replans++; Plan(); }
+            return;
+        }
         var goal = Goals[_goal];
         if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
         float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
@@ -236,8 +244,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         {
             _stalled = 0;
             if (++_stalls > 2 && Level?.Mode == LevelMode.Kirma && !goal.Stop) { _skipped.Add(goal.Centre); NextGoal(); return; }
-            Replans++;
-            Plan();
+            // Hung on what it ran into, the car first backs straight off it, then plans from there.
+            _backOff = BackOffSeconds;
+            _backOffDirection = -dir;
             return;
         }
         if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
@@ -278,6 +287,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private void NextGoal()
     {
         _stalls = 0;
+        _backOff = 0;
         // Boxes are chosen from those still standing, nearest first, until the level is won or none is left; once
         // only boxes passed over are left, they are tried again (knocked about, they may stand somewhere else now).
         if (Level?.Mode == LevelMode.Kirma && _goal + 1 >= Goals.Count && _retries < 3 && _skipped.Count > 0 && NearestBox() == null)
