@@ -3,6 +3,7 @@ using Otopark.Economy;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Daily;
+using Otopark.Scenes.Pieces;
 using Otopark.Scenes.UI;
 
 namespace Otopark.Rewards;
@@ -35,6 +36,8 @@ public static class RewardsScene
         var wheel = WheelScreen.Build(scene, canvasObj);
         wheel.AddOpenButton(scene, menu, new Vector2(-300, -60));
         RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
+        // The way on: the main menu, by the button or Escape (an open wheel or calendar closes first).
+        BackButton.Build(canvasObj, "< Menu", SceneNames.MainMenu, Anchor.TopLeft, new Vector2(30, 30), daily.dialog, wheel.GameObject);
 
         var engine = scene.Engine;
         Kit.Button(menu, "WatchAdButton", "WATCH AD: +" + AdManager.GoldReward, Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
