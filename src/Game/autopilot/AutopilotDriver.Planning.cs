@@ -23,19 +23,28 @@ public sealed partial class AutopilotDriver
         return d.Length <= MathF.Min(goal.Radius, 1.2f) || (ahead > 0.6f && ahead < 4f && side <= goal.Radius + 0.5f);
     }
 
-    /// <summary>The nearest box of a box level still standing, or null.</summary>
+    /// <summary>Metres a box is counted further away per radian the car has to turn to face it.</summary>
+    private const float TurnRoundMetres = 5f;
+
+    /// <summary>The box of a box level still standing that is quickest to reach, or null: the nearest, with a box
+    /// that needs the car to turn round counted as far as the turn is long.</summary>
     private System.Numerics.Vector3? NearestBox()
     {
         var boxes = Scene.FindAllWithTag(Play.boxpuantopla.BoxTag);
         var p = Transform.Position;
+        var fwd = Transform.Forward;
         System.Numerics.Vector3? best = null;
         float bestD = float.MaxValue;
         foreach (var b in boxes)
         {
             if (!b.ActiveInHierarchy) continue;
             var q = b.Transform.Position;
-            float d = (q - p).LengthSquared();
-            if (d < bestD && q.Y < 1.5f && !Skipped(q)) { bestD = d; best = q; }
+            float dx = q.X - p.X, dz = q.Z - p.Z, d = MathF.Sqrt(dx * dx + dz * dz);
+            float angle = MathF.Abs(MathF.Atan2(fwd.X * dz - fwd.Z * dx, fwd.X * dx + fwd.Z * dz));
+            float cost = d + TurnRoundMetres * angle;
+            // A box standing on the ground or on a deck counts; one knocked up onto something does not.
+            float ground = _map?.Grid.HeightAt(new Vec2(q.X, q.Z)) ?? 0;
+            if (cost < bestD && q.Y < ground + 1.5f && !Skipped(q)) { bestD = cost; best = q; }
         }
         return best;
     }

@@ -12,6 +12,8 @@ public sealed class PathFollower
     private readonly List<(int Start, int End)> _segments = new();
     private readonly float[] _along, _curvature;
     private int _segment, _closest;
+    /// <summary>Length of path over which a bend is measured, metres.</summary>
+    private const float BendWindow = 3f;
 
     /// <summary>Follows <paramref name="path"/> for a vehicle with this wheel base.</summary>
     public PathFollower(PlannedPath path, float wheelBase)
@@ -25,11 +27,15 @@ public sealed class PathFollower
             float dx = pts[i].Pose.X - pts[i - 1].Pose.X, dz = pts[i].Pose.Z - pts[i - 1].Pose.Z;
             _along[i] = _along[i - 1] + MathF.Sqrt(dx * dx + dz * dz);
         }
+        // The bend at a pose is the turn over the next few metres: the search's short arcs left and right of a
+        // straight line cancel out there (the steering smooths them the same way), a real bend does not.
         _curvature = new float[pts.Count];
-        for (int i = 1; i < pts.Count; i++)
+        for (int i = 1, j = 1; i < pts.Count; i++)
         {
-            float ds = _along[i] - _along[i - 1];
-            _curvature[i] = ds > 1e-4f ? MathF.Abs(Angles.Wrap(pts[i].Pose.Theta - pts[i - 1].Pose.Theta)) / ds : 0f;
+            j = Math.Max(j, i);
+            while (j + 1 < pts.Count && _along[j] - _along[i - 1] < BendWindow && pts[j + 1].Reverse == pts[i].Reverse) j++;
+            float ds = _along[j] - _along[i - 1];
+            _curvature[i] = ds > 1e-4f ? MathF.Abs(Angles.Wrap(pts[j].Pose.Theta - pts[i - 1].Pose.Theta)) / ds : 0f;
         }
         int s = 0;
         for (int i = 2; i < pts.Count; i++)
