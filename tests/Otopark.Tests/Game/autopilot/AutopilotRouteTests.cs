@@ -19,6 +19,7 @@ public class AutopilotRouteTests
     [InlineData(LevelMode.Kirma, 3)]
     [InlineData(LevelMode.Kirma, 5)]  // lanes between walls, turned at their ends
     [InlineData(LevelMode.Kirma, 6)]
+    [InlineData(LevelMode.Kirma, 13)] // boxes on a deck, up its ramp
     [InlineData(LevelMode.Drift, 0)]
     [InlineData(LevelMode.Drift, 1)]
     [InlineData(LevelMode.Drift, 4)]  // a circuit round an island: no room on the pad's middle
