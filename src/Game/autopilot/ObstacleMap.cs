@@ -11,7 +11,9 @@ namespace Otopark.Autopilot;
 public sealed class ObstacleMap
 {
     private const float BucketSize = 4f;
-    private readonly Obb[] _solids, _loops;
+    private readonly Obb[] _solids;
+    /// <summary>What the grid counts as ground but the car cannot drive through: loops, the sides of ramps.</summary>
+    private readonly Obb[] _notDrivable;
     private readonly int[][] _buckets;
     private readonly int _bx, _bz;
     private readonly LevelGrid _grid;
@@ -25,7 +27,9 @@ public sealed class ObstacleMap
         _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind)).Select(BoxOf).ToArray();
         // A loop's ring closes at its foot: driven at from the ground, the car runs into the raised end of the
         // slab coming down. The planner goes round it (the grid counts it as ground, so it is tested on its own).
-        _loops = level.Props.Where(p => p.Kind == PropKind.Loop).Select(BoxOf).ToArray();
+        // A ramp's sides are walls as high as the ramp there: the car climbs it from its foot, not from the side.
+        _notDrivable = level.Props.Where(p => p.Kind == PropKind.Loop).Select(BoxOf)
+            .Concat(level.Props.Where(p => p.Kind == PropKind.Ramp).SelectMany(RampSides)).ToArray();
         _bx = Math.Max(1, (int)MathF.Ceiling(_bounds.Width / BucketSize));
         _bz = Math.Max(1, (int)MathF.Ceiling(_bounds.Depth / BucketSize));
         var lists = new List<int>[_bx * _bz];
@@ -47,7 +51,7 @@ public sealed class ObstacleMap
     /// <summary>True when the rectangle leaves the bounds or touches a solid prop or blocked ground.</summary>
     public bool Collides(in Obb box)
     {
-        foreach (var loop in _loops) if (box.Overlaps(loop)) return true;
+        foreach (var wall in _notDrivable) if (box.Overlaps(wall)) return true;
         // Far from everything the grid's clearance says so at once; the exact test runs only near obstacles.
         int centre = _grid.IndexOf(new Vec2(box.Cx, box.Cz));
         if (centre >= 0 && _grid.Clearance[centre] - _grid.Cell * 0.71f > box.BoundingRadius) return false;
@@ -79,6 +83,19 @@ public sealed class ObstacleMap
                 if (box.Overlaps(square)) return true;
             }
         return false;
+    }
+
+    private static IEnumerable<Obb> RampSides(LevelProp p)
+    {
+        const float foot = 1.5f, thickness = 0.2f;
+        var az = Vec2.FromHeading(p.Rot);
+        var ax = new Vec2(az.Z, -az.X);
+        float hl = p.Size.Z / 2, theta = PlanPose.ThetaOfHeading(p.Rot);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = p.Pos + ax * (side * (p.Size.X / 2 + thickness / 2)) + az * (foot / 2);
+            yield return new Obb(c.X, c.Z, theta, hl - foot / 2, thickness / 2);
+        }
     }
 
     private static Obb BoxOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2);
