@@ -128,7 +128,11 @@ public sealed partial class AutopilotDriver
             : _rigPlanner != null && goal.Stop ? new PathFollower(Path, Shape.WheelBase) { CruiseSpeed = 3.5f, ReverseSpeed = 1.2f, Deceleration = 0.7f }
             : new PathFollower(Path, Shape.WheelBase) { StopAtEnd = goal.Stop, CruiseSpeed = goal.Stop ? 4.5f : RouteSpeed, LateralAcceleration = goal.Stop ? 5.5f : RouteLateralAcceleration, EndSpeed = goal.ExitSpeed };
         Stuck = Path == null;
+        bool retry = _retryingGate;
+        _retryingGate = false;
         if (!Stuck) return;
+        // No way back to a gate that did not count: on to the next goal.
+        if (retry) { Stuck = false; NextGoal(); return; }
         // A correction on a bay that finds no path leaves the car where it stands.
         if (request.Correction) { Stuck = false; NextGoal(); return; }
         // With no way to the drift circle found, the slide starts from where the car stands.

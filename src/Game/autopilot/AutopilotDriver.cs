@@ -47,6 +47,10 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private float _stalled;
     private int _stalls;
     private float _backOff, _backOffDirection;
+    private List<DriveGoal>? _routeGoals;
+    private CheckpointManager? _gates;
+    private int _gateRetries;
+    private bool _retryingGate;
     private const float StallSeconds = 1.5f, BackOffSeconds = 1.2f;
 
     /// <summary>Paths planned beyond one a goal.</summary>
@@ -88,6 +92,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         }
         // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
         if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
+        _routeGoals = level.Mode is LevelMode.Sehir or LevelMode.Free && level.Checkpoints.Count > 0 ? Goals : null;
     }
 
     private static bool IsFinish(LevelData level, DriveGoal g) => level.Finish is { } f && g.Centre == f.Pos;
@@ -106,6 +111,10 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         _rig = GameObject.GetComponent<VehicleRig>();
         Goals = goals;
+        // The level's own gates are counted by the scene's chain, not by where the car went (a gate clipped at its
+        // end may not have counted); other goals by where the car is.
+        _gates = ReferenceEquals(goals, _routeGoals) ? Scene.FindFirst<CheckpointManager>() : null;
+        _gateRetries = 0;
         _goal = 0; _corrections = 0;
         Arrived = false; Stuck = false;
         // A path of an earlier drive is not followed while the first one of this drive is searched for.
@@ -218,9 +227,16 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             return;
         }
         var goal = Goals[_goal];
-        if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
+        bool gate = _gates != null && _goal < _gates.GateCount;
+        if (!goal.Stop && (gate ? _gates!.GatesPassed > _goal : Passed(goal))) { NextGoal(); return; }
         float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
-        if (_follower.Done) { Reached(goal); return; }
+        if (_follower.Done)
+        {
+            // At the end of the way to a gate that did not count: through it again.
+            if (gate && _gateRetries++ < 3) { Replans++; _retryingGate = true; Plan(); return; }
+            Reached(goal);
+            return;
+        }
         var (curvature, target, stop) = _follower.Update(CarPose(), along);
         if (_follower.CrossTrackError > ReplanDistance && !stop && _pending == null)
         {
@@ -287,6 +303,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private void NextGoal()
     {
         _stalls = 0;
+        _gateRetries = 0;
         _backOff = 0;
         // Boxes are chosen from those still standing, nearest first, until the level is won or none is left; once
         // only boxes passed over are left, they are tried again (knocked about, they may stand somewhere else now).

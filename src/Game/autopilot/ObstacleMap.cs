@@ -28,7 +28,7 @@ public sealed class ObstacleMap
         // A loop's ring closes at its foot: driven at from the ground, the car runs into the raised end of the
         // slab coming down. The planner goes round it (the grid counts it as ground, so it is tested on its own).
         // A ramp's sides are walls as high as the ramp there: the car climbs it from its foot, not from the side.
-        _notDrivable = level.Props.Where(p => p.Kind == PropKind.Loop).Select(BoxOf)
+        _notDrivable = level.Props.Where(p => p.Kind == PropKind.Loop).Select(RingOf)
             .Concat(level.Props.Where(p => p.Kind == PropKind.Ramp).SelectMany(RampSides)).ToArray();
         _bx = Math.Max(1, (int)MathF.Ceiling(_bounds.Width / BucketSize));
         _bz = Math.Max(1, (int)MathF.Ceiling(_bounds.Depth / BucketSize));
@@ -97,6 +97,9 @@ public sealed class ObstacleMap
             yield return new Obb(c.X, c.Z, theta, hl - foot / 2, thickness / 2);
         }
     }
+
+    // The ring stands on its foot: as long as it is high (its footprint is the run-up and run-out too).
+    private static Obb RingOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Height / 2 + 0.6f, p.Size.X / 2);
 
     private static Obb BoxOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2);
 
