@@ -17,7 +17,7 @@ public sealed class SandboxPresets : GameBehaviour
 
     private static readonly string[] Notes =
         ["Handling: 0 Parking  (P to change)", "Handling: 1 Road  (P to change)", "Handling: 2 Drift  (P to change)"];
-    private int _noted = -1;
+    private int _noted = -1, _shownSpeed = -1;
 
     protected override void Update()
     {
@@ -36,6 +36,7 @@ public sealed class SandboxPresets : GameBehaviour
         }
         int preset = Math.Clamp(rig.handlingPreset, 0, 2);
         if (Note != null && preset != _noted) LocalizedText.Bind(Note, Notes[_noted = preset]);
-        if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        int kmh = (int)MathF.Round(MathF.Abs(rig.SpeedKmh));
+        if (Speed != null && kmh != _shownSpeed) Speed.text = (_shownSpeed = kmh).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h"; // made only when it changes
     }
 }

@@ -40,8 +40,10 @@ public static class RewardsScene
         BackButton.Build(canvasObj, "< Menu", SceneNames.MainMenu, Anchor.TopLeft, new Vector2(30, 30), daily.dialog, wheel.GameObject);
 
         var engine = scene.Engine;
-        Kit.Button(menu, "WatchAdButton", "WATCH AD: +" + AdManager.GoldReward, Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
-        Kit.Button(menu, "DoubleButton", "WATCH AD: +250", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
+        var gold = Kit.Button(menu, "WatchAdButton", "", Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
+        var twice = Kit.Button(menu, "DoubleButton", "", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
         Kit.Button(menu, "InterstitialButton", "SHOW AN AD", Anchor.Center, new Vector2(300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()), Palette.Muted, 28);
+        LocalizedText.Bind(gold.GameObject.FindChild("Text")!.GetComponent<Text>()!, "WATCH AD: +{0}", AdManager.GoldReward);
+        LocalizedText.Bind(twice.GameObject.FindChild("Text")!.GetComponent<Text>()!, "WATCH AD: +{0}", AdManager.DoubleReward);
     }
 }

@@ -131,7 +131,7 @@ public static partial class GarageScene
             Kit.Label(b.GameObject, "Name", GaragePalette.Names[i], Anchor.Bottom, new(0, -6), new(130, 28), fontSize: 22).Shadow = true;
         }
         var wrapPage = page.Parent!.FindChild("Page_Wrap")!;
-        Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
+        Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show here in the garage. It comes off when you change cars or drive.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
         var wrap = Kit.Button(wrapPage, "WrapButton", "", Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
         LocalizedText.Bind(wrap.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Apply wrap - {0}", new Coins(ColorPicker.WrapPrice));
     }

@@ -45,7 +45,7 @@ public static class SandboxScene
         s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
 
         var presets = s.CreateObject("SandboxPresets").AddComponent<SandboxPresets>();
-        presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(520, 34), 24);
+        presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(340, 34), 24); // clear of the drift total in the middle
         presets.Note.Align = TextAlign.Left;
         presets.Speed = Label(s, canvas, "Speed", Anchor.Bottom, new(0, -40), new(240, 60), 44);
         var telemetry = s.CreateObject("Telemetry", canvas).AddComponent<TelemetryOverlay>();

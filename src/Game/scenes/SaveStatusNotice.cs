@@ -20,10 +20,24 @@ public static class SaveStatusNotice
     public static string? TextFor(PreferencesStore store) =>
         store.ReadOnlyReason is { } why ? Key.Replace("{0}", why, StringComparison.Ordinal) : null;
 
-    /// <summary>Adds the label under the canvas when the engine's store does not save; returns it, or null.</summary>
+    /// <summary>What the saves can say went wrong, after the file's path (table keys).</summary>
+    private static readonly string[] Reasons =
+    [
+        "another game process is using it", "was written by a newer version of the game",
+        "has entries that could not be read nor kept aside", "could not be read nor moved aside", "is not a regular file",
+    ];
+
+    /// <summary>Adds the label under the canvas when the engine's store does not save; returns it, or null. The
+    /// reason is shown in the player's language where it is one the saves are known to give (the path stays as it is).</summary>
     public static Text? Build(Scene s, GameObject canvas)
     {
         if (s.Engine.Prefs.ReadOnlyReason is not { } why) return null;
+        foreach (var reason in Reasons)
+            if (why.EndsWith(reason, StringComparison.Ordinal))
+            {
+                why = why[..^reason.Length] + GameText.Get(s.Engine, reason);
+                break;
+            }
         var label = Kit.Label(canvas, ObjectName, "", Anchor.Bottom, new Vector2(0, -18), new Vector2(1200, 60), fontSize: 24, color: Palette.Bad);
         return LocalizedText.Bind(label, Key, why);
     }

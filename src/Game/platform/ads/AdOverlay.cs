@@ -66,7 +66,9 @@ internal sealed class AdOverlay : Component, ILanguageAware
         overlay._card = Kit.Image(overlay._fullScreen, "AdCard", Anchor.Center, Vector2.Zero, new Vector2(860, 440), Palette.Blue, ImageShape.Rounded);
         overlay._card.CornerRadius = 24;
         var cardObj = overlay._card.GameObject;
-        LocalizedText.Bind(Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft), "Advertisement");
+        var tag = Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft);
+        tag.Align = TextAlign.Left; // in the card's corner, not centred in its wide box
+        LocalizedText.Bind(tag, "Advertisement");
         overlay._headline = Label(scene, cardObj, "AdHeadline", 60, new Vector2(0, -80), Anchor.Center);
         overlay._body = Label(scene, cardObj, "AdBody", 30, new Vector2(0, 10), Anchor.Center);
         overlay._body.Size = new Vector2(780, 90);

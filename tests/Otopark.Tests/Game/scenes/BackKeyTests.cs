@@ -49,6 +49,7 @@ public class BackKeyTests
     [InlineData(SceneNames.Rewards, SceneNames.MainMenu, "DailyOpen", "DailyDialog")]
     [InlineData(SceneNames.Sandbox, SceneNames.Garage, null, null)]
     [InlineData(SceneNames.Showroom, SceneNames.MainMenu, null, null)]
+    [InlineData(LineupScene.Name, SceneNames.MainMenu, null, null)]
     public void A_scene_opened_by_name_has_a_visible_way_on_and_Escape_takes_it_once_its_window_is_closed(string scene, string to, string? open, string? window)
     {
         foreach (bool byKey in new[] { false, true })
@@ -57,6 +58,7 @@ public class BackKeyTests
             Otopark.Rewards.RewardsScene.Register(host.Engine.Scenes);
             SandboxScene.Register(host.Engine.Scenes);
             DemoScene.Register(host.Engine.Scenes);
+            LineupScene.Register(host.Engine.Scenes);
             host.Engine.Scenes.Register(SceneNames.MainMenu, s => s.CreateObject("MenuPlaceholder"));
             host.Engine.Scenes.Register(SceneNames.Garage, s => s.CreateObject("GaragePlaceholder"));
             host.LoadScene(scene);

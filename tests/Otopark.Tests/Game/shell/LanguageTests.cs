@@ -105,7 +105,10 @@ public class LanguageRefreshTests
         { SceneNames.Garage, null, "OfferWindow Box/Body", "This costs more than you have. Watch a short ad for 500 coins, or win levels to earn more.",
             "Bakiyen yetmiyor. Kısa bir reklam izleyip 500 $ kazan ya da bölüm kazanarak biriktir." },
         { SceneNames.Drift, null, "DriftGoal", "Required points: ", "Gereken Puan: " },
-        { SceneNames.Sandbox, null, "PresetNote", "Handling: 1 Road  (P to change)", "Yol tutuş: 1 Yol  (değiştirmek için P)" },
+        { SceneNames.Drift, null, "DriftAngle", "Angle 0°", "Açı 0°" },
+        { SceneNames.Checkpoint, null, "GateCount", "Gate 0/", "Kapı 0/" },
+        { SceneNames.Checkpoint, null, "RunTime", "Time 00:0", "Süre 00:0" },
+        { SceneNames.Sandbox, null, "PresetNote", "Handling: 1 Road  (P to change)", "Yol tutuş: 1 Yol  (P: değiştir)" },
     };
 
     [Theory]
@@ -120,8 +123,10 @@ public class LanguageRefreshTests
         var text = go.GetComponent<Text>()!;
         Assert.StartsWith(english, text.text, StringComparison.Ordinal);
         GameText.SetLanguage(host.Engine, GameText.Turkish);
+        host.Step(); // the driving figures are shown again at the next frame
         Assert.StartsWith(turkish, text.text, StringComparison.Ordinal);
         GameText.SetLanguage(host.Engine, GameText.English);
+        host.Step();
         Assert.StartsWith(english, text.text, StringComparison.Ordinal);
     }
 
