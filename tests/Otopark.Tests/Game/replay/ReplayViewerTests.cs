@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Core;
+using Otopark.Garage;
 using Otopark.Replay;
 using Otopark.Tests.Game.Scenes.Modes;
 
@@ -109,5 +110,22 @@ public class ReplayViewerTests
         Assert.Same(real, f.Host.Engine.Prefs);
         Assert.Null(f.Host.Engine.Pacer);
         Assert.Equal((5, 11), (real.GetInt(PrefKeys.TruckID), real.GetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey)));
+    }
+
+    [Fact]
+    public void The_viewer_car_wears_the_recorded_paint_and_parts_whatever_the_saves_hold()
+    {
+        var file = ReplayRunFixture.Record(LevelMode.Park, 2, ReplayRunFixture.Keys((1f, [Key.W])),
+            ReplayRunFixture.Car(19, 3, (ItemType.Roof, 2), (ItemType.Guard, 4)));
+        using var f = new ModeSceneFixture();
+        ReplayRunFixture.Car(19, 6, (ItemType.Roof, 0), (ItemType.Guard, 0))(f);
+        ReplayViewerScene.Register(f.Host.Engine);
+        Assert.Null(ReplayViewerScene.Open(f.Host.Engine, file));
+        f.Step(2);
+        var (body, _, trailer) = GarageCar.PaintMaterials(f.Car);
+        Assert.Equal(GaragePalette.Colors[3], body!.Color);
+        Assert.Equal(GaragePalette.Colors[3], trailer!.Color);
+        Assert.Equal(2, f.Car.GetComponentInChildren<T_Roof>()!.Shown());
+        Assert.Equal(4, f.Car.GetComponentInChildren<T_Guard>()!.Shown());
     }
 }
