@@ -15,8 +15,16 @@ public class ReplayViewerTests
         var f = new ModeSceneFixture();
         ReplayViewerScene.Register(f.Host.Engine);
         Assert.Null(ReplayViewerScene.Open(f.Host.Engine, file, start));
-        f.Step(2);
+        Settle(f);
         return f;
+    }
+
+    // A seek runs over several host frames (a seek back first rebuilds the level at the end of the frame).
+    private static ReplayViewer Settle(ModeSceneFixture f)
+    {
+        f.Step(2);
+        Assert.True(f.Host.StepUntil(() => !f.Find<ReplayViewer>().Seeking, 1000));
+        return f.Find<ReplayViewer>();
     }
 
     private static (Vector3, Quaternion) Pose(ModeSceneFixture f) => (f.Car.Transform.Position, f.Car.Transform.Rotation);
@@ -39,12 +47,11 @@ public class ReplayViewerTests
 
         viewer.NextView(); viewer.NextView();
         viewer.Seek(120); // back: the level is rebuilt and its frames run up to frame 120, still paused, in the same view
-        f.Step(2);
-        viewer = f.Find<ReplayViewer>();
+        viewer = Settle(f);
         Assert.Equal(120, viewer.Frame);
         Assert.Equal((ViewerCamera.Orbit, true), (viewer.View, viewer.Paused));
-        viewer.Seek(played); // ahead: the frames run at once
-        f.Step();
+        viewer.Seek(played); // ahead: the frames run up to it
+        viewer = Settle(f);
         Assert.Equal(played, viewer.Frame);
         Assert.Equal(pose, Pose(f));
 
@@ -67,9 +74,59 @@ public class ReplayViewerTests
         f.Host.Input.MovePointer(At(0.1f));
         f.Step(2);
         f.Host.Input.ReleasePointer();
-        f.Step(3); // let go: the level is rebuilt at about a tenth of the run
-        viewer = f.Find<ReplayViewer>();
+        f.Step(); // let go: the level is rebuilt at about a tenth of the run
+        viewer = Settle(f);
         Assert.InRange(viewer.Frame, (int)(0.08f * viewer.FrameCount), (int)(0.12f * viewer.FrameCount));
+    }
+
+    [Fact]
+    public void A_seek_back_catches_up_over_several_frames_showing_its_progress_with_the_bar_at_the_target()
+    {
+        using var f = Viewer(Run.Value);
+        var viewer = f.Find<ReplayViewer>();
+        Assert.True(f.Host.StepUntil(() => viewer.Frame >= viewer.FrameCount - 10, 20000));
+        int target = viewer.FrameCount - 40;
+        viewer.Seek(target);
+        f.Step(3);
+        viewer = f.Find<ReplayViewer>();
+        var bar = f.Object(ReplayViewerUi.SeekBar).GetComponent<Slider>()!;
+        var fills = new List<float>();
+        while (viewer.Seeking && fills.Count < 1000)
+        {
+            Assert.True(f.Object(ReplayViewerUi.SeekProgress).ActiveInHierarchy);
+            Assert.Equal(target, (int)bar.value); // the bar stays where the player sent it
+            fills.Add(f.Object(ReplayViewerUi.SeekProgress).GetComponent<Image>()!.fillAmount);
+            f.Step();
+        }
+        Assert.True(fills.Count >= 2, $"caught up in {fills.Count} frames");
+        Assert.True(fills.SequenceEqual(fills.Order()) && fills[0] < 1, string.Join(", ", fills));
+        Assert.False(f.Object(ReplayViewerUi.SeekProgress).ActiveInHierarchy);
+        Assert.Equal(target, viewer.Frame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_stops_a_seek_where_it_got_to_and_then_leaves_and_Back_leaves_at_once(bool escape)
+    {
+        using var f = Viewer(Run.Value);
+        f.Host.Engine.Scenes.Register(Otopark.Scenes.MainMenuScene.Name, _ => { });
+        var viewer = f.Find<ReplayViewer>();
+        viewer.Seek(viewer.FrameCount);
+        f.Step();
+        Assert.True(viewer.Seeking);
+        if (escape)
+        {
+            f.Host.Tap(Key.Escape);
+            Assert.False(viewer.Seeking);
+            Assert.InRange(viewer.Frame, 1, viewer.FrameCount - 1);
+            Assert.Equal(ReplayViewerScene.Name, f.Host.Engine.Scenes.ActiveName); // still watching
+            f.Host.Tap(Key.Escape);
+        }
+        else f.Click(ReplayViewerUi.BackButton);
+        f.Step();
+        Assert.Equal(Otopark.Scenes.MainMenuScene.Name, f.Host.Engine.Scenes.ActiveName);
+        Assert.Null(f.Host.Engine.Pacer);
     }
 
     [Fact]
