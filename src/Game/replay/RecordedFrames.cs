@@ -71,8 +71,13 @@ public sealed class RecordedFrames : IFramePacer
     public int SeekTarget => Seeking ? _target : Frame;
     /// <summary>How far the seek has come, 0..1 (1 with none).</summary>
     public float SeekProgress => Seeking && _target > _seekFrom ? (Frame - _seekFrom) / (float)(_target - _seekFrom) : 1;
-    /// <summary>Stops a seek where it has got to.</summary>
-    public void StopSeek() => _target = -1;
+    /// <summary>Stops a seek where it has got to (the rest of this host frame's batch runs no recorded frame).</summary>
+    public void StopSeek()
+    {
+        if (_target < 0) return;
+        _target = -1;
+        _pending = 0;
+    }
 
     /// <inheritdoc />
     public int FramesFor(float realSeconds)

@@ -31,6 +31,9 @@ public sealed class ReplayViewer : GameBehaviour
     public VehicleRig? Rig;
     /// <summary>Why the replay cannot be played here, or null.</summary>
     public string? Problem;
+    /// <summary>When the seek under way began (a <see cref="System.Diagnostics.Stopwatch"/> timestamp; a seek back
+    /// began in the viewer this one replaces), for the log line that says how long it took.</summary>
+    public long SeekStarted;
     /// <summary>Speed, view and pause taken over from the viewer this one replaces (a seek back).</summary>
     public (int Speed, ViewerCamera View, bool Paused)? Carried;
 
@@ -42,6 +45,7 @@ public sealed class ReplayViewer : GameBehaviour
     private SmoothFollow? _camera;
     private int _speed = 2;
     private float _orbitYaw;
+    private bool _wasSeeking, _seekStopped;
 
     /// <summary>True while paused.</summary>
     public bool Paused { get; private set; }
@@ -109,12 +113,18 @@ public sealed class ReplayViewer : GameBehaviour
     {
         if (File == null || Frames == null || Problem != null) return;
         frame = Math.Clamp(frame, 0, FrameCount);
+        if (!Seeking) SeekStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (frame >= Frame) Frames.RunTo(frame);
         else ReplayViewerScene.Open(Engine, File, frame);
     }
 
     /// <summary>Stops the seek under way at the frame it has reached.</summary>
-    public void StopSeek() => Frames?.StopSeek();
+    public void StopSeek()
+    {
+        if (!Seeking) return;
+        Frames!.StopSeek();
+        _seekStopped = true;
+    }
 
     /// <summary>What Escape does: stop a seek under way, else leave the viewer (as the Back button does at once).</summary>
     public void Back()
@@ -138,6 +148,16 @@ public sealed class ReplayViewer : GameBehaviour
         if (_manager != null)
             foreach (var menu in (ReadOnlySpan<GameObject?>)[_manager.FinishMenu, _manager.FailedMenu, _manager.Controller])
                 if (menu is { ActiveSelf: true }) menu.SetActive(false);
+        if (Seeking) _wasSeeking = true;
+        else if (_wasSeeking)
+        {
+            _wasSeeking = false;
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(SeekStarted).TotalMilliseconds;
+            float at = Frames!.TimeAt(Frame);
+            Host.Log.Info(_seekStopped ? FormattableString.Invariant($"Replay: seek stopped at {at:0.0} s after {took:0} ms.")
+                : FormattableString.Invariant($"Replay: seek to {at:0.0} s caught up in {took:0} ms."));
+            _seekStopped = false;
+        }
         Changed?.Invoke();
     }
 

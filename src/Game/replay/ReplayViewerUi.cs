@@ -29,7 +29,7 @@ public static class ReplayViewerUi
         var seek = s.CreateObject(SeekBar, go).AddComponent<Slider>();
         seek.Anchor = Anchor.Left; seek.Position = new Vector2(370, 0); seek.Size = new Vector2(430, 32);
         seek.maxValue = Math.Max(1, viewer.File?.FrameCount ?? 1);
-        var progress = Kit.Bar(go, SeekProgress, Anchor.Left, new Vector2(370, 23), new Vector2(430, 10), Palette.Blue);
+        var progress = Kit.Bar(go, SeekProgress, Anchor.Left, new Vector2(386, 23), new Vector2(398, 10), Palette.Blue);
         var progressTrack = progress.GameObject.Parent!;
         progressTrack.SetActive(false);
         var time = Kit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
@@ -37,16 +37,16 @@ public static class ReplayViewerUi
         Kit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
         Kit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
 
-        // A drag seeks when the pointer lets go; the arrow keys on the focused bar seek at once.
+        // A press or drag on the bar moves it and seeks when the pointer lets go (a press elsewhere, with the bar
+        // still focused, is not a drag); the arrow keys on the focused bar seek at once.
         bool dragging = false;
-        seek.OnValueChanged(v => { if (!s.Engine.Input.PointerHeld) viewer.Seek((int)v); });
+        seek.OnValueChanged(v => { if (s.Engine.Input.PointerHeld) dragging = true; else viewer.Seek((int)v); });
         int shownTenths = -1;
         float lastPointerX = s.Engine.Input.PointerPosition.X;
         viewer.Changed += () =>
         {
             var input = s.Engine.Input;
-            if (seek.IsFocused && input.PointerHeld) dragging = true;
-            else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
+            if (dragging && !input.PointerHeld) { dragging = false; viewer.Seek((int)seek.value); }
             // While a seek catches up, the bar stays where it was sent and the progress shows below it.
             if (!dragging) seek.SetValueWithoutNotify(viewer.SeekTarget);
             if (progressTrack.ActiveSelf != viewer.Seeking) progressTrack.SetActive(viewer.Seeking);

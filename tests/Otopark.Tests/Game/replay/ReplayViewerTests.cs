@@ -77,6 +77,23 @@ public class ReplayViewerTests
         f.Step(); // let go: the level is rebuilt at about a tenth of the run
         viewer = Settle(f);
         Assert.InRange(viewer.Frame, (int)(0.08f * viewer.FrameCount), (int)(0.12f * viewer.FrameCount));
+
+        // A press on the bar ahead seeks ahead; the bar keeps the focus, but a press elsewhere (the speed button) is
+        // no drag: it seeks nothing (a seek to where the bar stood would go back a little and rebuild the level).
+        bar = f.Object(ReplayViewerUi.SeekBar).GetComponent<Slider>()!;
+        f.Host.Input.PressAt(At(0.5f));
+        f.Step(2);
+        f.Host.Input.ReleasePointer();
+        viewer = Settle(f);
+        Assert.True(bar.IsFocused);
+        int at = viewer.Frame;
+        f.Host.Input.PressAt(f.Host.Engine.Ui.ToPixels(f.Object(ReplayViewerUi.SpeedButton).GetComponent<Button>()!.ScreenRect.Center));
+        f.Step(3);
+        f.Host.Input.ReleasePointer();
+        f.Step(3);
+        Assert.Same(viewer, f.Find<ReplayViewer>());
+        Assert.False(viewer.Seeking);
+        Assert.InRange(viewer.Frame, at + 6, at + 20); // played on at the speeds chosen
     }
 
     [Fact]
@@ -117,9 +134,10 @@ public class ReplayViewerTests
         Assert.True(viewer.Seeking);
         if (escape)
         {
-            f.Host.Tap(Key.Escape);
+            int before = viewer.Frame;
+            f.Host.Tap(Key.Escape); // two host frames: the seek stops in the first, the second plays one frame on
             Assert.False(viewer.Seeking);
-            Assert.InRange(viewer.Frame, 1, viewer.FrameCount - 1);
+            Assert.InRange(viewer.Frame, before, before + 2);
             Assert.Equal(ReplayViewerScene.Name, f.Host.Engine.Scenes.ActiveName); // still watching
             f.Host.Tap(Key.Escape);
         }
