@@ -47,7 +47,7 @@ public sealed class GhostCar : GameBehaviour
         Show(root, carMesh);
         var ghost = root.AddComponent<GhostCar>();
         ghost.Run = run;
-        if (trailerMesh != null && run.TrailerPoses.Count == run.Poses.Count)
+        if (trailerMesh != null && run.TrailerPoses.Count > 0)
         {
             ghost._trailer = scene.CreateObject(TrailerName, root).Transform;
             Show(ghost._trailer.GameObject, trailerMesh);
@@ -87,7 +87,12 @@ public sealed class GhostCar : GameBehaviour
         var b = poses[next];
         float t = next == _index ? 0 : (float)Math.Clamp((step - a.Step) / Math.Max(1, b.Step - a.Step), 0, 1);
         Set(Transform, a, b, t);
-        if (_trailer != null) Set(_trailer, Run.TrailerPoses[_index], Run.TrailerPoses[next], t);
+        if (_trailer != null)
+        {
+            // Trailer poses go with the car's, one for one (a file that has fewer holds the last).
+            var towed = Run.TrailerPoses;
+            Set(_trailer, towed[Math.Min(_index, towed.Count - 1)], towed[Math.Min(next, towed.Count - 1)], t);
+        }
     }
 
     private static void Set(Transform at, in ReplayPose a, in ReplayPose b, float t) =>

@@ -111,7 +111,9 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
         if (file.Poses.Count == 0 || file.Poses[^1].Step < _steps)
         {
             file.Poses.Add(new ReplayPose(_steps, file.EndPosition, file.EndRotation));
+            // One trailer pose for each car pose; a trailer already gone (the level closing) keeps its last pose.
             if (_trailer != null && !_trailer.GameObject.IsDestroyed) file.TrailerPoses.Add(new ReplayPose(_steps, _trailer.Position, _trailer.Rotation));
+            else if (file.TrailerPoses.Count > 0) file.TrailerPoses.Add(file.TrailerPoses[^1] with { Step = _steps });
         }
         file.Won = won;
         Completed?.Invoke(file);
