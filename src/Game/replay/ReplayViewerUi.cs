@@ -67,10 +67,11 @@ public static class ReplayViewerUi
 
     private static void Export(ReplayViewer viewer, Text note)
     {
-        if (viewer.File is not { } file || ReplayStore.Of(viewer.Engine) is not { } store) { note.text = "There is no saves folder to export into."; return; }
+        if (viewer.File is not { } file || ReplayStore.Of(viewer.Engine) is not { } store) { Core.LocalizedText.Bind(note, "There is no saves folder to export into."); return; }
         var path = Path.Combine(store.Folder, "exported", Path.GetFileNameWithoutExtension(store.PathOf(file.Mode, file.Level))
             + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ReplayCodec.Extension);
-        note.text = store.Write(path, ReplayCodec.Write(file)) ? "Exported to " + path : "The replay could not be exported (see the log).";
+        if (store.Write(path, ReplayCodec.Write(file))) Core.LocalizedText.Bind(note, "Exported to {0}", path);
+        else Core.LocalizedText.Bind(note, "The replay could not be exported (see the log).");
     }
 
     private static string Clock(float seconds) =>
