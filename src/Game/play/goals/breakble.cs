@@ -3,9 +3,8 @@ using Otopark.Engine;
 
 namespace Otopark.Play;
 
-/// <summary>A box that shatters when the player's car hits it: a set of the scene's <see cref="DebrisPool"/> (or,
-/// without one, a copy of <see cref="yikilabilirobje"/>) takes its place, the breaking sound plays and the box is
-/// hidden for the rest of the level.</summary>
+/// <summary>A box that shatters when the player's car hits it: a copy of <see cref="yikilabilirobje"/> takes its place,
+/// the breaking sound plays and the box is hidden for the rest of the level.</summary>
 public sealed class breakble : GameBehaviour
 {
     /// <summary>The shattered box put in its place (its pieces should not carry the "boxes" tag).</summary>
@@ -20,8 +19,7 @@ public sealed class breakble : GameBehaviour
         if (_broken || collision.Other?.Tag != PlayTags.Player) return;
         _broken = true;
         var host = Host;
-        if (Host.FindFirst<DebrisPool>() is { } pool && pool.Break(Transform.Position, Transform.Rotation)) { }
-        else if (yikilabilirobje != null)
+        if (yikilabilirobje != null)
         {
             var pieces = host.Instantiate(yikilabilirobje, Transform.Position, Transform.Rotation);
             pieces.SetActive(true);

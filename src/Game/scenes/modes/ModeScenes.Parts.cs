@@ -44,7 +44,6 @@ public static partial class ModeScenes
                 break;
         }
         var shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null;
-        if (shards != null) s.CreateObject("DebrisPool").AddComponent<DebrisPool>().template = shards;
         return new LevelContext
         {
             Mode = mode, WinSound = win, BreakSound = Sound(s, "BreakSound", "break"),

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Play;
@@ -40,28 +39,6 @@ public class BoxBreakingTests
         Assert.Empty(f.Scene.FindAllWithTag(boxpuantopla.BoxTag));
         Assert.Equal(8, counter.boxpuan);
         Assert.NotNull(f.Scene.Find("boxkirma"));
-    }
-
-    [Fact]
-    public void A_broken_box_takes_a_set_of_pieces_from_the_pool_where_it_stood_and_the_set_is_parked_after_its_lifetime()
-    {
-        using var content = new TestContent(LevelMode.Kirma, TestContent.Only(LevelMode.Kirma, Row));
-        using var f = new ModeSceneFixture(content.Folder);
-        f.Load(LevelMode.Kirma, 0);
-        var pool = f.Scene.FindFirst<DebrisPool>()!;
-        var counter = f.Car.GetComponent<boxpuantopla>()!;
-        f.Host.Input.Hold(Key.W);
-        Assert.True(f.Host.StepUntil(() => KeepOnTheRow(f) && counter.boxpuan >= 1, 60 * 10));
-        var flying = Assert.Single(pool.All, d => d.InUse);
-        // The first box stood at z = -12 on the row: its pieces start there, not where the set was parked.
-        Assert.All(flying.GameObject.Children, c => Assert.True(Vector3.Distance(c.Transform.Position, new Vector3(0, 0.5f, -12)) < 1.5f, $"a piece at {c.Transform.Position}"));
-        Assert.True(f.Host.StepUntil(() => KeepOnTheRow(f) && counter.boxpuan >= 6, 60 * 20), $"only {counter.boxpuan} boxes hit");
-        Assert.InRange(f.Scene.FindAll<Debris>().Count, 1, pool.Sets); // six boxes, no more sets than the pool keeps
-        Assert.Equal(pool.All.Count, f.Scene.FindAll<Debris>().Count);
-        f.Host.Input.Release(Key.W);
-        f.Host.StepSeconds(flying.Lifetime + 0.5f);
-        Assert.DoesNotContain(pool.All, d => d.InUse);
-        Assert.All(pool.All, d => Assert.True(d.Transform.Position.Y < -100)); // parked below the ground
     }
 
     /// <summary>Steers with A and D as a driver would, back onto the row when a box knocks the car aside.</summary>
