@@ -241,6 +241,9 @@ public static class GameTextTable
         ["Online rooms"] = "Çevrim içi odalar",
         ["Leave"] = "Ayrıl",
         ["Room closed"] = "Oda kapandı",
+        ["{0} — {1}/{2} players (you host)"] = "{0} — {1}/{2} oyuncu (kurucu sensin)",
+        ["{0} — {1}/{2} players"] = "{0} — {1}/{2} oyuncu",
+        ["Offline"] = "Çevrim dışı",
 
         // The game's own ads
         ["Advertisement"] = "Reklam",
