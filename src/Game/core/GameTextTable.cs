@@ -117,6 +117,7 @@ public static class GameTextTable
         ["Required points: "] = "Gereken Puan: ",
         ["Show me"] = "Göster",
         ["Watch the way in. Escape stops it."] = "Yolu izle. Escape durdurur.",
+        ["No way in from here: move the car a little and try again."] = "Buradan yol bulunamadı: arabayı biraz oynatıp yeniden dene.",
         ["Watch best run"] = "En iyi sürüşü izle",
         ["Watch replay"] = "Tekrarı izle",
         ["Pause"] = "Duraklat",
