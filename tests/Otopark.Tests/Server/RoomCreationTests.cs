@@ -47,8 +47,8 @@ public class RoomCreationTests
         SessionEnd? takenEnd = null;
         taken.Ended += e => takenEnd = e;
         sessions.AddRange([friend, open, taken]);
-        Until(() => friend.State == SessionState.InRoom && open.State == SessionState.InRoom && takenEnd != null, "the friend in, an open room, the taken id refused", Pump);
-        Assert.Equal(2, creator.Players.Count);
+        Until(() => friend.State == SessionState.InRoom && creator.Players.Count == 2 && open.State == SessionState.InRoom && takenEnd != null,
+            "the friend in, an open room, the taken id refused", Pump);
         Assert.Equal(SessionEndReason.Busy, takenEnd!.Reason);
         var openRoom = Assert.Single(server.Listings("127.0.0.1", server.Port), r => r.Id == "r-open");
         Assert.Equal(("r-open", false, 8), (openRoom.Name, openRoom.HasPassword, openRoom.MaxPlayers)); // no name given: the id
