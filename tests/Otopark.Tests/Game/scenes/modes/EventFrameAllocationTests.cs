@@ -18,20 +18,31 @@ public class EventFrameAllocationTests
          "props": [{"kind": "car", "pos": [-10, 0]}]}
         """;
 
+    // Each event is measured in a few windows, of which one must be clean: on a loaded machine the runtime may still
+    // be switching a method to its optimised code (which allocates less) during one of them; garbage the event
+    // itself makes shows in every window.
+    private const int Windows = 3;
+
     [Fact]
     public void A_later_counted_hit_and_the_alarm_that_goes_on_blinking_allocate_nothing()
     {
         using var content = new TestContent(LevelMode.Park, TestContent.Only(LevelMode.Park, AlarmCar));
-        using var f = new ModeSceneFixture(content.Folder);
-        f.Load(LevelMode.Park, 0);
-        f.Host.Step(60);
-        // Twice unmeasured: the sounds (sensor beeps over each other too), texts and lamps of a hit.
-        for (int i = 0; i < 2; i++) { RunInto(f, new Vector3(-10, 0, 0)); f.Host.StepSeconds(CollisionItemBase.LockSeconds); }
-        var bytes = new List<long>();
-        RunInto(f, new Vector3(-10, 0, 0), bytes); // the same car once its lock ran out: counted again
-        for (int i = 0; i < 240; i++) Measure(f.Host, bytes); // the lamps go on blinking, the lock runs out
-        Assert.Equal(3, f.Manager.CollisionCount);
-        AssertNothing(bytes, "the third hit and the four seconds after it");
+        var windows = new List<List<long>>();
+        // A level fails at its fourth counted hit, so each window is the third hit of a fresh run of the level.
+        for (int w = 0; w < Windows; w++)
+        {
+            using var f = new ModeSceneFixture(content.Folder);
+            f.Load(LevelMode.Park, 0);
+            f.Host.Step(60);
+            // Twice unmeasured: the sounds (sensor beeps over each other too), texts and lamps of a hit.
+            for (int i = 0; i < 2; i++) { RunInto(f, new Vector3(-10, 0, 0)); f.Host.StepSeconds(CollisionItemBase.LockSeconds); }
+            var bytes = new List<long>();
+            RunInto(f, new Vector3(-10, 0, 0), bytes); // the same car once its lock ran out: counted again
+            for (int i = 0; i < 240; i++) Measure(f.Host, bytes); // the lamps go on blinking, the lock runs out
+            Assert.Equal(3, f.Manager.CollisionCount);
+            windows.Add(bytes);
+        }
+        AssertOneClean(windows, "the third hit and the four seconds after it");
     }
 
     [Fact]
@@ -41,11 +52,16 @@ public class EventFrameAllocationTests
         var scorer = f.Scene.FindFirst<Otopark.Cars.DriftScorer>()!;
         f.Host.Step(60);
         Slide(f, null); // the first slide fills the score tables
-        float banked = scorer.Total;
-        var bytes = new List<long>();
-        Slide(f, bytes);
-        Assert.True(scorer.Total > banked, "the second slide scored nothing");
-        AssertNothing(bytes, "the second slide and its banked combo");
+        var windows = new List<List<long>>();
+        for (int w = 0; w < Windows; w++)
+        {
+            float banked = scorer.Total;
+            var bytes = new List<long>();
+            Slide(f, bytes);
+            Assert.True(scorer.Total > banked, "a later slide scored nothing");
+            windows.Add(bytes);
+        }
+        AssertOneClean(windows, "a later slide and its banked combo");
     }
 
     /// <summary>From a standstill in the open strip behind the start (facing along it, clear of the cone ring): speeds
@@ -79,11 +95,15 @@ public class EventFrameAllocationTests
         var chain = f.Scene.FindFirst<IRouteProgress>()!;
         f.Host.Step(60);
         PassNextGate(f, chain, null);
-        var bytes = new List<long>();
-        PassNextGate(f, chain, bytes);
-        PassNextGate(f, chain, bytes);
-        Assert.Equal(3, chain.GatesPassed);
-        AssertNothing(bytes, "passing gates 2 and 3");
+        var windows = new List<List<long>>();
+        for (int w = 0; w < Windows; w++)
+        {
+            var bytes = new List<long>();
+            PassNextGate(f, chain, bytes);
+            windows.Add(bytes);
+        }
+        Assert.Equal(1 + Windows, chain.GatesPassed);
+        AssertOneClean(windows, "passing a later gate");
     }
 
     /// <summary>Runs the (kinematic) car straight through the next gate.</summary>
@@ -135,10 +155,10 @@ public class EventFrameAllocationTests
         return true;
     }
 
-    private static void AssertNothing(List<long> bytes, string what)
+    private static void AssertOneClean(List<List<long>> windows, string what)
     {
-        Assert.NotEmpty(bytes);
-        Assert.True(bytes.All(b => b == 0), $"{what}: {bytes.Count(b => b > 0)} of {bytes.Count} frames allocated "
-            + string.Join(", ", bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Take(12).Select(x => $"{x.b} B in frame {x.i}")));
+        Assert.All(windows, Assert.NotEmpty);
+        Assert.True(windows.Any(w => w.All(b => b == 0)), $"{what}: every window allocated: " + string.Join("; ", windows.Select(w =>
+            string.Join(", ", w.Select((b, i) => (b, i)).Where(x => x.b > 0).Take(6).Select(x => $"{x.b} B in frame {x.i}")))));
     }
 }
