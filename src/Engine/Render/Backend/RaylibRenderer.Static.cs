@@ -12,11 +12,14 @@ public sealed partial class RaylibRenderer
     /// <summary>Static shapes in the merged meshes, and how many merged meshes there are (for benchmarks and tests).</summary>
     public (int Shapes, int Batches) StaticStats => (_batches.Sum(b => b.Shapes), _batches.Count);
 
+    /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
+    public int LastStaticDraws { get; private set; }
+
     /// <summary>Rebuilds the merged static meshes when the set of shown static shapes changed (a level was
-    /// switched on, a shape hidden). Static shapes are expected not to move.</summary>
+    /// switched on, a shape hidden) or the chunk size did. Static shapes are expected not to move.</summary>
     private void UpdateStaticBatches(Scene scene)
     {
-        long key = 17;
+        long key = 17 + BitConverter.SingleToInt32Bits(_engine.Render.StaticChunkSize);
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
@@ -32,10 +35,13 @@ public sealed partial class RaylibRenderer
     /// <summary>How many times the merged static meshes were built (a level builds them once).</summary>
     public int StaticRebuilds { get; private set; }
 
+    // Merged meshes are cut into squares of the ground so that a view draws only the squares it sees (the camera's,
+    // the sun's for the shadow map, the minimap's): a level's decor is mostly behind or beside the camera.
     private void RebuildBatches(Scene scene)
     {
         ClearBatches();
-        var groups = new SortedDictionary<int, (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
+        float cell = _engine.Render.StaticChunkSize;
+        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z), (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
         // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
@@ -46,16 +52,37 @@ public sealed partial class RaylibRenderer
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
             int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
-            if (!groups.TryGetValue(g, out var lists)) lists = (new(), new(), new(), 0);
+            // A shape wider than a square (the ground, a long wall) would stretch its square's bounds over the level:
+            // such shapes share one mesh of their own, drawn after the squares.
+            var at = mr.Transform.WorldMatrix.Translation;
+            bool wide = cell <= 0 || Reach(mr) > cell;
+            var key = wide ? (g, true, 0, 0) : (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell));
+            if (!groups.TryGetValue(key, out var lists)) lists = (new(), new(), new(), 0);
             AppendShape(mr, mr.Transform.WorldMatrix, lists.P, lists.N, lists.C);
-            groups[g] = lists with { Shapes = lists.Shapes + 1 };
+            groups[key] = lists with { Shapes = lists.Shapes + 1 };
         }
-        foreach (var (g, lists) in groups)
+        foreach (var ((g, _, _, _), lists) in groups)
+        {
+            if (lists.P.Count == 0) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in lists.P) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
                 Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Shapes = lists.Shapes,
+                Center = (min + max) / 2, Radius = (max - min).Length() / 2,
             });
+        }
+    }
+
+    /// <summary>The longer of a shape's two sides on the ground, in metres.</summary>
+    private static float Reach(MeshRenderer mr)
+    {
+        var m = mr.Transform.WorldMatrix;
+        float x = new Vector3(m.M11, m.M12, m.M13).Length(), z = new Vector3(m.M31, m.M32, m.M33).Length();
+        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm) { x *= cm.Max.X - cm.Min.X; z *= cm.Max.Z - cm.Min.Z; }
+        return MathF.Max(x, z);
     }
 
     private static float Footprint(MeshRenderer mr)
