@@ -7,7 +7,7 @@ namespace Otopark.Engine.Render.Backend;
 /// sun, ambient, fog and shadow values.</summary>
 internal sealed unsafe class LitShader
 {
-    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _emissive, _shadowMap, _shadowTexel, _lightVP, _exposure, _shadowSamples;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _emissive, _shadowMap, _shadowTexel, _lightVP, _exposure;
     private int _emissiveNow = -1;
 
     public LitShader(string vertex, string fragment)
@@ -26,7 +26,6 @@ internal sealed unsafe class LitShader
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
         _exposure = Raylib.GetShaderLocation(shader, "exposure");
-        _shadowSamples = Raylib.GetShaderLocation(shader, "shadowSamples");
     }
 
     public Shader Shader { get; }
@@ -36,7 +35,7 @@ internal sealed unsafe class LitShader
 
     /// <summary>Sets the frame's light and fog; <paramref name="fogRange"/> is null without fog.</summary>
     public void SetFrame(Camera camera, Light? light, Color fogColor, Vector2? fogRange, Matrix4x4 lightVP, float shadowTexel,
-        RenderLook look, int shadowSamples)
+        RenderLook look)
     {
         var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         float intensity = light?.Intensity ?? 1f;
@@ -57,7 +56,6 @@ internal sealed unsafe class LitShader
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightVP);
             Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, _shadowTexel, shadowTexel, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _shadowSamples, shadowSamples, ShaderUniformDataType.Int);
         }
         _emissiveNow = -1;
         SetEmissive(false);

@@ -10,7 +10,12 @@ public sealed partial class RaylibRenderer
     private long _staticKey = long.MinValue;
 
     /// <summary>Static shapes in the merged meshes, and how many merged meshes there are (for benchmarks and tests).</summary>
-    public (int Shapes, int Batches) StaticStats => (_batches.Sum(b => b.Shapes), _batches.Count);
+    public (int Shapes, int Batches) StaticStats => (_staticShapes, _batches.Count);
+
+    /// <summary>Triangles in the merged static meshes the last frame's main view drew (for benchmarks and tests).</summary>
+    public int LastStaticTriangles { get; private set; }
+
+    private int _staticShapes;
 
     /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
     public int LastStaticDraws { get; private set; }
@@ -36,53 +41,60 @@ public sealed partial class RaylibRenderer
     public int StaticRebuilds { get; private set; }
 
     // Merged meshes are cut into squares of the ground so that a view draws only the squares it sees (the camera's,
-    // the sun's for the shadow map, the minimap's): a level's decor is mostly behind or beside the camera.
+    // the sun's for the shadow map, the minimap's): a level's decor is mostly behind or beside the camera. The cut
+    // goes by triangle, so one shape spread over the level (a ring of lamp posts and trees built as one mesh) falls
+    // into the squares it crosses; a triangle wider than a square (the ground, a long kerb) would stretch its square's
+    // bounds over the level, so such triangles share one mesh of their own, drawn after the squares.
     private void RebuildBatches(Scene scene)
     {
         ClearBatches();
         float cell = _engine.Render.StaticChunkSize;
-        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z), (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
+        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z), (List<Vector3> P, List<Vector3> N, List<byte> C)>();
         // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
         foreach (var c in scene.Components)
             if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr)));
         shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
+        List<Vector3> p = new(), n = new();
+        List<byte> col = new();
         foreach (var (mr, _) in shapes)
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
             int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
-            // A shape wider than a square (the ground, a long wall) would stretch its square's bounds over the level:
-            // such shapes share one mesh of their own, drawn after the squares.
-            var at = mr.Transform.WorldMatrix.Translation;
-            bool wide = cell <= 0 || Reach(mr) > cell;
-            var key = wide ? (g, true, 0, 0) : (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell));
-            if (!groups.TryGetValue(key, out var lists)) lists = (new(), new(), new(), 0);
-            AppendShape(mr, mr.Transform.WorldMatrix, lists.P, lists.N, lists.C);
-            groups[key] = lists with { Shapes = lists.Shapes + 1 };
+            p.Clear(); n.Clear(); col.Clear();
+            AppendShape(mr, mr.Transform.WorldMatrix, p, n, col);
+            for (int v = 0; v + 2 < p.Count; v += 3)
+            {
+                var key = (g, true, 0, 0);
+                if (cell > 0)
+                {
+                    var lo = Vector3.Min(p[v], Vector3.Min(p[v + 1], p[v + 2]));
+                    var hi = Vector3.Max(p[v], Vector3.Max(p[v + 1], p[v + 2]));
+                    if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
+                        key = (g, false, (int)MathF.Floor((lo.X + hi.X) / 2 / cell), (int)MathF.Floor((lo.Z + hi.Z) / 2 / cell));
+                }
+                if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new());
+                for (int k = v; k < v + 3; k++)
+                {
+                    lists.P.Add(p[k]); lists.N.Add(n[k]);
+                    for (int b = 0; b < 4; b++) lists.C.Add(col[k * 4 + b]);
+                }
+            }
         }
+        _staticShapes = shapes.Count;
         foreach (var ((g, _, _, _), lists) in groups)
         {
-            if (lists.P.Count == 0) continue;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            foreach (var p in lists.P) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Shapes = lists.Shapes,
+                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
                 Center = (min + max) / 2, Radius = (max - min).Length() / 2,
             });
         }
-    }
-
-    /// <summary>The longer of a shape's two sides on the ground, in metres.</summary>
-    private static float Reach(MeshRenderer mr)
-    {
-        var m = mr.Transform.WorldMatrix;
-        float x = new Vector3(m.M11, m.M12, m.M13).Length(), z = new Vector3(m.M31, m.M32, m.M33).Length();
-        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm) { x *= cm.Max.X - cm.Min.X; z *= cm.Max.Z - cm.Min.Z; }
-        return MathF.Max(x, z);
     }
 
     private static float Footprint(MeshRenderer mr)
@@ -129,6 +141,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var b in _batches) GpuMesh.Unload(b.Model);
         _batches.Clear();
+        _staticShapes = 0;
         _staticKey = long.MinValue;
         _staticScene = null;
     }

@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer : IRenderer
     private readonly GameEngine _engine;
     private readonly Model[] _models;
     private readonly Model?[] _texturedModels;
-    private readonly LitShader _litPlain, _litShadow, _litTextured;
+    private readonly LitShader _litPlain, _litShadow, _litShadowSoft, _litTextured;
     private readonly Shader _flat, _depth;
     private LitShader _lit;
     private bool _disposed;
@@ -23,6 +23,7 @@ public sealed partial class RaylibRenderer : IRenderer
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
         _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
+        _litShadowSoft = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowSoftFragment);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
@@ -111,9 +112,8 @@ public sealed partial class RaylibRenderer : IRenderer
         var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
-        _lit = shadows ? _litShadow : _litPlain;
-        int samples = settings.ShadowSamples;
-        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
+        _lit = !shadows ? _litPlain : settings.ShadowSamples >= 4 ? _litShadowSoft : _litShadow;
+        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
         if (shadows) BindShadowMap();
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
@@ -121,7 +121,7 @@ public sealed partial class RaylibRenderer : IRenderer
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
         if (_texturedItems.Count > 0)
         {
-            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
+            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
             _lit = _litTextured;
             LastDrawCalls += DrawTextured(frustum);
         }
@@ -140,21 +140,21 @@ public sealed partial class RaylibRenderer : IRenderer
         int calls = 0;
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
-        int statics = 0;
+        int statics = 0, triangles = 0;
         foreach (var b in _batches)
-            if (!b.Transparent && (!castersOnly || b.CastShadows) && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; }
+            if (!b.Transparent && (!castersOnly || b.CastShadows) && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
         // Contact shadows lie on the solid ground, under anything see-through.
         if (contactShadowsFrom is { } eye && frustum is { } seen) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
         {
             foreach (var b in _batches)
-                if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; }
+                if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
             if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
             if (minSize <= 0 && lit) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
-        if (contactShadowsFrom != null) LastStaticDraws = statics;
+        if (contactShadowsFrom != null) (LastStaticDraws, LastStaticTriangles) = (statics, triangles);
         return calls + statics;
     }
 
@@ -263,6 +263,7 @@ public sealed partial class RaylibRenderer : IRenderer
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
         _litPlain.Unload();
         _litShadow.Unload();
+        _litShadowSoft.Unload();
         _litTextured.Unload();
         Raylib.UnloadShader(_flat);
         Raylib.UnloadShader(_depth);

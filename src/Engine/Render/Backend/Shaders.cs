@@ -111,7 +111,8 @@ internal static class Shaders
     /// <summary>Lit pass with the sun's shadow map (high quality). Only a pixel that faces the sun and lies inside the
     /// map looks it up. A lookup weighs the 2×2 texels around the point by how near it is to each (a soft edge, as a
     /// filtering depth comparison gives) from four plain texel reads, which a software rasteriser does far faster than
-    /// a filtered lookup; <c>shadowSamples</c> 4 takes four such lookups in a rotated square, softer still.</summary>
+    /// a filtered lookup; with SOFT four such lookups in a rotated square, softer still. Choices are made when the
+    /// shader is built, not by uniforms: a software rasteriser may run both sides of a branch.</summary>
     public const string LitShadowFragment = """
         #version 330
         in vec4 fragColor;
@@ -122,7 +123,6 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
-        uniform int shadowSamples;
         out vec4 finalColor;
 
         float litShare(vec2 uv, float ref) {
@@ -138,9 +138,12 @@ internal static class Shaders
         float sunVisibility() {
             vec3 p = fragLight.xyz;
             if (fragLight.w <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            if (shadowSamples < 4) return litShare(p.xy, p.z);
+            #ifdef SOFT
             vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
             return 0.25 * (litShare(p.xy + o1, p.z) + litShare(p.xy - o1, p.z) + litShare(p.xy + o2, p.z) + litShare(p.xy - o2, p.z));
+            #else
+            return litShare(p.xy, p.z);
+            #endif
         }
 
         void main() {
@@ -149,6 +152,9 @@ internal static class Shaders
             finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
+
+    /// <summary>The shadowed lit fragment part with four lookups a pixel.</summary>
+    public static readonly string LitShadowSoftFragment = Define(LitShadowFragment, "SOFT");
 
     /// <summary>Minimap pass: colour with a fixed top light, nothing else.</summary>
     public const string FlatVertex = """
@@ -260,8 +266,9 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Puts the scene, its bloom and its sun shafts together, smoothing edges on the way. The full-size
-    /// scene is read with plain texel reads (a filtered read of every pixel costs a software rasteriser far more).</summary>
+    /// <summary>Puts the scene, its bloom and its sun shafts together (EFFECTS), smoothing edges on the way (SMOOTH).
+    /// The full-size scene is read with plain texel reads (a filtered read of every pixel costs a software rasteriser
+    /// far more). Use <see cref="Composite"/> for a variant.</summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -272,7 +279,6 @@ internal static class Shaders
         uniform float shaftAmount;
         uniform vec3 shaftColor;
         uniform vec2 texel;
-        uniform int smoothOn;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         // Edge smoothing (high quality): where the brightness jumps to the right or upper neighbour, blend across the
@@ -292,12 +298,25 @@ internal static class Shaders
         void main() {
             ivec2 p = ivec2(fragTexCoord / texel);
             vec3 c = texelFetch(texture0, p, 0).rgb;
-            if (smoothOn == 1) c = smoothed(c, p);
+            #ifdef SMOOTH
+            c = smoothed(c, p);
+            #endif
+            #ifdef EFFECTS
             // Glow and shafts are screened onto the frame (a + b - ab) and the glow is capped: they light the dark
             // around a lamp without pushing a white wall past white.
-            if (bloomAmount > 0.0) { vec3 b = min(texture(bloomTex, fragTexCoord).rgb * bloomAmount, vec3(0.6)); c = c + b - c * b; }
-            if (shaftAmount > 0.0) { vec3 s = texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount; c = c + s - c * s; }
+            vec3 b = min(texture(bloomTex, fragTexCoord).rgb * bloomAmount, vec3(0.6)); c = c + b - c * b;
+            vec3 s = texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount; c = c + s - c * s;
+            #endif
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>The composite fragment part with edge smoothing and/or the glow and shafts built in.</summary>
+    public static string Composite(bool smooth, bool effects)
+    {
+        var source = CompositeFragment;
+        if (smooth) source = Define(source, "SMOOTH");
+        if (effects) source = Define(source, "EFFECTS");
+        return source;
+    }
 }
