@@ -17,6 +17,9 @@ public sealed partial class RaylibRenderer
 
     private int _staticShapes;
 
+    /// <summary>Triangles in all merged static meshes.</summary>
+    internal int StaticTriangles => _batches.Sum(b => b.Triangles);
+
     /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
     public int LastStaticDraws { get; private set; }
 
