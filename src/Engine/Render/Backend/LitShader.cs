@@ -30,6 +30,17 @@ internal sealed unsafe class LitShader
 
     public Shader Shader { get; }
 
+    /// <summary>False when the sources did not build (the GL then hands out its default shader instead).</summary>
+    public bool Built => Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>The shadowed lit shader, its lookups gathering four depths at once where the GL can (GLSL 4.00),
+    /// else reading them one by one.</summary>
+    public static LitShader Shadowed(bool soft)
+    {
+        var gathering = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: true));
+        return gathering.Built ? gathering : new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: false));
+    }
+
     /// <summary>The texture slot the shadow map is bound to.</summary>
     public const int ShadowSlot = 10;
 
@@ -70,7 +81,10 @@ internal sealed unsafe class LitShader
         Raylib.SetShaderValue(Shader, _emissive, v, ShaderUniformDataType.Int);
     }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    public void Unload()
+    {
+        if (Built) Raylib.UnloadShader(Shader);
+    }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

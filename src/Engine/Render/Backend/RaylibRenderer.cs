@@ -22,8 +22,8 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
-        _litShadow = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowFragment);
-        _litShadowSoft = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadowSoftFragment);
+        _litShadow = LitShader.Shadowed(soft: false);
+        _litShadowSoft = LitShader.Shadowed(soft: true);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);

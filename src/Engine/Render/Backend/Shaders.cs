@@ -111,8 +111,9 @@ internal static class Shaders
     /// <summary>Lit pass with the sun's shadow map (high quality). Only a pixel that faces the sun and lies inside the
     /// map looks it up. A lookup weighs the 2×2 texels around the point by how near it is to each (a soft edge, as a
     /// filtering depth comparison gives) from four plain texel reads, which a software rasteriser does far faster than
-    /// a filtered lookup; with SOFT four such lookups in a rotated square, softer still. Choices are made when the
-    /// shader is built, not by uniforms: a software rasteriser may run both sides of a branch.</summary>
+    /// a filtered lookup (or from one gathering read with GATHER); with SOFT four such lookups in a rotated square,
+    /// softer still. Choices are made when the shader is built, not by uniforms: a software rasteriser may run both
+    /// sides of a branch.</summary>
     public const string LitShadowFragment = """
         #version 330
         in vec4 fragColor;
@@ -127,10 +128,15 @@ internal static class Shaders
 
         float litShare(vec2 uv, float ref) {
             vec2 t = uv / shadowTexel - 0.5;
-            ivec2 i = clamp(ivec2(floor(t)), ivec2(0), textureSize(shadowMap, 0) - 2);
             vec2 f = fract(t);
+            #ifdef GATHER
+            // One read of the four depths: x (0, 1), y (1, 1), z (1, 0), w (0, 0) from the lower left texel.
+            vec4 d = textureGather(shadowMap, (floor(t) + 1.0) * shadowTexel).wzxy;
+            #else
+            ivec2 i = clamp(ivec2(floor(t)), ivec2(0), textureSize(shadowMap, 0) - 2);
             vec4 d = vec4(texelFetch(shadowMap, i, 0).r, texelFetch(shadowMap, i + ivec2(1, 0), 0).r,
                 texelFetch(shadowMap, i + ivec2(0, 1), 0).r, texelFetch(shadowMap, i + ivec2(1, 1), 0).r);
+            #endif
             vec4 lit = step(vec4(ref), d);
             return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
         }
@@ -153,8 +159,13 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The shadowed lit fragment part with four lookups a pixel.</summary>
-    public static readonly string LitShadowSoftFragment = Define(LitShadowFragment, "SOFT");
+    /// <summary>The shadowed lit fragment part: four lookups a pixel with <paramref name="soft"/>; with
+    /// <paramref name="gather"/> each lookup reads its four depths at once (GLSL 4.00).</summary>
+    public static string LitShadow(bool soft, bool gather)
+    {
+        var source = soft ? Define(LitShadowFragment, "SOFT") : LitShadowFragment;
+        return gather ? source.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal) : source;
+    }
 
     /// <summary>Minimap pass: colour with a fixed top light, nothing else.</summary>
     public const string FlatVertex = """
