@@ -10,7 +10,7 @@ namespace Otopark.Engine;
 /// </remarks>
 public sealed class GameEngine
 {
-    private readonly List<Component> _updateSnapshot = new();
+    private readonly FrameHandlers _frameHandlers = new();
     private IInputSource _inputSource;
 
     public GameEngine(IInputSource input, int? randomSeed = null)
@@ -120,16 +120,16 @@ public sealed class GameEngine
         // pointer routing for UI widgets (button handlers run here, before the per-frame handlers)
         Ui.Route();
         // 4. per frame, then sequences and delayed calls
-        _updateSnapshot.Clear();
-        _updateSnapshot.AddRange(scene.Components);
-        foreach (var c in _updateSnapshot)
+        // (components added by a handler wait for the next frame; the lists are this frame's snapshot)
+        _frameHandlers.Refresh(scene);
+        foreach (var c in _frameHandlers.Update)
         {
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); } catch (Exception e) { Report(c, "frame", e); }
         }
         Scheduler.RunDue();
         // 5. after all updates
-        foreach (var c in _updateSnapshot)
+        foreach (var c in _frameHandlers.Late)
         {
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.LateUpdate(); } catch (Exception e) { Report(c, "late frame", e); }
@@ -149,14 +149,16 @@ public sealed class GameEngine
         var pending = scene.PendingStart;
         if (pending.Count == 0) return;
         // Components created by a Start handler start in the same pass, as in a real scene start.
+        bool started = false;
         for (int i = 0; i < pending.Count; i++)
         {
             var c = pending[i];
             if (c.Started || c.IsDestroyed || !c.AwakeCalled || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
+            c.Started = started = true;
             Guard(c, Handler.SceneStart);
         }
-        pending.RemoveAll(c => c.Started || c.IsDestroyed);
+        // Components of hidden objects wait here until shown: without a start there is nothing to take out.
+        if (started) pending.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
     /// <summary>Runs a component handler; an exception is logged with the component and handler, never fatal.</summary>

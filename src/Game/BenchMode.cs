@@ -7,7 +7,7 @@ namespace Otopark;
 
 /// <summary><c>--bench</c>: drives a scripted route in a real window at the medium and high quality levels (and high
 /// with post effects) and prints start-up time, frame times and peak memory; <c>--bench --headless</c> prints the
-/// simulation speed. Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
+/// simulation speed (of a first run and of a second run of the same route). Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
 /// the sandbox when there is one, else the bench scene), <c>--level N</c> the level of a mode scene; <c>--replay FILE</c>
 /// adds that run as a ghost car.</summary>
 public static class BenchMode
@@ -127,16 +127,25 @@ public static class BenchMode
         using var host = new HeadlessHost();
         var scene = Prepare(host.Engine, options);
         if (scene == null) return Program.UsageError;
+        int frames = (int)(PhaseSeconds() * 5 / host.FrameTime); // five routes' worth, so the timing is not too short
+        // The first run includes the runtime compiling the frame's code, as any short run does (a replay check, an
+        // autopilot run); the second drives the same route again from a fresh load with that code compiled.
+        var (speed, perFrame) = HeadlessRun(host, scene, frames);
+        var (warm, _) = HeadlessRun(host, scene, frames);
+        double simulated = frames * host.FrameTime;
+        Console.WriteLine($"headless, scene {scene}, {frames} frames of {host.FrameTime * 1000:F1} ms: {simulated:F0} s simulated at {speed:F0}× real time ({warm:F0}× on a second run of the same route), {perFrame:F0} B/frame");
+        Console.WriteLine(BenchReport.Json([new("sim_speed_x", speed), new("warm_sim_speed_x", warm), new("alloc_bytes_per_frame", perFrame), new("peak_rss_mb", BenchReport.PeakResidentMb())]));
+        return 0;
+    }
+
+    private static (double Speed, double BytesPerFrame) HeadlessRun(HeadlessHost host, string scene, int frames)
+    {
         host.LoadScene(scene);
         host.Step(60);
-        int frames = (int)(PhaseSeconds() * 5 / host.FrameTime); // five routes' worth, so the timing is not too short
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         host.Step(frames);
-        double real = watch.Elapsed.TotalSeconds, simulated = frames * host.FrameTime, speed = simulated / real;
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        Console.WriteLine($"headless, scene {scene}, {frames} frames of {host.FrameTime * 1000:F1} ms: {simulated:F0} s simulated in {real:F2} s = {speed:F0}× real time, {perFrame:F0} B/frame");
-        Console.WriteLine(BenchReport.Json([new("sim_speed_x", speed), new("alloc_bytes_per_frame", perFrame), new("peak_rss_mb", BenchReport.PeakResidentMb())]));
-        return 0;
+        double real = watch.Elapsed.TotalSeconds;
+        return (frames * host.FrameTime / real, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
     }
 }

@@ -24,6 +24,7 @@ public sealed class GameOptions
           --reloads N         with --bench: load the scene N times in a window and print the memory kept per load
           --autopilot         with a mode scene and --level: the car drives the level by itself
           --autopilot-all     drive every level of every mode by the autopilot without a window, one JSON line each
+                              (with --scene, only that mode's levels; with --level too, only that level)
           --hidden            open an invisible window (automated tests)
           --record FILE       also write the replay of every level run to FILE
           --replay FILE       watch the replay FILE (a file dropped on the window opens the same way)

@@ -21,7 +21,7 @@ public static class Program
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Bench) return BenchMode.Run(options);
         if (options.VerifyReplayPath is { } replay) return Replay.ReplayCommands.Verify(replay, options.Headless, Console.Out, Console.Error);
-        if (options.AutopilotAll) return AutopilotRun.All(Console.Out);
+        if (options.AutopilotAll) return AutopilotRun.All(Console.Out, options.Scene, options.Level);
         if (options.Headless && options.Autopilot && options.RecordPath != null) return AutopilotRecording.Run(options, Console.Out, Console.Error);
 
         var host = new WindowHost(new WindowHostOptions

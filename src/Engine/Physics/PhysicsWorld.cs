@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _engine = scene.Engine;
         Settings = settings;
         _world = new World();
+        PairTable.Shrink(_world);
         _filter = new ContactFilter(this);
         _recordOrder = CompareRecords;
         _world.NarrowPhaseFilter = _filter;
@@ -47,6 +48,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     /// <summary>Number of bodies in the world.</summary>
     public int BodyCount => _bodyList.Count;
+
+    /// <summary>Slots in the library's table of candidate pairs, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTableInfo => _world.DynamicTree.HashSetInfo;
 
     /// <summary>Sets the physics settings for the worlds of an engine (call before the first scene with bodies;
     /// the running world takes the step settings at once).</summary>
@@ -93,6 +97,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         SyncStructure();
         FlushEvents();
         PullStaticTransforms();
+        PairTable.Fit(_world);
         int steps = 0, max = Math.Max(1, Settings.MaxStepsPerFrame);
         while (_accumulator >= step && steps < max && !_disposed)
         {

@@ -23,6 +23,9 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public float ReplanDistance = 1.5f;
     /// <summary>Cruising speed between drive-through goals, m/s.</summary>
     public float RouteSpeed = 15f;
+    /// <summary>Sideways acceleration the speed profile allows in the bends between drive-through goals, m/s²: kept
+    /// low, a car that slides wide round the end of a wall catches it.</summary>
+    public float RouteLateralAcceleration = 3f;
     /// <summary>How close the car must end to a bay before it holds: sideways and lengthwise metres, degrees.</summary>
     public float SideTolerance = 0.15f, LengthTolerance = 0.3f, HeadingTolerance = 3f;
     /// <summary>Corrections (short new paths from where the car stopped) tried on a bay before holding.</summary>
@@ -30,6 +33,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private VehicleRig? _rig;
     private HybridAStar? _planner;
+    private ObstacleMap? _map;
     private RigPlanner? _rigPlanner;
     private RigShape? _rigShape;
     private GameObject? _trailer;
@@ -40,6 +44,14 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     private DriftCircler? _drift;
     private int _retries;
     private bool _keySteering = true;
+    private float _stalled;
+    private int _stalls;
+    private float _backOff, _backOffDirection;
+    private List<DriveGoal>? _routeGoals;
+    private CheckpointManager? _gates;
+    private int _gateRetries;
+    private bool _retryingGate;
+    private const float StallSeconds = 1.5f, BackOffSeconds = 1.2f;
 
     /// <summary>Paths planned beyond one a goal.</summary>
     public int Replans { get; private set; }
@@ -69,9 +81,18 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         Level = level;
         Goals = RouteGoals.Of(level);
-        _drift = level.Drift is { } d ? DriftCircler.For(d.Pad) : null;
+        _drift = level.Drift != null ? DriftCircler.For(level) : null;
+        // A drift level is driven to the circle first (up a ramp, round what stands between), then slid round it.
+        if (_drift != null)
+        {
+            var (at, heading) = _drift.EntryFrom(level.Start.Pos);
+            Goals = [DriveGoal.Through(at, heading, 2f)];
+            // The drift handling lets the tail out at speed: the way there is driven gently.
+            RouteSpeed = 8f;
+        }
         // Box levels are driven box by box from what still stands; only the finish (if any) is fixed.
         if (level.Mode == LevelMode.Kirma) Goals.RemoveAll(g => !IsFinish(level, g));
+        _routeGoals = level.Mode is LevelMode.Sehir or LevelMode.Free && level.Checkpoints.Count > 0 ? Goals : null;
     }
 
     private static bool IsFinish(LevelData level, DriveGoal g) => level.Finish is { } f && g.Centre == f.Pos;
@@ -90,8 +111,14 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     {
         _rig = GameObject.GetComponent<VehicleRig>();
         Goals = goals;
+        // The level's own gates are counted by the scene's chain, not by where the car went (a gate clipped at its
+        // end may not have counted); other goals by where the car is.
+        _gates = ReferenceEquals(goals, _routeGoals) ? Scene.FindFirst<CheckpointManager>() : null;
+        _gateRetries = 0;
         _goal = 0; _corrections = 0;
-        Arrived = false;
+        Arrived = false; Stuck = false;
+        // A path of an earlier drive is not followed while the first one of this drive is searched for.
+        _follower = null; Path = null;
         if (level.Mode == LevelMode.Kirma && NearestBox() is { } box)
         {
             var p = Transform.Position;
@@ -102,6 +129,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         if (_rig == null || goals.Count == 0) { Stuck = true; return; }
         if (_planner == null || !ReferenceEquals(level, Level)) BuildPlanners(level);
         Level = level;
+        SlowBeforeDetours(goals);
         if (!Driving)
         {
             foreach (var input in Scene.FindAll<CarInput>()) if (input.Enabled) { input.Enabled = false; _muted.Add(input); }
@@ -140,7 +168,7 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
 
     private void BuildPlanners(LevelData level)
     {
-        var map = new ObstacleMap(level);
+        var map = _map = new ObstacleMap(level);
         var body = GameObject.GetComponent<CarBody>();
         _trailer = body?.Trailer;
         if (_trailer != null && body!.Template.HasTrailer)
@@ -153,6 +181,27 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             SideTolerance = 0.25f; LengthTolerance = 0.4f; HeadingTolerance = 2f;
         }
         _planner = new HybridAStar(map, Shape);
+        // Free ride's roads are wide and its clock short: its bends are taken faster.
+        if (level.Mode == LevelMode.Free) RouteLateralAcceleration = 5.5f;
+    }
+
+    /// <summary>A goal from which the straight way to the next one is blocked (a loop, a building just beyond a
+    /// gate) is passed slowly: the way round starts with a sharp turn.</summary>
+    private void SlowBeforeDetours(List<DriveGoal> goals)
+    {
+        for (int i = 0; i + 1 < goals.Count; i++)
+        {
+            // Only where the car would carry its speed straight on (a sharp turn slows it already).
+            if (goals[i].Stop || !float.IsPositiveInfinity(goals[i].ExitSpeed)) continue;
+            if (MathF.Abs(Angles.Wrap((goals[i].Heading - RouteGoals.HeadingTo(goals[i].Centre, goals[i + 1].Centre)) * MathF.PI / 180f)) > 0.5f) continue;
+            var a = goals[i].Centre; var b = goals[i + 1].Centre;
+            var d = b - a;
+            float length = d.Length;
+            if (length < 1) continue;
+            var mid = a + d * 0.5f;
+            var corridor = new Obb(mid.X, mid.Z, MathF.Atan2(d.Z, d.X), length / 2, Shape.Width / 2 + 0.3f);
+            if (_map!.Collides(corridor)) goals[i] = goals[i] with { ExitSpeed = MathF.Min(goals[i].ExitSpeed, 5f) };
+        }
     }
 
     protected override void OnDestroy() => Stop();
@@ -161,19 +210,35 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
     public void FixedStep(float dt)
     {
         if (_rig == null || !Driving || !IsActiveAndEnabled) return;
-        if (_drift != null && Goals.Count == 0)
+        if (_drift != null && (Goals.Count == 0 || Arrived))
         {
             var (t, st, hb) = _drift.Step(_rig, Transform, dt);
             _rig.SetInput(t, st, 0, hb);
             return;
         }
-        if (Arrived || Stuck || _follower == null) { _rig.SetInput(0, 0, 1, 1); return; }
+        PollPlan();
+        // Waiting for a search: the old path is followed while it lasts, then the car holds still.
+        if (Arrived || Stuck || _follower == null || (_pending != null && _follower.Done)) { _rig.SetInput(0, 0, 1, 1); return; }
+        if (_backOff > 0)
+        {
+            _backOff -= dt;
+            _rig.SetInput(0.6f * _backOffDirection, 0, 0, 0);
+            if (_backOff <= 0) { Replans++; Plan(); }
+            return;
+        }
         var goal = Goals[_goal];
-        if (!goal.Stop && Passed(goal)) { NextGoal(); return; }
+        bool gate = _gates != null && _goal < _gates.GateCount;
+        if (!goal.Stop && (gate ? _gates!.GatesPassed > _goal : Passed(goal))) { NextGoal(); return; }
         float along = Vector3.Dot(_rig.Chassis.velocity, Transform.Forward);
-        if (_follower.Done) { Reached(goal); return; }
+        if (_follower.Done)
+        {
+            // At the end of the way to a gate that did not count: through it again.
+            if (gate && _gateRetries++ < 3) { Replans++; _retryingGate = true; Plan(); return; }
+            Reached(goal);
+            return;
+        }
         var (curvature, target, stop) = _follower.Update(CarPose(), along);
-        if (_follower.CrossTrackError > ReplanDistance && !stop)
+        if (_follower.CrossTrackError > ReplanDistance && !stop && _pending == null)
         {
             Replans++;
             Plan();
@@ -185,9 +250,21 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
         bool backingTrailer = _trailer != null && _follower.Reversing;
         _rig.trailerReverseAssist = backingTrailer;
         if (backingTrailer) steer = TrailerSteer();
-        if (stop) { _rig.SetInput(0, steer, 1, 0); return; }
+        if (stop) { _rig.SetInput(0, steer, 1, 0); _stalled = 0; return; }
         float dir = _follower.Reversing ? -1f : 1f;
         float error = target - along * dir;
+        // Asked to move and not moving (against a wall, on a box's pieces): a new path from here; a box that keeps
+        // the car stalled is left for later.
+        _stalled = MathF.Abs(along) < 0.3f && target > 0.5f ? _stalled + dt : 0;
+        if (_stalled > StallSeconds && _pending == null)
+        {
+            _stalled = 0;
+            if (++_stalls > 2 && Level?.Mode == LevelMode.Kirma && !goal.Stop) { _skipped.Add(goal.Centre); NextGoal(); return; }
+            // Hung on what it ran into, the car first backs straight off it, then plans from there.
+            _backOff = BackOffSeconds;
+            _backOffDirection = -dir;
+            return;
+        }
         if (error > -0.3f) _rig.SetInput(dir * Math.Clamp(0.3f + 0.6f * error, 0f, 1f), steer, 0, 0);
         else _rig.SetInput(0, steer, Math.Clamp(-0.5f * error, 0f, 1f), 0);
     }
@@ -218,14 +295,16 @@ public sealed partial class AutopilotDriver : GameBehaviour, IFixedStepHandler
             _corrections++;
             Replans++;
             Plan();
-            if (_follower != null) return;
-            Stuck = false;
+            return;
         }
         NextGoal();
     }
 
     private void NextGoal()
     {
+        _stalls = 0;
+        _gateRetries = 0;
+        _backOff = 0;
         // Boxes are chosen from those still standing, nearest first, until the level is won or none is left; once
         // only boxes passed over are left, they are tried again (knocked about, they may stand somewhere else now).
         if (Level?.Mode == LevelMode.Kirma && _goal + 1 >= Goals.Count && _retries < 3 && _skipped.Count > 0 && NearestBox() == null)

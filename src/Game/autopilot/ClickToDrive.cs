@@ -26,6 +26,8 @@ public sealed class ClickToDrive : GameBehaviour
         if (driver is { Driving: true } && (driver.Arrived || driver.Stuck || PlayerTakesOver())) driver.Stop();
         var input = Engine.Input;
         if (car == null || !input.PointerDown || Engine.Ui.ModalUp || Engine.Ui.HitTest(Engine.Ui.Pointer) != null) return;
+        // A press where the hidden on-screen pedals stand brings them back instead.
+        if (Scene.FindFirst<TouchControlsVisibility>() is { } touch && touch.OnControls(Engine.Ui.Pointer)) return;
         if (Camera.FindMain(Scene) is not { } camera) return;
         var (origin, dir) = camera.ScreenPointToRay(input.PointerPosition, input.WindowSize);
         if (dir.Y > -0.02f) return;

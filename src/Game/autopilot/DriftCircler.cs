@@ -5,8 +5,8 @@ using Otopark.Levels.Data;
 namespace Otopark.Autopilot;
 
 /// <summary>
-/// Drifts a car round a circle on a drift pad, as a player with a pad would: a run-up towards the circle, a
-/// handbrake flick into a right-hand turn, then counter-steer by the slip angle with throttle fed by how far the slide
+/// Drifts a car round a circle of a drift level's free ground, as a player with a pad would: a run-up along the
+/// circle with the throttle eased while the tail is out, a handbrake flick into a right-hand turn, then counter-steer by the slip angle with throttle fed by how far the slide
 /// and the speed are short of theirs, and the speed trimmed to keep the car on the circle. Every few seconds it
 /// straightens for a moment so the slide's points are banked.
 /// </summary>
@@ -15,6 +15,10 @@ public sealed class DriftCircler
     /// <summary>Body slip the driver holds, degrees.</summary>
     public const float TargetSlip = 28f;
     private const float HoldSeconds = 5f, BankSeconds = 0.6f, FlickSeconds = 0.35f;
+    /// <summary>Speed from which the run-up flicks into the slide (less on a small circle), km/h.</summary>
+    private const float FlickKmh = 45f;
+    /// <summary>How far ahead on the circle the run-up steers, metres.</summary>
+    private const float RunUpLookahead = 9f;
 
     private readonly Vector2 _centre;
     private readonly float _radius;
@@ -28,18 +32,77 @@ public sealed class DriftCircler
         _radius = radius;
     }
 
-    /// <summary>The circle for a pad: the pad itself, or one lobe of a figure of eight.</summary>
-    public static DriftCircler For(DriftPad pad)
+    /// <summary>The circle for a drift level: the roomiest ring of the level's free ground, nearest the pad among
+    /// equally roomy ones (cones, pillars and an island in the pad's middle are kept clear of).</summary>
+    public static DriftCircler For(LevelData level)
     {
-        var c = new Vector2(pad.Pos.X, pad.Pos.Z);
-        float r = MathF.Min(pad.Size.X, pad.Size.Z) / 2;
-        if (pad.Shape == DriftPadShape.Figure8)
-        {
-            var along = Vec2.FromHeading(pad.Rot + 90);
-            c += new Vector2(along.X, along.Z) * (MathF.Max(pad.Size.X, pad.Size.Z) / 4);
-        }
-        return new DriftCircler(c, MathF.Max(8f, r * 0.55f));
+        var (centre, radius) = RoomiestCircle(level);
+        return new DriftCircler(new Vector2(centre.X, centre.Z), radius);
     }
+
+    /// <summary>The circle's centre on the ground (X, Z).</summary>
+    public Vec2 Centre => new(_centre.X, _centre.Y);
+    /// <summary>The circle's radius, metres.</summary>
+    public float Radius => _radius;
+
+    /// <summary>Where a car coming from <paramref name="from"/> joins the circle, and the heading it has there: the
+    /// point a straight line from it touches, with the centre on the car's right (the slide turns right).</summary>
+    public (Vec2 At, float Heading) EntryFrom(Vec2 from)
+    {
+        var c = Centre;
+        var d = from - c;
+        float distance = d.Length, a = MathF.Atan2(d.Z, d.X);
+        // From inside the circle, the nearest point of it.
+        float beta = distance > _radius ? MathF.Acos(_radius / distance) : 0;
+        foreach (float turn in new[] { beta, -beta })
+        {
+            var at = c + new Vec2(MathF.Cos(a + turn), MathF.Sin(a + turn)) * _radius;
+            var u = (c - at) * (1 / _radius);
+            // Facing f, the car's right is (f.Z, -f.X); the centre on the right means f = (-u.Z, u.X).
+            var f = new Vec2(-u.Z, u.X);
+            var travel = at - from;
+            if (beta == 0 || travel.X * f.X + travel.Z * f.Z > 0)
+                return (at, MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
+        }
+        return (c + new Vec2(MathF.Cos(a), MathF.Sin(a)) * _radius, 0);
+    }
+
+    /// <summary>The circle a car slides round with the most room on either side of its line: candidate centres on a
+    /// metre grid, radii from <see cref="MinRadius"/> to <see cref="MaxRadius"/>; a circle's room is the least clearance
+    /// along it (capped: beyond <see cref="EnoughRoom"/> more room buys nothing, a larger circle does).</summary>
+    internal static (Vec2 Centre, float Radius) RoomiestCircle(LevelData level)
+    {
+        var grid = new Levels.Checks.LevelGrid(level);
+        // Only ground the car can drive to from its start (a pad on a deck is reached up its ramp).
+        var reach = grid.Distances(grid.IndexOf(level.Start.Pos), 1f);
+        var b = level.Bounds;
+        var pad = level.Drift?.Pad.Pos ?? new Vec2((b.MinX + b.MaxX) / 2, (b.MinZ + b.MaxZ) / 2);
+        const int Samples = 36;
+        Span<float> cos = stackalloc float[Samples], sin = stackalloc float[Samples];
+        for (int k = 0; k < Samples; k++) { cos[k] = MathF.Cos(k * 2 * MathF.PI / Samples); sin[k] = MathF.Sin(k * 2 * MathF.PI / Samples); }
+        var best = (Centre: pad, Radius: MinRadius);
+        float bestScore = float.NegativeInfinity;
+        for (float z = b.MinZ + MinRadius; z <= b.MaxZ - MinRadius; z += 1)
+            for (float x = b.MinX + MinRadius; x <= b.MaxX - MinRadius; x += 1)
+                for (float r = MinRadius; r <= MaxRadius; r += 1)
+                {
+                    float room = float.PositiveInfinity;
+                    for (int k = 0; k < Samples && room > 0; k++)
+                    {
+                        int i = grid.IndexOf(new Vec2(x + cos[k] * r, z + sin[k] * r));
+                        room = MathF.Min(room, i < 0 || float.IsPositiveInfinity(reach[i]) ? 0 : grid.Clearance[i]);
+                    }
+                    float distance = (new Vec2(x, z) - pad).Length;
+                    float score = MathF.Min(room, EnoughRoom) * 10 + r * 0.5f - distance * 0.01f;
+                    if (score > bestScore) { bestScore = score; best = (new Vec2(x, z), r); }
+                }
+        return best;
+    }
+
+    /// <summary>Smallest and largest circle radius tried, metres.</summary>
+    private const float MinRadius = 8, MaxRadius = 18;
+    /// <summary>Room on each side of the circle beyond which a larger circle is preferred, metres.</summary>
+    private const float EnoughRoom = 5.5f;
 
     /// <summary>The driver's input this step: throttle, steer (positive right), handbrake.</summary>
     public (float Throttle, float Steer, float Handbrake) Step(VehicleRig rig, Transform car, float dt)
@@ -60,12 +123,13 @@ public sealed class DriftCircler
             case 0:
                 if (MathF.Abs(kmh) < 4) _straight += dt; else _straight = 0;
                 if (_straight > 1.5f) { Next(4); return (0, 0, 0); }
-                // Run up on a line that meets the circle's edge: aim at the side of the circle, full throttle.
-                var toCentre = Vector2.Normalize(_centre - p);
-                var aim = _centre + new Vector2(-toCentre.Y, toCentre.X) * _radius;
+                // Run up along the circle itself (a point a few metres ahead on it, going round clockwise), at
+                // full throttle, and flick into the slide once fast enough on its line.
+                float a = MathF.Atan2(p.Y - _centre.Y, p.X - _centre.X) - RunUpLookahead / _radius;
+                var aim = _centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * _radius;
                 float steer = SteerTowards(car, aim);
-                if (kmh > MathF.Min(48, MathF.Sqrt(8f * _radius) * 3.6f + 8) && distance < _radius * 1.4f) Next(1);
-                return (1, steer, 0);
+                if (kmh > MathF.Min(FlickKmh, MathF.Sqrt(8f * _radius) * 3.6f + 8) && MathF.Abs(distance - _radius) < 4f) Next(1);
+                return (MathF.Abs(slip) > 12 ? 0.25f : 1, steer, 0);
             case 1:
                 if (_phaseTime > FlickSeconds) Next(2);
                 return (0.6f, 1, 1);
@@ -90,6 +154,9 @@ public sealed class DriftCircler
                 return (0.2f, Math.Clamp(-slip / 15f, -1, 1), 0);
         }
     }
+
+    /// <summary>What the driver is doing: 0 run-up, 1 flick, 2 slide, 3 bank, 4 backing off.</summary>
+    internal int Phase => _phase;
 
     private void Next(int phase) { _phase = phase; _phaseTime = 0; _straight = 0; }
 

@@ -12,6 +12,8 @@ public sealed class ObstacleMap
 {
     private const float BucketSize = 4f;
     private readonly Obb[] _solids;
+    /// <summary>What the grid counts as ground but the car cannot drive through: loops, the sides of ramps.</summary>
+    private readonly Obb[] _notDrivable;
     private readonly int[][] _buckets;
     private readonly int _bx, _bz;
     private readonly LevelGrid _grid;
@@ -22,8 +24,12 @@ public sealed class ObstacleMap
     {
         _bounds = level.Bounds;
         _grid = new LevelGrid(level);
-        _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind))
-            .Select(p => new Obb(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2)).ToArray();
+        _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind)).Select(BoxOf).ToArray();
+        // A loop's ring closes at its foot: driven at from the ground, the car runs into the raised end of the
+        // slab coming down. The planner goes round it (the grid counts it as ground, so it is tested on its own).
+        // A ramp's sides are walls as high as the ramp there: the car climbs it from its foot, not from the side.
+        _notDrivable = level.Props.Where(p => p.Kind == PropKind.Loop).Select(RingOf)
+            .Concat(level.Props.Where(p => p.Kind == PropKind.Ramp).SelectMany(RampSides)).ToArray();
         _bx = Math.Max(1, (int)MathF.Ceiling(_bounds.Width / BucketSize));
         _bz = Math.Max(1, (int)MathF.Ceiling(_bounds.Depth / BucketSize));
         var lists = new List<int>[_bx * _bz];
@@ -45,6 +51,7 @@ public sealed class ObstacleMap
     /// <summary>True when the rectangle leaves the bounds or touches a solid prop or blocked ground.</summary>
     public bool Collides(in Obb box)
     {
+        foreach (var wall in _notDrivable) if (box.Overlaps(wall)) return true;
         // Far from everything the grid's clearance says so at once; the exact test runs only near obstacles.
         int centre = _grid.IndexOf(new Vec2(box.Cx, box.Cz));
         if (centre >= 0 && _grid.Clearance[centre] - _grid.Cell * 0.71f > box.BoundingRadius) return false;
@@ -77,6 +84,24 @@ public sealed class ObstacleMap
             }
         return false;
     }
+
+    private static IEnumerable<Obb> RampSides(LevelProp p)
+    {
+        const float foot = 1.5f, thickness = 0.2f;
+        var az = Vec2.FromHeading(p.Rot);
+        var ax = new Vec2(az.Z, -az.X);
+        float hl = p.Size.Z / 2, theta = PlanPose.ThetaOfHeading(p.Rot);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = p.Pos + ax * (side * (p.Size.X / 2 + thickness / 2)) + az * (foot / 2);
+            yield return new Obb(c.X, c.Z, theta, hl - foot / 2, thickness / 2);
+        }
+    }
+
+    // The ring stands on its foot: as long as it is high (its footprint is the run-up and run-out too).
+    private static Obb RingOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Height / 2 + 0.6f, p.Size.X / 2);
+
+    private static Obb BoxOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2);
 
     private static int Bucket(float v, float min, int n) => Math.Clamp((int)((v - min) / BucketSize), 0, n - 1);
 

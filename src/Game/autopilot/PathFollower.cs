@@ -12,6 +12,8 @@ public sealed class PathFollower
     private readonly List<(int Start, int End)> _segments = new();
     private readonly float[] _along, _curvature;
     private int _segment, _closest;
+    /// <summary>Length of path over which a bend is measured, metres.</summary>
+    private const float BendWindow = 3f;
 
     /// <summary>Follows <paramref name="path"/> for a vehicle with this wheel base.</summary>
     public PathFollower(PlannedPath path, float wheelBase)
@@ -25,11 +27,15 @@ public sealed class PathFollower
             float dx = pts[i].Pose.X - pts[i - 1].Pose.X, dz = pts[i].Pose.Z - pts[i - 1].Pose.Z;
             _along[i] = _along[i - 1] + MathF.Sqrt(dx * dx + dz * dz);
         }
+        // The bend at a pose is the turn over the next few metres: the search's short arcs left and right of a
+        // straight line cancel out there (the steering smooths them the same way), a real bend does not.
         _curvature = new float[pts.Count];
-        for (int i = 1; i < pts.Count; i++)
+        for (int i = 1, j = 1; i < pts.Count; i++)
         {
-            float ds = _along[i] - _along[i - 1];
-            _curvature[i] = ds > 1e-4f ? MathF.Abs(Angles.Wrap(pts[i].Pose.Theta - pts[i - 1].Pose.Theta)) / ds : 0f;
+            j = Math.Max(j, i);
+            while (j + 1 < pts.Count && _along[j] - _along[i - 1] < BendWindow && pts[j + 1].Reverse == pts[i].Reverse) j++;
+            float ds = _along[j] - _along[i - 1];
+            _curvature[i] = ds > 1e-4f ? MathF.Abs(Angles.Wrap(pts[j].Pose.Theta - pts[i - 1].Pose.Theta)) / ds : 0f;
         }
         int s = 0;
         for (int i = 2; i < pts.Count; i++)
@@ -48,6 +54,8 @@ public sealed class PathFollower
     public float LateralAcceleration = 5.5f;
     /// <summary>False for a path that ends at a point to drive through: no stop at its end.</summary>
     public bool StopAtEnd = true;
+    /// <summary>Most speed at the end of a path driven through (a sharp turn follows it), m/s.</summary>
+    public float EndSpeed = float.PositiveInfinity;
 
     /// <summary>True once the last piece of the path has been driven to its end.</summary>
     public bool Done { get; private set; }
@@ -81,10 +89,12 @@ public sealed class PathFollower
         CrossTrackError = MathF.Sqrt(bestD);
         float remaining = end - _closest <= 2 ? ShortOfEnd(car, end) : _along[end] - _along[_closest];
         bool last = _segment == _segments.Count - 1;
+        float endSpeed = 0;
         if (last && !StopAtEnd)
         {
             if (end - _closest <= 2 && remaining < 0.5f) { Done = true; return (0, 0, false); }
-            remaining = float.PositiveInfinity;
+            if (float.IsPositiveInfinity(EndSpeed)) remaining = float.PositiveInfinity;
+            else endSpeed = EndSpeed;
         }
         else if (end - _closest <= 2 && remaining < 0.2f)
         {
@@ -108,7 +118,7 @@ public sealed class PathFollower
         float curvature = 2 * MathF.Sin(alpha) / dist;
         if (reverse) curvature = -curvature;
         float cruise = reverse ? ReverseSpeed : CruiseSpeed;
-        float profile = 0.35f + MathF.Sqrt(2 * Deceleration * MathF.Max(0, remaining - 0.1f));
+        float profile = 0.35f + MathF.Sqrt(endSpeed * endSpeed + 2 * Deceleration * MathF.Max(0, remaining - 0.1f));
         return (curvature, MathF.Min(MathF.Min(cruise, profile), BendSpeed(_closest, end, speed)), false);
     }
 

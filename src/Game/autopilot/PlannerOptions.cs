@@ -25,5 +25,12 @@ public sealed record PlannerOptions
     public float SampleSpacing { get; init; } = 0.25f;
 
     /// <summary>Options for a level: longer steps on the large open maps.</summary>
-    public static PlannerOptions For(float levelArea) => levelArea > 40_000 ? new PlannerOptions { Step = 1.6f, HeadingBins = 48 } : new PlannerOptions();
+    /// <remarks>On an open map a long way backwards is never the quick way: reversing costs more there, so the car
+    /// turns round instead of backing fifty metres to the next gate.</remarks>
+    public static PlannerOptions For(float levelArea) => IsOpen(levelArea)
+        ? new PlannerOptions { Step = 1.6f, HeadingBins = 48, ReverseFactor = 4f, GearChangeCost = 6f }
+        : new PlannerOptions();
+
+    /// <summary>True for a level as large as the open maps.</summary>
+    public static bool IsOpen(float levelArea) => levelArea > 40_000;
 }

@@ -57,14 +57,16 @@ public sealed partial class RigPlanner
             if (!IsFree(goal, goal.Theta)) continue;
             _foldTolerance = 2.5f * MathF.PI / 180f;
             if (Search(start, startPsi, goal, _options.MaxExpansions / 20) is { } direct) return direct;
-            foreach (float run in new[] { 24f, 34f, 44f })
+            // A long rig on a deck that leaves no room for a long run in turns onto a short one, which must
+            // start with the trailer nearly lined up.
+            foreach (float run in new[] { 24f, 34f, 44f, 16f })
                 foreach (bool tailIn in new[] { false, true })
                 {
                     var staging = goal.Advanced(tailIn ? run : -run);
                     if (!StraightIsFree(staging, goal)) continue;
                     // Driven forwards, the final run lines a folded trailer up by itself; backwards the driver has
                     // to hold it straight, so it must start nearly lined up.
-                    _foldTolerance = (tailIn ? 5f : 10f) * MathF.PI / 180f;
+                    _foldTolerance = (tailIn || run < 20 ? 5f : 10f) * MathF.PI / 180f;
                     if (Search(start, startPsi, staging, _options.MaxExpansions / 4) is not { } path) continue;
                     AppendStraight(path, staging, goal, tailIn);
                     return path;

@@ -45,6 +45,12 @@ public static class RouteGoals
         }
         if (level.Finish is { } finish)
             goals.Add(DriveGoal.Through(finish.Pos, HeadingTo(from, finish.Pos), MathF.Max(1f, MathF.Min(finish.Size.X, finish.Size.Z) / 2 - 0.5f)));
+        // A goal after which the way turns sharply is passed slowly, or the car runs wide into what stands beyond.
+        for (int i = 0; i + 1 < goals.Count; i++)
+        {
+            float turn = MathF.Abs(Turn(goals[i].Heading, HeadingTo(goals[i].Centre, goals[i + 1].Centre)));
+            if (turn > 45) goals[i] = goals[i] with { ExitSpeed = turn > 100 ? 4f : 6f };
+        }
         return goals;
     }
 

@@ -35,7 +35,11 @@ public sealed class ShowMe : GameBehaviour
     public bool RouteFound { get; private set; } = true;
 
     private GameObject? _menu;
-    private Text? _note;
+    private Text? _note, _noRoute;
+    private float _noRouteLeft;
+
+    /// <summary>How long the "no way in" notice stays, in real seconds.</summary>
+    public const float NoRouteNoticeSeconds = 3f;
     private SmoothFollow? _camera;
     private CameraMode _cameraMode;
 
@@ -49,6 +53,8 @@ public sealed class ShowMe : GameBehaviour
         var canvas = pauseMenu.Parent ?? pauseMenu;
         show._note = Kit.Label(canvas, "ShowMeNote", "Watch the way in. Escape stops it.", Anchor.Bottom, new Vector2(0, -24), new Vector2(640, 40), fontSize: 26);
         show._note.GameObject.SetActive(false);
+        show._noRoute = Kit.Label(canvas, "ShowMeNoRoute", "No way in from here: move the car a little and try again.", Anchor.Bottom, new Vector2(0, -24), new Vector2(960, 40), fontSize: 26);
+        show._noRoute.GameObject.SetActive(false);
         show.Finished = show.BackToMenu;
         return show;
     }
@@ -61,6 +67,12 @@ public sealed class ShowMe : GameBehaviour
         if (_camera != null) { _cameraMode = _camera.mode; _camera.mode = CameraMode.TopDown; _camera.Snap(); }
         Play();
         if (Playing) _note?.GameObject.SetActive(true);
+        else if (_noRoute != null)
+        {
+            // The menu comes straight back: say why nothing was shown.
+            _noRoute.GameObject.SetActive(true);
+            _noRouteLeft = NoRouteNoticeSeconds;
+        }
     }
 
     private void BackToMenu()
@@ -121,6 +133,7 @@ public sealed class ShowMe : GameBehaviour
 
     protected override void Update()
     {
+        if (_noRouteLeft > 0 && (_noRouteLeft -= Engine.Clock.UnscaledDeltaTime) <= 0) _noRoute?.GameObject.SetActive(false);
         if (_ghost == null || _path == null) return;
         if (Engine.Input.GetKeyDown(Key.Escape)) { Stop(); Finished?.Invoke(); return; }
         float dt = Engine.Clock.UnscaledDeltaTime;

@@ -43,7 +43,7 @@ public static class CarFactory
     }
 
     /// <summary>Builds only what car <paramref name="template"/> looks like (no body, colliders or rig: it touches
-    /// nothing and is moved by setting its pose), for ghosts and showpieces.</summary>
+    /// nothing and is moved by setting its pose), with the empty part mounts, for ghosts and showpieces.</summary>
     public static GameObject BuildLook(Scene scene, CarTemplate template, int carId = -1)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -55,6 +55,7 @@ public static class CarFactory
         body.CarId = carId;
         BuildShell(scene, root, template, colliders: false);
         BuildWheels(scene, root, body, template);
+        foreach (var mount in CarParts.Mounts) scene.CreateObject(mount, root).Transform.LocalPosition = MountPosition(template, mount);
         CarLook.Dress(scene, root, template);
         return root;
     }

@@ -17,13 +17,20 @@ public static class GameText
         new PrefsStore(engine).GetString(PrefKeys.Language) == Turkish ? Turkish : English;
 
     /// <summary>Stores the language (written to disk at the end of the frame) and shows every bound text of the
-    /// current scene in it at once. Codes other than <see cref="Turkish"/> choose English.</summary>
+    /// current scene in it at once, and every text its components fill themselves (<see cref="ILanguageAware"/>).
+    /// Codes other than <see cref="Turkish"/> choose English.</summary>
     public static void SetLanguage(GameEngine engine, string code)
     {
         var prefs = new PrefsStore(engine);
         prefs.SetString(PrefKeys.Language, code == Turkish ? Turkish : English);
         prefs.Save();
-        LocalizedText.RefreshAll(engine.Scenes.Active);
+        var scene = engine.Scenes.Active;
+        LocalizedText.RefreshAll(scene);
+        var aware = new List<ILanguageAware>();
+        foreach (var go in scene.Objects)
+            foreach (var c in go.GetComponents<Component>())
+                if (c is ILanguageAware a && !c.IsDestroyed) aware.Add(a);
+        foreach (var a in aware) a.OnLanguageChanged();
     }
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; the English key itself when the
@@ -50,6 +57,9 @@ public static class GameText
 
     /// <summary>An amount already written out followed by the currency of <paramref name="language"/>.</summary>
     public static string MoneyIn(string language, string amount) => In(language, MoneyKey).Replace("{0}", amount, StringComparison.Ordinal);
+
+    /// <summary>Key of a bound text that is only its value (an amount of <see cref="Coins"/>, a name).</summary>
+    public const string ValueKey = "{0}";
 
     /// <summary>Key of an amount of money.</summary>
     public const string MoneyKey = "{0} coins";

@@ -78,8 +78,8 @@ public static class GameTextTable
         ["Prize wheel"] = "Çark",
         ["Daily prize"] = "Günlük ödül",
         ["Customise"] = "Özelleştir",
-        ["A racing wrap for the car on show. It comes off when you change cars."] =
-            "Vitrindeki araç için yarış kaplaması. Araç değiştirince çıkar.",
+        ["A racing wrap for the car on show here in the garage. It comes off when you change cars or drive."] =
+            "Garajda vitrindeki araç için yarış kaplaması. Araç değiştirince ya da sürüşe çıkınca çıkar.",
         ["Not enough coins"] = "Yetersiz bakiye",
         ["Need more coins?"] = "Daha fazla para mı lazım?",
         ["Watch ad"] = "Reklam izle",
@@ -117,6 +117,7 @@ public static class GameTextTable
         ["Required points: "] = "Gereken Puan: ",
         ["Show me"] = "Göster",
         ["Watch the way in. Escape stops it."] = "Yolu izle. Escape durdurur.",
+        ["No way in from here: move the car a little and try again."] = "Buradan yol bulunamadı: arabayı biraz oynatıp yeniden dene.",
         ["Watch best run"] = "En iyi sürüşü izle",
         ["Watch replay"] = "Tekrarı izle",
         ["Pause"] = "Duraklat",
@@ -124,7 +125,9 @@ public static class GameTextTable
 
         // Rewards
         ["SHOW AN AD"] = "REKLAM GÖSTER",
+        ["WATCH AD: +{0}"] = "REKLAM İZLE: +{0}",
         ["SPIN THE WHEEL"] = "ÇARKI ÇEVİR",
+        ["SPIN  ({0})"] = "ÇEVİR  ({0})",
         ["FREE SPIN (watch ad)"] = "BEDAVA ÇEVİR (reklam)",
         ["PRIZE WHEEL"] = "ÇARK",
         ["DAILY PRIZE"] = "GÜNLÜK ÖDÜL",
@@ -138,6 +141,7 @@ public static class GameTextTable
         ["ROUTE COMPLETE!"] = "ROTA TAMAMLANDI!",
         ["FINISH!"] = "BİTİŞ!",
         ["Best Time : "] = "En İyi Süre : ",
+        ["CurrentTime : "] = "Bu Süre : ",
         ["Watch ad: +{0} coins"] = "Reklam izle: +{0} $",
         ["GAS"] = "GAZ",
         ["BRAKE"] = "FREN",
@@ -218,6 +222,13 @@ public static class GameTextTable
         ["{0} is yours"] = "{0} artık senin",
         ["Level 25: free {0}"] = "Bölüm 25: {0}",
 
+        // Showroom and sandbox
+        ["Showroom · Pick a car, park it, win!"] = "Vitrin · Araç seç, park et, kazan!",
+        ["Your car as the garage fitted it: its paint and its parts. Press the button to try the other paints."] =
+            "Aracın garajda donatıldığı gibi: boyası ve parçalarıyla. Başka boyaları denemek için düğmeye bas.",
+        ["Repaint"] = "Boya",
+        ["Repainted ×{0}"] = "Boyandı ×{0}",
+
         // Lobby and free ride
         ["Your name"] = "Adın",
         ["Players"] = "Oyuncular",
@@ -228,5 +239,64 @@ public static class GameTextTable
         ["Online rooms"] = "Çevrim içi odalar",
         ["Leave"] = "Ayrıl",
         ["Room closed"] = "Oda kapandı",
+
+        // The game's own ads
+        ["Advertisement"] = "Reklam",
+        ["Skip"] = "Geç",
+        ["Reward earned! You can close the ad."] = "Ödül kazanıldı! Reklamı kapatabilirsin.",
+        ["Reward in {0} s"] = "Ödüle {0} sn",
+        ["PARK MODE"] = "PARK MODU",
+        ["25 tight spots. Stop inside the lines and hold for 4 seconds."] = "25 dar park yeri. Çizgilerin içinde dur ve 4 saniye bekle.",
+        ["DRIFT MODE"] = "DRIFT MODU",
+        ["Slide sideways, chain your drifts and bank the points."] = "Yan kay, driftleri birbirine bağla, puanları topla.",
+        ["BOX BREAKER"] = "KUTU KIRICI",
+        ["Smash every crate before the clock runs out."] = "Süre bitmeden bütün kasaları kır.",
+        ["FREE RIDE"] = "SERBEST SÜRÜŞ",
+        ["No clock, no rules: just you and the open road."] = "Süre yok, kural yok: sadece sen ve açık yol.",
+        ["CITY CHECKPOINTS"] = "ŞEHİR KONTROL NOKTALARI",
+        ["Race through the city gates one after another."] = "Şehrin kapılarından birbiri ardına geç.",
+        ["NEW CARS IN THE GARAGE"] = "GARAJDA YENİ ARAÇLAR",
+        ["Buy a new car and tune its engine, speed and brakes."] = "Yeni bir araç al; motorunu, hızını ve frenlerini geliştir.",
+        ["MAKE IT YOURS"] = "ONU KENDİNE GÖRE YAP",
+        ["Rims, stickers, paint and wraps for every car."] = "Her araca jant, çıkartma, boya ve kaplama.",
+        ["Win up to 1000 coins on the prize wheel."] = "Ödül çarkında 1000 $'a kadar kazan.",
+
+        // Lobby lines with values
+        ["Connecting to {0}:{1}…"] = "{0}:{1} adresine bağlanılıyor…",
+        ["Found 1 room."] = "1 oda bulundu.",
+        ["Found {0} rooms."] = "{0} oda bulundu.",
+        ["Found 1 online room."] = "1 çevrim içi oda bulundu.",
+        ["Found {0} online rooms."] = "{0} çevrim içi oda bulundu.",
+        ["(password)"] = "(şifreli)",
+        ["Find a room"] = "Oda bul",
+        ["Player"] = "Oyuncu",
+        ["Say something… (Enter sends, Esc cancels)"] = "Bir şey yaz… (Enter gönderir, Esc vazgeçer)",
+        ["Password (optional)"] = "Şifre (isteğe bağlı)",
+
+        // Saves and replays
+        ["Progress is not saved in this run: {0}."] = "Bu oturumda ilerleme kaydedilmiyor: {0}.",
+        ["another game process is using it"] = "başka bir oyun süreci kullanıyor",
+        ["was written by a newer version of the game"] = "oyunun daha yeni bir sürümüyle yazılmış",
+        ["has entries that could not be read nor kept aside"] = "okunamayan ve bir kenara alınamayan kayıtlar içeriyor",
+        ["could not be read nor moved aside"] = "okunamadı ve bir kenara taşınamadı",
+        ["is not a regular file"] = "sıradan bir dosya değil",
+        ["There is no saves folder to export into."] = "Dışa aktarılacak kayıt klasörü yok.",
+        ["Exported to {0}"] = "Dışa aktarıldı: {0}",
+        ["The replay could not be exported (see the log)."] = "Tekrar dışa aktarılamadı (günlüğe bak).",
+
+        // Garage slots, daily tiles, sandbox
+        ["Gear {0}"] = "Vites {0}",
+        ["Angle {0}°"] = "Açı {0}°",
+        ["Gate {0}/{1}"] = "Kapı {0}/{1}",
+        ["Time {0}"] = "Süre {0}",
+        ["Controls: buttons"] = "Kontrol: tuşlar",
+        ["Controls: tilt"] = "Kontrol: eğme",
+        ["Controls: steering wheel"] = "Kontrol: direksiyon",
+        ["Style {0}"] = "Stil {0}",
+        ["Horn {0}"] = "Korna {0}",
+        ["DAY {0}\n{1}"] = "GÜN {0}\n{1}",
+        ["Handling: 0 Parking  (P to change)"] = "Yol tutuş: 0 Park  (P: değiştir)",
+        ["Handling: 1 Road  (P to change)"] = "Yol tutuş: 1 Yol  (P: değiştir)",
+        ["Handling: 2 Drift  (P to change)"] = "Yol tutuş: 2 Drift  (P: değiştir)",
     };
 }

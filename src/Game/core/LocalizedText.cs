@@ -8,7 +8,7 @@ public sealed class LocalizedText : Component
 {
     /// <summary>English wording of the text (its table key).</summary>
     public string Key = "";
-    /// <summary>Values for the key's {0}-style places.</summary>
+    /// <summary>Values for the key's {0}-style places (a <see cref="Coins"/> value is shown with the currency).</summary>
     public object[] Args = [];
     private Text? _text;
     private string _shown = "";
@@ -31,10 +31,18 @@ public sealed class LocalizedText : Component
                 l.Show();
     }
 
+    // An amount of coins takes the currency of the language shown.
+    private object[] Values(GameEngine engine)
+    {
+        var values = new object[Args.Length];
+        for (int i = 0; i < Args.Length; i++) values[i] = Args[i] is Coins c ? GameText.Money(engine, c.Amount) : Args[i];
+        return values;
+    }
+
     private void Show()
     {
         if (_text == null) return;
-        _shown = Args.Length == 0 ? GameText.Get(_text.Engine, Key) : GameText.Format(_text.Engine, Key, Args);
+        _shown = Args.Length == 0 ? GameText.Get(_text.Engine, Key) : GameText.Format(_text.Engine, Key, Values(_text.Engine));
         _text.text = _shown;
     }
 }

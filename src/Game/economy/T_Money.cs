@@ -8,8 +8,9 @@ namespace Otopark.Economy;
 /// The wallet on the scene object "T_Money": the coin balance and total score of this scene, shown as text and
 /// stored at every change. It also carries the widgets of the garage's car information panel.
 /// </summary>
-/// <remarks>The balance has no lower bound: callers that sell test the balance themselves before they call.</remarks>
-public sealed class T_Money : GameBehaviour
+/// <remarks>Purchases go through <see cref="TrySpend"/>, which never takes the balance below zero; the plain coin
+/// operations add and subtract whatever they are given.</remarks>
+public sealed class T_Money : GameBehaviour, ILanguageAware
 {
     /// <summary>Name of the scene object that carries the wallet.</summary>
     public const string ObjectName = "T_Money";
@@ -65,6 +66,19 @@ public sealed class T_Money : GameBehaviour
     /// <summary>Subtracts <paramref name="value"/> coins.</summary>
     public void Eksilt(int value) => Change(-value);
 
+    /// <summary>Pays <paramref name="price"/> coins when the balance covers it and returns true; otherwise charges
+    /// nothing, plays the refusal sound and returns false (the caller shows its "not enough coins" window).</summary>
+    public bool TrySpend(int price)
+    {
+        if (price < 0 || totalMoney < price)
+        {
+            PlayAudio(1);
+            return false;
+        }
+        Change(-price);
+        return true;
+    }
+
     /// <summary>Pays for a spin of the wheel: subtracts 300.</summary>
     public void carkparamiktar() => Change(-300);
 
@@ -90,6 +104,9 @@ public sealed class T_Money : GameBehaviour
     {
         if (totalMoneyText != null) totalMoneyText.text = FormatBalance(totalMoney, CultureInfo.CurrentCulture, GameText.Language(Engine));
     }
+
+    /// <summary>Shows the balance with the currency of the language now chosen.</summary>
+    public void OnLanguageChanged() => UpdateDisplay();
 
     /// <summary>Plays the purchase sound for id 0 and the refusal sound for any other id.</summary>
     public void PlayAudio(int id)

@@ -43,7 +43,7 @@ public sealed class levelbar : GameBehaviour
         if (prefs.HasKey(PrefKeys.LevelKey))
         {
             level = prefs.GetInt(PrefKeys.LevelKey);
-            SetText(leveltxts, LevelText());
+            ShowLevel();
         }
         else
         {
@@ -75,7 +75,7 @@ public sealed class levelbar : GameBehaviour
         if (expreince < experincetonextlevel) return;
         level += 1;
         expreince -= experincetonextlevel;
-        SetText(leveltxts, LevelText());
+        ShowLevel();
         SetText(extxt, ExpText());
         SetFill();
     }
@@ -117,7 +117,7 @@ public sealed class levelbar : GameBehaviour
 
     private void SetFill() { if (exbar != null) exbar.fillAmount = expreince / (float)experincetonextlevel; }
 
-    private string LevelText() => GameText.Format(Engine, "Level {0}", Num(level));
+    private void ShowLevel() { if (leveltxts != null) LocalizedText.Bind(leveltxts, "Level {0}", Num(level)); }
     // The text always reads " / 500", whatever the configured threshold.
     private string ExpText() => Num(expreince) + " / 500";
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

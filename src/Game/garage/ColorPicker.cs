@@ -8,7 +8,8 @@ namespace Otopark.Garage;
 /// <summary>
 /// Paint and wrap buttons of the garage. A paint job costs 5000 coins and needs a balance of at least 5001; it is
 /// stored for the current car ("TruckColor" + t). The free paint stores and applies without charging. The wrap
-/// goes on the shown car for 50 coins with no balance test and is not stored.
+/// goes on the shown car for 50 coins and is not stored. A purchase the balance does not cover charges and gives
+/// nothing: the refusal sound plays and the low-balance panel shows.
 /// </summary>
 public sealed class ColorPicker : GameBehaviour
 {
@@ -38,22 +39,30 @@ public sealed class ColorPicker : GameBehaviour
     {
         if (paralar == null || paralar.totalMoney < PaintPrice + 1)
         {
+            paralar?.PlayAudio(1);
             Host.Show(bakiye);
             return;
         }
+        paralar.TrySpend(PaintPrice);
         Paint(id);
-        paralar.Eksilt(PaintPrice);
         Experience.Award(Engine, Experience.Small);
     }
 
     /// <summary>Free paint with colour <paramref name="id"/>: stored and applied, no test, no charge.</summary>
     public void SetColorads(int id) => Paint(id);
 
-    /// <summary>Puts the wrap on the shown car and charges 50 coins, whatever the balance.</summary>
+    /// <summary>Puts the wrap on the shown car for 50 coins when the balance covers them; otherwise the refusal
+    /// sound and the low-balance panel, and the car keeps what it wore.</summary>
     public void kaplamabt()
     {
-        if (Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<CarWrap>() is { } wrap) wrap.texture = texture;
-        paralar?.Eksilt(WrapPrice);
+        if (Host.FindWithTag(CarParts.PlayerTag)?.GetComponent<CarWrap>() is not { } wrap) return;
+        if (paralar == null || !paralar.TrySpend(WrapPrice))
+        {
+            Host.Show(bakiye);
+            return;
+        }
+        wrap.texture = texture;
+        cahs?.Play();
     }
 
     private void Paint(int id)

@@ -30,6 +30,10 @@ public static class GarageCar
         return car;
     }
 
+    /// <summary>Builds car number <paramref name="carId"/> of <see cref="CarTemplates"/> at a pose.</summary>
+    public static GameObject Build(Scene scene, int carId, Vector3 position, Quaternion rotation) =>
+        Build(scene, CarTemplates.ById(carId), carId, position, rotation);
+
     /// <summary>The three paint materials of a built car: the body, the cabin when it wears the body's paint, and
     /// the trailer's box (null where the car has none).</summary>
     public static (MeshRenderer? Body, MeshRenderer? Cabin, MeshRenderer? Trailer) PaintMaterials(GameObject car)

@@ -47,6 +47,6 @@ public sealed class Level25Reward : GameBehaviour
     {
         if (caption == null) return;
         string car = CarTemplates.ById(RewardCar).Name;
-        caption.text = GameText.Format(Engine, Claimed ? "{0} is yours" : "Level 25: free {0}", car);
+        LocalizedText.Bind(caption, Claimed ? "{0} is yours" : "Level 25: free {0}", car);
     }
 }

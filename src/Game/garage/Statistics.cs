@@ -21,7 +21,7 @@ public sealed class Statistics : GameBehaviour
         if (totalFailed != null) totalFailed.text = N(Prefs.GetInt(PrefKeys.TotalFailed));
         if (passedLevels != null) passedLevels.text = N(Prefs.GetInt(PrefKeys.PassedLevels));
         if (totalCollisions != null) totalCollisions.text = N(Prefs.GetInt(PrefKeys.TotalCollisions));
-        if (coins != null) coins.text = GameText.Money(Engine, N(Prefs.GetInt(PrefKeys.Coins)));
+        if (coins != null) LocalizedText.Bind(coins, GameText.ValueKey, new Coins(Prefs.GetInt(PrefKeys.Coins)));
         if (levelXP != null)
         {
             levelXP.value = Math.Clamp(Prefs.GetInt(PrefKeys.LevelXP), levelXP.minValue, levelXP.maxValue);

@@ -70,11 +70,8 @@ public sealed class T_Shop : GameBehaviour
         {
             var prices = Prices(itemType);
             int price = itemID >= 0 && itemID < prices.Count ? prices[itemID] : int.MaxValue;
-            if (wallet.totalMoney >= price)
+            if (wallet.TrySpend(price))
             {
-                wallet.totalMoney -= price;
-                wallet.UpdateDisplay();
-                Prefs.SetInt(wallet.totalMoneyKey, wallet.totalMoney);
                 Experience.Award(Engine, Experience.Small);
                 Prefs.SetInt(PrefKeys.Owned(carID, itemType, itemID), PrefKeys.Yes);
                 Prefs.SetInt(PrefKeys.Fitted(carID, itemType), itemID);
@@ -83,11 +80,7 @@ public sealed class T_Shop : GameBehaviour
                 wallet.PlayAudio(0);
                 boxSound?.Play();
             }
-            else
-            {
-                wallet.PlayAudio(1);
-                Host.Show(wallet.showOfferWindow);
-            }
+            else Host.Show(wallet.showOfferWindow); // TrySpend played the refusal sound
         }
         Host.Hide(shopWindow);
     }

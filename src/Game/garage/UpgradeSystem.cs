@@ -86,11 +86,9 @@ public sealed class UpgradeSystem : GameBehaviour
         var prices = Prices(r);
         if (level >= prices.Count) return;
         int price = prices[level];
-        if (Prefs.GetInt(PrefKeys.Coins) > price)
+        // An upgrade needs a coin more than its price.
+        if (tMoney.totalMoney > price && tMoney.TrySpend(price))
         {
-            tMoney.totalMoney -= price;
-            tMoney.UpdateDisplay();
-            Prefs.SetInt(tMoney.totalMoneyKey, tMoney.totalMoney);
             Experience.Award(Engine, Experience.Small);
             level++;
             SetLevel(r, level);
@@ -102,7 +100,11 @@ public sealed class UpgradeSystem : GameBehaviour
             boxSound?.Play();
             Host.FindFirst<VehicleSelect>()?.bilgiguncelle(); // the information panel shows the upgraded figures
         }
-        else Host.Show(Shop);
+        else
+        {
+            tMoney.PlayAudio(1);
+            Host.Show(Shop);
+        }
     }
 
     private void ShowPrice(Row r)
@@ -110,7 +112,9 @@ public sealed class UpgradeSystem : GameBehaviour
         if (PriceText(r) is not { } pt) return;
         int level = Level(r);
         var prices = Prices(r);
-        pt.text = level > 9 ? GameText.Get(Engine, "Completed") : level >= 0 && level < prices.Count ? GameText.Money(Engine, Num(prices[level])) : "";
+        if (level > 9) LocalizedText.Bind(pt, "Completed");
+        else if (level >= 0 && level < prices.Count) LocalizedText.Bind(pt, GameText.ValueKey, new Coins(prices[level]));
+        else pt.text = "";
     }
 
     private int Level(Row r) => r switch { Row.Engine => tEngine, Row.Speed => tSpeed, _ => tBrake };

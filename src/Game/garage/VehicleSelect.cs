@@ -98,11 +98,8 @@ public sealed class VehicleSelect : GameBehaviour
     {
         if (tMoney == null || ID < 0 || ID >= Values.Count) return;
         int price = Values[ID];
-        if (price > tMoney.totalMoney) { Host.Show(Shop); return; }
+        if (!tMoney.TrySpend(price)) { Host.Show(Shop); return; }
         Prefs.SetInt(PrefKeys.Truck(ID), PrefKeys.Yes);
-        tMoney.totalMoney -= price;
-        tMoney.UpdateDisplay();
-        Prefs.SetInt(tMoney.totalMoneyKey, tMoney.totalMoney);
         Experience.Award(Engine, Experience.Big);
         Host.Hide(Lock);
         Host.Hide(Buy);
@@ -174,6 +171,6 @@ public sealed class VehicleSelect : GameBehaviour
     private void ShowPrice()
     {
         if (vehiclePriceText != null && ID >= 0 && ID < Values.Count)
-            vehiclePriceText.text = GameText.Money(Engine, Values[ID]);
+            LocalizedText.Bind(vehiclePriceText, GameText.ValueKey, new Coins(Values[ID]));
     }
 }

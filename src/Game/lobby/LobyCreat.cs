@@ -12,7 +12,7 @@ namespace Otopark.Lobby;
 /// asked, the rooms it found, the connection state and failures in plain words, and the way back to the menu.
 /// Once in a room the room's map is loaded; the session object goes along.
 /// </summary>
-public sealed class LobyCreat : GameBehaviour
+public sealed class LobyCreat : GameBehaviour, ILanguageAware
 {
     /// <summary>Most rooms listed.</summary>
     public const int MaxListedRooms = 5;
@@ -98,7 +98,7 @@ public sealed class LobyCreat : GameBehaviour
             _shownState = room?.State;
             switch (room)
             {
-                case RoomClient { State: SessionState.Connecting } c: Show($"Connecting to {c.HostAddress}:{c.HostPort}…", false); break;
+                case RoomClient { State: SessionState.Connecting } c: Show("Connecting to {0}:{1}…", false, c.HostAddress, c.HostPort); break;
                 case RoomClient { State: SessionState.Joining }: Show("Connected; joining the room…", false); break;
             }
             if (room?.State == SessionState.InRoom) { EnterRoom(); return; }
@@ -231,6 +231,15 @@ public sealed class LobyCreat : GameBehaviour
 
     private void ShowRooms()
     {
+        int count = ListRooms();
+        if (count == 0) return;
+        if (count == 1) Show(_online ? "Found 1 online room." : "Found 1 room.", false);
+        else Show(_online ? "Found {0} online rooms." : "Found {0} rooms.", false, count);
+    }
+
+    // Fills the room buttons with the rooms listed; returns how many there are.
+    private int ListRooms()
+    {
         var labels = _online
             ? Session!.OnlineRooms.Select(r => Label(r.Name, r.Players, r.MaxPlayers, r.HasPassword, $"{r.Address}:{r.Port}/{r.Id}")).ToList()
             : Session!.FoundRooms.Select(r => Label(r.Name, r.Players, r.MaxPlayers, r.HasPassword, $"{r.Address}:{r.Port}")).ToList();
@@ -242,17 +251,23 @@ public sealed class LobyCreat : GameBehaviour
             b.GameObject.SetActive(used);
             if (used && b.GameObject.GetComponentInChildren<Text>() is { } label) label.text = labels[i];
         }
-        var where = _online ? " online" : "";
-        if (labels.Count > 0) Show(labels.Count == 1 ? $"Found 1{where} room." : $"Found {labels.Count}{where} rooms.", false);
+        return labels.Count;
     }
 
-    private static string Label(string name, int players, int max, bool password, string where) =>
-        $"{name}  {players}/{max}{(password ? "  (password)" : "")}  {where}";
+    private string Label(string name, int players, int max, bool password, string where) =>
+        $"{name}  {players}/{max}{(password ? "  " + GameText.Get(Engine, "(password)") : "")}  {where}";
 
-    private void Show(string text, bool error)
+    // The status line is bound to its table text, so a change of language shows it again at once.
+    private void Show(string key, bool error, params object[] args)
     {
         if (statusText == null) return;
-        statusText.text = GameText.Get(Engine, text);
+        LocalizedText.Bind(statusText, key, args);
         statusText.Color = error ? errorColor : infoColor;
+    }
+
+    /// <summary>Names the listed rooms again in the language now chosen (the status line follows by itself).</summary>
+    public void OnLanguageChanged()
+    {
+        if (Session != null) ListRooms();
     }
 }

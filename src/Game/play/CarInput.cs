@@ -76,12 +76,12 @@ public sealed class CarInput : GameBehaviour, IMobileControlSetting
             c.TouchSteering?.SetActive(kind == MobileControlKind.TouchButtons);
             c.TiltSteering?.SetActive(kind == MobileControlKind.Tilt);
             c.Wheel?.GameObject.SetActive(kind == MobileControlKind.SteeringWheel);
-            if (c.KindLabel != null) c.KindLabel.text = kind switch
+            if (c.KindLabel != null) LocalizedText.Bind(c.KindLabel, kind switch
             {
                 MobileControlKind.TouchButtons => "Controls: buttons",
                 MobileControlKind.Tilt => "Controls: tilt",
                 _ => "Controls: steering wheel",
-            };
+            });
         }
         Prefs.SetInt(PrefKeys.ControlKind, (int)kind);
         FindCar()?.SetMobileControlKind((int)kind);

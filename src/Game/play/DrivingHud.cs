@@ -13,7 +13,7 @@ namespace Otopark.Play;
 /// gate; in park levels the hold countdown as a filling ring and which of the bay's corners and ends the vehicle
 /// fits. It hides while the pause, finish or failed menu or a full-screen ad is up. <see cref="Build"/> makes it.
 /// </summary>
-public sealed partial class DrivingHud : GameBehaviour
+public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
 {
     /// <summary>Root of every read-out (hidden under menus and ads).</summary>
     public GameObject? Root;
@@ -70,24 +70,37 @@ public sealed partial class DrivingHud : GameBehaviour
             // Texts are made only when the number they show changes: no garbage per frame.
             int speed = (int)MathF.Round(MathF.Abs(car.SpeedKmh)), angle = (int)MathF.Round(MathF.Abs(car.SlipAngleDeg));
             int gear = car.CurrentGear < 0 ? -1 : MathF.Abs(car.SpeedKmh) < 1 && car.CurrentGear <= 1 ? 0 : Math.Max(1, car.CurrentGear);
-            if (Changed(ref _speed, speed)) Set(SpeedText, Kept(SpeedTexts, speed, v => Num(v) + " km/h"));
-            if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh));
-            if (Changed(ref _angle, angle)) Set(AngleText, Kept(AngleTexts, angle, v => "Angle " + Num(v) + "°"));
+            if (Changed(ref _speed, speed)) Set(SpeedText, Kept(SpeedTexts, speed, "", static (_, v) => Num(v) + " km/h"));
+            if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh, Language));
+            if (Changed(ref _angle, angle)) Set(AngleText, Kept(AngleTexts[Lang], angle, GameText.In(Language, "Angle {0}°"), Filled));
         }
         if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
     }
 
-    /// <summary>"R" in reverse, "N" standing in first, else "Gear n".</summary>
-    public static string GearLabel(int gear, float speedKmh) =>
-        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : "Gear " + Math.Max(1, gear).ToString(CultureInfo.InvariantCulture);
+    /// <summary>"R" in reverse, "N" standing in first, else "Gear n" (in <paramref name="language"/>).</summary>
+    public static string GearLabel(int gear, float speedKmh, string language = GameText.English) =>
+        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N"
+            : GameText.In(language, "Gear {0}").Replace("{0}", Math.Max(1, gear).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>Shows every figure again at the next frame, in the language now chosen.</summary>
+    public void OnLanguageChanged()
+    {
+        _language = null;
+        _gear = _angle = _gate = _seconds = -2;
+    }
+
+    private string? _language;
+    // The chosen language, read once and again only after a change of it.
+    private string Language => _language ??= GameText.Language(Engine);
+    private int Lang => Language == GameText.Turkish ? 1 : 0;
 
     private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
         int gate = chain.GatesPassed;
-        if (Changed(ref _gate, gate)) Set(GateText, "Gate " + Num(gate) + "/" + Num(chain.GateCount));
+        if (Changed(ref _gate, gate)) Set(GateText, GameText.In(Language, "Gate {0}/{1}").Replace("{0}", Num(gate), StringComparison.Ordinal).Replace("{1}", Num(chain.GateCount), StringComparison.Ordinal));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
-            Set(TimeText, TimeLabel(_seconds));
+            Set(TimeText, TimeLabel(_seconds, Language, TimeTexts[Lang]));
         if (Needle == null || car == null || chain.Target is not { } target) return;
         var t = car.Transform;
         var to = target.Position - t.Position;
@@ -125,24 +138,24 @@ public sealed partial class DrivingHud : GameBehaviour
     // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
     // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
     // value by value, every speed reached for the first time would make a string in the middle of a drive.
-    private static readonly string?[] SpeedTexts = new string?[1000], AngleTexts = new string?[361], TimeTexts = new string?[20 * 60];
+    // The angle and the clock have a table per language (English, Turkish).
+    private static readonly string?[] SpeedTexts = new string?[1000];
+    private static readonly string?[][] AngleTexts = [new string?[361], new string?[361]], TimeTexts = [new string?[20 * 60], new string?[20 * 60]];
 
-    private static string Kept(string?[] cache, int value, Func<int, string> make)
+    // The maker gets the language's wording and the value; static makers, so a look-up makes nothing.
+    private static string Kept(string?[] cache, int value, string wording, Func<string, int, string> make)
     {
-        if (value < 0 || value >= cache.Length) return make(value);
+        if (value < 0 || value >= cache.Length) return make(wording, value);
         if (cache[value] is { } made) return made;
-        for (int i = 0; i < cache.Length; i++) cache[i] ??= make(i);
+        for (int i = 0; i < cache.Length; i++) cache[i] ??= make(wording, i);
         return cache[value]!;
     }
 
-    private static string TimeLabel(int seconds)
-    {
-        static string Make(int t) => "Time " + ClockText.Padded(t / 60, t % 60);
-        if (seconds < 0 || seconds >= TimeTexts.Length) return Make(Math.Max(0, seconds));
-        if (TimeTexts[seconds] is { } made) return made;
-        for (int t = 0; t < TimeTexts.Length; t++) TimeTexts[t] ??= Make(t);
-        return TimeTexts[seconds]!;
-    }
+    private static readonly Func<string, int, string> Filled = static (w, v) => w.Replace("{0}", Num(v), StringComparison.Ordinal);
+    private static readonly Func<string, int, string> Clock = static (w, t) => w.Replace("{0}", ClockText.Padded(t / 60, t % 60), StringComparison.Ordinal);
+
+    private static string TimeLabel(int seconds, string language, string?[] cache) =>
+        Kept(cache, Math.Max(0, seconds), GameText.In(language, "Time {0}"), Clock);
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 

@@ -79,7 +79,7 @@ public sealed partial class ParkingManager
     public string ReadCurrentTIme()
     {
         var (m, s) = RunTime();
-        return "CurrentTime : " + ClockText.Padded(m, s);
+        return GameText.Get(Engine, "CurrentTime : ") + ClockText.Padded(m, s);
     }
 
     private void ShowTimes()

@@ -15,7 +15,9 @@ public sealed class SandboxPresets : GameBehaviour
     /// <summary>The telemetry plots (hidden until F3).</summary>
     public TelemetryOverlay? Telemetry;
 
-    private static readonly string[] Names = ["0 Parking", "1 Road", "2 Drift"];
+    private static readonly string[] Notes =
+        ["Handling: 0 Parking  (P to change)", "Handling: 1 Road  (P to change)", "Handling: 2 Drift  (P to change)"];
+    private int _noted = -1, _shownSpeed = -1;
 
     protected override void Update()
     {
@@ -32,7 +34,9 @@ public sealed class SandboxPresets : GameBehaviour
             }
             if (Telemetry.GameObject.ActiveSelf) Telemetry.Record(rig);
         }
-        if (Note != null) Note.text = "Handling: " + Names[Math.Clamp(rig.handlingPreset, 0, 2)] + "  (P to change)";
-        if (Speed != null) Speed.text = ((int)MathF.Round(MathF.Abs(rig.SpeedKmh))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        int preset = Math.Clamp(rig.handlingPreset, 0, 2);
+        if (Note != null && preset != _noted) LocalizedText.Bind(Note, Notes[_noted = preset]);
+        int kmh = (int)MathF.Round(MathF.Abs(rig.SpeedKmh));
+        if (Speed != null && kmh != _shownSpeed) Speed.text = (_shownSpeed = kmh).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h"; // made only when it changes
     }
 }

@@ -5,9 +5,10 @@ using Otopark.Core;
 namespace Otopark.Replay;
 
 /// <summary>
-/// The best run of a level, driven beside the player as a translucent car that touches nothing: a look-only car
-/// (no body, no collider) placed every frame at the recorded pose for the physics steps run since the level began,
-/// interpolated between the recorded poses. It changes nothing in the level and allocates nothing per frame.
+/// The best run of a level, driven beside the player as a translucent car that touches nothing: the recorded car's
+/// look (<see cref="GhostLook"/>: its parts, paint and trailer; no body, no collider) placed every frame at the
+/// recorded pose for the physics steps run since the level began, interpolated between the recorded poses, and its
+/// trailer at the trailer's recorded pose. It changes nothing in the level and allocates nothing per frame.
 /// </summary>
 public sealed class GhostCar : GameBehaviour
 {
@@ -21,6 +22,7 @@ public sealed class GhostCar : GameBehaviour
     private PhysicsWorld? _world;
     private long _startStep;
     private int _index;
+    private Transform? _trailer;
 
     /// <summary>Adds the ghost of the level's best run to a freshly loaded level scene, when the setting is on.</summary>
     public static void AddTo(Scene scene)
@@ -32,31 +34,35 @@ public sealed class GhostCar : GameBehaviour
         if (store.Best(level.Mode, level.Index, LevelHash.Of(level)) is { } best) Spawn(scene, best);
     }
 
-    /// <summary>Builds the ghost of <paramref name="run"/> in <paramref name="scene"/>.</summary>
+    /// <summary>Name of the ghost trailer's object, under the ghost.</summary>
+    public const string TrailerName = "Ghost Trailer";
+
+    /// <summary>Builds the ghost of <paramref name="run"/> in <paramref name="scene"/>: the recorded car with its
+    /// parts and paint, and its trailer where the run recorded one.</summary>
     public static GhostCar? Spawn(Scene scene, ReplayFile run)
     {
         if (run.Poses.Count == 0) return null;
-        int id = run.CarId >= 0 && run.CarId < CarTemplates.Count ? run.CarId : 0;
-        var look = CarFactory.BuildLook(scene, CarTemplates.ById(id), id);
-        look.Name = ObjectName;
-        foreach (var mr in look.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            // Translucent shapes are drawn one by one: the ghost keeps its body, cabin and tyres, not the details.
-            if (!IsOutline(mr.GameObject)) { mr.Visible = false; continue; }
-            var c = mr.Color;
-            mr.Color = new Color(c.R, c.G, c.B, Opacity);
-            mr.CastShadows = false;
-            mr.Emissive = false;
-        }
-        var ghost = look.AddComponent<GhostCar>();
+        var (carMesh, trailerMesh) = GhostLook.Of(scene, run);
+        var root = scene.CreateObject(ObjectName);
+        Show(root, carMesh);
+        var ghost = root.AddComponent<GhostCar>();
         ghost.Run = run;
+        if (trailerMesh != null && run.TrailerPoses.Count > 0)
+        {
+            ghost._trailer = scene.CreateObject(TrailerName, root).Transform;
+            Show(ghost._trailer.GameObject, trailerMesh);
+        }
         ghost.Place(0);
         return ghost;
     }
 
-    private static bool IsOutline(GameObject shape) =>
-        shape.Name == CarLook.Mesh && shape.Parent is { } part
-        && (part.Name is CarParts.Body or CarParts.Cabin || part.Name.StartsWith(CarParts.Wheel, StringComparison.Ordinal));
+    private static void Show(GameObject go, CustomMesh mesh)
+    {
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.CustomMesh = mesh;
+        mr.Color = new Color(255, 255, 255, Opacity);
+        mr.CastShadows = false;
+    }
 
     protected override void Start()
     {
@@ -77,9 +83,18 @@ public sealed class GhostCar : GameBehaviour
         if (_index >= poses.Count || poses[_index].Step > step) _index = 0;
         while (_index + 1 < poses.Count && poses[_index + 1].Step <= step) _index++;
         var a = poses[_index];
-        if (_index + 1 >= poses.Count) { Transform.SetPositionAndRotation(a.Position, a.Rotation); return; }
-        var b = poses[_index + 1];
-        float t = (float)Math.Clamp((step - a.Step) / Math.Max(1, b.Step - a.Step), 0, 1);
-        Transform.SetPositionAndRotation(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+        int next = Math.Min(_index + 1, poses.Count - 1);
+        var b = poses[next];
+        float t = next == _index ? 0 : (float)Math.Clamp((step - a.Step) / Math.Max(1, b.Step - a.Step), 0, 1);
+        Set(Transform, a, b, t);
+        if (_trailer != null)
+        {
+            // Trailer poses go with the car's, one for one (a file that has fewer holds the last).
+            var towed = Run.TrailerPoses;
+            Set(_trailer, towed[Math.Min(_index, towed.Count - 1)], towed[Math.Min(next, towed.Count - 1)], t);
+        }
     }
+
+    private static void Set(Transform at, in ReplayPose a, in ReplayPose b, float t) =>
+        at.SetPositionAndRotation(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
 }

@@ -14,8 +14,8 @@ public static partial class ReplayCodec
         if (bytes.Length < HeadLength + 4 || !bytes[..4].SequenceEqual(Magic))
             throw new ReplayFormatException("This is not an Otopark replay file.");
         int format = BitConverter.ToUInt16(bytes[4..6]);
-        if (format != FormatVersion)
-            throw new ReplayFormatException($"This replay uses file format {format}; this game reads format {FormatVersion}.");
+        if (format < OldestFormat || format > FormatVersion)
+            throw new ReplayFormatException($"This replay uses file format {format}; this game reads formats {OldestFormat} to {FormatVersion}.");
         int total = BitConverter.ToInt32(bytes[8..12]);
         if (total > bytes.Length) throw new ReplayFormatException($"This replay file is cut short ({bytes.Length} of {total} bytes).");
         if (total != bytes.Length) throw new ReplayFormatException($"This replay file has {bytes.Length - total} bytes too many after its end.");
@@ -24,7 +24,7 @@ public static partial class ReplayCodec
         int physics = BitConverter.ToUInt16(bytes[6..8]);
         if (physics != Cars.PhysicsVersion.Current)
             throw new ReplayFormatException($"This replay was recorded with car physics version {physics}; this game drives version {Cars.PhysicsVersion.Current}, so it would not play back the same.");
-        try { return Fields(bytes[HeadLength..^4].ToArray(), physics); }
+        try { return Fields(bytes[HeadLength..^4].ToArray(), physics, format); }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or ArgumentException or OverflowException or DecoderFallbackException)
         {
             throw new ReplayFormatException("This replay file is malformed: " + e.Message, e);
@@ -51,7 +51,7 @@ public static partial class ReplayCodec
         return Read(bytes);
     }
 
-    private static ReplayFile Fields(byte[] data, int physics)
+    private static ReplayFile Fields(byte[] data, int physics, int format)
     {
         var r = new BinaryReader(new MemoryStream(data), new UTF8Encoding(false, true));
         var f = new ReplayFile { PhysicsVersion = physics, GameVersion = r.ReadString() };
@@ -63,6 +63,7 @@ public static partial class ReplayCodec
         f.CarId = Count(r.ReadInt32(), "car", 999);
         f.EngineLevel = r.ReadByte(); f.SpeedLevel = r.ReadByte(); f.BrakeLevel = r.ReadByte();
         f.Parts = r.ReadString();
+        if (format >= 2) { int paint = r.ReadByte(); f.Paint = paint == byte.MaxValue ? -1 : paint; }
         f.Seed = r.ReadInt32();
         f.FixedStep = r.ReadSingle();
         if (!(f.FixedStep >= 0.001f && f.FixedStep <= 1f / 60f)) throw new FormatException($"physics step {f.FixedStep} s is outside 0.001..1/60");
@@ -72,11 +73,11 @@ public static partial class ReplayCodec
         int bodyLength = Count(r.ReadInt32(), "body length", data.Length);
         var body = r.ReadBytes(bodyLength);
         if (body.Length != bodyLength || r.BaseStream.Position != data.Length) throw new FormatException("the body does not fill the file");
-        ReadBody(f, body);
+        ReadBody(f, body, format);
         return f;
     }
 
-    private static void ReadBody(ReplayFile f, byte[] body)
+    private static void ReadBody(ReplayFile f, byte[] body, int format)
     {
         using var z = new DeflateStream(new MemoryStream(body), CompressionMode.Decompress);
         var r = new BinaryReader(z);
@@ -98,18 +99,24 @@ public static partial class ReplayCodec
         }
         if (steps > MaxCount || frames > MaxCount) throw new FormatException($"{steps} steps in {frames} frames is more than a replay holds");
         f.PoseInterval = Count(r.Read7BitEncodedInt(), "pose interval", 1, 6000);
+        ReadPoses(r, f.Poses, "poses", steps, f.PoseInterval);
+        if (format >= 2) ReadPoses(r, f.TrailerPoses, "trailer poses", steps, f.PoseInterval);
+        if (z.Read(new byte[1]) != 0) throw new FormatException("the body has data after its end");
+    }
+
+    private static void ReadPoses(BinaryReader r, List<ReplayPose> into, string what, long steps, int interval)
+    {
         var last = (X: 0, Y: 0, Z: 0);
         int step = 0;
-        for (int i = Count(r.Read7BitEncodedInt(), "poses", (int)(steps / f.PoseInterval) + 2); i > 0; i--)
+        for (int i = Count(r.Read7BitEncodedInt(), what, (int)(steps / interval) + 2); i > 0; i--)
         {
             step += Count(r.Read7BitEncodedInt(), "pose step", 0, MaxCount);
             if (step > steps) throw new FormatException($"a pose at step {step} lies past the run's {steps} steps");
             last = (last.X + ReadSigned(r), last.Y + ReadSigned(r), last.Z + ReadSigned(r));
             float x = r.ReadInt16() / 32767f, y = r.ReadInt16() / 32767f, zq = r.ReadInt16() / 32767f;
             float w = MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y - zq * zq));
-            f.Poses.Add(new ReplayPose(step, new Vector3(last.X, last.Y, last.Z) / 1000f, Quaternion.Normalize(new Quaternion(x, y, zq, w))));
+            into.Add(new ReplayPose(step, new Vector3(last.X, last.Y, last.Z) / 1000f, Quaternion.Normalize(new Quaternion(x, y, zq, w))));
         }
-        if (z.Read(new byte[1]) != 0) throw new FormatException("the body has data after its end");
     }
 
     private static int ReadSigned(BinaryReader r) { int v = r.Read7BitEncodedInt(); return (int)((uint)v >> 1) ^ -(v & 1); }

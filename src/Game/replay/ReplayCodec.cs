@@ -6,7 +6,8 @@ namespace Otopark.Replay;
 
 /// <summary>
 /// The replay file: a fixed head (magic "OTRP", format version, physics version, total length), the header
-/// fields, the deflated body (input runs, frame runs, poses) and a CRC-32 of everything before it.
+/// fields, the deflated body (input runs, frame runs, poses, trailer poses) and a CRC-32 of everything before it.
+/// Format 1 had no paint and no trailer poses; it is still read.
 /// </summary>
 /// <remarks>Poses are stored as millimetre steps from the previous pose and rotations in 1/32767 steps: they only
 /// steer the ghost; the exact end pose is kept as raw floats.</remarks>
@@ -15,7 +16,9 @@ public static partial class ReplayCodec
     /// <summary>The file's first four bytes.</summary>
     public static ReadOnlySpan<byte> Magic => "OTRP"u8;
     /// <summary>The layout version this code writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+    /// <summary>The oldest layout version still read.</summary>
+    public const int OldestFormat = 1;
     /// <summary>The file name ending.</summary>
     public const string Extension = ".otreplay";
     /// <summary>Bytes of the fixed head: magic, format, physics version, total length.</summary>
@@ -40,6 +43,7 @@ public static partial class ReplayCodec
         w.Write(r.CarId);
         w.Write((byte)r.EngineLevel); w.Write((byte)r.SpeedLevel); w.Write((byte)r.BrakeLevel);
         w.Write(r.Parts);
+        w.Write((byte)(r.Paint is >= 0 and < byte.MaxValue ? r.Paint : byte.MaxValue));
         w.Write(r.Seed);
         w.Write(r.FixedStep);
         w.Write(r.Won);
@@ -70,22 +74,28 @@ public static partial class ReplayCodec
             w.Write7BitEncodedInt(r.Frames.Count);
             foreach (var run in r.Frames) { w.Write(run.FrameSeconds); w.Write7BitEncodedInt(run.Frames); }
             w.Write7BitEncodedInt(r.PoseInterval);
-            w.Write7BitEncodedInt(r.Poses.Count);
-            var last = (X: 0, Y: 0, Z: 0);
-            int lastStep = 0;
-            foreach (var p in r.Poses)
-            {
-                w.Write7BitEncodedInt(p.Step - lastStep);
-                lastStep = p.Step;
-                var mm = (X: Mm(p.Position.X), Y: Mm(p.Position.Y), Z: Mm(p.Position.Z));
-                WriteSigned(w, mm.X - last.X); WriteSigned(w, mm.Y - last.Y); WriteSigned(w, mm.Z - last.Z);
-                last = mm;
-                var q = Quaternion.Normalize(p.Rotation);
-                if (q.W < 0) q = -q; // the same rotation, with one sign less to store
-                w.Write(Unit(q.X)); w.Write(Unit(q.Y)); w.Write(Unit(q.Z));
-            }
+            WritePoses(w, r.Poses);
+            WritePoses(w, r.TrailerPoses);
         }
         return raw.ToArray();
+    }
+
+    private static void WritePoses(BinaryWriter w, List<ReplayPose> poses)
+    {
+        w.Write7BitEncodedInt(poses.Count);
+        var last = (X: 0, Y: 0, Z: 0);
+        int lastStep = 0;
+        foreach (var p in poses)
+        {
+            w.Write7BitEncodedInt(p.Step - lastStep);
+            lastStep = p.Step;
+            var mm = (X: Mm(p.Position.X), Y: Mm(p.Position.Y), Z: Mm(p.Position.Z));
+            WriteSigned(w, mm.X - last.X); WriteSigned(w, mm.Y - last.Y); WriteSigned(w, mm.Z - last.Z);
+            last = mm;
+            var q = Quaternion.Normalize(p.Rotation);
+            if (q.W < 0) q = -q; // the same rotation, with one sign less to store
+            w.Write(Unit(q.X)); w.Write(Unit(q.Y)); w.Write(Unit(q.Z));
+        }
     }
 
     private static int Mm(float metres) => (int)MathF.Round(Math.Clamp(metres, -1e6f, 1e6f) * 1000f);

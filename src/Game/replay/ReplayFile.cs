@@ -30,6 +30,9 @@ public sealed class ReplayFile
     public int BrakeLevel { get; set; }
     /// <summary>The car's fitted parts, as the garage names them (for the look only).</summary>
     public string Parts { get; set; } = "";
+    /// <summary>The car's paint, an index into the garage's paint list, or -1 when the file does not say (older
+    /// files: the car keeps the paint it has in the saves). For the look only.</summary>
+    public int Paint { get; set; } = -1;
     /// <summary>The engine's random seed at the start of the run.</summary>
     public int Seed { get; set; }
     /// <summary>Length of a physics step, seconds.</summary>
@@ -48,6 +51,9 @@ public sealed class ReplayFile
     public int PoseInterval { get; set; } = 10;
     /// <summary>The recorded poses, in step order (the first at step 0, the start).</summary>
     public List<ReplayPose> Poses { get; } = new();
+    /// <summary>Where the towed trailer stood, at the same steps as <see cref="Poses"/> (empty for a car without a
+    /// trailer, and in older files).</summary>
+    public List<ReplayPose> TrailerPoses { get; } = new();
 
     /// <summary>Physics steps the run took.</summary>
     public int StepCount => Inputs.Sum(r => r.Steps);

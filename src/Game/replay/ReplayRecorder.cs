@@ -20,6 +20,7 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
 
     private ReplayFile? _file;
     private ParkingManager? _manager;
+    private Transform? _trailer;
     private int _steps, _stepsThisFrame;
     private (Vector3 Position, Quaternion Rotation) _lastPose = (Vector3.Zero, Quaternion.Identity);
 
@@ -42,6 +43,7 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
             FixedStep = PhysicsWorld.Of(Scene).Settings.FixedStep,
         };
         ReplayCar.Describe(_file, Prefs);
+        _trailer = rig.GameObject.GetComponent<CarBody>()?.Trailer?.Transform;
         rig.InputTap = this;
     }
 
@@ -54,7 +56,11 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
         var runs = _file.Inputs;
         if (runs.Count > 0 && runs[^1].Packed == packed) runs[^1] = runs[^1] with { Steps = runs[^1].Steps + 1 };
         else runs.Add(new InputRun(packed, 1));
-        if (_steps % _file.PoseInterval == 0) _file.Poses.Add(new ReplayPose(_steps, rig.Transform.Position, rig.Transform.Rotation));
+        if (_steps % _file.PoseInterval == 0)
+        {
+            _file.Poses.Add(new ReplayPose(_steps, rig.Transform.Position, rig.Transform.Rotation));
+            if (_trailer != null) _file.TrailerPoses.Add(new ReplayPose(_steps, _trailer.Position, _trailer.Rotation));
+        }
         _steps++;
         _stepsThisFrame++;
     }
@@ -102,7 +108,13 @@ public sealed class ReplayRecorder : GameBehaviour, IRigInputTap
             if (readNow) _lastPose = (Rig.Transform.Position, Rig.Transform.Rotation);
         }
         (file.EndPosition, file.EndRotation) = _lastPose;
-        if (file.Poses.Count == 0 || file.Poses[^1].Step < _steps) file.Poses.Add(new ReplayPose(_steps, file.EndPosition, file.EndRotation));
+        if (file.Poses.Count == 0 || file.Poses[^1].Step < _steps)
+        {
+            file.Poses.Add(new ReplayPose(_steps, file.EndPosition, file.EndRotation));
+            // One trailer pose for each car pose; a trailer already gone (the level closing) keeps its last pose.
+            if (_trailer != null && !_trailer.GameObject.IsDestroyed) file.TrailerPoses.Add(new ReplayPose(_steps, _trailer.Position, _trailer.Rotation));
+            else if (file.TrailerPoses.Count > 0) file.TrailerPoses.Add(file.TrailerPoses[^1] with { Step = _steps });
+        }
         file.Won = won;
         Completed?.Invoke(file);
     }

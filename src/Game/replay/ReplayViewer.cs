@@ -9,8 +9,13 @@ namespace Otopark.Replay;
 /// Plays a replay back in its level: the car is driven by the recorded inputs through the real physics, and the game
 /// runs the recorded frames (<see cref="RecordedFrames"/>), so the level plays out as it did. Play and pause,
 /// 0.25×–4× speed, a seek bar, and follow, top-down and free orbit cameras. Seeking ahead runs the frames up to the
-/// chosen one at once; seeking back rebuilds the level and runs the frames from its start.
-/// </summary>
+/// chosen one; seeking back rebuilds the level and runs the frames from its start. Either way the frames run a batch
+/// a host frame (<see cref="RecordedFrames"/>), so the viewer keeps drawing, shows how far it has got and answers
+/// Back (leave) and Escape (stop the seek) meanwhile.</summary>
+/// <remarks>Seeking back re-simulates instead of restoring a saved state: a run resumed from the bodies' poses and
+/// velocities (and the rig's own state) does not end where the straight run does, because the physics library keeps
+/// contact and warm-start state of its own that cannot be saved and put back, and the level's components (timers,
+/// broken props, scores) hold state of theirs. Only re-simulating lands exactly on the pose playing reached.</remarks>
 public sealed class ReplayViewer : GameBehaviour
 {
     /// <summary>The speeds the speed button steps through.</summary>
@@ -26,6 +31,9 @@ public sealed class ReplayViewer : GameBehaviour
     public VehicleRig? Rig;
     /// <summary>Why the replay cannot be played here, or null.</summary>
     public string? Problem;
+    /// <summary>When the seek under way began (a <see cref="System.Diagnostics.Stopwatch"/> timestamp; a seek back
+    /// began in the viewer this one replaces), for the log line that says how long it took.</summary>
+    public long SeekStarted;
     /// <summary>Speed, view and pause taken over from the viewer this one replaces (a seek back).</summary>
     public (int Speed, ViewerCamera View, bool Paused)? Carried;
 
@@ -37,6 +45,7 @@ public sealed class ReplayViewer : GameBehaviour
     private SmoothFollow? _camera;
     private int _speed = 2;
     private float _orbitYaw;
+    private bool _wasSeeking, _seekStopped;
 
     /// <summary>True while paused.</summary>
     public bool Paused { get; private set; }
@@ -50,6 +59,10 @@ public sealed class ReplayViewer : GameBehaviour
     public int Frame => Frames?.Frame ?? 0;
     /// <summary>Recorded frames of the whole run.</summary>
     public int FrameCount => Frames?.Count ?? 0;
+    /// <summary>True while a seek is catching up.</summary>
+    public bool Seeking => Frames?.Seeking ?? false;
+    /// <summary>The frame shown once the seek under way has caught up (the frame reached when there is none).</summary>
+    public int SeekTarget => Frames?.SeekTarget ?? 0;
     /// <summary>Raised after every frame with the step played to (the controls follow it).</summary>
     public event Action? Changed;
 
@@ -94,14 +107,30 @@ public sealed class ReplayViewer : GameBehaviour
         if (_camera.Enabled) _camera.Snap();
     }
 
-    /// <summary>Moves to recorded frame <paramref name="frame"/>: ahead by running the frames up to it in the next
-    /// frame, back by rebuilding the level and running the frames from its start.</summary>
+    /// <summary>Moves to recorded frame <paramref name="frame"/>: ahead by running the frames up to it, back by
+    /// rebuilding the level and running the frames from its start (over the next host frames, in batches).</summary>
     public void Seek(int frame)
     {
         if (File == null || Frames == null || Problem != null) return;
         frame = Math.Clamp(frame, 0, FrameCount);
+        if (!Seeking) SeekStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (frame >= Frame) Frames.RunTo(frame);
         else ReplayViewerScene.Open(Engine, File, frame);
+    }
+
+    /// <summary>Stops the seek under way at the frame it has reached.</summary>
+    public void StopSeek()
+    {
+        if (!Seeking) return;
+        Frames!.StopSeek();
+        _seekStopped = true;
+    }
+
+    /// <summary>What Escape does: stop a seek under way, else leave the viewer (as the Back button does at once).</summary>
+    public void Back()
+    {
+        if (Seeking) StopSeek();
+        else ReplayViewerScene.Close(Engine);
     }
 
     /// <summary>Turns the orbit camera by <paramref name="degrees"/>.</summary>
@@ -119,6 +148,16 @@ public sealed class ReplayViewer : GameBehaviour
         if (_manager != null)
             foreach (var menu in (ReadOnlySpan<GameObject?>)[_manager.FinishMenu, _manager.FailedMenu, _manager.Controller])
                 if (menu is { ActiveSelf: true }) menu.SetActive(false);
+        if (Seeking) _wasSeeking = true;
+        else if (_wasSeeking)
+        {
+            _wasSeeking = false;
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(SeekStarted).TotalMilliseconds;
+            float at = Frames!.TimeAt(Frame);
+            Host.Log.Info(_seekStopped ? FormattableString.Invariant($"Replay: seek stopped at {at:0.0} s after {took:0} ms.")
+                : FormattableString.Invariant($"Replay: seek to {at:0.0} s caught up in {took:0} ms."));
+            _seekStopped = false;
+        }
         Changed?.Invoke();
     }
 

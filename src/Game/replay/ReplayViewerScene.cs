@@ -24,6 +24,7 @@ public static class ReplayViewerScene
         public string ReturnScene = MainMenuScene.Name;
         public bool Reloading;
         public (int Speed, ViewerCamera View, bool Paused)? Carried;
+        public long SeekStarted;
     }
 
     /// <summary>Registers the scene.</summary>
@@ -56,7 +57,9 @@ public static class ReplayViewerScene
         if (Check(engine, file) is { } problem) return problem;
         var session = Sessions.GetOrCreateValue(engine);
         // A seek back rebuilds the viewer: the speed, view and pause carry over.
-        session.Carried = engine.Scene.FindFirst<ReplayViewer>() is { } shown && shown.File == file ? shown.State : null;
+        var shown = engine.Scene.FindFirst<ReplayViewer>() is { } v && v.File == file ? v : null;
+        session.Carried = shown?.State;
+        session.SeekStarted = shown?.SeekStarted ?? System.Diagnostics.Stopwatch.GetTimestamp();
         bool inViewer = session.RealPrefs != null;
         if (!inViewer)
         {
@@ -117,6 +120,7 @@ public static class ReplayViewerScene
         var viewer = s.CreateObject("Replay Viewer").AddComponent<ReplayViewer>();
         viewer.File = file;
         viewer.Carried = session.Carried;
+        viewer.SeekStarted = session.SeekStarted;
         ReplayViewerUi.Build(s, viewer);
     }
 

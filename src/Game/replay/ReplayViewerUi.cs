@@ -6,17 +6,21 @@ using Otopark.Scenes.UI;
 namespace Otopark.Replay;
 
 /// <summary>The replay viewer's controls: a bar along the bottom with play/pause, speed, view, the seek bar, the
-/// time, export and back; a note in the middle when the replay cannot be played. Built in one place.</summary>
+/// time, export and back; under the seek bar, while a seek catches up, how far it has got; a note in the middle when
+/// the replay cannot be played. The controls own Escape (it stops a seek under way, else leaves as Back does), so
+/// the level's pause menu, which is for playing the level, does not open over them. Built in one place.</summary>
 public static class ReplayViewerUi
 {
     /// <summary>Object names of the controls.</summary>
     public const string PlayButton = "ReplayPlay", SpeedButton = "ReplaySpeed", ViewButton = "ReplayView", SeekBar = "ReplaySeek",
-        TimeText = "ReplayTime", ExportButton = "ReplayExport", BackButton = "ReplayBack", NoteText = "ReplayNote";
+        SeekProgress = "ReplaySeekProgress", TimeText = "ReplayTime", ExportButton = "ReplayExport", BackButton = "ReplayBack",
+        NoteText = "ReplayNote";
 
     /// <summary>Builds the controls of <paramref name="viewer"/>.</summary>
     public static void Build(Scene s, ReplayViewer viewer)
     {
         var canvas = Kit.Canvas(s, "ReplayCanvas", order: 20);
+        Kit.Modal(canvas, viewer.Back, layer: UiLayer.Screen);
         var bar = Kit.Panel(canvas, "ReplayBar", Anchor.Bottom, new Vector2(0, -12), new Vector2(1240, 64));
         var go = bar.GameObject;
         var play = Kit.Button(go, PlayButton, "Pause", Anchor.Left, new Vector2(12, 0), new Vector2(110, 48), viewer.TogglePause);
@@ -25,22 +29,28 @@ public static class ReplayViewerUi
         var seek = s.CreateObject(SeekBar, go).AddComponent<Slider>();
         seek.Anchor = Anchor.Left; seek.Position = new Vector2(370, 0); seek.Size = new Vector2(430, 32);
         seek.maxValue = Math.Max(1, viewer.File?.FrameCount ?? 1);
+        var progress = Kit.Bar(go, SeekProgress, Anchor.Left, new Vector2(386, 23), new Vector2(398, 10), Palette.Blue);
+        var progressTrack = progress.GameObject.Parent!;
+        progressTrack.SetActive(false);
         var time = Kit.Label(go, TimeText, "", Anchor.Left, new Vector2(810, 0), new Vector2(170, 40), 24);
         var note = Kit.Label(canvas, NoteText, viewer.Problem ?? "", Anchor.Top, new Vector2(0, 80), new Vector2(1000, 40), 26);
         Kit.Button(go, ExportButton, "Export", Anchor.Right, new Vector2(-130, 0), new Vector2(110, 48), () => Export(viewer, note));
         Kit.Button(go, BackButton, "Back", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 48), () => ReplayViewerScene.Close(s.Engine));
 
-        // A drag seeks when the pointer lets go; the arrow keys on the focused bar seek at once.
+        // A press or drag on the bar moves it and seeks when the pointer lets go (a press elsewhere, with the bar
+        // still focused, is not a drag); the arrow keys on the focused bar seek at once.
         bool dragging = false;
-        seek.OnValueChanged(v => { if (!s.Engine.Input.PointerHeld) viewer.Seek((int)v); });
+        seek.OnValueChanged(v => { if (s.Engine.Input.PointerHeld) dragging = true; else viewer.Seek((int)v); });
         int shownTenths = -1;
         float lastPointerX = s.Engine.Input.PointerPosition.X;
         viewer.Changed += () =>
         {
             var input = s.Engine.Input;
-            if (seek.IsFocused && input.PointerHeld) dragging = true;
-            else if (dragging) { dragging = false; viewer.Seek((int)seek.value); }
-            if (!dragging) seek.SetValueWithoutNotify(viewer.Frame);
+            if (dragging && !input.PointerHeld) { dragging = false; viewer.Seek((int)seek.value); }
+            // While a seek catches up, the bar stays where it was sent and the progress shows below it.
+            if (!dragging) seek.SetValueWithoutNotify(viewer.SeekTarget);
+            if (progressTrack.ActiveSelf != viewer.Seeking) progressTrack.SetActive(viewer.Seeking);
+            if (viewer.Frames is { Seeking: true } f) progress.fillAmount = f.SeekProgress;
             SetCaption(play, viewer.Paused ? "Play" : "Pause");
             SetCaption(speed, SpeedCaptions[Array.IndexOf(ReplayViewer.Speeds, viewer.Speed)]);
             SetCaption(view, viewer.View switch { ViewerCamera.TopDown => "Top-down", ViewerCamera.Orbit => "Orbit", _ => "Follow" });
@@ -57,10 +67,11 @@ public static class ReplayViewerUi
 
     private static void Export(ReplayViewer viewer, Text note)
     {
-        if (viewer.File is not { } file || ReplayStore.Of(viewer.Engine) is not { } store) { note.text = "There is no saves folder to export into."; return; }
+        if (viewer.File is not { } file || ReplayStore.Of(viewer.Engine) is not { } store) { Core.LocalizedText.Bind(note, "There is no saves folder to export into."); return; }
         var path = Path.Combine(store.Folder, "exported", Path.GetFileNameWithoutExtension(store.PathOf(file.Mode, file.Level))
             + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ReplayCodec.Extension);
-        note.text = store.Write(path, ReplayCodec.Write(file)) ? "Exported to " + path : "The replay could not be exported (see the log).";
+        if (store.Write(path, ReplayCodec.Write(file))) Core.LocalizedText.Bind(note, "Exported to {0}", path);
+        else Core.LocalizedText.Bind(note, "The replay could not be exported (see the log).");
     }
 
     private static string Clock(float seconds) =>

@@ -3,6 +3,7 @@ using Otopark.Economy;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Platform.Daily;
+using Otopark.Scenes.Pieces;
 using Otopark.Scenes.UI;
 
 namespace Otopark.Rewards;
@@ -35,10 +36,14 @@ public static class RewardsScene
         var wheel = WheelScreen.Build(scene, canvasObj);
         wheel.AddOpenButton(scene, menu, new Vector2(-300, -60));
         RemoveAdsChoice.Build(scene, menu, new Vector2(300, -60));
+        // The way on: the main menu, by the button or Escape (an open wheel or calendar closes first).
+        BackButton.Build(canvasObj, "< Menu", SceneNames.MainMenu, Anchor.TopLeft, new Vector2(30, 30), daily.dialog, wheel.GameObject);
 
         var engine = scene.Engine;
-        Kit.Button(menu, "WatchAdButton", "WATCH AD: +" + AdManager.GoldReward, Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
-        Kit.Button(menu, "DoubleButton", "WATCH AD: +250", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
+        var gold = Kit.Button(menu, "WatchAdButton", "", Anchor.Center, new Vector2(-300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnWatchAdButtonClicked()), Palette.Blue, 28);
+        var twice = Kit.Button(menu, "DoubleButton", "", Anchor.Center, new Vector2(0, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.OnDoubleEarningsButtonClicked()), Palette.Blue, 28);
         Kit.Button(menu, "InterstitialButton", "SHOW AN AD", Anchor.Center, new Vector2(300, 60), new Vector2(240, 70), () => AdManager.CallOrWarn(engine, m => m.ShowInterstitialAd()), Palette.Muted, 28);
+        LocalizedText.Bind(gold.GameObject.FindChild("Text")!.GetComponent<Text>()!, "WATCH AD: +{0}", AdManager.GoldReward);
+        LocalizedText.Bind(twice.GameObject.FindChild("Text")!.GetComponent<Text>()!, "WATCH AD: +{0}", AdManager.DoubleReward);
     }
 }

@@ -85,9 +85,11 @@ public sealed class WheelScreen : GameBehaviour
         wheel.CoinsDeltaText.GameObject.SetActive(false);
         wheel.tebriktxt = Kit.Label(root, "tebriktxt", "", Anchor.Center, new Vector2(330, -30), new Vector2(520, 90), 30);
 
-        wheel.TurnButton = Kit.Button(root, "TurnButton", "SPIN  (300)", Anchor.Center, new Vector2(330, 80), new Vector2(320, 80), wheel.TurnWheel, Color.White, 30);
+        wheel.TurnButton = Kit.Button(root, "TurnButton", "", Anchor.Center, new Vector2(330, 80), new Vector2(320, 80), wheel.TurnWheel, Color.White, 30);
         // The wheel tints the spin button's image white (alpha 1 or 0.5), so its caption is dark.
-        wheel.TurnButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = Palette.Ink;
+        var spin = wheel.TurnButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        spin.Color = Palette.Ink;
+        LocalizedText.Bind(spin, "SPIN  ({0})", wheel.TurnCost);
         Kit.Button(root, "FreeSpinButton", "FREE SPIN (watch ad)", Anchor.Center, new Vector2(330, 180), new Vector2(320, 70), () => AdManager.CallOrWarn(scene.Engine, m => m.OnSpinWheelButtonClicked()), Palette.Blue, 28);
         Kit.Button(root, "WheelClose", "X", Anchor.Center, new Vector2(590, -310), new Vector2(70, 70), screen.Close, Palette.Bad, 28);
         wheel.jackpotsound = scene.CreateObject("jackpotsound", root);

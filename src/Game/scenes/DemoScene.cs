@@ -1,13 +1,15 @@
 using System.Numerics;
 using Otopark.Core;
+using Otopark.Cars;
 using Otopark.Engine;
+using Otopark.Garage;
 using Otopark.Scenes.UI;
 using Otopark.Scenes.Pieces;
 
 namespace Otopark;
 
-/// <summary>A small lit showroom: ground, crates, a ramp, cones, a parts car on a turntable, a sun, a camera, a
-/// minimap and a UI with a title, a panel, a reacting button and a radial gauge.</summary>
+/// <summary>A small lit showroom: ground, crates, a ramp, cones, the player's chosen car on a turntable, a sun, a
+/// camera, a minimap and a UI with a title, a panel, a repaint button and a radial gauge.</summary>
 public static class DemoScene
 {
     public const string Name = SceneNames.Showroom;
@@ -37,15 +39,25 @@ public static class DemoScene
         BuildGround(s);
         var turntable = s.CreateObject("Turntable", new Vector3(0, 0.08f, 0));
         Shapes.Add(s, "Plate", MeshKind.Cylinder, Vector3.Zero, new(7.5f, 0.16f, 7.5f), Palette.Plate, false, turntable, castShadows: false);
-        var car = Shapes.Car(s, "Car", new(0, 0.16f, 0), 0, Palette.CarRed);
-        car.SetParent(turntable);
+        // The player's chosen car as the garage and the levels show it: its class's body, stored paint and parts.
+        var car = GarageCar.Build(s, ChosenCar(s), new Vector3(0, 0.16f, 0), Quaternion.Identity);
+        var table = s.CreateObject("ShowroomTable").AddComponent<GarageTurntable>();
+        table.DegreesPerSecond = 20;
+        table.disc = turntable;
 
         var minimapTarget = MiniMap.Build(s, null, Anchor.BottomLeft, Vector2.Zero, Vector2.Zero, 36, height: 40).Picture;
 
         var gauge = BuildUi(s, minimapTarget, car);
         var motion = s.CreateObject("Showroom").AddComponent<ShowroomMotion>();
-        motion.Turntable = turntable;
         motion.Gauge = gauge;
+        motion.Table = table;
+        motion.Car = car;
+    }
+
+    private static int ChosenCar(Scene s)
+    {
+        int id = s.Engine.Prefs.GetInt(PrefKeys.TruckID);
+        return id >= 0 && id < CarTemplates.Count ? id : 0;
     }
 
     private static void BuildGround(Scene s)
@@ -82,21 +94,21 @@ public static class DemoScene
         var canvas = Kit.Canvas(s);
         var title = Kit.Label(canvas, "Title", "Otopark", Anchor.TopLeft, new(36, 24), new(600, 70), 64, TextAlign.Left, Color.White);
         title.Shadow = true;
-        Kit.Label(canvas, "Subtitle", "Showroom · Araç seç, park et, kazan!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, Palette.Ink);
+        Kit.Label(canvas, "Subtitle", "Showroom · Pick a car, park it, win!", Anchor.TopLeft, new(40, 92), new(600, 36), 26, TextAlign.Left, Palette.Ink);
 
         var panel = Kit.Panel(canvas, "Panel", Anchor.Right, new(-32, 0), new(340, 300));
-        var info = Kit.Label(panel.GameObject, "Info", "Low-poly cars from parts: wheels, rims, lights and paint are drawn shapes. Press the button to repaint.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, Palette.Text);
+        var info = Kit.Label(panel.GameObject, "Info", "Your car as the garage fitted it: its paint and its parts. Press the button to try the other paints.", Anchor.Top, new(0, 20), new(300, 150), 22, TextAlign.Left, Palette.Text);
         info.Wrap = true;
         var button = Kit.Button(panel.GameObject, "PaintButton", "Repaint", Anchor.Bottom, new(0, -28), new(240, 64), color: Palette.Good, fontSize: 28);
         var label = button.GameObject.FindChild("Text")!.GetComponent<Text>()!;
-        var paints = new[] { new Color(226, 58, 52), new Color(40, 120, 230), new Color(250, 200, 40), Palette.LinePaint };
-        int paint = 0;
+        // A try-on: the paints of the garage in turn, from the stored one; nothing is stored or charged.
+        int paint = Math.Clamp(s.Engine.Prefs.GetInt(PrefKeys.TruckColor(car.GetComponent<CarBody>()!.CarId)), 0, GaragePalette.Colors.Count - 1);
         button.OnClick(() =>
         {
-            paint = (paint + 1) % paints.Length;
-            foreach (var part in new[] { "Body", "Hood", "Cabin" })
-                if (car.FindChild(part)?.GetComponent<MeshRenderer>() is { } mr) mr.Color = part == "Cabin" ? paints[paint].Shade(0.08f) : paints[paint];
-            label.text = $"Repainted ×{button.ClickCount}";
+            paint = (paint + 1) % GaragePalette.Colors.Count;
+            var (body, cabin, trailer) = GarageCar.PaintMaterials(car);
+            foreach (var m in new[] { body, cabin, trailer }) if (m != null) m.Color = GaragePalette.Colors[paint];
+            label.text = GameText.Format(s.Engine, "Repainted ×{0}", button.ClickCount);
         });
 
         var gaugeBack = Kit.Image(canvas, "GaugeBack", Anchor.BottomRight, new(-40, -36), new(120, 120), Palette.Panel, ImageShape.Circle);
@@ -108,6 +120,7 @@ public static class DemoScene
         Kit.Label(gaugeBack.GameObject, "GaugeText", "RPM", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20, TextAlign.Center, Color.White);
 
         MiniMap.Show(canvas, minimap, Anchor.BottomLeft, new(32, -32), new(200, 200));
+        BackButton.Build(canvas, "< Menu", SceneNames.MainMenu, Anchor.TopRight, new(-32, 24));
         return gauge;
     }
 }

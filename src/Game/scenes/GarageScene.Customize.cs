@@ -82,7 +82,9 @@ public static partial class GarageScene
             int slot = i;
             var pos = new Vector2(20 + (i % 4) * 148, 172 + (i / 4) * 100);
             var b = Kit.Button(page, kind + "_" + i, "", Anchor.TopLeft, pos, new(138, 90), onClick: null, color: Palette.Swatches[i % Palette.Swatches.Count]);
-            Kit.Label(b.GameObject, "Name", SlotName(kind, i), Anchor.Top, new(0, 6), new(130, 30), fontSize: 22).Shadow = true;
+            var slotName = Kit.Label(b.GameObject, "Name", "", Anchor.Top, new(0, 6), new(130, 30), fontSize: 22);
+            slotName.Shadow = true;
+            LocalizedText.Bind(slotName, SlotName(kind, i), i + 1);
             // Price and lock mark sit on dark strips, so they read on every slot colour (red, yellow, orange...).
             var priceStrip = Kit.Panel(b.GameObject, "PriceStrip", Anchor.Bottom, new(0, -5), new(122, 26), color: Palette.Strip);
             priceStrip.CornerRadius = 8; priceStrip.RaycastTarget = false;
@@ -94,7 +96,7 @@ public static partial class GarageScene
             b.OnClick(() =>
             {
                 choose(slot);
-                ui.ShopPrice.text = GameText.Money(ui.Scene.Engine, prices[slot]);
+                LocalizedText.Bind(ui.ShopPrice, GameText.ValueKey, new Coins(prices[slot]));
                 if (kind == ItemType.Horn && ui.Scene.FindFirst<VehicleHorn>() is { } horn)
                 {
                     // Preview the voice of the chosen horn.
@@ -109,8 +111,8 @@ public static partial class GarageScene
     private static string SlotName(ItemType kind, int i) => kind switch
     {
         ItemType.Guard or ItemType.Roof when i == 0 => "None",
-        ItemType.Horn => "Horn " + (i + 1),
-        _ => "Style " + (i + 1),
+        ItemType.Horn => "Horn {0}",
+        _ => "Style {0}",
     };
 
     private static void BuildPaint(GarageUi ui, GameObject page)
@@ -121,7 +123,7 @@ public static partial class GarageScene
         picker.bakiye = ui.NoCoins;
         picker.cahs = picker.GameObject.AddComponent<AudioSource>();
         picker.cahs.clip = GameSounds.Get("cash");
-        Kit.Label(page, "PaintPrice", GameText.Format(page.Scene.Engine, "Paint job: {0}", GameText.Money(page.Scene.Engine, ColorPicker.PaintPrice)), Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left);
+        LocalizedText.Bind(Kit.Label(page, "PaintPrice", "", Anchor.TopLeft, new(20, 172), new(580, 34), fontSize: 26, align: TextAlign.Left), "Paint job: {0}", new Coins(ColorPicker.PaintPrice));
         for (int i = 0; i < GaragePalette.Colors.Count; i++)
         {
             int id = i;
@@ -129,7 +131,8 @@ public static partial class GarageScene
             Kit.Label(b.GameObject, "Name", GaragePalette.Names[i], Anchor.Bottom, new(0, -6), new(130, 28), fontSize: 22).Shadow = true;
         }
         var wrapPage = page.Parent!.FindChild("Page_Wrap")!;
-        Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show. It comes off when you change cars.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
-        Kit.Button(wrapPage, "WrapButton", GameText.Format(wrapPage.Scene.Engine, "Apply wrap - {0}", GameText.Money(wrapPage.Scene.Engine, ColorPicker.WrapPrice)), Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
+        Kit.Label(wrapPage, "WrapInfo", "A racing wrap for the car on show here in the garage. It comes off when you change cars or drive.", Anchor.TopLeft, new(20, 172), new(580, 70), fontSize: 24, align: TextAlign.Left).Wrap = true;
+        var wrap = Kit.Button(wrapPage, "WrapButton", "", Anchor.TopLeft, new(20, 260), new(360, 90), onClick: picker.kaplamabt, color: Palette.Blue, fontSize: 30);
+        LocalizedText.Bind(wrap.GameObject.FindChild("Text")!.GetComponent<Text>()!, "Apply wrap - {0}", new Coins(ColorPicker.WrapPrice));
     }
 }

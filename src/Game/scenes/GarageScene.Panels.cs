@@ -10,10 +10,12 @@ namespace Otopark.Scenes;
 
 public static partial class GarageScene
 {
-    private static GameObject Dialog(GarageUi ui, string name, string title, string body, Vector2 size)
+    /// <summary>A dialog with a title and a body text; <paramref name="args"/> fill the body's {0}-style places.</summary>
+    private static GameObject Dialog(GarageUi ui, string name, string title, string body, Vector2 size, params object[] args)
     {
         var (_, box) = Kit.Dialog(ui.Canvas, name, title, size, titleColor: Palette.Accent);
-        Kit.Label(box, "Body", body, Anchor.Top, new(0, 78), new(size.X - 60, 90), fontSize: 26);
+        var text = Kit.Label(box, "Body", args.Length == 0 ? body : "", Anchor.Top, new(0, 78), new(size.X - 60, 90), fontSize: 26);
+        if (args.Length > 0) LocalizedText.Bind(text, body, args);
         return box;
     }
 
@@ -26,7 +28,7 @@ public static partial class GarageScene
         ui.NoCoins = noCoins.Parent!;
         Close(noCoins, ui.NoCoins);
 
-        var offer = Dialog(ui, "OfferWindow", "Need more coins?", GameText.Format(ui.Scene.Engine, "This costs more than you have. Watch a short ad for {0} coins, or win levels to earn more.", Rewards.AdManager.GoldReward), new(600, 320));
+        var offer = Dialog(ui, "OfferWindow", "Need more coins?", "This costs more than you have. Watch a short ad for {0} coins, or win levels to earn more.", new(600, 320), Rewards.AdManager.GoldReward);
         var offerWindow = offer.Parent!;
         ui.Wallet.showOfferWindow = offerWindow;
         // The ad the text offers is right here.

@@ -49,8 +49,10 @@ public static partial class GarageScene
         var back = s.CreateObject("BackKey").AddComponent<Shell.BackKey>();
         back.back = () => s.Engine.Scenes.Load(MainMenuScene.Name);
         back.Add(ui.Customize, ui.CloseCustomize).Add(s.FindIncludingInactive("UpgradePanel"));
-        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen", "DailyPrize" })
+        foreach (var name in new[] { "StatisticsPanel", "ShopWindow", "OfferWindow", "NoCoins", "WheelScreen" })
             back.Add(s.FindIncludingInactive(name));
+        // The calendar's window, not its holder: the holder always shows, and hiding it left the calendar's button dead.
+        if (s.FindFirst<Platform.Daily.DailyPrize>() is { } daily) back.Add(daily.dialog, daily.Close);
     }
 
     private static GarageTurntable BuildShowroom(Scene s)

@@ -15,9 +15,9 @@ public static class LanguageChoice
     public static readonly string[] Names = ["English", "Türkçe"];
 
     /// <summary>Builds the list (object <paramref name="name"/>, caption name + " Caption") showing the stored language.</summary>
-    public static Dropdown Build(GameObject box, string name, Vector2 pos)
+    public static Dropdown Build(GameObject box, string name, Vector2 pos, float width = 300)
     {
-        var drop = Kit.Choice(box, name, "Language", Anchor.Center, pos);
+        var drop = Kit.Choice(box, name, "Language", Anchor.Center, pos, width);
         drop.SetOptions(Names);
         var engine = box.Scene.Engine;
         drop.SetValueWithoutNotify(Array.IndexOf(Codes, GameText.Language(engine)));

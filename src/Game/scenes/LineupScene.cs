@@ -36,5 +36,6 @@ public static class LineupScene
             var car = CarFactory.Build(s, all[i], at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35 * MathF.PI / 180), player: false, carId: i);
             if (car.GetComponent<CarBody>()?.Trailer is { } trailer) trailer.SetActive(false);
         }
+        Pieces.BackButton.Build(Kit.Canvas(s), "< Menu", Core.SceneNames.MainMenu, Anchor.TopLeft, new Vector2(24, 24));
     }
 }

@@ -21,16 +21,16 @@ public static partial class MainMenuScene
         fx.effects = true;
 
         var settings = s.CreateObject("Settings", box).AddComponent<Settings>();
-        settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -92));
-        settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -40));
-        settings.amplifyColor = Kit.Switch(box, "BloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
+        settings.AmbientSound = Kit.Switch(box, "AmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-80, -92));
+        settings.Shaft = Kit.Switch(box, "ShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-80, -40));
+        settings.amplifyColor = Kit.Switch(box, "BloomSwitch", "Bloom", Anchor.Center, new Vector2(-80, 10));
         GhostSwitch(box, new Vector2(200, -50));
-        settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(0, 80));
-        settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 150));
-        LanguageChoice.Build(box, "LanguageDrop", new Vector2(0, 220));
+        settings.qualityDrop = Kit.Choice(box, "QualityDrop", "Quality", Anchor.Center, new Vector2(-50, 80), width: 350);
+        settings.resolutionDrop = Kit.Choice(box, "ResolutionDrop", "Screen", Anchor.Center, new Vector2(-50, 150), width: 350);
+        LanguageChoice.Build(box, "LanguageDrop", new Vector2(-50, 220), 350);
         var loader = s.CreateObject("SettingsLoader").AddComponent<SettingsLoader>();
         loader.AmbiantSound = ShellAudio.Resolve(s, ShellAudio.Ambient);
-        Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 285), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
+        Kit.Button(box, "SettingsClose", "Done", Anchor.Center, new Vector2(0, 295), new Vector2(220, 70), () => root.SetActive(false), Palette.Good, fontSize: 30);
         return root;
     }
 

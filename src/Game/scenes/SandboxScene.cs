@@ -2,6 +2,7 @@ using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Garage;
 using Otopark.Play;
 using Otopark.Scenes.UI;
 using Otopark.Scenes.Pieces;
@@ -9,7 +10,7 @@ using Otopark.Scenes.Pieces;
 namespace Otopark.Scenes;
 
 /// <summary>The drivable sandbox: a parking lot with painted bays, kerbs, cones and a ramp, the chosen car ("TruckID",
-/// car 0 when absent), the driving controls, the cameras, the mini-map, the drift scorer, a handling switch (P) and telemetry plots (F3).</summary>
+/// car 0 when absent) with its paint and parts, the driving controls, the cameras, the mini-map, the drift scorer, a handling switch (P) and telemetry plots (F3).</summary>
 public static class SandboxScene
 {
     /// <summary>Scene name (<c>--scene Sandbox</c>).</summary>
@@ -24,8 +25,8 @@ public static class SandboxScene
         DrivingStage.Build(s, Palette.Sky);
 
         BuildLot(s);
-        int id = new PrefsStore(s.Engine).GetInt(PrefKeys.TruckID);
-        CarFactory.Build(s, id, new Vector3(0, 0.05f, -10), Quaternion.Identity).AddComponent<CarSounds>();
+        // The chosen car as the levels show it: its class's body with the stored paint, parts and upgrades.
+        GarageCar.Build(s, ChosenCar(s), new Vector3(0, 0.05f, -10), Quaternion.Identity).AddComponent<CarSounds>();
 
         var canvas = Kit.Canvas(s, layer: UiLayer.Hud);
         var controls = DrivingControlsBuilder.Build(s, canvas);
@@ -44,7 +45,7 @@ public static class SandboxScene
         s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();
 
         var presets = s.CreateObject("SandboxPresets").AddComponent<SandboxPresets>();
-        presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(520, 34), 24);
+        presets.Note = Label(s, canvas, "PresetNote", Anchor.TopLeft, new(220, 24), new(340, 34), 24); // clear of the drift total in the middle
         presets.Note.Align = TextAlign.Left;
         presets.Speed = Label(s, canvas, "Speed", Anchor.Bottom, new(0, -40), new(240, 60), 44);
         var telemetry = s.CreateObject("Telemetry", canvas).AddComponent<TelemetryOverlay>();
@@ -53,6 +54,14 @@ public static class SandboxScene
         telemetry.Size = new Vector2(470, 324);
         presets.Telemetry = telemetry;
         telemetry.GameObject.SetActive(false);
+        // The way on: the garage, where another car can be chosen, by the button or Escape.
+        BackButton.Build(canvas, "< Garage", SceneNames.Garage, Anchor.TopLeft, new Vector2(220, 66));
+    }
+
+    private static int ChosenCar(Scene s)
+    {
+        int id = new PrefsStore(s.Engine).GetInt(PrefKeys.TruckID);
+        return id >= 0 && id < CarTemplates.Count ? id : 0;
     }
 
     private static Text Label(Scene s, GameObject parent, string name, Anchor anchor, Vector2 pos, Vector2 size, float fontSize)

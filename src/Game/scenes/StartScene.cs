@@ -52,7 +52,7 @@ public static class StartScene
         var prompt = s.CreateObject("RatePrompt").AddComponent<RatePrompt>();
         var (rateDialog, rateBox) = Kit.Dialog(canvas, "RateDialog", "Enjoying Otopark?", new Vector2(720, 360), visible: false);
         prompt.dialog = rateDialog;
-        Kit.Label(rateBox, "RateText", GameText.Format(s.Engine, "Rate the game and get {0} coins.", RatePrompt.RatingReward), Anchor.Center, new Vector2(0, -30), new Vector2(620, 80), fontSize: 30);
+        LocalizedText.Bind(Kit.Label(rateBox, "RateText", "", Anchor.Center, new Vector2(0, -30), new Vector2(620, 80), fontSize: 30), "Rate the game and get {0} coins.", RatePrompt.RatingReward);
         Kit.Button(rateBox, "Rate", "Rate", Anchor.Center, new Vector2(-220, 100), new Vector2(190, 74), prompt.Rate, Palette.Good, fontSize: 30);
         Kit.Button(rateBox, "Later", "Later", Anchor.Center, new Vector2(0, 100), new Vector2(190, 74), prompt.Later, Palette.Blue, fontSize: 30);
         Kit.Button(rateBox, "Never", "Never", Anchor.Center, new Vector2(220, 100), new Vector2(190, 74), prompt.Never, Palette.Muted, fontSize: 30);

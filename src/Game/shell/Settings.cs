@@ -5,7 +5,7 @@ namespace Otopark.Shell;
 
 /// <summary>The settings panel: ambient sound, sun shafts and bloom switches, quality and resolution lists. Each
 /// choice is stored when made (a switch at the end of the frame in which it changed) and applied.</summary>
-public sealed class Settings : GameBehaviour
+public sealed class Settings : GameBehaviour, ILanguageAware
 {
     /// <summary>Ambient sound switch.</summary>
     public Toggle? AmbientSound;
@@ -15,13 +15,19 @@ public sealed class Settings : GameBehaviour
     public Toggle? amplifyColor;
     /// <summary>Resolution list (entries of <see cref="ScreenChoices"/> when left empty).</summary>
     public Dropdown? resolutionDrop;
-    /// <summary>Quality list (the engine's quality names when left empty).</summary>
+    /// <summary>Quality list (the engine's quality names, in the player's language, when left empty).</summary>
     public Dropdown? qualityDrop;
+
+    private bool _qualityNamed;
 
     /// <summary>Shows the stored choices, then listens for changes.</summary>
     protected override void Start()
     {
-        if (qualityDrop is { options.Count: 0 }) qualityDrop.SetOptions(Engine.QualityNames);
+        if (qualityDrop is { options.Count: 0 })
+        {
+            _qualityNamed = true;
+            NameQualities();
+        }
         if (resolutionDrop is { options.Count: 0 }) resolutionDrop.SetOptions(ScreenChoices.Labels);
         var p = Prefs;
         if (AmbientSound != null) AmbientSound.isOn = p.GetInt(PrefKeys.AmbientSound) == PrefKeys.Yes;
@@ -36,6 +42,14 @@ public sealed class Settings : GameBehaviour
         qualityDrop?.OnValueChanged(_ => SetQualityLevel());
         resolutionDrop?.OnValueChanged(_ => SetResolution());
     }
+
+    /// <summary>Names the quality levels again in the language now chosen.</summary>
+    public void OnLanguageChanged()
+    {
+        if (_qualityNamed) NameQualities();
+    }
+
+    private void NameQualities() => qualityDrop!.SetOptions(Engine.QualityNames.Select(n => GameText.Get(Engine, n)));
 
     /// <summary>Stores and applies the ambient sound switch at the end of this frame.</summary>
     public void Set_AmbientSound() => StartSequence(StoreAtEndOfFrame(AmbientSound, PrefKeys.AmbientSound, on =>

@@ -34,6 +34,10 @@ public class RoomDirectoryTests
         var label = player.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text;
         Assert.Equal($"Night club  0/8  (password)  127.0.0.1:{server.Port}/club", label);
         Assert.Equal("Found 1 online room.", player.Status);
+        Otopark.Core.GameText.SetLanguage(player.Host.Engine, Otopark.Core.GameText.Turkish); // the list and the line follow at once
+        Assert.Equal(($"Night club  0/8  (şifreli)  127.0.0.1:{server.Port}/club", "1 çevrim içi oda bulundu."),
+            (player.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text, player.Status));
+        Otopark.Core.GameText.SetLanguage(player.Host.Engine, Otopark.Core.GameText.English);
 
         player.Type("JoinPasswordField", "gizli-42");
         player.Host.Click("Room0");

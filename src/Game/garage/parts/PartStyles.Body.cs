@@ -124,7 +124,8 @@ public static partial class PartStyles
 
     private static GameObject Exhaust(Scene scene, GameObject mount, CarTemplate t, int k)
     {
-        var pipe = new Vector3(0.1f, 0.1f, 0.3f);
+        // A cylinder stands along its Y: the pipe's length is Y, turned to point backwards.
+        var pipe = new Vector3(0.1f, 0.3f, 0.1f);
         var style = Part(scene, mount, "Exhaust" + k);
         switch (k)
         {

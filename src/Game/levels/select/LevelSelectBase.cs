@@ -54,7 +54,11 @@ public abstract class LevelSelectBase : GameBehaviour
         int f = Prefs.GetInt(mode.FrontierKey);
         Host.Log.Info("suanki level" + f.ToString(CultureInfo.InvariantCulture));
         temp = Prefs.GetInt(mode.FrontierKey);
-        if (completeNote != null) completeNote.text = Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set ? GameText.Get(Engine, CompleteText) : "";
+        if (completeNote != null)
+        {
+            if (Prefs.GetInt(PrefKeys.ModeComplete(v.Mode)) == PrefKeys.Set) LocalizedText.Bind(completeNote, CompleteText);
+            else completeNote.text = "";
+        }
         // Every level the screen accepts (the frontier's and those below it) shows without its lock mark; the
         // progress counts the levels won, at most 25.
         for (int i = 0; i <= f && i < Locks.Count; i++) Host.Hide(Locks[i]);
@@ -97,7 +101,7 @@ public abstract class LevelSelectBase : GameBehaviour
         if (temp < index)
         {
             // Locked: nothing is stored or loaded, but the player hears and reads why.
-            if (lockedNote != null) lockedNote.text = GameText.Format(Engine, LockedKey, Num(index));
+            if (lockedNote != null) LocalizedText.Bind(lockedNote, LockedKey, Num(index));
             if (SoundBank.Shared.TryGet("error") is { } clip) Engine.Audio.PlayOneShot(clip);
             return;
         }

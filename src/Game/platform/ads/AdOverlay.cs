@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes.UI;
 
@@ -13,7 +14,7 @@ namespace Otopark.Platform.Ads;
 /// full-screen ad is up the game is held: game time stands still (a scene started under the ad is held too), every
 /// sound holds and the keys and gamepad reach nothing; the pointer reaches only the ad, which covers the screen.
 /// Closing the ad gives back the time scale the game had (or set meanwhile), the sounds and the keys.</remarks>
-internal sealed class AdOverlay : Component
+internal sealed class AdOverlay : Component, ILanguageAware
 {
     /// <summary>Canvas order of the overlay among the canvases of the ad layer.</summary>
     public const int SortOrder = 1000;
@@ -65,7 +66,9 @@ internal sealed class AdOverlay : Component
         overlay._card = Kit.Image(overlay._fullScreen, "AdCard", Anchor.Center, Vector2.Zero, new Vector2(860, 440), Palette.Blue, ImageShape.Rounded);
         overlay._card.CornerRadius = 24;
         var cardObj = overlay._card.GameObject;
-        Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft).text = "Advertisement";
+        var tag = Label(scene, cardObj, "AdTag", 18, new Vector2(16, 10), Anchor.TopLeft);
+        tag.Align = TextAlign.Left; // in the card's corner, not centred in its wide box
+        LocalizedText.Bind(tag, "Advertisement");
         overlay._headline = Label(scene, cardObj, "AdHeadline", 60, new Vector2(0, -80), Anchor.Center);
         overlay._body = Label(scene, cardObj, "AdBody", 30, new Vector2(0, 10), Anchor.Center);
         overlay._body.Size = new Vector2(780, 90);
@@ -105,7 +108,7 @@ internal sealed class AdOverlay : Component
         _bannerShown = banner?.Content != null ? banner : null;
         if (_bannerShown is not { Content: { } ad }) { _banner.SetActive(false); return; }
         _bannerImage.Color = ad.Accent;
-        _bannerText.text = ad.Headline + ": " + ad.Body;
+        _bannerText.text = T(ad.Headline) + ": " + T(ad.Body);
         _bannerText.Wrap = true;
         PlaceBanner();
     }
@@ -182,16 +185,36 @@ internal sealed class AdOverlay : Component
         _elapsed = 0;
         _shownSecondsLeft = -1;
         _card.Color = ad.Content.Accent;
-        _headline.text = ad.Content.Headline;
-        _body.text = ad.Content.Body;
+        ShowCopy(ad);
         bool rewarded = ad is HouseRewarded;
         _countdown.text = "";
-        _closeText.text = rewarded ? "Skip" : "Close";
         _close.SetActive(rewarded || _service.Settings.InterstitialCloseDelaySeconds <= 0);
         _fullScreen.SetActive(true);
         Hold();
         Tick();
     }
+
+    private string T(string key) => GameText.Get(Engine, key);
+
+    private void ShowCopy(HouseFullScreenAd ad)
+    {
+        _headline.text = T(ad.Content.Headline);
+        _body.text = T(ad.Content.Body);
+        _closeText.text = T(ad is HouseRewarded { Earned: false } ? "Skip" : "Close");
+    }
+
+    /// <summary>Shows the banner and the ad on screen in the language now chosen.</summary>
+    public void OnLanguageChanged()
+    {
+        if (_bannerShown != null) RefreshBanner(_bannerShown);
+        if (Current is not { } ad) return;
+        ShowCopy(ad);
+        _shownSecondsLeft = -1;
+        if (ad is HouseRewarded { Earned: true }) _countdown.text = T(RewardEarned);
+        Tick();
+    }
+
+    private const string RewardEarned = "Reward earned! You can close the ad.";
 
     // Game time, game sound and the keys stop while a full-screen ad is up.
     private void Hold()
@@ -258,14 +281,14 @@ internal sealed class AdOverlay : Component
                 int left = (int)MathF.Ceiling(_service.Settings.RewardedCountdownSeconds - _elapsed);
                 if (left <= 0)
                 {
-                    _countdown.text = "Reward earned! You can close the ad.";
-                    _closeText.text = "Close";
+                    _countdown.text = T(RewardEarned);
+                    _closeText.text = T("Close");
                     rewarded.OnCountdownComplete();
                 }
                 else if (left != _shownSecondsLeft)
                 {
                     _shownSecondsLeft = left;
-                    _countdown.text = "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+                    _countdown.text = GameText.Format(Engine, "Reward in {0} s", left);
                 }
                 break;
             case HouseInterstitial when !_close.ActiveSelf && _elapsed >= _service.Settings.InterstitialCloseDelaySeconds:

@@ -80,7 +80,7 @@ public sealed class DailyPrize : GameBehaviour
         Prefs.SetInt(PrefKeys.DailyPrizeDay, today);
         Prefs.SetInt(PrefKeys.DailyPrizeStreak, status.DayIndex + 1);
         Refresh();
-        if (message != null) message.text = GameText.Format(Engine, "+{0} coins! Come back tomorrow.", prize);
+        if (message != null) LocalizedText.Bind(message, "+{0} coins! Come back tomorrow.", prize);
     }
 
     private int PrizeOf(int day) => day < prizes.Length ? prizes[day] : 0;
@@ -95,10 +95,9 @@ public sealed class DailyPrize : GameBehaviour
             tile.Color = i < status.ClaimedDays ? ClaimedColor : status.CanClaim && i == status.DayIndex ? TodayColor : LaterColor;
         }
         if (claimButton != null) claimButton.interactable = status.CanClaim;
-        if (message != null)
-            message.text = status.CanClaim
-                ? GameText.Format(Engine, "Day {0}: claim {1} coins!", status.DayIndex + 1, PrizeOf(status.DayIndex))
-                : GameText.Get(Engine, "Today's prize is taken. Come back tomorrow!");
+        if (message == null) return;
+        if (status.CanClaim) LocalizedText.Bind(message, "Day {0}: claim {1} coins!", status.DayIndex + 1, PrizeOf(status.DayIndex));
+        else LocalizedText.Bind(message, "Today's prize is taken. Come back tomorrow!");
     }
 
     /// <summary>Builds the dialog under a canvas object: "DailyPrize" (root), "DailyDialog", tiles "DailyDay1" to
@@ -117,7 +116,7 @@ public sealed class DailyPrize : GameBehaviour
         for (int i = 0; i < DailyPrizeRules.Days; i++)
         {
             var tile = Kit.Image(dialog, "DailyDay" + (i + 1), Anchor.Center, new Vector2((i - 3) * 132, -20), new Vector2(120, 150), daily.LaterColor, ImageShape.Rounded);
-            Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", GameText.Format(dialog.Scene.Engine, "DAY {0}", i + 1) + "\n" + daily.PrizeOf(i).ToString(CultureInfo.InvariantCulture), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26);
+            LocalizedText.Bind(Kit.Label(tile.GameObject, "DailyDay" + (i + 1) + "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26), "DAY {0}\n{1}", i + 1, daily.PrizeOf(i));
             daily.tiles[i] = tile;
         }
         daily.message = Kit.Label(dialog, "DailyMessage", "", Anchor.Center, new Vector2(0, 90), new Vector2(900, 40), 28);

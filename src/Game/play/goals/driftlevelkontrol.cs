@@ -7,7 +7,7 @@ namespace Otopark.Play;
 /// <summary>The goal of a drift level: shows the required points and, once the drift total on "DriftCanvas" reaches
 /// <see cref="gereklipuan"/> (carried-over total included), opens the finish menu, plays the win sound, stops the
 /// engine and the clock, once per run.</summary>
-public sealed class driftlevelkontrol : GameBehaviour
+public sealed class driftlevelkontrol : GameBehaviour, ILanguageAware
 {
     /// <summary>The scene's drift scorer, taken when the scene starts.</summary>
     public DriftScorer? manager;
@@ -32,6 +32,14 @@ public sealed class driftlevelkontrol : GameBehaviour
     {
         manager = Host.FindFirst<DriftScorer>();
         driftpuan = Scorer()?.Total ?? 0;
+        ShowGoal();
+    }
+
+    /// <summary>Shows the goal line again in the language now chosen.</summary>
+    public void OnLanguageChanged() => ShowGoal();
+
+    private void ShowGoal()
+    {
         if (gereklipuantxt != null) gereklipuantxt.text = GameText.Get(Engine, "Required points: ") + LevelEnd.Short(gereklipuan);
     }
 

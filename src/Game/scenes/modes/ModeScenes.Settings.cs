@@ -24,12 +24,12 @@ public static partial class ModeScenes
         fx.effects = true;
 
         var settings = s.CreateObject("PauseSettingsChoices", box).AddComponent<Settings>();
-        settings.AmbientSound = Kit.Switch(box, "PauseAmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-60, -92));
-        settings.Shaft = Kit.Switch(box, "PauseShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-60, -40));
-        settings.amplifyColor = Kit.Switch(box, "PauseBloomSwitch", "Bloom", Anchor.Center, new Vector2(-60, 10));
-        settings.qualityDrop = Kit.Choice(box, "PauseQualityDrop", "Quality", Anchor.Center, new Vector2(0, 75));
-        settings.resolutionDrop = Kit.Choice(box, "PauseResolutionDrop", "Screen", Anchor.Center, new Vector2(0, 140));
-        LanguageChoice.Build(box, "PauseLanguageDrop", new Vector2(0, 205));
-        Kit.Button(box, "PauseSettingsClose", "Done", Anchor.Center, new Vector2(0, 270), new Vector2(220, 70), onClick: () => root.SetActive(false), color: Palette.Good, fontSize: 30);
+        settings.AmbientSound = Kit.Switch(box, "PauseAmbientSwitch", "Ambient sound", Anchor.Center, new Vector2(-80, -92));
+        settings.Shaft = Kit.Switch(box, "PauseShaftSwitch", "Sun shafts", Anchor.Center, new Vector2(-80, -40));
+        settings.amplifyColor = Kit.Switch(box, "PauseBloomSwitch", "Bloom", Anchor.Center, new Vector2(-80, 10));
+        settings.qualityDrop = Kit.Choice(box, "PauseQualityDrop", "Quality", Anchor.Center, new Vector2(-50, 75), width: 350);
+        settings.resolutionDrop = Kit.Choice(box, "PauseResolutionDrop", "Screen", Anchor.Center, new Vector2(-50, 140), width: 350);
+        LanguageChoice.Build(box, "PauseLanguageDrop", new Vector2(-50, 205), 350);
+        Kit.Button(box, "PauseSettingsClose", "Done", Anchor.Center, new Vector2(0, 282), new Vector2(220, 70), onClick: () => root.SetActive(false), color: Palette.Good, fontSize: 30);
     }
 }

@@ -84,6 +84,7 @@ public static partial class ModeScenes
         var touch = carInput.GameObject.AddComponent<TouchControlsVisibility>();
         touch.input = carInput;
         touch.controls = controls.Root;
+        touch.viewPressDrives = mode == LevelMode.Free; // there a click on the ground drives the car (below)
         hud.Pause.GameObject.AddComponent<InputSystem>();
         // The mini-map sits below the collision count.
         var minimap = MiniMap.Build(s, hud.Canvas, Anchor.TopLeft, new Vector2(16, 84), new Vector2(180, 180), 60);

@@ -4,11 +4,12 @@ namespace Otopark.Scenes.UI;
 
 public static partial class Kit
 {
-    /// <summary>A text field with a placeholder.</summary>
+    /// <summary>A text field with a placeholder (in the player's language when the string table knows it).</summary>
     public static InputField Field(GameObject parent, string name, string placeholder, Anchor anchor, Vector2 pos, Vector2 size, string text = "")
     {
         var f = parent.Scene.CreateObject(name, parent).AddComponent<InputField>();
         f.placeholder = placeholder; f.Anchor = anchor; f.Position = pos; f.Size = size; f.SetTextWithoutNotify(text);
+        if (placeholder.Length > 0 && Core.GameText.Has(placeholder)) Core.LocalizedPlaceholder.Bind(f, placeholder);
         return f;
     }
 
@@ -21,14 +22,14 @@ public static partial class Kit
         return t;
     }
 
-    /// <summary>A drop-down list (300 × 48, its centre 90 right of <paramref name="pos"/>) with its caption
-    /// (name + " Caption") on the left; no caption when it is empty.</summary>
-    public static Dropdown Choice(GameObject parent, string name, string caption, Anchor anchor, Vector2 pos)
+    /// <summary>A drop-down list (<paramref name="width"/> × 48, its left edge 60 left of <paramref name="pos"/>) with
+    /// its caption (name + " Caption") on the left; no caption when it is empty.</summary>
+    public static Dropdown Choice(GameObject parent, string name, string caption, Anchor anchor, Vector2 pos, float width = 300)
     {
         if (caption.Length > 0)
             Label(parent, name + " Caption", caption, anchor, pos + new Vector2(-190, 0), new Vector2(220, 48), 28, TextAlign.Left);
         var d = parent.Scene.CreateObject(name, parent).AddComponent<Dropdown>();
-        d.Anchor = anchor; d.Position = pos + new Vector2(90, 0); d.Size = new Vector2(300, 48);
+        d.Anchor = anchor; d.Position = pos + new Vector2(width / 2 - 60, 0); d.Size = new Vector2(width, 48);
         return d;
     }
 

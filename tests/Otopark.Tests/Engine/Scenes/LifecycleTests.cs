@@ -36,4 +36,68 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.update", "a.late", "a.destroy", "b.awake" }, calls);
         Assert.Equal("B", host.Engine.Scenes.ActiveName);
     }
+
+    private sealed class InheritsRecorder : Component2 { }
+
+    private class Component2 : Component
+    {
+        public List<string> Calls = null!;
+        public string Id = "";
+        protected internal override void Update() => Calls.Add(Id + ".update");
+    }
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Calls = null!;
+        protected internal override void LateUpdate() => Calls.Add("late-only.late");
+    }
+
+    /// <summary>On its first frame adds a recorder and removes an object.</summary>
+    private sealed class Spawner : Component
+    {
+        public List<string> Calls = null!;
+        public GameObject Victim = null!;
+        private bool _done;
+        protected internal override void Update()
+        {
+            Calls.Add("spawner.update");
+            if (_done) return;
+            _done = true;
+            var r = Scene.CreateObject("spawned").AddComponent<Recorder>();
+            r.Calls = Calls; r.Id = "spawned";
+            Destroy(Victim);
+        }
+    }
+
+    [Fact]
+    public void Each_frame_runs_the_handlers_of_the_components_there_at_its_start_in_scene_order()
+    {
+        var calls = new List<string>();
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("A", s =>
+        {
+            var a = s.CreateObject("a").AddComponent<Recorder>(); a.Calls = calls; a.Id = "a";
+            s.CreateObject("mesh").AddComponent<BoxCollider>(); // no per-frame work
+            var victim = s.CreateObject("victim").AddComponent<Recorder>(); victim.Calls = calls; victim.Id = "victim";
+            var spawner = s.CreateObject("spawner").AddComponent<Spawner>(); spawner.Calls = calls; spawner.Victim = victim.GameObject;
+            var inherits = s.CreateObject("inherits").AddComponent<InheritsRecorder>(); inherits.Calls = calls; inherits.Id = "inherits";
+            s.CreateObject("late").AddComponent<LateOnly>().Calls = calls;
+            var hidden = s.CreateObject("hidden").AddComponent<Recorder>(); hidden.Calls = calls; hidden.Id = "hidden";
+            hidden.GameObject.SetActive(false);
+        });
+        host.Engine.Scenes.LoadNow("A");
+        host.Step(); // the spawner adds "spawned" and removes "victim" during its update
+        Assert.Equal(new[]
+        {
+            "a.update", "victim.update", "spawner.update", "inherits.update",
+            "a.late", "victim.late", "late-only.late", "victim.destroy",
+        }, calls.Where(c => !c.EndsWith(".awake") && !c.EndsWith(".start")));
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "spawned.start", "a.update", "spawner.update", "inherits.update", "spawned.update",
+            "a.late", "late-only.late", "spawned.late",
+        }, calls);
+    }
 }

@@ -15,6 +15,22 @@ public class AutopilotParkTests(ITestOutputHelper output)
     public void The_autopilot_parks_the_car_and_the_level_is_won(int level)
     {
         using var f = new ModeSceneFixture().Load(LevelMode.Park, level);
+        DriveToTheFinish(f, level);
+    }
+
+    [Fact]
+    public void The_longer_truck_parks_on_the_deck_level_too()
+    {
+        using var f = new ModeSceneFixture();
+        int cekici = Otopark.Cars.CarTemplates.All.ToList().FindIndex(t => t.Name == "Cekici");
+        f.Prefs.SetInt(PrefKeys.TruckID, cekici);
+        f.Load(LevelMode.Park, 24);
+        Assert.Equal("Cekici", f.Car.GetComponent<Otopark.Cars.CarBody>()!.Template.Name);
+        DriveToTheFinish(f, 24);
+    }
+
+    private void DriveToTheFinish(ModeSceneFixture f, int level)
+    {
         var data = f.Scene.FindFirst<LevelStart>()!.Data!;
         var driver = f.Car.AddComponent<AutopilotDriver>();
         driver.DriveLevel(data);

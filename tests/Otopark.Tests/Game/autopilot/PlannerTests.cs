@@ -34,9 +34,10 @@ public class PlannerTests(ITestOutputHelper output)
     private static bool NearEnds(PlanPose p, PlanPose a, PlanPose b) => Near(p, a) || Near(p, b);
     private static bool Near(PlanPose p, PlanPose q) => MathF.Abs(p.X - q.X) < 0.3f && MathF.Abs(p.Z - q.Z) < 0.3f;
 
-    // The levels' own truck (the first of the garage). The longer rig has no path yet on the deck level.
+    // The levels' own truck (the first of the garage) and the longer one.
     [Theory]
     [InlineData("Tir")]
+    [InlineData("Cekici")]
     public void Every_truck_park_level_has_a_path_that_brings_the_trailer_lined_up_into_the_bay(string truck)
     {
         var template = Otopark.Cars.CarTemplates.All.First(t => t.Name == truck);

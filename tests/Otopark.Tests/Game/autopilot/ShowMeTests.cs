@@ -54,4 +54,22 @@ public class ShowMeTests
         Assert.False(f.Shown("ShowMeNote"));
         Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void Show_me_with_no_way_in_says_so_and_leaves_the_menu_up()
+    {
+        using var f = new ModeSceneFixture().Load(LevelMode.Park, 6);
+        f.StepSeconds(3.5f);
+        f.Click("PauseButton");
+        f.Car.Transform.Position = new System.Numerics.Vector3(5000, 1, 5000); // far outside the level: no route
+        f.Click("ShowMeButton");
+        var show = f.Scene.FindFirst<ShowMe>()!;
+        Assert.False(show.Playing);
+        Assert.False(show.RouteFound);
+        Assert.True(f.Shown("PauseMenu"));
+        Assert.True(f.Shown("ShowMeNoRoute"));
+        f.StepSeconds(ShowMe.NoRouteNoticeSeconds + 0.5f);
+        Assert.False(f.Shown("ShowMeNoRoute"), "the notice goes away by itself");
+        Assert.True(f.Shown("PauseMenu"));
+    }
 }

@@ -32,17 +32,18 @@ public class SavedProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, "Progress is not saved in this run: ")]
-    [InlineData(1, null)]
-    public void The_start_screen_tells_the_player_when_this_run_does_not_save(int format, string? shown)
+    [InlineData(2, "en", "Progress is not saved in this run: ", "was written by a newer version of the game.")]
+    [InlineData(2, "tr", "Bu oturumda ilerleme kaydedilmiyor: ", "oyunun daha yeni bir sürümüyle yazılmış.")]
+    [InlineData(1, "en", null, null)]
+    public void The_start_screen_tells_the_player_when_this_run_does_not_save(int format, string language, string? shown, string? why)
     {
-        File.WriteAllText(PrefsPath, $"{{\"format\":{format},\"int\":{{\"Coins\":5}}}}");
+        File.WriteAllText(PrefsPath, $"{{\"format\":{format},\"int\":{{\"Coins\":5}},\"string\":{{\"language\":\"{language}\"}}}}");
         using var host = new HeadlessHost(prefsPath: PrefsPath);
         GameSetup.RegisterScenes(host.Engine, new ShellOptions { CheckConnectivity = false });
         host.LoadScene(StartScene.Name);
         var text = host.Scene.Find(SaveStatusNotice.ObjectName)?.GetComponent<Text>()?.text;
         if (shown == null) Assert.Null(text);
-        else Assert.StartsWith(shown, text);
+        else Assert.True(text!.StartsWith(shown, StringComparison.Ordinal) && text.EndsWith(why!, StringComparison.Ordinal), text);
     }
 
     [Theory]

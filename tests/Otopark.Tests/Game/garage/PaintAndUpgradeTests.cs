@@ -21,6 +21,7 @@ public class PaintAndUpgradeTests
         Assert.Equal(painted ? 3 : 0, g.Prefs.GetInt(PrefKeys.TruckColor(0)));
         Assert.Equal(painted, BodyColor(g.Car) == GaragePalette.Colors[3]);
         Assert.Equal(!painted, g.Object("NoCoins").ActiveSelf);
+        Assert.Equal(!painted, g.Host.Engine.Audio.Recorder!.WasPlayed("error"));
     }
 
     [Fact]
@@ -36,17 +37,24 @@ public class PaintAndUpgradeTests
         Assert.Equal(GaragePalette.Colors[5], BodyColor(g.Car));
     }
 
-    [Fact]
-    public void The_wrap_goes_on_the_shown_car_with_no_balance_test_and_is_not_stored()
+    [Theory]
+    [InlineData(50, true, 0)]
+    [InlineData(49, false, 49)]
+    [InlineData(0, false, 0)]
+    public void The_wrap_costs_50_coins_a_balance_short_of_them_gets_nothing_and_pays_nothing_and_it_is_not_stored(int coins, bool wrapped, int left)
     {
-        using var g = new GarageFixture(p => p.SetInt(PrefKeys.Coins, 20));
+        using var g = new GarageFixture(p => p.SetInt(PrefKeys.Coins, coins));
         g.OpenTab("Wrap");
         var keys = g.Prefs.Keys().Length;
         g.Host.Click("WrapButton");
-        Assert.Equal(-30, g.Wallet.totalMoney);
-        Assert.Equal(-30, g.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Same(WrapPattern.Racing, g.Car.GetComponent<CarWrap>()!.texture);
-        Assert.NotNull(g.Car.FindChild(CarParts.Body)!.FindChild("Wrap"));
+        Assert.Equal(left, g.Wallet.totalMoney);
+        Assert.Equal(left, g.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(wrapped, g.Car.GetComponent<CarWrap>()!.texture == WrapPattern.Racing);
+        Assert.Equal(wrapped, g.Car.FindChild(CarParts.Body)!.FindChild("Wrap") != null);
+        Assert.Equal(!wrapped, g.Object("NoCoins").ActiveSelf);
+        var sounds = g.Host.Engine.Audio.Recorder!;
+        Assert.True(sounds.WasPlayed(wrapped ? "cash" : "error"));
+        Assert.False(sounds.WasPlayed(wrapped ? "error" : "cash"));
         Assert.Equal(keys, g.Prefs.Keys().Length);
     }
 
@@ -101,6 +109,8 @@ public class PaintAndUpgradeTests
         Assert.Equal(price + " coins", g.Object(row + "Upgrade").FindChild("Price")!.GetComponent<Text>()!.text);
         g.Host.Click(row + "Upgrade");
         Assert.True(g.Object("NoCoins").ActiveSelf);
+        Assert.True(g.Host.Engine.Audio.Recorder!.WasPlayed("error"));
+        Assert.Equal(price, g.Wallet.totalMoney);
         Assert.Equal(0, g.Prefs.GetInt(row + "0"));
         Assert.Equal("0 /10", g.TextOf(row + "Level"));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Otopark.Cars;
 using Otopark.Core;
 using Otopark.Replay;
 using Otopark.Tests.Game.Scenes.Modes;
@@ -42,7 +43,7 @@ public class GhostCarTests
         Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Null(ghost.GetComponent<Rigidbody>());
         var shown = ghost.GetComponentsInChildren<MeshRenderer>().Where(mr => mr.IsShown).ToList();
-        Assert.InRange(shown.Count, 3, 8); // body, cabin and tyres: translucent shapes cost a draw each
+        Assert.Single(shown); // the whole car baked into one mesh: translucent shapes cost a draw each
         Assert.All(shown, mr => Assert.Equal(GhostCar.Opacity, mr.Color.A));
         var placer = ghost.GetComponent<GhostCar>()!;
         placer.Place(500.5);
@@ -75,5 +76,51 @@ public class GhostCarTests
 
         s.F.Load(LevelMode.Park, 3);
         Assert.Null(s.Ghost);
+    }
+
+    public static TheoryData<int, bool> Cars => new() { { 0, false }, { 19, true } };
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void The_ghost_wears_the_recorded_parts_and_a_truck_ghost_tows_its_trailer(int car, bool truck)
+    {
+        (ItemType, int)[] fitted = [(ItemType.Ring, 3), (ItemType.Teker, 4), (ItemType.Sticker, 5), (ItemType.Guard, 2), (ItemType.Roof, 3), (ItemType.Exhaust, 1)];
+        var run = ReplayRunFixture.Record(LevelMode.Park, 2, ReplayRunFixture.Keys((2f, [Key.W]), (1.5f, [Key.W, Key.A])),
+            ReplayRunFixture.Car(car, 2, fitted));
+        Assert.Equal(2, run.Paint);
+        Assert.Equal(truck, run.TrailerPoses.Count > 0);
+
+        using var f = new ModeSceneFixture();
+        ReplayRunFixture.Car(car, 2, fitted)(f);
+        f.Load(LevelMode.Park, 2);
+        // What the garage's own car shows with these parts (its lamps off), baked the same way.
+        foreach (var lamp in new[] { CarLook.BrakeLight, CarLook.ReverseLight })
+            foreach (var mr in f.Car.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(m => m.GameObject.Name == lamp)) mr.Visible = false;
+        var garage = MeshBake.Of(f.Car);
+        ReplayRunFixture.Car(car, 0, [.. fitted.Select(p => (p.Item1, 0))])(f); // the saves now hold another look
+
+        var ghost = GhostCar.Spawn(f.Scene, run)!;
+        var mesh = ghost.GameObject.GetComponent<MeshRenderer>()!.CustomMesh!;
+        Assert.Equal(garage.VertexCount, mesh.VertexCount);
+        Assert.Equal(garage.Max.Y, mesh.Max.Y, 0.05f); // the roof part on top
+        var bare = GhostCar.Spawn(f.Scene, WithParts(run, ""))!.GameObject.GetComponent<MeshRenderer>()!.CustomMesh!;
+        Assert.True(mesh.VertexCount > bare.VertexCount + 100, $"{mesh.VertexCount} vertices with parts, {bare.VertexCount} without");
+        Assert.True(mesh.Max.Y > bare.Max.Y + 0.05f && mesh.Max.Z > bare.Max.Z, "roof part and bull bar");
+
+        var trailer = ghost.GameObject.FindChild(GhostCar.TrailerName);
+        Assert.Equal(truck, trailer != null);
+        if (trailer == null) return;
+        Assert.True(trailer.GetComponent<MeshRenderer>() is { IsShown: true } tr && tr.Color.A == GhostCar.Opacity);
+        int k = run.Poses.Count / 2;
+        ghost.Place(run.Poses[k].Step);
+        Assert.True(Vector3.Distance(run.TrailerPoses[k].Position, trailer.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(trailer.Transform.Position, ghost.Transform.Position) > 4f, "the trailer stands behind the cab");
+    }
+
+    private static ReplayFile WithParts(ReplayFile run, string parts)
+    {
+        var copy = ReplayCodec.Read(ReplayCodec.Write(run));
+        copy.Parts = parts;
+        return copy;
     }
 }

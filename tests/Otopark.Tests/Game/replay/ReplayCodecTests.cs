@@ -12,7 +12,7 @@ public class ReplayCodecTests
         var f = new ReplayFile
         {
             GameVersion = "1.2.3", PhysicsVersion = physics, Mode = LevelMode.Sehir, Level = 4, LevelHash = 0x1234_5678_9ABC_DEF0,
-            CarId = 7, EngineLevel = 3, SpeedLevel = 2, BrakeLevel = 10, Parts = "0=1;5=2", Seed = 99, Won = true,
+            CarId = 7, EngineLevel = 3, SpeedLevel = 2, BrakeLevel = 10, Parts = "0=1;5=2", Paint = 5, Seed = 99, Won = true,
             EndPosition = new Vector3(1.5f, 0.25f, -3f), EndRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f),
         };
         f.Inputs.Add(new InputRun(InputCode.Pack(new RigInput(1, -0.5f, 0, false, false, true, true, 1)), 120));
@@ -21,6 +21,8 @@ public class ReplayCodecTests
         f.Frames.Add(new FrameRun(1 / 30f, 50));
         f.Poses.Add(new ReplayPose(0, new Vector3(10, 0, 5), Quaternion.Identity));
         f.Poses.Add(new ReplayPose(10, new Vector3(11.2345f, 0.01f, 4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2.5f)));
+        f.TrailerPoses.Add(new ReplayPose(0, new Vector3(10, 0, -2), Quaternion.Identity));
+        f.TrailerPoses.Add(new ReplayPose(10, new Vector3(10.5f, 0.02f, -1.7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2.3f)));
         return f;
     }
 
@@ -29,18 +31,22 @@ public class ReplayCodecTests
     {
         var f = Sample();
         var back = ReplayCodec.Read(ReplayCodec.Write(f));
-        Assert.Equal((f.GameVersion, f.Mode, f.Level, f.LevelHash, f.CarId, f.EngineLevel, f.SpeedLevel, f.BrakeLevel, f.Parts, f.Seed, f.Won),
-            (back.GameVersion, back.Mode, back.Level, back.LevelHash, back.CarId, back.EngineLevel, back.SpeedLevel, back.BrakeLevel, back.Parts, back.Seed, back.Won));
+        Assert.Equal((f.GameVersion, f.Mode, f.Level, f.LevelHash, f.CarId, f.EngineLevel, f.SpeedLevel, f.BrakeLevel, f.Parts, f.Paint, f.Seed, f.Won),
+            (back.GameVersion, back.Mode, back.Level, back.LevelHash, back.CarId, back.EngineLevel, back.SpeedLevel, back.BrakeLevel, back.Parts, back.Paint, back.Seed, back.Won));
         Assert.Equal(f.EndPosition, back.EndPosition);
         Assert.Equal(f.EndRotation, back.EndRotation);
         Assert.Equal(f.Inputs, back.Inputs);
         Assert.Equal(f.Frames, back.Frames);
         Assert.Equal(150, back.StepCount);
-        for (int i = 0; i < f.Poses.Count; i++)
+        foreach (var (sent, got) in new[] { (f.Poses, back.Poses), (f.TrailerPoses, back.TrailerPoses) })
         {
-            Assert.Equal(f.Poses[i].Step, back.Poses[i].Step);
-            Assert.True(Vector3.Distance(f.Poses[i].Position, back.Poses[i].Position) < 0.001f);
-            Assert.True(MathF.Abs(Quaternion.Dot(f.Poses[i].Rotation, back.Poses[i].Rotation)) > 0.9999f);
+            Assert.Equal(sent.Count, got.Count);
+            for (int i = 0; i < sent.Count; i++)
+            {
+                Assert.Equal(sent[i].Step, got[i].Step);
+                Assert.True(Vector3.Distance(sent[i].Position, got[i].Position) < 0.001f);
+                Assert.True(MathF.Abs(Quaternion.Dot(sent[i].Rotation, got[i].Rotation)) > 0.9999f);
+            }
         }
     }
 

@@ -11,10 +11,11 @@ namespace Otopark.Tests.Game.Replay;
 public static class ReplayRunFixture
 {
     /// <summary>Plays <paramref name="level"/> of <paramref name="mode"/> with <paramref name="drive"/> and returns
-    /// the recording, read back from its bytes.</summary>
-    public static ReplayFile Record(LevelMode mode, int level, Action<ModeSceneFixture> drive)
+    /// the recording, read back from its bytes; <paramref name="before"/> sets the saves up first (the car).</summary>
+    public static ReplayFile Record(LevelMode mode, int level, Action<ModeSceneFixture> drive, Action<ModeSceneFixture>? before = null)
     {
         using var f = new ModeSceneFixture();
+        before?.Invoke(f);
         ReplayFile? done = null;
         ReplayRecording.RecordEveryLevel(f.Host.Engine, r => done = r);
         f.Load(mode, level);
@@ -59,6 +60,15 @@ public static class ReplayRunFixture
         f.Host.Engine.Clock.TimeScale = 1;
         Keys((1f, [Key.W]), (0.5f, [Key.Space]))(f);
     }
+
+    /// <summary>Chooses car <paramref name="car"/> in the saves with <paramref name="paint"/> and the given part
+    /// styles fitted.</summary>
+    public static Action<ModeSceneFixture> Car(int car, int paint, params (ItemType Kind, int Style)[] parts) => f =>
+    {
+        f.Prefs.SetInt(PrefKeys.TruckID, car);
+        f.Prefs.SetInt(PrefKeys.TruckColor(car), paint);
+        foreach (var (kind, style) in parts) f.Prefs.SetInt(PrefKeys.Fitted(car, kind), style);
+    };
 
     /// <summary>A short drive with a turn, a handbrake pull and a reverse.</summary>
     public static readonly Action<ModeSceneFixture> Scripted = Keys(

@@ -73,3 +73,85 @@ public class LanguageTests
         Assert.Equal(("DURAKLATILDI", "Reklam izle: +" + Otopark.Rewards.AdManager.GoldReward + " $"), (Shown("Title"), Shown("GoldAdButton/Text")));
     }
 }
+
+/// <summary>Texts that code fills in (values in table texts, lists of names, the ads) follow a change of language
+/// at once, on the screen where the language can be changed and on screens whose texts stay up meanwhile.</summary>
+public class LanguageRefreshTests
+{
+    private static HeadlessHost Host(string scene, Action<PreferencesStore>? before = null)
+    {
+        var host = new HeadlessHost();
+        host.Engine.Prefs.SetInt(PrefKeys.Ilknot, PrefKeys.Set);
+        host.Engine.Prefs.SetInt(PrefKeys.IlkPanelKapa, PrefKeys.Set);
+        host.Engine.Prefs.SetInt(PrefKeys.GirisEkran, PrefKeys.Set);
+        before?.Invoke(host.Engine.Prefs);
+        PhysicsWorld.Configure(host.Engine, new PhysicsSettings { Deterministic = true });
+        GameSetup.RegisterScenes(host.Engine, new ShellOptions { CheckConnectivity = false });
+        host.LoadScene(scene);
+        host.Step(2);
+        return host;
+    }
+
+    public static TheoryData<string, string?, string, string, string> Cases => new()
+    {
+        // scene, button pressed first, widget (a path for a child), English, Turkish
+        { SceneNames.Garage, null, "PaintPrice", "Paint job: 5000 coins", "Boya: 5000 $" },
+        { SceneNames.Garage, null, "WrapButton/Text", "Apply wrap - 50 coins", "Kaplama uygula - 50 $" },
+        { SceneNames.Garage, null, "CoinText", "50 coins", "50 $" },
+        { SceneNames.Garage, null, "LevelText", "Level 3", "Seviye 3" },
+        { SceneNames.Garage, "DailyOpen", "DailyMessage", "Day 1: claim 100 coins!", "1. gün: 100 $ al!" },
+        { SceneNames.Garage, null, "DailyDay2Text", "DAY 2\n200", "GÜN 2\n200" },
+        { SceneNames.Garage, null, "Teker_1/Name", "Style 2", "Stil 2" },
+        { SceneNames.Garage, null, "OfferWindow Box/Body", "This costs more than you have. Watch a short ad for 500 coins, or win levels to earn more.",
+            "Bakiyen yetmiyor. Kısa bir reklam izleyip 500 $ kazan ya da bölüm kazanarak biriktir." },
+        { SceneNames.Drift, null, "DriftGoal", "Required points: ", "Gereken Puan: " },
+        { SceneNames.Drift, null, "DriftAngle", "Angle 0°", "Açı 0°" },
+        { SceneNames.Checkpoint, null, "GateCount", "Gate 0/", "Kapı 0/" },
+        { SceneNames.Checkpoint, null, "RunTime", "Time 00:0", "Süre 00:0" },
+        { SceneNames.Sandbox, null, "PresetNote", "Handling: 1 Road  (P to change)", "Yol tutuş: 1 Yol  (P: değiştir)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_text_filled_in_by_code_shows_in_the_new_language_at_once_and_back(string scene, string? press, string widget, string english, string turkish)
+    {
+        using var host = Host(scene, p => { p.SetInt(PrefKeys.Coins, 50); p.SetInt(PrefKeys.LevelKey, 3); });
+        if (press != null) host.Click(press);
+        var parts = widget.Split('/');
+        var go = host.Scene.FindIncludingInactive(parts[0])!;
+        foreach (var child in parts.Skip(1)) go = go.FindChild(child)!;
+        var text = go.GetComponent<Text>()!;
+        Assert.StartsWith(english, text.text, StringComparison.Ordinal);
+        GameText.SetLanguage(host.Engine, GameText.Turkish);
+        host.Step(); // the driving figures are shown again at the next frame
+        Assert.StartsWith(turkish, text.text, StringComparison.Ordinal);
+        GameText.SetLanguage(host.Engine, GameText.English);
+        host.Step();
+        Assert.StartsWith(english, text.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_quality_list_is_named_in_the_chosen_language_and_keeps_its_choice()
+    {
+        using var host = Host(SceneNames.MainMenu, p => p.SetInt(PrefKeys.Quality, 1));
+        host.Click("SettingsButton");
+        host.Step();
+        var drop = host.Scene.FindIncludingInactive("QualityDrop")!.GetComponent<Dropdown>()!;
+        Assert.Equal(["Low", "Medium", "High"], drop.options);
+        GameText.SetLanguage(host.Engine, GameText.Turkish);
+        Assert.Equal(["Düşük", "Orta", "Yüksek"], drop.options);
+        Assert.Equal("Orta", drop.CaptionText);
+    }
+
+    [Fact]
+    public void The_banner_of_the_games_own_ads_changes_language_with_the_game()
+    {
+        using var host = Host(SceneNames.Garage);
+        Assert.True(host.StepUntil(() => Otopark.Rewards.AdManager.For(host.Engine)?.bannerAd is { IsOnScreen: true }, 60 * 20), "no banner loaded");
+        var banner = host.Scene.FindIncludingInactive("AdBannerText")!.GetComponent<Text>()!;
+        string InTurkish(Otopark.Platform.Ads.HouseAd ad) => GameText.In(GameText.Turkish, ad.Headline) + ": " + GameText.In(GameText.Turkish, ad.Body);
+        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => ad.Headline + ": " + ad.Body == banner.text);
+        GameText.SetLanguage(host.Engine, GameText.Turkish);
+        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => InTurkish(ad) == banner.text);
+    }
+}

@@ -58,6 +58,34 @@ public class TouchControlsTests
         f.Host.Input.Release(Key.W);
         Assert.False(pedals.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void In_free_ride_a_click_on_the_ground_drives_and_leaves_the_pedals_hidden_and_a_press_on_the_pedals_place_brings_them_back_without_driving()
+    {
+        using var f = new ModeSceneFixture();
+        f.Load(LevelMode.Free, 0);
+        f.Host.Step(200);
+        var pedals = f.Scene.FindIncludingInactive("MobileControls")!;
+        var car = f.Scene.FindWithTag("Player")!;
+        Assert.False(pedals.ActiveInHierarchy);
+        bool Driving() => car.GetComponent<Otopark.Autopilot.AutopilotDriver>() is { Driving: true };
+
+        var ui = f.Host.Engine.Ui;
+        var gas = f.Scene.FindIncludingInactive("Gas")!.GetComponent<Image>()!.ScreenRect.Center;
+        f.Host.Input.ClickAt(ui.ToPixels(gas));
+        f.Host.Step(2);
+        Assert.True(pedals.ActiveInHierarchy);
+        Assert.False(Driving());
+
+        f.Host.Input.Hold(Key.W);
+        f.Host.Step(3);
+        f.Host.Input.Release(Key.W);
+        Assert.False(pedals.ActiveInHierarchy);
+        f.Host.Input.ClickAt(ui.ToPixels(new System.Numerics.Vector2(640, 420))); // the ground ahead, no widget there
+        f.Host.Step(2);
+        Assert.True(Driving());
+        Assert.False(pedals.ActiveInHierarchy);
+    }
 }
 
 public class PauseSettingsTests
