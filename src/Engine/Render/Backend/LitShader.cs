@@ -15,7 +15,8 @@ internal sealed unsafe class LitShader
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Shader = shader;
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
+        // A shader that did not build is the GL's default one, whose locations are shared: leave them alone.
+        if (Built) shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
         _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
