@@ -28,6 +28,7 @@ public static class SaveFigures
             Console.WriteLine($"whole save (serialize, write, flush file, rename, flush folder): {Describe(whole)}");
             var main = Measure(() => { store.SetInt(PrefKeys.Coins, Environment.TickCount); store.SaveInBackground(); }, after: store.Flush);
             Console.WriteLine($"main-thread part of a background save (serialize + hand over): {Describe(main)}");
+            Allocations(store);
             store.Dispose();
             FrameTimes(Path.Combine(folder, "frames.json"));
         }
@@ -59,6 +60,39 @@ public static class SaveFigures
         host.Engine.Prefs.Flush();
         Console.WriteLine($"park level 7 headless, frames that save: {Describe(saving)}");
         Console.WriteLine($"park level 7 headless, frames that do not: {Describe(plain)}");
+
+        // The window losing focus saves what changed; the frame it happens in is timed.
+        List<double> focus = new();
+        for (int i = 0; i < Saves; i++)
+        {
+            prefs.AddInt(PrefKeys.Coins, 1);
+            host.Input.LoseFocusNext = true;
+            watch.Restart();
+            host.Step();
+            focus.Add(watch.Elapsed.TotalMilliseconds);
+            host.Engine.Prefs.Flush();
+            host.Step(3);
+        }
+        Console.WriteLine($"park level 7 headless, frames that lose focus: {Describe(focus)}");
+    }
+
+    // Bytes allocated per background save: on the main thread, and in the whole process with the worker's write.
+    private static void Allocations(PreferencesStore store)
+    {
+        for (int i = 0; i < 5; i++) { store.SetInt(PrefKeys.Coins, i); store.SaveInBackground(); store.Flush(); }
+        long main = 0, all = 0;
+        for (int i = 0; i < Saves; i++)
+        {
+            store.SetInt(PrefKeys.Coins, 1000 + i);
+            long t0 = GC.GetAllocatedBytesForCurrentThread(), p0 = GC.GetTotalAllocatedBytes(precise: true);
+            store.SaveInBackground();
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            store.Flush();
+            long p1 = GC.GetTotalAllocatedBytes(precise: true);
+            main += t1 - t0;
+            all += p1 - p0;
+        }
+        Console.WriteLine($"allocated per background save: {main / Saves:N0} B on the main thread, {all / Saves:N0} B in the process (write included)");
     }
 
     private static List<double> Measure(Action action, Action? after = null)

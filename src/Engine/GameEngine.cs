@@ -26,7 +26,6 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         Prefs = PreferencesStore.InMemory(Log);
-        Pausing += () => Prefs.Save();
     }
 
     public Log Log { get; }
@@ -110,7 +109,7 @@ public sealed class GameEngine
         Clock.Advance(realSeconds);
         // 1. input
         Input.BeginFrame(_inputSource);
-        if (Input.Raw.FocusLost) RaisePausing();
+        if (Input.Raw.FocusLost) LoseFocus();
         if (Input.Raw.CloseRequested) Quit();
         var scene = Scenes.Active;
         // 2. physics
@@ -202,8 +201,16 @@ public sealed class GameEngine
         Log.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed in {what}: {inner}");
     }
 
-    /// <summary>Tells listeners the game is pausing or closing (saves are written here).</summary>
+    /// <summary>Tells listeners the game is pausing or closing.</summary>
     public void RaisePausing() => Pausing?.Invoke();
+
+    // The window lost focus: the game may be closed from outside without another word, so what changed is saved
+    // now, the same background way as the timed saves (the frame only serialises; closing waits for the write).
+    private void LoseFocus()
+    {
+        RaisePausing();
+        if (Prefs.HasUnsavedChanges) Prefs.SaveInBackground();
+    }
 
     internal void OnSceneBuilt(Scene s) => SceneBuilt?.Invoke(s);
     internal void OnSceneUnloaded(Scene s) => SceneUnloaded?.Invoke(s);
@@ -214,6 +221,7 @@ public sealed class GameEngine
     public void Shutdown()
     {
         RaisePausing();
+        Prefs.Save();
         Scenes.Active.Unload(everything: true);
         if (Prefs.HasUnsavedChanges) Prefs.Save();
         Prefs.Dispose();

@@ -50,7 +50,7 @@ internal sealed class DirectoryReporter : IDisposable
         if (now < _next || _inFlight is { IsCompleted: false }) return;
         _next = now + _every;
         var (address, port) = _assigned() ?? (_address, _server.Port);
-        var report = new ServerReport(address, port, _server.Listings(address, port));
+        var report = new ServerReport(address, port, _server.Listings(address, port), _server.OpensRooms);
         _inFlight = Send(report);
     }
 

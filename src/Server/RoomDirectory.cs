@@ -12,7 +12,8 @@ namespace Otopark.Server;
 
 /// <summary>The room directory: servers report their rooms, the lobby lists them; a server that stops reporting drops off.</summary>
 /// <remarks>
-/// POST /servers/{id} (a <see cref="ServerReport"/>), DELETE /servers/{id}, GET /rooms. Reports are accepted from loopback
+/// POST /servers/{id} (a <see cref="ServerReport"/>), DELETE /servers/{id}, GET /rooms, and GET /servers: the servers that
+/// open rooms for players, least busy first. Reports are accepted from loopback
 /// only, unless the operator sets a registration key (environment OTOPARK_DIRECTORY_KEY), which reports must then carry.
 /// Every text is cleaned and every number range-checked, as a room message would be.
 /// </remarks>
@@ -73,6 +74,13 @@ public static class RoomDirectory
             return Results.Ok(servers.Values.SelectMany(e => e.Report.Rooms)
                 .OrderByDescending(r => r.Players).ThenBy(r => r.Name, StringComparer.Ordinal).Take(MaxListed).ToList());
         });
+        app.MapGet("/servers", () =>
+        {
+            var now = DateTime.UtcNow;
+            return Results.Ok(servers.Values.Where(e => e.Report.OpensRooms && now - e.Seen <= ttl)
+                .Select(e => new DirectoryServer(e.Report.Address, e.Report.Port, e.Report.Rooms.Count, e.Report.Rooms.Sum(r => r.Players)))
+                .OrderBy(s => s.Players).ThenBy(s => s.Rooms).Take(MaxListed).ToList());
+        });
         return app;
     }
 
@@ -95,6 +103,6 @@ public static class RoomDirectory
                 Address = address, Port = r.Port,
             });
         }
-        return new ServerReport(address, r.Port, rooms);
+        return new ServerReport(address, r.Port, rooms, r.OpensRooms);
     }
 }

@@ -61,7 +61,12 @@ public sealed class RoomServer : IDisposable
     public event Action? FirstPlayer;
 
     /// <summary>What the directory lists: every room, reachable at <paramref name="address"/>:<paramref name="port"/>.</summary>
-    public List<DirectoryRoom> Listings(string address, int port) => _rooms.Values.Select(r => r.Listing(address, port)).ToList();
+    /// <remarks>A room still being set up by the player who asked for it is not listed yet.</remarks>
+    public List<DirectoryRoom> Listings(string address, int port) =>
+        _rooms.Values.Where(r => !r.Rules.AwaitingCreator).Select(r => r.Listing(address, port)).ToList();
+
+    /// <summary>True when players may ask this server for new rooms (and it has room for one).</summary>
+    public bool OpensRooms => _config.OpenRoomsOnDemand && _rooms.Count < _config.MaxRooms;
 
     /// <summary>Pumps the socket's events, then ticks every room and closes on-demand rooms left empty.</summary>
     public void Poll()
@@ -128,14 +133,23 @@ public sealed class RoomServer : IDisposable
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
-        if (!MessageCodec.ReadConnectRequest(request.Data, out var id)) { Refuse(request, SessionEndReason.VersionMismatch); return; }
+        if (!MessageCodec.ReadConnectRequest(request.Data, out var id, out var create)) { Refuse(request, SessionEndReason.VersionMismatch); return; }
         if (_stopped) { request.Reject(); return; }
-        if (!_rooms.TryGetValue(id, out var room))
+        if (_rooms.Values.Sum(r => r.Rules.HalfJoined) >= _config.MaxHalfJoined) { Refuse(request, SessionEndReason.Busy); return; }
+        ServerRoom? room;
+        if (create)
+        {
+            // A player sets up a new room: its name, limit and password come from them once connected.
+            if (_rooms.ContainsKey(id)) { Refuse(request, SessionEndReason.Busy); return; }
+            room = _config.OpenRoomsOnDemand ? Open(id, id, Lobby.LobbyOptions.FreeOnlineMap, null, onDemand: true) : null;
+            if (room == null) { Refuse(request, SessionEndReason.NoNewRooms); return; }
+            room.Rules.ExpectCreator(id);
+        }
+        else if (!_rooms.TryGetValue(id, out room))
         {
             room = id.Length > 0 && _config.OpenRoomsOnDemand ? Open(id, id, Lobby.LobbyOptions.FreeOnlineMap, null, onDemand: true) : null;
             if (room == null) { Refuse(request, SessionEndReason.NoSuchRoom); return; }
         }
-        if (_rooms.Values.Sum(r => r.Rules.HalfJoined) >= _config.MaxHalfJoined) { Refuse(request, SessionEndReason.Busy); return; }
         if (room.Rules.Admission(request.RemoteEndPoint) is { } refusal) { Refuse(request, refusal); return; }
         var peer = request.Accept();
         _peers[peer.Id] = room;

@@ -6,4 +6,5 @@ namespace Otopark.Server;
 /// <param name="Address">Address players use to reach it.</param>
 /// <param name="Port">Its UDP port.</param>
 /// <param name="Rooms">Its rooms (no passwords: only whether one is needed).</param>
-public sealed record ServerReport(string Address, int Port, List<DirectoryRoom> Rooms);
+/// <param name="OpensRooms">True when players may ask it for a new room.</param>
+public sealed record ServerReport(string Address, int Port, List<DirectoryRoom> Rooms, bool OpensRooms = false);

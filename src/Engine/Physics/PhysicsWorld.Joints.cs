@@ -41,6 +41,11 @@ public sealed partial class PhysicsWorld
             if (a == j.MadeForA && b == j.MadeForB && (j.Constraint != null || a == null || b == null)) continue;
             DropJoint(j);
             if (a == null || b == null || a == b) continue;
+            // A body rebuilt here stands where its object is, while the other may still be where the game moved it
+            // from (bodies follow moved objects only when the step begins): the anchor must be taken with both where
+            // their objects now stand, or the joint holds them apart by the move.
+            a.PullFromTransform();
+            b.PullFromTransform();
             var c = _world.CreateConstraint<BallSocket>(a.Body, b.Body);
             JVector at = j.Transform.TransformPoint(j.anchor);
             c.Initialize(at);

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Otopark.Engine.Prefs;
 
 public sealed partial class PreferencesStore
@@ -15,11 +18,15 @@ public sealed partial class PreferencesStore
     private readonly object _queueGate = new();
     private long _snapshots;
     private long _written;
-    private byte[]? _queued;
+    private ArrayBufferWriter<byte>? _queued;
     private long _queuedNumber;
     private Task? _worker;
     private volatile bool _saveFailing;
-    private int _lastSize = 4096;
+    // Serialised text goes into pooled buffers (one being written, one waiting, rarely a third), so a save
+    // allocates next to nothing once the buffers have grown to the file's size.
+    private readonly Stack<ArrayBufferWriter<byte>> _freeBuffers = new();
+    private readonly object _snapshotGate = new();
+    private Utf8JsonWriter? _json;
 
     /// <summary>Called after the temporary file is written and flushed, before it replaces the old file (tests
     /// use it to stop a save half way, as a crash would).</summary>
@@ -38,9 +45,10 @@ public sealed partial class PreferencesStore
     {
         if (FilePath == null) return true;
         if (!CanWrite) return false;
-        var (bytes, number) = Snapshot();
-        lock (_queueGate) _queued = null; // this snapshot is newer than anything waiting
-        return Write(bytes, number);
+        var (buffer, number) = Snapshot();
+        lock (_queueGate) { Release(_queued); _queued = null; } // this snapshot is newer than anything waiting
+        try { return Write(buffer.WrittenSpan, number); }
+        finally { Release(buffer); }
     }
 
     /// <summary>Asks for a save at the end of this frame (after a level result, a purchase, a reward): the file is
@@ -65,10 +73,11 @@ public sealed partial class PreferencesStore
         _saveRequested = false;
         _unsavedFor = 0;
         if (!CanWrite) { _savedChanges = _changes; return; }
-        var (bytes, number) = Snapshot();
+        var (buffer, number) = Snapshot();
         lock (_queueGate)
         {
-            _queued = bytes;
+            Release(_queued);
+            _queued = buffer;
             _queuedNumber = number;
             _worker ??= Task.Run(WriteQueued);
         }
@@ -82,7 +91,8 @@ public sealed partial class PreferencesStore
             Task? worker;
             lock (_queueGate) worker = _worker;
             if (worker == null) return;
-            worker.Wait();
+            // Waits on the handle rather than Task.Wait, which may run a worker not yet started on this thread.
+            ((IAsyncResult)worker).AsyncWaitHandle.WaitOne();
         }
     }
 
@@ -98,36 +108,51 @@ public sealed partial class PreferencesStore
         return false;
     }
 
-    private (byte[] Bytes, long Number) Snapshot()
+    private (ArrayBufferWriter<byte> Buffer, long Number) Snapshot()
     {
-        using var buffer = new MemoryStream(_lastSize + _lastSize / 8);
-        PrefsJson.Write(buffer, _entries, _extra);
-        _lastSize = (int)buffer.Length;
-        _savedChanges = _changes;
-        return (buffer.ToArray(), ++_snapshots);
+        ArrayBufferWriter<byte> buffer;
+        lock (_queueGate) buffer = _freeBuffers.Count > 0 ? _freeBuffers.Pop() : new ArrayBufferWriter<byte>(4096);
+        lock (_snapshotGate)
+        {
+            buffer.ResetWrittenCount();
+            if (_json == null) _json = PrefsJson.NewWriter(buffer);
+            else _json.Reset(buffer);
+            PrefsJson.Write(_json, _entries, _extra);
+            _json.Reset(); // lets go of the buffer, which may now go to the worker
+            _savedChanges = _changes;
+            return (buffer, ++_snapshots);
+        }
+    }
+
+    /// <summary>Gives a buffer back to the pool once nothing will read it again.</summary>
+    private void Release(ArrayBufferWriter<byte>? buffer)
+    {
+        if (buffer == null) return;
+        lock (_queueGate) _freeBuffers.Push(buffer);
     }
 
     private void WriteQueued()
     {
         while (true)
         {
-            byte[] bytes;
+            ArrayBufferWriter<byte> buffer;
             long number;
             lock (_queueGate)
             {
                 if (_queued == null) { _worker = null; return; }
-                (bytes, number) = (_queued, _queuedNumber);
+                (buffer, number) = (_queued, _queuedNumber);
                 _queued = null;
             }
-            try { Write(bytes, number); }
+            try { Write(buffer.WrittenSpan, number); }
             catch (Exception e)
             {
                 _log.Error($"Preferences: saving to {FilePath} failed: {e}");
             }
+            finally { Release(buffer); }
         }
     }
 
-    private bool Write(byte[] bytes, long number)
+    private bool Write(ReadOnlySpan<byte> bytes, long number)
     {
         var path = FilePath!;
         lock (_fileGate)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -34,9 +35,17 @@ internal static class PrefsJson
         public readonly List<string> Skipped = new();
     }
 
+    /// <summary>A writer of this format into <paramref name="output"/>; <see cref="Utf8JsonWriter.Reset(IBufferWriter{byte})"/> reuses it.</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, WriterOptions);
+
     public static void Write(Stream stream, Dictionary<string, PrefsEntry> entries, IReadOnlyList<KeyValuePair<string, string>> extra)
     {
         using var w = new Utf8JsonWriter(stream, WriterOptions);
+        Write(w, entries, extra);
+    }
+
+    public static void Write(Utf8JsonWriter w, Dictionary<string, PrefsEntry> entries, IReadOnlyList<KeyValuePair<string, string>> extra)
+    {
         w.WriteStartObject();
         w.WriteNumber("format", Format);
         WriteSection(w, entries, PrefsKind.Int, "int");

@@ -216,6 +216,8 @@ public static class GameTextTable
         ["The room directory address must be like host:port or http://host:port."] = "Oda listesi adresi host:port ya da http://host:port biçiminde olmalı.",
         ["Asking the room directory…"] = "Oda listesine soruluyor…",
         ["In the room; loading the map…"] = "Odadasın; harita yükleniyor…",
+        ["Asking the room directory for a server…"] = "Oda listesinden sunucu isteniyor…",
+        ["No room server takes new rooms now."] = "Şu an yeni oda açan sunucu yok.",
 
         // Garage top bar
         ["Level {0}"] = "Seviye {0}",
@@ -234,11 +236,15 @@ public static class GameTextTable
         ["Players"] = "Oyuncular",
         ["Map: free ride"] = "Harita: serbest sürüş",
         ["Host"] = "Oda kur",
+        ["Host online"] = "Çevrim içi kur",
         ["Join"] = "Katıl",
         ["Local network"] = "Yerel ağ",
         ["Online rooms"] = "Çevrim içi odalar",
         ["Leave"] = "Ayrıl",
         ["Room closed"] = "Oda kapandı",
+        ["{0} — {1}/{2} players (you host)"] = "{0} — {1}/{2} oyuncu (kurucu sensin)",
+        ["{0} — {1}/{2} players"] = "{0} — {1}/{2} oyuncu",
+        ["Offline"] = "Çevrim dışı",
 
         // The game's own ads
         ["Advertisement"] = "Reklam",

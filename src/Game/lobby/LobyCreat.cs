@@ -128,12 +128,42 @@ public sealed class LobyCreat : GameBehaviour, ILanguageAware
     public void HostRoom()
     {
         if (Session == null || _loading) return;
-        var name = PlayerName();
-        int max = (playerLimit?.value ?? NetProtocol.MaxPlayers - 2) + 2;
-        var roomName = roomNameField?.text.Trim() ?? "";
-        if (roomName.Length == 0) roomName = name + "'s room";
+        var (name, roomName, max) = HostForm();
         if (!Session.HostRoom(roomName, name, hostPasswordField?.text ?? "", max))
             Show(Session.LastEnd?.Message ?? "Could not open the room.", true);
+    }
+
+    /// <summary>Opens a room with the form's name, password and player limit on a dedicated server the room directory
+    /// names, and goes to its map. The password is checked there as in a room hosted here; the directory never sees it.</summary>
+    public void HostOnline()
+    {
+        if (Session == null || _loading) return;
+        var (name, roomName, max) = HostForm();
+        var address = DirectoryAddress();
+        if (address.Length == 0) { Show("Online rooms are off: enter a room directory address.", false); return; }
+        _shownState = null;
+        if (!Session.CreateOnlineRoom(address, roomName, name, hostPasswordField?.text ?? "", max))
+        {
+            Show("The room directory address must be like host:port or http://host:port.", true);
+            return;
+        }
+        Show("Asking the room directory for a server…", false);
+    }
+
+    // The host form as filled: the player's name, the room name (the player's by default) and the player limit.
+    private (string Name, string RoomName, int MaxPlayers) HostForm()
+    {
+        var name = PlayerName();
+        var roomName = roomNameField?.text.Trim() ?? "";
+        if (roomName.Length == 0) roomName = name + "'s room";
+        return (name, roomName, (playerLimit?.value ?? NetProtocol.MaxPlayers - 2) + 2);
+    }
+
+    private string DirectoryAddress()
+    {
+        var address = directoryField?.text.Trim() ?? Session?.Options.DirectoryAddress ?? Prefs.GetString(PrefKeys.RoomDirectory);
+        if (directoryField != null) Prefs.SetString(PrefKeys.RoomDirectory, address);
+        return address;
     }
 
     /// <summary>Joins the room at the form's address and port.</summary>
@@ -168,8 +198,7 @@ public sealed class LobyCreat : GameBehaviour, ILanguageAware
     public void ListOnlineRooms()
     {
         if (Session == null || _loading) return;
-        var address = directoryField?.text.Trim() ?? Session.Options.DirectoryAddress ?? Prefs.GetString(PrefKeys.RoomDirectory);
-        if (directoryField != null) Prefs.SetString(PrefKeys.RoomDirectory, address);
+        var address = DirectoryAddress();
         _online = true;
         _searchUntil = -1;
         ShowRooms(); // the buttons list what a click joins: the last online answer, not the local rooms

@@ -26,6 +26,8 @@ public sealed partial class NetworkSession : GameBehaviour
     private LanDiscovery? _discovery;
     private Task<(IReadOnlyList<DirectoryRoom> Rooms, string? Error)>? _listing;
     private RoomDirectoryClient? _directory;
+    private Task<(IReadOnlyList<DirectoryServer> Servers, string? Error)>? _serverPick;
+    private (string RoomName, string PlayerName, string Password, int MaxPlayers)? _toCreate;
     private Func<double> _clock = () => 0;
 
     /// <summary>The room session, while there is one (hosting, joining or in the room).</summary>
@@ -51,7 +53,7 @@ public sealed partial class NetworkSession : GameBehaviour
     /// <summary>Why the last directory request gave no list, or null.</summary>
     public string? OnlineError { get; private set; }
     /// <summary>True while a directory request is on the way.</summary>
-    public bool ListingOnline => _listing != null;
+    public bool ListingOnline => _listing != null || _serverPick != null;
     /// <summary>Counts directory answers taken in (so a lobby sees a new one even with the same count).</summary>
     public int OnlineAnswers { get; private set; }
     /// <summary>The session clock in seconds (the one car states are stamped and shown by).</summary>
@@ -86,6 +88,7 @@ public sealed partial class NetworkSession : GameBehaviour
             _listing = null;
             OnlineAnswers++;
         }
+        if (_serverPick is { IsCompleted: true } picked) CreateOnPicked(picked.Result);
         _discovery?.Poll();
         Session?.Poll();
     }
@@ -146,17 +149,53 @@ public sealed partial class NetworkSession : GameBehaviour
     /// <see cref="OnlineRooms"/>). False when the address is empty or not an http address: online rooms are off.</summary>
     public bool ListOnlineRooms(string address)
     {
-        if (RoomDirectoryClient.AddressOf(address) is not { } uri) return false;
-        if (_directory == null || DirectoryUri != uri) { _directory?.Dispose(); _directory = new RoomDirectoryClient(uri); DirectoryUri = uri; }
-        _listing ??= _directory.ListRoomsAsync();
+        if (!UseDirectory(address)) return false;
+        _listing ??= _directory!.ListRoomsAsync();
         return true;
     }
 
     private Uri? DirectoryUri { get; set; }
 
+    /// <summary>Asks the room directory at <paramref name="directoryAddress"/> for the least busy server that opens rooms, then
+    /// creates a room there and enters it (see <see cref="RoomClient.Create"/>); progress and failures as for a join.
+    /// False when the address is empty or not an http address: online rooms are off.</summary>
+    public bool CreateOnlineRoom(string directoryAddress, string roomName, string playerName, string password, int maxPlayers)
+    {
+        if (!UseDirectory(directoryAddress)) return false;
+        Leave();
+        LastEnd = null;
+        _toCreate = (roomName, playerName, password ?? "", Math.Clamp(maxPlayers, 2, NetProtocol.MaxPlayers));
+        _serverPick ??= _directory!.ListServersAsync();
+        return true;
+    }
+
+    private bool UseDirectory(string address)
+    {
+        if (RoomDirectoryClient.AddressOf(address) is not { } uri) return false;
+        if (_directory == null || DirectoryUri != uri) { _directory?.Dispose(); _directory = new RoomDirectoryClient(uri); DirectoryUri = uri; }
+        return true;
+    }
+
+    private void CreateOnPicked((IReadOnlyList<DirectoryServer> Servers, string? Error) answer)
+    {
+        _serverPick = null;
+        if (_toCreate is not { } c) return;
+        _toCreate = null;
+        if (answer.Error != null || answer.Servers.Count == 0)
+        {
+            LastEnd = new SessionEnd(SessionEndReason.NoNewRooms, answer.Error ?? "No room server takes new rooms now.");
+            Ended?.Invoke(LastEnd);
+            return;
+        }
+        var server = answer.Servers[0];
+        Attach(RoomClient.Create(server.Address, server.Port, RoomClient.NewRoomId(), c.RoomName, c.MaxPlayers, c.PlayerName, c.Password,
+            Options.BindAddress, Engine.Log, NewOptions()));
+    }
+
     /// <summary>Leaves (or, as host, closes) the room and releases its socket. The local car stays where it is.</summary>
     public void Leave()
     {
+        _toCreate = null;
         if (Session == null) return;
         var s = Session;
         Detach();

@@ -6,7 +6,7 @@ namespace Otopark.Lobby;
 
 /// <summary>The online map's room line (room name, players) and the panel that tells why the room ended
 /// (host left, connection lost) with the ways back to the lobby and to the main menu.</summary>
-public sealed class RoomHud : GameBehaviour
+public sealed class RoomHud : GameBehaviour, ILanguageAware
 {
     /// <summary>The room; null finds the scene's session object.</summary>
     public NetworkSession? Session;
@@ -45,11 +45,14 @@ public sealed class RoomHud : GameBehaviour
         _shownPlayers = players;
         roomText.text = room switch
         {
-            RoomHost h => $"{h.RoomName} — {players}/{h.MaxPlayers} players (you host)",
-            RoomClient c => $"{c.RoomName} — {players}/{c.MaxPlayers} players",
-            _ => "Offline",
+            RoomHost h => GameText.Format(Engine, "{0} — {1}/{2} players (you host)", h.RoomName, players, h.MaxPlayers),
+            RoomClient c => GameText.Format(Engine, "{0} — {1}/{2} players", c.RoomName, players, c.MaxPlayers),
+            _ => GameText.Get(Engine, "Offline"),
         };
     }
+
+    /// <summary>Shows the room line again in the language now chosen.</summary>
+    public void OnLanguageChanged() => _shownPlayers = -1;
 
     /// <summary>Leaves the room and goes back to the lobby.</summary>
     public void ToLobby()

@@ -52,7 +52,8 @@ public static class FreeOnlineScene
         var hud = s.CreateObject("RoomHud").AddComponent<RoomHud>();
         hud.Session = session;
         hud.menuScene = MainMenuScene.Name;
-        hud.roomText = Kit.Label(canvas, "RoomLine", "", Anchor.Top, new Vector2(0, 16), new Vector2(800, 40), fontSize: 26);
+        // Between the mini-map and the driving buttons on the right, so it never runs under either.
+        hud.roomText = Kit.Label(canvas, "RoomLine", "", Anchor.Top, new Vector2(-128, 16), new Vector2(480, 40), fontSize: 26);
         Kit.Button(canvas, "LeaveRoom", "Leave", Anchor.TopLeft, new Vector2(38, 254), new Vector2(140, 54), hud.ToLobby, Palette.Bad, fontSize: 24);
         var (endRoot, endBox) = Kit.Dialog(canvas, "RoomEnded", "Room closed", new Vector2(640, 340), visible: false, back: hud.ToLobby, hidesHud: true);
         hud.endPanel = endRoot;

@@ -6,8 +6,9 @@ using Otopark.Scenes.UI;
 
 namespace Otopark.Scenes;
 
-/// <summary>The multiplayer lobby "LobyCreat": the player's name on top, then three columns — host a room, join by
-/// address, the local network search with the rooms found — the status line at the bottom and the back button.</summary>
+/// <summary>The multiplayer lobby "LobyCreat": the player's name on top, then three columns — host a room (here or on a
+/// server the room directory names), join by address, the local network search with the rooms found — the status line
+/// at the bottom and the back button.</summary>
 public static class LobbyScene
 {
     /// <summary>Scene name.</summary>
@@ -37,7 +38,8 @@ public static class LobbyScene
         Kit.Label(hostBox, "PlayerLimitCaption", "Players", Anchor.Center, new Vector2(-100, 30), new Vector2(120, 44), fontSize: 26, align: TextAlign.Left);
         lobby.playerLimit = limit;
         Kit.Label(hostBox, "MapCaption", "Map: free ride", Anchor.Center, new Vector2(0, 95), new Vector2(320, 44), fontSize: 26);
-        Kit.Button(hostBox, "HostButton", "Host", Anchor.Center, new Vector2(0, 165), new Vector2(240, 70), lobby.HostRoom, Palette.Good, fontSize: 30);
+        Kit.Button(hostBox, "HostButton", "Host", Anchor.Center, new Vector2(-92, 165), new Vector2(170, 70), lobby.HostRoom, Palette.Good, fontSize: 30);
+        Kit.Button(hostBox, "HostOnlineButton", "Host online", Anchor.Center, new Vector2(92, 165), new Vector2(170, 70), lobby.HostOnline, Palette.Accent, fontSize: 26);
 
         var joinBox = Column(s, canvas, "JoinColumn", "Join by address", 0);
         lobby.addressField = Kit.Field(joinBox, "AddressField", "Host address", Anchor.Center, new Vector2(0, -110), new Vector2(320, 56));

@@ -53,6 +53,44 @@ public class RoomDirectoryTests
     }
 
     [Fact]
+    public async Task A_player_hosts_an_online_room_with_a_password_that_the_directory_lists_but_never_sees_and_the_server_checks()
+    {
+        await using var directory = await StartDirectory();
+        var url = directory.Urls.Single();
+        using var temp = new TempFolder("otopark-server-");
+        var config = temp.File("server.json");
+        File.WriteAllText(config, """{ "reportSeconds": 0.2 }""");
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
+        using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-2"]);
+        using var peers = new LobbyPeers();
+        var ece = peers.Add("Ece", o => o.DirectoryAddress = url);
+        var deniz = peers.Add("Deniz", o => o.DirectoryAddress = url);
+        peers.StepUntil(() => http.GetStringAsync("servers").GetAwaiter().GetResult().Contains("\"port\":" + server.Port), "the server to offer new rooms");
+
+        ece.Type("RoomNameField", "Ece's lot");
+        ece.Type("HostPasswordField", "gizli-42");
+        ece.Host.Click("HostOnlineButton");
+        peers.StepUntil(() => ece.ActiveScene == FreeOnlineScene.Name, "the creator on the server's map");
+        peers.StepUntil(() => Rooms(http).Count == 1, "the new room to be listed");
+        var listed = Rooms(http).Single();
+        Assert.Equal(("Ece's lot", true, 1, "127.0.0.1", server.Port), (listed.Name, listed.HasPassword, listed.Players, listed.Address, listed.Port));
+        foreach (var raw in new[] { await http.GetStringAsync("rooms"), await http.GetStringAsync("servers") }) Assert.DoesNotContain("gizli", raw);
+
+        deniz.Host.Click("OnlineButton");
+        peers.StepUntil(() => deniz.Scene.Find("Room0")?.ActiveSelf == true, "the room in the other player's list");
+        Assert.StartsWith("Ece's lot  1/8  (password)", deniz.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text);
+        deniz.Type("JoinPasswordField", "gizli-43");
+        deniz.Host.Click("Room0");
+        peers.StepUntil(() => deniz.Net?.LastEnd != null, "the wrong guess to be refused");
+        Assert.Equal((SessionEndReason.WrongPassword, SessionEnd.Describe(SessionEndReason.WrongPassword)), (deniz.Net!.LastEnd!.Reason, deniz.Status));
+
+        deniz.Type("JoinPasswordField", "gizli-42");
+        deniz.Host.Click("Room0");
+        peers.StepUntil(() => deniz.ActiveScene == FreeOnlineScene.Name && ece.Room?.Players.Count == 2, "the friend in the room");
+        Assert.DoesNotContain(server.Lines, l => l.Contains("gizli"));
+    }
+
+    [Fact]
     public async Task A_server_that_stops_reporting_drops_off_and_bad_reports_are_refused()
     {
         await using var directory = await StartDirectory();

@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Otopark.Engine.Render.Backend;
 
-/// <summary>Finds a system sans-serif TTF (fontconfig first, then common folders) and loads it with the Latin
-/// letters the game's texts use; falls back to raylib's built-in font.</summary>
+/// <summary>Finds a system sans-serif TTF (fontconfig first, then common folders) and loads it with the letters
+/// and punctuation the game's texts use; falls back to raylib's built-in font.</summary>
 internal static class FontLocator
 {
     /// <summary>Glyph size the font atlas is rendered at (texts are drawn scaled from it).</summary>
@@ -22,8 +22,8 @@ internal static class FontLocator
         "C:/Windows/Fonts/arial.ttf",
     ];
 
-    /// <summary>Code points loaded: printable ASCII and Latin-1 Supplement plus Latin Extended-A (ğ ı ş İ).</summary>
-    public static int[] CodePoints() => Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x17F - 0xA0 + 1)).ToArray();
+    /// <summary>Code points loaded: see <see cref="FontGlyphs"/>.</summary>
+    public static int[] CodePoints() => FontGlyphs.CodePoints();
 
     public static (Font Font, bool Owned) Load(Log log)
     {

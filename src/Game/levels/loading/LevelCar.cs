@@ -43,6 +43,8 @@ public sealed class LevelCar : GameBehaviour
         // Trigger volumes see the collider that entered: the chassis collider carries the player's tag (one
         // collider, so one entry per pass); the root keeps it first, so look-ups by tag still find the car itself.
         if (car.FindChild(CarParts.Body) is { } chassis) chassis.Tag = PlayTags.Player;
+        float moved = TrailerRoom.Make(car);
+        if (moved > 0) Host.Log.Info($"The start had no room for the trailer: the rig stands {moved:0.0} m further on.");
         MoveTailToTrailer(car);
         if (start?.Spot is { } spot) FitSpot(spot, car);
         if (car.GetComponent<CarSounds>() == null) car.AddComponent<CarSounds>();

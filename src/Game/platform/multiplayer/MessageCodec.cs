@@ -14,19 +14,26 @@ internal static class MessageCodec
     /// <summary>A search request is padded to this size so an answer is never larger than the question.</summary>
     public const int DiscoveryRequestBytes = 160;
 
-    /// <summary>What a client sends with its connection request: the versioned key, then the room id when it asks a server for one room.</summary>
-    public static void ConnectRequest(NetDataWriter w, string key, string roomId)
+    /// <summary>What a client sends with its connection request: the versioned key, then the room id when it asks a server
+    /// for one room, then 1 when it asks the server to create that room.</summary>
+    public static void ConnectRequest(NetDataWriter w, string key, string roomId, bool create = false)
     {
         w.Reset(); w.Put(key);
         if (roomId.Length > 0) w.Put(roomId);
+        if (roomId.Length > 0 && create) w.Put((byte)1);
     }
 
-    /// <summary>True when the request carries this version's key; <paramref name="roomId"/> is the asked room ("" when none or not a valid id).</summary>
-    public static bool ReadConnectRequest(NetDataReader r, out string roomId)
+    /// <summary>True when the request carries this version's key; <paramref name="roomId"/> is the asked room ("" when none or
+    /// not a valid id), <paramref name="create"/> whether the client asks to create it.</summary>
+    public static bool ReadConnectRequest(NetDataReader r, out string roomId) => ReadConnectRequest(r, out roomId, out _);
+
+    public static bool ReadConnectRequest(NetDataReader r, out string roomId, out bool create)
     {
         roomId = "";
+        create = false;
         if (!r.TryGetString(out var key) || key != NetProtocol.ConnectionKey) return false;
         if (r.AvailableBytes > 0 && r.TryGetString(out var id) && NetProtocol.IsRoomId(id)) roomId = id;
+        create = roomId.Length > 0 && r.AvailableBytes == 1 && r.TryGetByte(out var flag) && flag == 1;
         return true;
     }
 
@@ -68,6 +75,41 @@ internal static class MessageCodec
     public static bool ReadJoinRequest(SafeReader r, out string name, out byte[] proof)
     {
         name = r.Text("name", NetProtocol.MaxNameLength); proof = r.Bytes("proof", ProofBytes);
+        return r.Finish();
+    }
+
+    public static void CreateOffer(NetDataWriter w, byte[] serverPublicKey)
+    {
+        w.Reset(); w.Put((byte)MessageKind.CreateOffer); w.Put(serverPublicKey);
+    }
+
+    public static bool ReadCreateOffer(SafeReader r, out byte[] serverPublicKey)
+    {
+        serverPublicKey = r.Bytes("public key", RoomCreation.PublicKeyBytes);
+        return r.Finish();
+    }
+
+    /// <summary>The creator's answer; <paramref name="sealedKey"/> is null for a room without a password.</summary>
+    public static void CreateRoom(NetDataWriter w, string name, string roomName, int maxPlayers,
+        (byte[] PublicKey, byte[] Nonce, byte[] Sealed, byte[] Tag)? sealedKey)
+    {
+        w.Reset(); w.Put((byte)MessageKind.CreateRoom); Text(w, name, NetProtocol.MaxNameLength);
+        Text(w, roomName, NetProtocol.MaxRoomNameLength); w.Put((byte)maxPlayers); w.Put(sealedKey != null);
+        if (sealedKey is not { } k) return;
+        w.Put(k.PublicKey); w.Put(k.Nonce); w.Put(k.Sealed); w.Put(k.Tag);
+    }
+
+    public static bool ReadCreateRoom(SafeReader r, out string name, out string roomName, out int maxPlayers,
+        out (byte[] PublicKey, byte[] Nonce, byte[] Sealed, byte[] Tag)? sealedKey)
+    {
+        name = r.Text("name", NetProtocol.MaxNameLength);
+        roomName = r.Text("room name", NetProtocol.MaxRoomNameLength);
+        maxPlayers = r.Byte("player limit");
+        sealedKey = null;
+        if (r.Bool("has password"))
+            sealedKey = (r.Bytes("public key", RoomCreation.PublicKeyBytes), r.Bytes("nonce", RoomCreation.NonceBytes),
+                r.Bytes("sealed key", RoomCreation.SealedBytes), r.Bytes("tag", RoomCreation.TagBytes));
+        if (r.Ok && (maxPlayers < 2 || maxPlayers > NetProtocol.MaxPlayers)) r.Fail("player limit out of range");
         return r.Finish();
     }
 

@@ -29,4 +29,8 @@ public enum MessageKind : byte
     DiscoveryRequest = 12,
     /// <summary>Unconnected: a host announces its room.</summary>
     DiscoveryResponse = 13,
+    /// <summary>Server → the player creating a room: the server's one-time public key for handing over the password key.</summary>
+    CreateOffer = 14,
+    /// <summary>Client → server: the new room's name and player limit, and its password key sealed for the server.</summary>
+    CreateRoom = 15,
 }

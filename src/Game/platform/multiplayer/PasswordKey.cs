@@ -18,6 +18,10 @@ public sealed class PasswordKey
         return new PasswordKey(salt, PasswordProof.DeriveKey(password, salt));
     }
 
+    /// <summary>A salt and key as received from the player who set the password; null when either has the wrong length.</summary>
+    internal static PasswordKey? FromParts(byte[] salt, byte[] key) =>
+        salt.Length == MessageCodec.SaltBytes && key.Length == 32 ? new PasswordKey(salt, key) : null;
+
     /// <summary>Reads the "salt:key" form; null when it is not one.</summary>
     public static PasswordKey? Parse(string? text)
     {

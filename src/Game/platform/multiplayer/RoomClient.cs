@@ -17,9 +17,10 @@ public sealed class RoomClient : RoomSession
     private string? _password;
     private NetPeer? _host;
     private double _connectedAt;
+    private readonly (string RoomName, int MaxPlayers)? _create;
 
     private RoomClient(string address, int port, string playerName, string password, IPAddress bindAddress, Log? log, SessionOptions? options,
-        string connectionKey, string roomId = "")
+        string connectionKey, string roomId = "", (string RoomName, int MaxPlayers)? create = null)
         : base(log, options)
     {
         _name = TextRules.Name(playerName);
@@ -27,6 +28,7 @@ public sealed class RoomClient : RoomSession
         HostAddress = address;
         HostPort = port;
         RoomId = NetProtocol.IsRoomId(roomId) ? roomId : "";
+        _create = RoomId.Length > 0 ? create : null;
         State = SessionState.Connecting;
         Net.DisconnectOnUnreachable = true;
         Net.ReconnectDelay = 250;
@@ -38,7 +40,7 @@ public sealed class RoomClient : RoomSession
             Finish(new SessionEnd(SessionEndReason.Refused, "Cannot open a network socket on this machine."));
             return;
         }
-        MessageCodec.ConnectRequest(W, connectionKey, RoomId);
+        MessageCodec.ConnectRequest(W, connectionKey, RoomId, _create != null);
         if (port is < 1 or > 65535 || Net.Connect(address, port, W) == null)
             Finish(new SessionEnd(SessionEndReason.Refused, $"Refused: {address}:{port} is not a valid address."));
     }
@@ -55,6 +57,21 @@ public sealed class RoomClient : RoomSession
     public static RoomClient Join(string address, int port, string playerName, string password = "",
         IPAddress? bindAddress = null, Log? log = null, SessionOptions? options = null, string roomId = "") =>
         new(address, port, playerName, password, bindAddress ?? IPAddress.Any, log, options, NetProtocol.ConnectionKey, roomId);
+
+    /// <summary>Asks the dedicated server at address:port to open room <paramref name="roomId"/> and enters it as its first
+    /// player. The password (empty: an open room) becomes a salted key on this machine, and only that key goes to the
+    /// server, sealed for it alone; everyone else joins with <see cref="Join"/> and the same password.</summary>
+    public static RoomClient Create(string address, int port, string roomId, string roomName, int maxPlayers, string playerName,
+        string password = "", IPAddress? bindAddress = null, Log? log = null, SessionOptions? options = null) =>
+        new(address, port, playerName, password, bindAddress ?? IPAddress.Any, log, options, NetProtocol.ConnectionKey, roomId,
+            (roomName, Math.Clamp(maxPlayers, 2, NetProtocol.MaxPlayers)));
+
+    /// <summary>A fresh room id for <see cref="Create"/>: "r-" and 12 random letters and digits.</summary>
+    public static string NewRoomId()
+    {
+        const string letters = "abcdefghijklmnopqrstuvwxyz0123456789";
+        return "r-" + System.Security.Cryptography.RandomNumberGenerator.GetString(letters, 12);
+    }
 
     /// <summary>Test hook: joins presenting another connection key (as a client of another version would).</summary>
     internal static RoomClient JoinWithKey(string key, string address, int port, IPAddress bindAddress, SessionOptions? options = null) =>
@@ -87,6 +104,18 @@ public sealed class RoomClient : RoomSession
                     : new byte[MessageCodec.ProofBytes];
                 _password = null;
                 MessageCodec.JoinRequest(W, _name, proof);
+                peer.Send(W, DeliveryMethod.ReliableOrdered);
+                break;
+            case MessageKind.CreateOffer when State == SessionState.Joining && _create is { } create && _password != null
+                                              && MessageCodec.ReadCreateOffer(r, out var serverKey):
+                (byte[], byte[], byte[], byte[])? sealedKey = null;
+                if (_password.Length > 0)
+                {
+                    sealedKey = RoomCreation.Seal(RoomId, serverKey, PasswordKey.From(_password));
+                    if (sealedKey == null) { Invalid(peer, kind, r); return; }
+                }
+                _password = null;
+                MessageCodec.CreateRoom(W, _name, create.RoomName, create.MaxPlayers, sealedKey);
                 peer.Send(W, DeliveryMethod.ReliableOrdered);
                 break;
             case MessageKind.JoinAccepted when State == SessionState.Joining

@@ -35,6 +35,21 @@ public sealed class RoomDirectoryClient(Uri directory, TimeSpan? timeout = null)
         }
     }
 
+    /// <summary>The servers that open rooms for players, least busy first, or a plain-words reason why there are none.</summary>
+    public async Task<(IReadOnlyList<DirectoryServer> Servers, string? Error)> ListServersAsync(CancellationToken cancel = default)
+    {
+        try
+        {
+            var servers = await _http.GetFromJsonAsync<List<DirectoryServer?>>("servers", Json, cancel).ConfigureAwait(false) ?? [];
+            return (servers.Where(s => s != null && s.Port is > 0 and <= 65535 && !string.IsNullOrWhiteSpace(s.Address) && s.Address.Length <= 253)
+                .Take(MaxRooms).Select(s => s! with { Address = TextRules.Clean(s.Address, 253) }).ToList(), null);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or NotSupportedException)
+        {
+            return ([], $"The room directory at {_http.BaseAddress} did not answer properly.");
+        }
+    }
+
     private static bool Valid(DirectoryRoom? r) =>
         r != null && NetProtocol.IsRoomId(r.Id) && r.Port is > 0 and <= 65535 && r.MaxPlayers is >= 2 and <= NetProtocol.MaxPlayers
         && r.Players >= 0 && r.Players <= r.MaxPlayers && !string.IsNullOrWhiteSpace(r.Address) && r.Address.Length <= 253;

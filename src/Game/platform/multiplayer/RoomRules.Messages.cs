@@ -10,7 +10,13 @@ internal sealed partial class RoomRules
         var peer = slot.Peer;
         if (slot.Player is not { } player)
         {
-            if (kind == MessageKind.JoinRequest && MessageCodec.ReadJoinRequest(r, out var name, out var proof)) Admit(slot, name, proof);
+            if (peer.Id == _creatorPeer && _creation != null)
+            {
+                if (kind == MessageKind.CreateRoom && MessageCodec.ReadCreateRoom(r, out var creator, out var roomName, out var max, out var sealedKey))
+                    Create(slot, creator, roomName, max, sealedKey);
+                else CutOff(peer, $"{kind}: {r.Error ?? "not the room's set-up"}");
+            }
+            else if (kind == MessageKind.JoinRequest && MessageCodec.ReadJoinRequest(r, out var name, out var proof)) Admit(slot, name, proof);
             else Violation(peer, $"{kind}: {r.Error ?? "not expected here"}");
             return;
         }
@@ -56,16 +62,37 @@ internal sealed partial class RoomRules
         }
     }
 
-    private void Admit(Slot slot, string name, byte[] proof)
+    // The creator's set-up: the sealed password key must open (else the connection is cut off and the room, never
+    // entered, closes); then the creator is admitted as the first player, with no proof to give.
+    private void Create(Slot slot, string creatorName, string roomName, int max, (byte[] PublicKey, byte[] Nonce, byte[] Sealed, byte[] Tag)? sealedKey)
+    {
+        PasswordKey? key = null;
+        if (sealedKey is { } k && (key = _creation!.Open(_creationId, k.PublicKey, k.Nonce, k.Sealed, k.Tag)) == null)
+        {
+            CutOff(slot.Peer, "a room password key that does not open");
+            return;
+        }
+        _creation!.Dispose();
+        _creation = null;
+        _creatorPeer = -1;
+        _password = key;
+        var cleaned = TextRules.Clean(roomName, NetProtocol.MaxRoomNameLength);
+        if (cleaned.Length > 0) Name = cleaned;
+        MaxPlayers = Math.Clamp(max, 2, MaxPlayers);
+        _log?.Info($"Multiplayer: \"{Name}\" set up by its creator ({MaxPlayers} players{(key != null ? ", password" : "")}).");
+        Admit(slot, creatorName, [], creator: true);
+    }
+
+    private void Admit(Slot slot, string name, byte[] proof, bool creator = false)
     {
         var address = slot.Peer.Address;
-        if (_password != null && !PasswordProof.Check(_password.Key, slot.Nonce, proof))
+        if (!creator && _password != null && !PasswordProof.Check(_password.Key, slot.Nonce, proof))
         {
             _guesses.Failed(address, Name);
             Disconnect(slot.Peer, SessionEndReason.WrongPassword);
             return;
         }
-        if (_password != null) _guesses.Succeeded(address);
+        if (!creator && _password != null) _guesses.Succeeded(address);
         if (_players.Count >= MaxPlayers) { Disconnect(slot.Peer, SessionEndReason.RoomFull); return; }
         byte id = 1;
         while (_players.Exists(p => p.Id == id)) id++;

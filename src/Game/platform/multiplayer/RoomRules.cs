@@ -31,7 +31,10 @@ internal sealed partial class RoomRules
     private readonly SafeReader _reader = new();
     private readonly ViolationTracker _violations;
     private readonly GuessThrottle _guesses;
-    private readonly PasswordKey? _password;
+    private PasswordKey? _password;
+    private RoomCreation.Offer? _creation;
+    private string _creationId = "";
+    private int _creatorPeer = -1;
     private readonly SessionOptions _options;
     private readonly Log? _log;
     private int _halfJoined;
@@ -62,11 +65,14 @@ internal sealed partial class RoomRules
         EmptySince = Now;
     }
 
-    public string Name { get; }
+    public string Name { get; private set; }
     public string Map { get; }
-    public int MaxPlayers { get; }
+    public int MaxPlayers { get; private set; }
     public bool HostSeat { get; }
     public bool HasPassword => _password != null;
+    /// <summary>True while a room opened on a player's request waits for that player's name, limit and password:
+    /// no one else is let in and it is not listed.</summary>
+    public bool AwaitingCreator => _creation != null;
     /// <summary>False once closed: no one else is let in.</summary>
     public bool Open { get; private set; } = true;
     public IReadOnlyList<PlayerInfo> Players => _players;
@@ -95,6 +101,7 @@ internal sealed partial class RoomRules
     public SessionEndReason? Admission(IPEndPoint from)
     {
         if (!Open) return SessionEndReason.HostLeft;
+        if (_creation != null && _creatorPeer >= 0) return SessionEndReason.Busy; // the creator is still setting it up
         if (_guesses.IsWaiting(from.Address)) return SessionEndReason.TooManyAttempts;
         if (_players.Count >= MaxPlayers) return SessionEndReason.RoomFull; // only admitted players hold seats
         if (_halfJoined >= _options.MaxHalfJoined) return SessionEndReason.Busy;
@@ -107,8 +114,23 @@ internal sealed partial class RoomRules
         var slot = new Slot(peer, PasswordProof.NewRandom(MessageCodec.NonceBytes), Now);
         _slots[peer.Id] = slot;
         _halfJoined++;
+        if (_creation != null && _creatorPeer < 0)
+        {
+            _creatorPeer = peer.Id;
+            MessageCodec.CreateOffer(_w, _creation.PublicKey);
+            peer.Send(_w, DeliveryMethod.ReliableOrdered);
+            return;
+        }
         MessageCodec.Challenge(_w, slot.Nonce, _password?.Salt ?? new byte[MessageCodec.SaltBytes], HasPassword);
         peer.Send(_w, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>The room was opened for the player who asked a server for it: the first connection sets its name, player
+    /// limit (at most the one it was opened with) and password, and until then no one else gets in.</summary>
+    public void ExpectCreator(string roomId)
+    {
+        _creation = new RoomCreation.Offer();
+        _creationId = roomId;
     }
 
     /// <summary>True when the peer belongs to this room.</summary>
@@ -118,6 +140,7 @@ internal sealed partial class RoomRules
     {
         _violations.Forget(peer.Id);
         if (!_slots.Remove(peer.Id, out var slot)) return;
+        if (peer.Id == _creatorPeer && _creation != null) Open = false; // left before setting the room up: it closes unused
         if (slot.Player is not { } player) { _halfJoined--; return; }
         _log?.Info($"Multiplayer: {player.Name} left \"{Name}\" ({info.Reason}).");
         _players.Remove(player);

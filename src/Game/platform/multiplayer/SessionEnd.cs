@@ -19,6 +19,7 @@ public sealed record SessionEnd(SessionEndReason Reason, string Message)
         SessionEndReason.Busy => "The room is busy with other players joining; try again in a moment.",
         SessionEndReason.TooManyAttempts => "Too many wrong passwords; wait a little before trying again.",
         SessionEndReason.NoSuchRoom => "That room is not open on the server.",
+        SessionEndReason.NoNewRooms => "The server cannot open a new room now; try another one later.",
         _ => "Disconnected.",
     };
 

@@ -25,4 +25,6 @@ public enum SessionEndReason : byte
     TooManyAttempts = 9,
     /// <summary>The server holds no room by that id (and opens no more).</summary>
     NoSuchRoom = 10,
+    /// <summary>The server opens no new room now (it opens none on request, or holds its limit of rooms).</summary>
+    NoNewRooms = 11,
 }

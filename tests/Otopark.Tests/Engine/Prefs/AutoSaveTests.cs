@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Otopark.Engine;
 
 namespace Otopark.Tests.Engine.Prefs;
@@ -45,12 +46,27 @@ public class AutoSaveTests : IDisposable
         prefs.Flush();
         Assert.Equal(500, OnDisk("Coins"));
 
+        // Every file written is one snapshot whole, though the serialising buffers are reused from save to save.
+        for (int k = 0; k < 300; k++) prefs.SetString("note" + k, new string((char)('a' + k % 26), 40 + k % 7));
+        var torn = new List<string>();
+        prefs.BeforeReplace = () =>
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath + ".tmp"));
+                var strings = doc.RootElement.GetProperty("string");
+                if (strings.EnumerateObject().Count() != 300 || strings.GetProperty("note299").GetString()!.Length != 40 + 299 % 7)
+                    lock (torn) torn.Add("entries changed");
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException) { lock (torn) torn.Add(e.Message); }
+        };
         for (int i = 0; i < 200; i++)
         {
             prefs.SetInt("Coins", i);
             if (i % 2 == 0) prefs.SaveInBackground(); else Assert.True(prefs.Save());
         }
         prefs.Flush();
+        Assert.Empty(torn);
         Assert.Equal(199, OnDisk("Coins"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }

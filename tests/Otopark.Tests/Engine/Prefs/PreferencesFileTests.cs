@@ -197,17 +197,29 @@ public class PreferencesFileTests : IDisposable
     [Fact]
     public void Engine_saves_its_store_when_pausing_and_a_headless_host_without_a_path_never_writes()
     {
+        var writers = new List<int>();
         using (var host = new HeadlessHost(prefsPath: PrefsPath))
         {
             host.Engine.Prefs.SetInt("Coins", 42);
             host.Step();
             Assert.False(File.Exists(PrefsPath)); // a write alone stays in memory
+            // Losing focus saves off the frame, on the worker; closing saves on the closing thread and waits for it.
+            host.Engine.Prefs.BeforeReplace = () => { lock (writers) writers.Add(Environment.CurrentManagedThreadId); };
             host.Input.LoseFocusNext = true;
             host.Step();
+            host.Engine.Prefs.Flush();
             Assert.Equal(42, Reopen().GetInt("Coins"));
+            Assert.DoesNotContain(Environment.CurrentManagedThreadId, writers);
+            Assert.Single(writers);
+            host.Input.LoseFocusNext = true;
+            host.Step();
+            host.Engine.Prefs.Flush();
+            Assert.Single(writers); // nothing changed: nothing written
             host.Engine.Prefs.SetInt("Coins", 43);
+            writers.Clear();
         } // closing saves too
         Assert.Equal(43, Reopen().GetInt("Coins"));
+        Assert.Equal([Environment.CurrentManagedThreadId], writers);
 
         using var plain = new HeadlessHost();
         Assert.Null(plain.Engine.Prefs.FilePath);

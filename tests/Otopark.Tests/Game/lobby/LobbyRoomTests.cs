@@ -33,6 +33,14 @@ public class LobbyRoomTests
         var points = Enumerable.Range(0, FreeOnlineScene.SpawnPoints).Select(i => room[0].Scene.Find("SpawnPoint" + i)!.Transform.Position).ToList();
         Assert.All(room, p => Assert.Contains(points, at => Vector3.Distance(at, p.Net!.LocalCar!.Transform.Position) < 1f));
         Assert.Equal(room.Select(p => p.Name).Order(), room[0].Room!.Players.Select(pl => pl.Name).Order());
+
+        // The room line tells the room and the count, in the player's language.
+        string Line(LobbyPeers.Peer p) => p.Scene.Find("RoomLine")!.GetComponent<Text>()!.text;
+        peers.Step();
+        Assert.Equal(($"Lot — {count}/8 players (you host)", $"Lot — {count}/8 players"), (Line(room[0]), Line(room[1])));
+        Otopark.Core.GameText.SetLanguage(room[1].Host.Engine, Otopark.Core.GameText.Turkish);
+        peers.Step();
+        Assert.Equal($"Lot — {count}/8 oyuncu", Line(room[1]));
     }
 
     [Fact]

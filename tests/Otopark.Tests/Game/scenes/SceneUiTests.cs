@@ -7,7 +7,7 @@ using Otopark.Tests.Game.Scenes.Modes;
 namespace Otopark.Tests.Game.Scenes;
 
 /// <summary>Walks every scene the game registers (the mode scenes load their first level) and checks its widgets:
-/// every window is modal, and every text fits its button or panel.</summary>
+/// every window is modal, and every text fits its button or panel and is drawn in glyphs the font has.</summary>
 public class SceneUiTests
 {
     public static TheoryData<string> SceneNames()
@@ -92,7 +92,7 @@ public class SceneUiTests
 
     [Theory]
     [MemberData(nameof(SceneNamesInEachLanguage))]
-    public void Every_text_fits_its_label_and_every_label_its_button_or_panel(string scene, string language)
+    public void Every_text_fits_its_label_and_every_label_its_button_or_panel_in_glyphs_the_font_has(string scene, string language)
     {
         using var host = Open(scene, language);
         var painter = NullPainter.Instance;
@@ -100,6 +100,8 @@ public class SceneUiTests
         foreach (var t in AllOf<Text>(host.Scene))
         {
             if (string.IsNullOrEmpty(t.text)) continue;
+            if (FontGlyphs.Missing(t.text) is { Length: > 0 } missing)
+                faults.Add($"'{PathOf(t.GameObject)}' shows \"{t.text}\" with '{missing}', which the font has no glyph for");
             var r = t.ScreenRect;
             if (r.W > 0 && !TextFit.Fits(painter, t.text, t.FittedSize(painter), r, t.Wrap))
                 faults.Add($"'{PathOf(t.GameObject)}' does not fit \"{t.text}\" even shrunk");

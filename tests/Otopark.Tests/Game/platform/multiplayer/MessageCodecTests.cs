@@ -30,6 +30,8 @@ public class MessageCodecTests
             MessageKind.PlayerList => MessageCodec.ReadPlayerList(Reader, out _),
             MessageKind.JoinAccepted => MessageCodec.ReadJoinAccepted(Reader, out _, out _, out _, out _),
             MessageKind.Challenge => MessageCodec.ReadChallenge(Reader, out _, out _, out _),
+            MessageKind.CreateOffer => MessageCodec.ReadCreateOffer(Reader, out _),
+            MessageKind.CreateRoom => MessageCodec.ReadCreateRoom(Reader, out _, out _, out _, out _),
             _ => MessageCodec.ReadPlayerId(Reader, out _),
         };
         error = Reader.Error;
@@ -84,6 +86,10 @@ public class MessageCodecTests
             { "short password proof", [.. Encoded(w => MessageCodec.JoinRequest(w, "me", new byte[32]))[..^1]] },
             { "player id zero admitted", Encoded(w => MessageCodec.JoinAccepted(w, 0, "r", "m", 4)) },
             { "kind only", [(byte)MessageKind.DespawnCar] },
+            { "short server key", [(byte)MessageKind.CreateOffer, .. new byte[RoomCreation.PublicKeyBytes - 1]] },
+            { "room of nine players", Encoded(w => MessageCodec.CreateRoom(w, "me", "Lot", 8, null)) is var c9 ? Patch(c9, c9.Length - 2, 9) : [] },
+            { "sealed key cut short", Encoded(w => MessageCodec.CreateRoom(w, "me", "Lot", 4, (new byte[RoomCreation.PublicKeyBytes],
+                new byte[RoomCreation.NonceBytes], new byte[RoomCreation.SealedBytes], new byte[RoomCreation.TagBytes])))[..^1] },
         };
     }
 
@@ -119,6 +125,22 @@ public class MessageCodecTests
         Assert.True(MessageCodec.ReadJoinRequest(Reader.Reset(r), out var name, out _));
         Assert.Equal("Ayşe" + new string('x', 20), name);
         Assert.Equal("Player", TextRules.Name(" \t "));
+    }
+
+    [Fact]
+    public void A_sealed_password_key_opens_only_for_the_server_that_offered_it_and_the_room_it_was_sealed_for()
+    {
+        using var offer = new RoomCreation.Offer();
+        using var other = new RoomCreation.Offer();
+        var key = PasswordKey.From("gizli");
+        var (pub, nonce, sealedKey, tag) = RoomCreation.Seal("r-one", offer.PublicKey, key)!.Value;
+        Assert.Equal(key.ToString(), offer.Open("r-one", pub, nonce, sealedKey, tag)?.ToString());
+        Assert.Null(offer.Open("r-two", pub, nonce, sealedKey, tag));
+        Assert.Null(other.Open("r-one", pub, nonce, sealedKey, tag));
+        sealedKey[0] ^= 1;
+        Assert.Null(offer.Open("r-one", pub, nonce, sealedKey, tag));
+        Assert.Null(RoomCreation.Seal("r-one", new byte[RoomCreation.PublicKeyBytes], key));
+        Assert.DoesNotContain(Convert.ToHexStringLower(key.Key)[..12], Convert.ToHexStringLower([.. pub, .. nonce, .. sealedKey, .. tag]));
     }
 
     [Fact]
