@@ -15,6 +15,7 @@ public static class Program
         if (args.Contains("--fx-alloc")) { EffectsAllocationProbe.Run(); return; }
         if (args.Contains("--save-figures")) { SaveFigures.Run(); return; }
         if (args.Contains("--mode-figures")) { ModeFigures.Run(args); return; }
+        if (args.Contains("--render-passes")) { RenderPassFigures.Run(args); return; }
         if (args.Contains("--physics-threads")) { PhysicsThreadFigures.Run(); return; }
         if (args.Contains("--remote-cars")) { RemoteCarFigures.Run(args); return; }
         if (args.Contains("--vehicle-figures")) { VehicleFigures.Run(); return; }

@@ -37,6 +37,10 @@ public sealed class RenderSettings
     /// rotated square of filtered lookups, softer).</summary>
     public int ShadowSamples = 1;
 
+    /// <summary>Side of the ground squares the merged static meshes are cut into, in metres: every view draws only
+    /// the squares it sees. 0 merges each kind of static triangle into one mesh for the whole level.</summary>
+    public float StaticChunkSize = 32;
+
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>
         DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];

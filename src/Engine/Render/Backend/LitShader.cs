@@ -7,7 +7,7 @@ namespace Otopark.Engine.Render.Backend;
 /// sun, ambient, fog and shadow values.</summary>
 internal sealed unsafe class LitShader
 {
-    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _emissive, _shadowMap, _shadowTexel, _lightVP, _exposure, _shadowSamples;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _emissive, _shadowMap, _shadowTexel, _lightVP, _exposure;
     private int _emissiveNow = -1;
 
     public LitShader(string vertex, string fragment)
@@ -15,7 +15,8 @@ internal sealed unsafe class LitShader
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Shader = shader;
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
+        // A shader that did not build is the GL's default one, whose locations are shared: leave them alone.
+        if (Built) shader.Locs[(int)ShaderLocationIndex.VectorView] = _viewPos;
         _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -26,17 +27,27 @@ internal sealed unsafe class LitShader
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
         _exposure = Raylib.GetShaderLocation(shader, "exposure");
-        _shadowSamples = Raylib.GetShaderLocation(shader, "shadowSamples");
     }
 
     public Shader Shader { get; }
+
+    /// <summary>False when the sources did not build (the GL then hands out its default shader instead).</summary>
+    public bool Built => Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>The shadowed lit shader, its lookups gathering four depths at once where the GL can (GLSL 4.00),
+    /// else reading them one by one.</summary>
+    public static LitShader Shadowed(bool soft)
+    {
+        var gathering = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: true));
+        return gathering.Built ? gathering : new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: false));
+    }
 
     /// <summary>The texture slot the shadow map is bound to.</summary>
     public const int ShadowSlot = 10;
 
     /// <summary>Sets the frame's light and fog; <paramref name="fogRange"/> is null without fog.</summary>
     public void SetFrame(Camera camera, Light? light, Color fogColor, Vector2? fogRange, Matrix4x4 lightVP, float shadowTexel,
-        RenderLook look, int shadowSamples)
+        RenderLook look)
     {
         var dir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         float intensity = light?.Intensity ?? 1f;
@@ -57,7 +68,6 @@ internal sealed unsafe class LitShader
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightVP);
             Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, _shadowTexel, shadowTexel, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _shadowSamples, shadowSamples, ShaderUniformDataType.Int);
         }
         _emissiveNow = -1;
         SetEmissive(false);
@@ -72,7 +82,10 @@ internal sealed unsafe class LitShader
         Raylib.SetShaderValue(Shader, _emissive, v, ShaderUniformDataType.Int);
     }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    public void Unload()
+    {
+        if (Built) Raylib.UnloadShader(Shader);
+    }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

@@ -6,8 +6,27 @@ namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {
-    private Shader _bright, _blur, _shafts, _composite;
-    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _aspectLoc, _bloomTexLoc, _shaftTexLoc, _bloomAmountLoc, _shaftAmountLoc, _shaftColorLoc, _texelLoc, _smoothOnLoc;
+    // The composite is built four ways, with and without edge smoothing and the glow and shafts.
+    private sealed class CompositeShader
+    {
+        public readonly Shader Shader;
+        public readonly int BloomTex, ShaftTex, BloomAmount, ShaftAmount, ShaftColor, Texel;
+
+        public CompositeShader(bool smooth, bool effects)
+        {
+            Shader = Raylib.LoadShaderFromMemory(null, Shaders.Composite(smooth, effects));
+            BloomTex = Raylib.GetShaderLocation(Shader, "bloomTex");
+            ShaftTex = Raylib.GetShaderLocation(Shader, "shaftTex");
+            BloomAmount = Raylib.GetShaderLocation(Shader, "bloomAmount");
+            ShaftAmount = Raylib.GetShaderLocation(Shader, "shaftAmount");
+            ShaftColor = Raylib.GetShaderLocation(Shader, "shaftColor");
+            Texel = Raylib.GetShaderLocation(Shader, "texel");
+        }
+    }
+
+    private Shader _bright, _blur, _shafts;
+    private CompositeShader[] _composites = [];
+    private int _thresholdLoc, _directionLoc, _sunPosLoc, _skyColorLoc, _aspectLoc;
     private RenderTexture2D _sceneRT, _bloomA, _bloomB, _shaftRT;
     private int _postW, _postH;
 
@@ -16,19 +35,12 @@ public sealed partial class RaylibRenderer
         _bright = Raylib.LoadShaderFromMemory(null, Shaders.BrightFragment);
         _blur = Raylib.LoadShaderFromMemory(null, Shaders.BlurFragment);
         _shafts = Raylib.LoadShaderFromMemory(null, Shaders.ShaftsFragment);
-        _composite = Raylib.LoadShaderFromMemory(null, Shaders.CompositeFragment);
+        _composites = [new(false, false), new(true, false), new(false, true), new(true, true)];
         _thresholdLoc = Raylib.GetShaderLocation(_bright, "threshold");
         _directionLoc = Raylib.GetShaderLocation(_blur, "direction");
         _sunPosLoc = Raylib.GetShaderLocation(_shafts, "sunPos");
         _skyColorLoc = Raylib.GetShaderLocation(_shafts, "skyColor");
         _aspectLoc = Raylib.GetShaderLocation(_shafts, "aspect");
-        _bloomTexLoc = Raylib.GetShaderLocation(_composite, "bloomTex");
-        _shaftTexLoc = Raylib.GetShaderLocation(_composite, "shaftTex");
-        _bloomAmountLoc = Raylib.GetShaderLocation(_composite, "bloomAmount");
-        _shaftAmountLoc = Raylib.GetShaderLocation(_composite, "shaftAmount");
-        _shaftColorLoc = Raylib.GetShaderLocation(_composite, "shaftColor");
-        _texelLoc = Raylib.GetShaderLocation(_composite, "texel");
-        _smoothOnLoc = Raylib.GetShaderLocation(_composite, "smoothOn");
     }
 
     /// <summary>Sends the 3D view into an off-screen texture so the effects can read it.</summary>
@@ -77,14 +89,19 @@ public sealed partial class RaylibRenderer
             shafts = settings.SunShaftIntensity * Math.Clamp((0.9f - edge) / 0.4f, 0, 1);
         }
         var c = light?.Color ?? Color.White;
-        Raylib.BeginShaderMode(_composite);
-        Raylib.SetShaderValue(_composite, _bloomAmountLoc, bloom, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _shaftAmountLoc, shafts, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _shaftColorLoc, new Vector3(c.R, c.G, c.B) / 255f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_composite, _texelLoc, new Vector2(1f / _postW, 1f / _postH), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_composite, _smoothOnLoc, smooth ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueTexture(_composite, _bloomTexLoc, _bloomA.Texture);
-        Raylib.SetShaderValueTexture(_composite, _shaftTexLoc, _shaftRT.Texture);
+        bool effects = bloom > 0 || shafts > 0;
+        var comp = _composites[(smooth ? 1 : 0) + (effects ? 2 : 0)];
+        var shader = comp.Shader;
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, comp.Texel, new Vector2(1f / _postW, 1f / _postH), ShaderUniformDataType.Vec2);
+        if (effects)
+        {
+            Raylib.SetShaderValue(shader, comp.BloomAmount, bloom, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, comp.ShaftAmount, shafts, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, comp.ShaftColor, new Vector3(c.R, c.G, c.B) / 255f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValueTexture(shader, comp.BloomTex, _bloomA.Texture);
+            Raylib.SetShaderValueTexture(shader, comp.ShaftTex, _shaftRT.Texture);
+        }
         Blit(_sceneRT.Texture, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndShaderMode();
     }
@@ -130,6 +147,6 @@ public sealed partial class RaylibRenderer
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
         Raylib.UnloadShader(_shafts);
-        Raylib.UnloadShader(_composite);
+        foreach (var comp in _composites) Raylib.UnloadShader(comp.Shader);
     }
 }

@@ -109,7 +109,6 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(target.Id)) _engine.Log.Warning("Shadow map framebuffer is incomplete; shadows may be missing.");
-        ShadowCompare.Enable(target.Depth.Id);
         Rlgl.DisableFramebuffer();
         _shadowMap = target;
         _shadowSize = size;

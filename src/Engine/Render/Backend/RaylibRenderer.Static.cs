@@ -10,13 +10,24 @@ public sealed partial class RaylibRenderer
     private long _staticKey = long.MinValue;
 
     /// <summary>Static shapes in the merged meshes, and how many merged meshes there are (for benchmarks and tests).</summary>
-    public (int Shapes, int Batches) StaticStats => (_batches.Sum(b => b.Shapes), _batches.Count);
+    public (int Shapes, int Batches) StaticStats => (_staticShapes, _batches.Count);
+
+    /// <summary>Triangles in the merged static meshes the last frame's main view drew (for benchmarks and tests).</summary>
+    public int LastStaticTriangles { get; private set; }
+
+    private int _staticShapes;
+
+    /// <summary>Triangles in all merged static meshes.</summary>
+    internal int StaticTriangles => _batches.Sum(b => b.Triangles);
+
+    /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
+    public int LastStaticDraws { get; private set; }
 
     /// <summary>Rebuilds the merged static meshes when the set of shown static shapes changed (a level was
-    /// switched on, a shape hidden). Static shapes are expected not to move.</summary>
+    /// switched on, a shape hidden) or the chunk size did. Static shapes are expected not to move.</summary>
     private void UpdateStaticBatches(Scene scene)
     {
-        long key = 17;
+        long key = 17 + BitConverter.SingleToInt32Bits(_engine.Render.StaticChunkSize);
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
@@ -32,30 +43,61 @@ public sealed partial class RaylibRenderer
     /// <summary>How many times the merged static meshes were built (a level builds them once).</summary>
     public int StaticRebuilds { get; private set; }
 
+    // Merged meshes are cut into squares of the ground so that a view draws only the squares it sees (the camera's,
+    // the sun's for the shadow map, the minimap's): a level's decor is mostly behind or beside the camera. The cut
+    // goes by triangle, so one shape spread over the level (a ring of lamp posts and trees built as one mesh) falls
+    // into the squares it crosses; a triangle wider than a square (the ground, a long kerb) would stretch its square's
+    // bounds over the level, so such triangles share one mesh of their own, drawn after the squares.
     private void RebuildBatches(Scene scene)
     {
         ClearBatches();
-        var groups = new SortedDictionary<int, (List<Vector3> P, List<Vector3> N, List<byte> C, int Shapes)>();
+        float cell = _engine.Render.StaticChunkSize;
+        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z), (List<Vector3> P, List<Vector3> N, List<byte> C)>();
         // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
         foreach (var c in scene.Components)
             if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr)));
         shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
+        List<Vector3> p = new(), n = new();
+        List<byte> col = new();
         foreach (var (mr, _) in shapes)
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
             int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
-            if (!groups.TryGetValue(g, out var lists)) lists = (new(), new(), new(), 0);
-            AppendShape(mr, mr.Transform.WorldMatrix, lists.P, lists.N, lists.C);
-            groups[g] = lists with { Shapes = lists.Shapes + 1 };
+            p.Clear(); n.Clear(); col.Clear();
+            AppendShape(mr, mr.Transform.WorldMatrix, p, n, col);
+            for (int v = 0; v + 2 < p.Count; v += 3)
+            {
+                var key = (g, true, 0, 0);
+                if (cell > 0)
+                {
+                    var lo = Vector3.Min(p[v], Vector3.Min(p[v + 1], p[v + 2]));
+                    var hi = Vector3.Max(p[v], Vector3.Max(p[v + 1], p[v + 2]));
+                    if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
+                        key = (g, false, (int)MathF.Floor((lo.X + hi.X) / 2 / cell), (int)MathF.Floor((lo.Z + hi.Z) / 2 / cell));
+                }
+                if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new());
+                for (int k = v; k < v + 3; k++)
+                {
+                    lists.P.Add(p[k]); lists.N.Add(n[k]);
+                    for (int b = 0; b < 4; b++) lists.C.Add(col[k * 4 + b]);
+                }
+            }
         }
-        foreach (var (g, lists) in groups)
+        _staticShapes = shapes.Count;
+        foreach (var ((g, _, _, _), lists) in groups)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Shapes = lists.Shapes,
+                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
+                Center = (min + max) / 2, Radius = (max - min).Length() / 2,
             });
+        }
     }
 
     private static float Footprint(MeshRenderer mr)
@@ -102,6 +144,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var b in _batches) GpuMesh.Unload(b.Model);
         _batches.Clear();
+        _staticShapes = 0;
         _staticKey = long.MinValue;
         _staticScene = null;
     }

@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer : IRenderer
     private readonly GameEngine _engine;
     private readonly Model[] _models;
     private readonly Model?[] _texturedModels;
-    private readonly LitShader _litPlain, _litShadow, _litTextured;
+    private readonly LitShader _litPlain, _litShadow, _litShadowSoft, _litTextured;
     private readonly Shader _flat, _depth;
     private LitShader _lit;
     private bool _disposed;
@@ -22,7 +22,8 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
-        _litShadow = new LitShader(Shaders.LitVertexShadowed, ShadowCompare.IsAvailable ? Shaders.LitShadowCompareFragment : Shaders.LitShadowFragment);
+        _litShadow = LitShader.Shadowed(soft: false);
+        _litShadowSoft = LitShader.Shadowed(soft: true);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
@@ -65,20 +66,25 @@ public sealed partial class RaylibRenderer : IRenderer
     public void Render(GameEngine engine)
     {
         var scene = engine.Scene;
+        StartPassClock();
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
         CollectQuads(scene);
         DrawTextTextures();
         Raylib.BeginDrawing();
+        _tPrepare = PassMark();
         var camera = Camera.FindMain(scene);
         DrawTargetCameras(scene);
+        _tTargets = PassMark();
         if (camera != null) DrawMainView(scene, camera);
         else Raylib.ClearBackground(new RColor(24, 28, 38, 255));
         Painter.Begin(engine.Ui.Scale);
         engine.Ui.Draw(Painter);
         Painter.End();
+        _tUi = PassMark();
         if (CapturePath is { } path) Capture(path);
         Raylib.EndDrawing();
+        EndPassClock();
         if (++FramesPresented == 1) FirstFramePresented?.Invoke();
     }
 
@@ -93,6 +99,7 @@ public sealed partial class RaylibRenderer : IRenderer
         float far = MathF.Max(camera.Near + 1, MathF.Min(camera.Far, settings.DrawDistanceFor(quality)));
         bool shadows = light is { Shadows: true } && quality >= settings.ShadowQualityLevel;
         var lightVP = shadows ? DrawShadowMap(camera, light!, (float)w / Math.Max(1, h)) : Matrix4x4.Identity;
+        _tShadow = PassMark();
         bool smooth = settings.AntiAliasing && quality >= settings.AntiAliasingQualityLevel;
         bool post = settings.Bloom || settings.SunShafts || smooth;
         if (post) BeginPostTarget();
@@ -105,9 +112,8 @@ public sealed partial class RaylibRenderer : IRenderer
         var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
-        _lit = shadows ? _litShadow : _litPlain;
-        int samples = settings.ShadowSamples;
-        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
+        _lit = !shadows ? _litPlain : settings.ShadowSamples >= 4 ? _litShadowSoft : _litShadow;
+        _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
         if (shadows) BindShadowMap();
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
@@ -115,7 +121,7 @@ public sealed partial class RaylibRenderer : IRenderer
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
         if (_texturedItems.Count > 0)
         {
-            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look, samples);
+            _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
             _lit = _litTextured;
             LastDrawCalls += DrawTextured(frustum);
         }
@@ -123,7 +129,9 @@ public sealed partial class RaylibRenderer : IRenderer
         if (sun.HasValue) Raylib.DrawSphereEx(camera.Transform.Position - light!.Direction * far * 0.8f, far * 0.03f, 8, 12, new RColor(255, 250, 225, 255));
         EndView();
         if (shadows) UnbindShadowMap();
+        _tScene = PassMark();
         if (post) EndPostTarget(camera, light, sun, smooth);
+        _tPost = PassMark();
     }
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
@@ -132,21 +140,25 @@ public sealed partial class RaylibRenderer : IRenderer
         int calls = 0;
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
+        int statics = 0, triangles = 0;
         foreach (var b in _batches)
-            if (!b.Transparent && (!castersOnly || b.CastShadows)) { DrawBatch(b, shader, lit); calls++; }
+            if (!b.Transparent && (!castersOnly || b.CastShadows) && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
         // Contact shadows lie on the solid ground, under anything see-through.
         if (contactShadowsFrom is { } eye && frustum is { } seen) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
         {
             foreach (var b in _batches)
-                if (b.Transparent) { DrawBatch(b, shader, lit); calls++; }
+                if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
             if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
             if (minSize <= 0 && lit) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
-        return calls;
+        if (contactShadowsFrom != null) (LastStaticDraws, LastStaticTriangles) = (statics, triangles);
+        return calls + statics;
     }
+
+    private static bool Sees(in Frustum? frustum, StaticBatch b) => frustum is not { } f || f.Sees(b.Center, b.Radius);
 
     private void DrawBatch(StaticBatch b, Shader shader, bool lit)
     {
@@ -251,6 +263,7 @@ public sealed partial class RaylibRenderer : IRenderer
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
         _litPlain.Unload();
         _litShadow.Unload();
+        _litShadowSoft.Unload();
         _litTextured.Unload();
         Raylib.UnloadShader(_flat);
         Raylib.UnloadShader(_depth);

@@ -4,9 +4,10 @@ namespace Otopark.Engine.Render.Backend;
 internal static class Shaders
 {
     /// <summary>Lit pass, vertex part: sun and sky light are worked out per vertex (the meshes are flat-shaded, so
-    /// that is exact), leaving the fragment part the fog alone; the vector to the eye interpolates exactly, so the
-    /// fog distance stays right across wide faces. A zero normal (merged lamps) or the emissive flag draws the full
-    /// colour. With SHADOWED the sun's share is kept apart for the shadow lookup.</summary>
+    /// that is exact), and so is the roll-off of highlights, leaving the fragment part the fog alone; the vector to
+    /// the eye interpolates exactly, so the fog distance stays right across wide faces. A zero normal (merged lamps)
+    /// or the emissive flag draws the full colour. With SHADOWED the colour in the sun's shadow comes too, with the
+    /// point's place in the shadow map and its biased depth there.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -28,34 +29,37 @@ internal static class Shaders
         uniform float exposure;
         out vec4 fragColor;
         out vec3 fragToEye;
-        out float fragGlow;
         #ifdef SHADOWED
         uniform mat4 lightVP;
-        out vec4 fragSun;
+        out vec3 fragShade;
         out vec4 fragLight;
         #endif
+        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
+        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
+        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec4 base = vertexColor * colDiffuse;
             vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             float len = length(n);
-            vec3 lit = base.rgb * 1.4, sun = vec3(0.0);
+            vec3 lit = base.rgb * 1.4, shade = lit;
             float ndl = 0.0;
-            fragGlow = 1.0;
             if (emissive == 0 && len >= 0.01) {
                 n /= len;
                 ndl = max(dot(n, -sunDir), 0.0);
-                lit = base.rgb * ambient * (0.85 + 0.15 * n.y) * exposure;
-                sun = base.rgb * sunColor * ndl * exposure;
-                fragGlow = 0.0;
+                vec3 sky = base.rgb * ambient * (0.85 + 0.15 * n.y) * exposure;
+                vec3 sun = base.rgb * sunColor * ndl * exposure;
+                lit = toneMap(sky + sun);
+                shade = toneMap(sky + sun * 0.35);
             }
+            fragColor = vec4(lit, base.a);
             fragToEye = viewPos - world.xyz;
             #ifdef SHADOWED
-            fragColor = vec4(lit, base.a);
-            fragSun = vec4(sun, ndl);
-            fragLight = lightVP * world;
-            #else
-            fragColor = vec4(lit + sun, base.a);
+            fragShade = shade;
+            // The sun's view is orthographic (w is 1): map coordinates and depth interpolate as they are. Surfaces at
+            // a grazing angle to the sun take a larger bias against acne; w tells whether the face sees the sun at all.
+            vec3 p = (lightVP * world).xyz * 0.5 + 0.5;
+            fragLight = vec4(p.xy, p.z - max(0.0025 * (1.0 - ndl), 0.0008), ndl);
             #endif
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
@@ -78,17 +82,12 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fragToEye;
-        in float fragGlow;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
-        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
-        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
         void main() {
-            vec3 color = mix(toneMap(fragColor.rgb), fragColor.rgb, fragGlow);
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
@@ -98,76 +97,75 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragToEye;
         in vec2 fragTexCoord;
-        in float fragGlow;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
-        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
-        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
         void main() {
             vec4 t = texture(texture0, fragTexCoord);
-            vec3 color = mix(toneMap(fragColor.rgb), fragColor.rgb, fragGlow) * t.rgb;
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
+            finalColor = vec4(mix(fragColor.rgb * t.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a * t.a);
         }
         """;
 
     /// <summary>Lit pass with the sun's shadow map (high quality). Only a pixel that faces the sun and lies inside the
-    /// map looks it up. With SHADOW_COMPARE the map compares depths itself: one filtered lookup weighs four texels (a
-    /// soft edge for one fetch); <c>shadowSamples</c> 4 takes four such lookups in a rotated square, softer still.
-    /// Without it the comparison is done here, on four point lookups.</summary>
+    /// map looks it up. A lookup weighs the 2×2 texels around the point by how near it is to each (a soft edge, as a
+    /// filtering depth comparison gives) from four plain texel reads, which a software rasteriser does far faster than
+    /// a filtered lookup (or from one gathering read with GATHER); with SOFT four such lookups in a rotated square,
+    /// softer still. Choices are made when the shader is built, not by uniforms: a software rasteriser may run both
+    /// sides of a branch.</summary>
     public const string LitShadowFragment = """
         #version 330
         in vec4 fragColor;
+        in vec3 fragShade;
         in vec3 fragToEye;
-        in vec4 fragSun;
         in vec4 fragLight;
-        in float fragGlow;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        #ifdef SHADOW_COMPARE
-        uniform sampler2DShadow shadowMap;
-        #else
         uniform sampler2D shadowMap;
-        #endif
         uniform float shadowTexel;
-        uniform int shadowSamples;
         out vec4 finalColor;
-        // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
-        // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
-        vec3 toneMap(vec3 c) { vec3 over = max(c - 0.8, 0.0); return min(c, 0.8) + over / (1.0 + over * 5.0); }
 
-        float sunVisibility(float ndl) {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float ref = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
-            vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
-            #ifdef SHADOW_COMPARE
-            if (shadowSamples < 4) return texture(shadowMap, vec3(p.xy, ref));
-            return 0.25 * (texture(shadowMap, vec3(p.xy + o1, ref)) + texture(shadowMap, vec3(p.xy - o1, ref))
-                + texture(shadowMap, vec3(p.xy + o2, ref)) + texture(shadowMap, vec3(p.xy - o2, ref)));
+        float litShare(vec2 uv, float ref) {
+            vec2 t = uv / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            #ifdef GATHER
+            // One read of the four depths: x (0, 1), y (1, 1), z (1, 0), w (0, 0) from the lower left texel.
+            vec4 d = textureGather(shadowMap, (floor(t) + 1.0) * shadowTexel).wzxy;
             #else
-            float lit = 0.0;
-            lit += (ref > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
-            lit += (ref > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
-            lit += (ref > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
-            lit += (ref > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            ivec2 i = clamp(ivec2(floor(t)), ivec2(0), textureSize(shadowMap, 0) - 2);
+            vec4 d = vec4(texelFetch(shadowMap, i, 0).r, texelFetch(shadowMap, i + ivec2(1, 0), 0).r,
+                texelFetch(shadowMap, i + ivec2(0, 1), 0).r, texelFetch(shadowMap, i + ivec2(1, 1), 0).r);
+            #endif
+            vec4 lit = step(vec4(ref), d);
+            return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+        }
+
+        float sunVisibility() {
+            vec3 p = fragLight.xyz;
+            if (fragLight.w <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            #ifdef SOFT
+            vec2 o1 = vec2(0.7, 1.6) * shadowTexel, o2 = vec2(-1.6, 0.7) * shadowTexel;
+            return 0.25 * (litShare(p.xy + o1, p.z) + litShare(p.xy - o1, p.z) + litShare(p.xy + o2, p.z) + litShare(p.xy - o2, p.z));
+            #else
+            return litShare(p.xy, p.z);
             #endif
         }
 
         void main() {
-            float vis = fragSun.w > 0.0 ? sunVisibility(fragSun.w) : 1.0;
-            vec3 color = mix(toneMap(fragColor.rgb + fragSun.rgb * mix(0.35, 1.0, vis)), fragColor.rgb, fragGlow);
+            vec3 color = mix(fragShade, fragColor.rgb, sunVisibility());
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
         """;
 
-    /// <summary>The shadowed lit fragment part for a shadow map that compares depths itself.</summary>
-    public static readonly string LitShadowCompareFragment = Define(LitShadowFragment, "SHADOW_COMPARE");
+    /// <summary>The shadowed lit fragment part: four lookups a pixel with <paramref name="soft"/>; with
+    /// <paramref name="gather"/> each lookup reads its four depths at once (GLSL 4.00).</summary>
+    public static string LitShadow(bool soft, bool gather)
+    {
+        var source = soft ? Define(LitShadowFragment, "SOFT") : LitShadowFragment;
+        return gather ? source.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal) : source;
+    }
 
     /// <summary>Minimap pass: colour with a fixed top light, nothing else.</summary>
     public const string FlatVertex = """
@@ -279,7 +277,9 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Puts the scene, its bloom and its sun shafts together.</summary>
+    /// <summary>Puts the scene, its bloom and its sun shafts together (EFFECTS), smoothing edges on the way (SMOOTH).
+    /// The full-size scene is read with plain texel reads (a filtered read of every pixel costs a software rasteriser
+    /// far more). Use <see cref="Composite"/> for a variant.</summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -290,31 +290,44 @@ internal static class Shaders
         uniform float shaftAmount;
         uniform vec3 shaftColor;
         uniform vec2 texel;
-        uniform int smoothOn;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         // Edge smoothing (high quality): where the brightness jumps to the right or upper neighbour, blend across the
-        // edge with the two pixels beside it along the edge. A flat area costs three fetches (the left and lower
-        // edges are found by the neighbours' own tests, one pixel over).
-        vec3 smoothed(vec3 m) {
-            float lM = luma(m);
-            float lE = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
-            float lN = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
-            float dE = lE - lM, dN = lN - lM;
+        // edge with the two pixels beside it along the edge. A flat area costs three reads (the left and lower edges
+        // are found by the neighbours' own tests, one pixel over). The weights are those of reading between pixels:
+        // three quarters of the way to each side along the edge, half way across it.
+        vec3 smoothed(vec3 m, ivec2 p) {
+            vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
+            vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
+            float lM = luma(m), dE = luma(e) - lM, dN = luma(n) - lM;
             if (max(abs(dE), abs(dN)) < max(0.05, lM * 0.1)) return m;
-            vec2 along = (abs(dE) > abs(dN) ? vec2(0.0, texel.y) : vec2(texel.x, 0.0)) * 0.75;
-            vec3 a = texture(texture0, fragTexCoord + along).rgb + texture(texture0, fragTexCoord - along).rgb;
-            vec3 across = texture(texture0, fragTexCoord + (abs(dE) > abs(dN) ? vec2(texel.x, 0.0) : vec2(0.0, texel.y)) * 0.5).rgb;
-            return mix(m, (a * 0.5 + across) * 0.5, 0.6);
+            bool acrossX = abs(dE) > abs(dN);
+            ivec2 along = acrossX ? ivec2(0, 1) : ivec2(1, 0);
+            vec3 sides = texelFetch(texture0, p + along, 0).rgb + texelFetch(texture0, p - along, 0).rgb;
+            return mix(m, 0.375 * m + 0.1875 * sides + 0.25 * (acrossX ? e : n), 0.6);
         }
         void main() {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            if (smoothOn == 1) c = smoothed(c);
+            ivec2 p = ivec2(fragTexCoord / texel);
+            vec3 c = texelFetch(texture0, p, 0).rgb;
+            #ifdef SMOOTH
+            c = smoothed(c, p);
+            #endif
+            #ifdef EFFECTS
             // Glow and shafts are screened onto the frame (a + b - ab) and the glow is capped: they light the dark
             // around a lamp without pushing a white wall past white.
-            if (bloomAmount > 0.0) { vec3 b = min(texture(bloomTex, fragTexCoord).rgb * bloomAmount, vec3(0.6)); c = c + b - c * b; }
-            if (shaftAmount > 0.0) { vec3 s = texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount; c = c + s - c * s; }
+            vec3 b = min(texture(bloomTex, fragTexCoord).rgb * bloomAmount, vec3(0.6)); c = c + b - c * b;
+            vec3 s = texture(shaftTex, fragTexCoord).r * shaftColor * shaftAmount; c = c + s - c * s;
+            #endif
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>The composite fragment part with edge smoothing and/or the glow and shafts built in.</summary>
+    public static string Composite(bool smooth, bool effects)
+    {
+        var source = CompositeFragment;
+        if (smooth) source = Define(source, "SMOOTH");
+        if (effects) source = Define(source, "EFFECTS");
+        return source;
+    }
 }

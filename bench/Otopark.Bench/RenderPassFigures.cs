@@ -1,0 +1,164 @@
+using System.Globalization;
+using Otopark.Core;
+using Otopark.Engine;
+using Otopark.Engine.Render;
+using Otopark.Engine.Render.Backend;
+using Otopark.Scenes;
+
+namespace Otopark.Bench;
+
+/// <summary><c>--render-passes [--levels Park:17,Drift:0] [--frames N] [--rounds N]</c>: where a window frame's time
+/// goes, level by level, with the car on the benchmark route. Each level runs a set of variants (medium, high, high
+/// with one feature switched off, ...) in short rounds, one after the other in a turning order, so a change in the machine's load falls on
+/// every variant alike; an empty window's clear and present is timed before and after each level. Prints each
+/// variant's median frame and its ratio to the empty window, then each pass's median time (taken in separate frames
+/// that make the GL finish at every pass boundary, so they add up to more than a free-running frame).</summary>
+public static class RenderPassFigures
+{
+    private const int Warmup = 12, Settle = 3, EmptyFrames = 40;
+    private const string EmptyScene = "Empty";
+
+    /// <summary>One way of drawing the level: a quality and the settings changed from the defaults.</summary>
+    private sealed record Variant(string Name, int Quality, Action<RenderSettings> Set, bool Timed = false);
+
+    private static readonly Variant[] Variants =
+    [
+        new("medium", 1, _ => { }),
+        new("high", 2, _ => { }),
+        new("high, no shadows", 2, s => s.ShadowQualityLevel = 99),
+        new("high, no smoothing", 2, s => s.AntiAliasing = false),
+        new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
+        new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
+        new("high, one mesh", 2, s => s.StaticChunkSize = 0),
+        new("medium, passes", 1, _ => { }, Timed: true),
+        new("high, passes", 2, _ => { }, Timed: true),
+    ];
+
+    private static readonly (string Mode, int Level)[] DefaultLevels =
+        [("Park", 7), ("Park", 17), ("Drift", 0), ("Free", 20), ("Kirma", 4), ("Checkpoint", 19)];
+
+    public static void Run(string[] args)
+    {
+        int frames = Arg(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 10;
+        int rounds = Arg(args, "--rounds") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 10;
+        (string Mode, int Level)[] levels = Arg(args, "--levels") is { } l
+            ? l.Split(',').Select(x => x.Split(':')).Select(x => (x[0], int.Parse(x[1], CultureInfo.InvariantCulture))).ToArray()
+            : DefaultLevels;
+        Console.WriteLine($"Otopark render passes — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
+        var steps = new List<(int Level, Variant? Variant, bool Load)>();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            steps.Add((i, null, false));
+            for (int round = 0; round < rounds; round++)
+                for (int v = 0; v < Variants.Length; v++) steps.Add((i, Variants[(v + round) % Variants.Length], round == 0 && v == 0));
+            steps.Add((i, null, false));
+        }
+        var times = new Dictionary<(int, string), List<double>>();
+        var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
+        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls)>();
+        // Processor time (all threads, the GL's rasteriser threads too) is the steadier figure on a busy machine:
+        // waiting for a core does not count in it.
+        var cpu = new Dictionary<(int, string), (double Ms, int Frames)>();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan cpuMark = default;
+        var host = new WindowHost(new WindowHostOptions { VSync = false });
+        var engine = host.Engine;
+        ModeScenes.Register(engine.Scenes);
+        engine.Scenes.Register(SceneNames.Garage, _ => { });
+        engine.Scenes.Register(EmptyScene, _ => { });
+        engine.Scenes.SceneLoaded += _ => { if (engine.Scenes.ActiveName != EmptyScene) engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>(); };
+        int step = -1, inStep = 0;
+        void Begin(int i)
+        {
+            step = i;
+            inStep = 0;
+            if (i >= steps.Count) { engine.Quit(); return; }
+            var (level, variant, load) = steps[i];
+            var renderer = host.Renderer!;
+            var defaults = new RenderSettings();
+            engine.Render.ShadowQualityLevel = defaults.ShadowQualityLevel;
+            engine.Render.AntiAliasing = defaults.AntiAliasing;
+            engine.Render.Bloom = defaults.Bloom;
+            engine.Render.SunShafts = defaults.SunShafts;
+            engine.Render.StaticChunkSize = defaults.StaticChunkSize;
+            engine.Render.ShadowMapSize = defaults.ShadowMapSize;
+            engine.Render.ShadowDistance = defaults.ShadowDistance;
+            engine.Render.DrawDistances = defaults.DrawDistances;
+            renderer.TimePasses = false;
+            if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
+            variant.Set(engine.Render);
+            engine.QualityLevel = variant.Quality;
+            renderer.TimePasses = variant.Timed;
+            if (load || engine.Scenes.ActiveName == EmptyScene) ModeScenes.StartAt(engine, levels[level].Mode, levels[level].Level);
+        }
+        host.FrameCompleted += (_, ms) =>
+        {
+            if (step < 0) { Begin(0); return; }
+            if (step >= steps.Count) return;
+            var (level, variant, _) = steps[step];
+            int count = variant == null ? EmptyFrames : frames;
+            // A level's first variant waits for the level to settle; later ones only for the switch to take hold.
+            int warm = variant == null || steps[step].Load ? Warmup : Settle;
+            if (inStep == warm) { process.Refresh(); cpuMark = process.TotalProcessorTime; }
+            if (++inStep > warm)
+            {
+                string name = variant?.Name ?? "empty";
+                if (!times.TryGetValue((level, name), out var list)) times[(level, name)] = list = new();
+                list.Add(ms);
+                var rr = host.Renderer!;
+                if (variant != null) draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls);
+                if (variant is { Timed: true })
+                {
+                    if (!passes.TryGetValue((level, name), out var pl)) passes[(level, name)] = pl = new();
+                    pl.Add(host.Renderer!.LastPassTimes);
+                }
+            }
+            if (inStep >= warm + count)
+            {
+                process.Refresh();
+                string name = variant?.Name ?? "empty";
+                var (was, n) = cpu.GetValueOrDefault((level, name));
+                cpu[(level, name)] = (was + (process.TotalProcessorTime - cpuMark).TotalMilliseconds, n + count);
+                Begin(step + 1);
+            }
+        };
+        host.Run(EmptyScene);
+
+        Console.WriteLine($"window 1280×720, {rounds} rounds of {frames} frames a variant, each after {Settle} frames to settle");
+        for (int i = 0; i < levels.Length; i++)
+        {
+            double empty = Median(times[(i, "empty")]);
+            double Cpu(string name) => cpu[(i, name)].Ms / cpu[(i, name)].Frames;
+            Console.WriteLine($"{levels[i].Mode} {levels[i].Level}: empty {empty:F2} ms, processor {Cpu("empty"):F1} ms a frame");
+            foreach (var v in Variants.Where(v => !v.Timed))
+            {
+                var t = times[(i, v.Name)];
+                var d = draws[(i, v.Name)];
+                Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls})");
+            }
+            foreach (var v in Variants.Where(v => v.Timed))
+            {
+                var p = passes[(i, v.Name)];
+                double M(Func<RenderPassTimes, double> sel) => Median(p.Select(sel).ToList());
+                Console.WriteLine($"  {v.Name,-24} prepare {M(x => x.Prepare):F2}  minimap {M(x => x.Targets):F2}  shadow {M(x => x.Shadow):F2}  scene {M(x => x.Scene):F2}"
+                    + $"  post {M(x => x.Post):F2}  ui {M(x => x.Ui):F2}  present {M(x => x.Present):F2}  total {M(x => x.Total):F2} ms");
+            }
+        }
+        Console.WriteLine($"load average {PhysicsThreadFigures.LoadAverage()} at the end");
+    }
+
+    private static double Median(List<double> xs) => Percentile(xs, 0.5);
+
+    private static double Percentile(List<double> xs, double p)
+    {
+        var t = xs.Order().ToList();
+        return t.Count == 0 ? 0 : t[Math.Clamp((int)Math.Ceiling(p * t.Count) - 1, 0, t.Count - 1)];
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+}
