@@ -23,10 +23,12 @@ public class FrameAllocationTests
         using var f = new ModeSceneFixture().Load(mode, level);
         if (drive) f.Scene.CreateObject("Route").AddComponent<BenchRoute>();
         f.Host.Step(240); // caches, pools and lists reach their size
-        // A cache that fills on a first use (shared by the tests running beside this one) may cost one frame once;
-        // garbage made frame after frame shows in every window.
-        var first = Allocations(f.Host, 120);
-        var perFrame = first.All(b => b == 0) ? first : Allocations(f.Host, 120);
+        // A cache that fills on a first use (shared by the tests running beside this one) may cost one frame once, and
+        // in a full parallel run the runtime may still be moving a method to optimised code in some frame (an unrelated
+        // few kilobytes now and then): one of three windows must be clean. Garbage made frame after frame shows in every
+        // window.
+        List<long> perFrame = [];
+        for (int window = 0; window < 3 && (window == 0 || perFrame.Any(b => b != 0)); window++) perFrame = Allocations(f.Host, 120);
         Assert.True(perFrame.All(b => b == 0), $"{mode} level {level}: frames allocated {string.Join(", ", perFrame.Where(b => b > 0).Take(12))} bytes");
     }
 
