@@ -31,7 +31,10 @@ public sealed partial class RaylibRenderer
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
-                key = unchecked(key * 1_000_003 + i * 31 + (int)mr.Mesh + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0));
+                // By identity, not by place in the list: removing any component before it (a broken box, a passed
+                // gate's effect) shifts the places, and the whole level would be merged again (~1 MB).
+                key = unchecked(key * 1_000_003 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr) * 31 + (int)mr.Mesh
+                    + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0));
         if (key == _staticKey && ReferenceEquals(scene, _staticScene)) return;
         RebuildBatches(scene);
         // After the rebuild: it clears the old batches and with them the key it is guarded by.

@@ -34,7 +34,16 @@ public class ModeWindowFrameTests
             long now = GC.GetAllocatedBytesForCurrentThread();
             int inPhase = (frame - 1) % Phase;
             if (frame <= 2 * Phase && inPhase >= Warm) allocated.Add((host.Engine.QualityLevel, now - last, frame));
-            if (frame == Warm) rebuildsAtWarm = host.Renderer!.StaticRebuilds;
+            if (frame == Warm)
+            {
+                rebuildsAtWarm = host.Renderer!.StaticRebuilds;
+                // A component that stands before the static shapes in the scene's list goes (as a broken box or a
+                // passed gate's effect does): the shapes are the same, so nothing is merged again.
+                var comps = host.Engine.Scene.Components;
+                int lastStatic = comps.ToList().FindLastIndex(c => c is MeshRenderer { Static: true });
+                var early = comps.Take(lastStatic).OfType<Text>().First();
+                host.Engine.Scene.Destroy(early.GameObject);
+            }
             if (frame == Phase) host.Engine.QualityLevel = 2; // high: shadows and edge smoothing too
             if (frame == 2 * Phase)
             {
