@@ -65,7 +65,7 @@ public static class BenchMode
         var scene = Prepare(engine, options);
         if (scene == null) return Program.UsageError;
         Console.WriteLine($"Otopark bench — scene {scene}, {cores} cores, 1280×720, vsync off, {seconds:0.#} s route a phase, minimap on");
-        var times = Phases.Select(_ => new List<double>()).ToArray();
+        var times = Phases.Select(_ => new List<double>(1 << 16)).ToArray(); // sized up front: growing them would count as the frames' garbage
         var allocated = new long[Phases.Length];
         long lastBytes = 0;
         double startupMs = 0;

@@ -25,7 +25,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private sealed class Voice
     {
-        public required ClipData Data;
+        public ClipData Data = null!;
         public int AliasIndex = -1;
         public Music Music;
         public bool IsLoop, Paused;
@@ -34,6 +34,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
+    // Ended voices' books are used again, so a crash, a beep or a horn while driving leaves no garbage behind.
+    private readonly Stack<Voice> _spare = new();
     private readonly int _voicesPerClip;
     private int _next = 1;
     private bool _disposed;
@@ -104,14 +106,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             }
             else slot = OldestAlias(d);
         }
-        if (d.AliasOwner[slot] != 0) { Raylib.StopSound(d.Aliases[slot]); _voices.Remove(d.AliasOwner[slot]); }
+        if (d.AliasOwner[slot] != 0) { Raylib.StopSound(d.Aliases[slot]); if (_voices.Remove(d.AliasOwner[slot], out var cut)) _spare.Push(cut); }
         int id = _next++;
         d.AliasOwner[slot] = id;
         var s = d.Aliases[slot];
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0, 1));
         Raylib.SetSoundPitch(s, MathF.Max(0.01f, pitch));
         Raylib.PlaySound(s);
-        _voices[id] = new Voice { Data = d, AliasIndex = slot };
+        _voices[id] = NewVoice(d, slot, default, loop: false);
         return id;
     }
 
@@ -138,8 +140,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetMusicPitch(m, MathF.Max(0.01f, pitch));
         Raylib.PlayMusicStream(m);
         int id = _next++;
-        _voices[id] = new Voice { Data = d, Music = m, IsLoop = true };
+        _voices[id] = NewVoice(d, -1, m, loop: true);
         return id;
+    }
+
+    private Voice NewVoice(ClipData d, int alias, Music music, bool loop)
+    {
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        (v.Data, v.AliasIndex, v.Music, v.IsLoop, v.Paused) = (d, alias, music, loop, false);
+        return v;
     }
 
     private static ReadOnlySpan<sbyte> WavType => [(sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0];
@@ -149,6 +158,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_voices.Remove(voice, out var v)) return;
         Release(v);
+        _spare.Push(v);
     }
 
     private static void Release(Voice v)

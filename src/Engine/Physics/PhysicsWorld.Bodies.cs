@@ -127,35 +127,58 @@ public sealed partial class PhysicsWorld
     {
         if (!_dirty || _disposed) return;
         _dirty = false;
-        var groups = new Dictionary<GameObject, (Rigidbody? Rb, List<Collider> Colliders)>();
-        var order = new List<GameObject>();
+        // The grouping books are kept from one change to the next (a box that breaks changes the structure in the
+        // middle of play); a collider list goes to the body made from it, the others are used again.
+        var groups = _syncGroups;
+        var order = _syncOrder;
+        groups.Clear();
+        order.Clear();
         foreach (var rb in _rigidbodies)
         {
             if (groups.ContainsKey(rb.GameObject)) continue;
-            groups[rb.GameObject] = (rb, new List<Collider>());
+            groups[rb.GameObject] = (rb, SpareColliderList());
             order.Add(rb.GameObject);
         }
         foreach (var c in _colliders)
         {
             var rb = FindBody(c);
             var key = rb?.GameObject ?? c.GameObject;
-            if (!groups.TryGetValue(key, out var g)) { g = (null, new List<Collider>()); groups[key] = g; order.Add(key); }
+            if (!groups.TryGetValue(key, out var g)) { g = (null, SpareColliderList()); groups[key] = g; order.Add(key); }
             g.Colliders.Add(c);
             c.attachedRigidbody = rb;
         }
-        foreach (var b in _bodyList.ToArray())
+        _syncBodies.Clear();
+        _syncBodies.AddRange(_bodyList);
+        foreach (var b in _syncBodies)
         {
-            if (groups.TryGetValue(b.Owner, out var g) && g.Rb == b.Rb && g.Colliders.SequenceEqual(b.Colliders)) continue;
+            if (groups.TryGetValue(b.Owner, out var g) && g.Rb == b.Rb && SameColliders(g.Colliders, b.Colliders)) continue;
             RemoveBody(b);
         }
+        _syncBodies.Clear();
         foreach (var owner in order)
         {
-            if (_bodies.ContainsKey(owner)) continue;
             var g = groups[owner];
+            if (_bodies.ContainsKey(owner)) { g.Colliders.Clear(); _spareColliderLists.Push(g.Colliders); continue; }
             CreateBody(owner, g.Rb, g.Colliders);
         }
+        groups.Clear();
+        order.Clear();
         SyncJoints();
         DropGonePairs();
+    }
+
+    private readonly Dictionary<GameObject, (Rigidbody? Rb, List<Collider> Colliders)> _syncGroups = new();
+    private readonly List<GameObject> _syncOrder = new();
+    private readonly List<PhysicsBody> _syncBodies = new();
+    private readonly Stack<List<Collider>> _spareColliderLists = new();
+
+    private List<Collider> SpareColliderList() => _spareColliderLists.Count > 0 ? _spareColliderLists.Pop() : new List<Collider>();
+
+    private static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
+        return true;
     }
 
     private Rigidbody? FindBody(Collider c)

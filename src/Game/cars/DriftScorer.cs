@@ -29,8 +29,10 @@ public sealed class DriftScorer : GameBehaviour
     public VehicleRig? Car;
     /// <summary>Shows the running total.</summary>
     public Text? TotalText;
-    /// <summary>Shows the combo while sliding (empty otherwise).</summary>
+    /// <summary>Shows the combo's points while sliding ("+523"; empty otherwise).</summary>
     public Text? ComboText;
+    /// <summary>Shows the combo's multiplier beside its points while sliding ("x2.5"; empty otherwise).</summary>
+    public Text? ComboRateText;
 
     private float _sinceSlide;
     private CarImpacts? _impacts;
@@ -50,6 +52,9 @@ public sealed class DriftScorer : GameBehaviour
     {
         Total = Prefs.GetInt(PrefKeys.TotalScores);
         StartSequence(SaveEvery());
+        // The combo's tables are made now, with the level, not at the first slide.
+        _ = PointTexts[0];
+        _ = RateTexts[10];
         Show();
     }
 
@@ -145,14 +150,23 @@ public sealed class DriftScorer : GameBehaviour
 
     private (int Total, int Combo, int Tenths) _shown = (-1, -1, -1);
 
-    // The texts are made anew only when a shown figure changes, not every frame of a drift.
+    // The texts are changed only when a shown figure changes, and come from tables made whole when the first scorer
+    // starts (the combo's points change nearly every frame of a slide): a slide and a banked combo make no garbage.
     private void Show()
     {
         var now = ((int)MathF.Floor(Total), Combo > 0 ? (int)Combo : -2, (int)MathF.Round((1 + MathF.Min(ComboTime, 8) * 0.5f) * 10));
         if (TotalText != null && (now.Item1 != _shown.Total || TotalText.text.Length == 0))
-            TotalText.text = "Drift: " + now.Item1.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (ComboText != null && (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths))
-            ComboText.text = Combo > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{now.Item2} x{now.Item3 / 10f:0.0}") : "";
+            TotalText.text = TotalTexts[now.Item1];
+        if (now.Item2 != _shown.Combo || now.Item3 != _shown.Tenths)
+        {
+            if (ComboText != null) ComboText.text = Combo > 0 ? PointTexts[now.Item2] : "";
+            if (ComboRateText != null) ComboRateText.text = Combo > 0 ? RateTexts[now.Item3] : "";
+        }
         _shown = now;
     }
+
+    private static readonly TextTable TotalTexts = new(20000, v => "Drift: " + Num(v)), PointTexts = new(10000, v => "+" + Num(v)),
+        RateTexts = new(51, v => "x" + (v / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -26,16 +26,18 @@ public abstract class CollisionItemBase : GameBehaviour
         Prefs.AddInt(PrefKeys.TotalCollisions, 1);
         Alarm(manager);
         CanCollid = true;
-        StartSequence(Unlock());
+        _unlockAt = Host.Time + LockSeconds;
         if (count >= 4) manager!.Wreck();
+    }
+
+    // The lock runs out on the game clock, checked each frame: a hit starts no sequence (no garbage per hit).
+    private float _unlockAt = float.PositiveInfinity;
+
+    protected override void Update()
+    {
+        if (CanCollid && Host.Time >= _unlockAt) { CanCollid = false; _unlockAt = float.PositiveInfinity; }
     }
 
     /// <summary>The sound (and lights) of a counted hit.</summary>
     protected abstract void Alarm(ParkingManager? manager);
-
-    private IEnumerator<Wait?> Unlock()
-    {
-        yield return Wait.Seconds(LockSeconds);
-        CanCollid = false;
-    }
 }

@@ -14,10 +14,10 @@ public sealed class CollisionItemCar : CollisionItemBase
     /// <summary>The siren player on the car's own object (taken when the level starts).</summary>
     public AudioSource? siren;
 
-    private SequenceHandle? _blink;
+    private float _nextSwitch = float.PositiveInfinity;
 
     /// <summary>True once the alarm went off.</summary>
-    public bool IsBlinking => _blink is { IsRunning: true };
+    public bool IsBlinking { get; private set; }
 
     protected override void Start()
     {
@@ -27,17 +27,21 @@ public sealed class CollisionItemCar : CollisionItemBase
 
     protected override void Alarm(ParkingManager? manager)
     {
-        if (!IsBlinking) _blink = StartSequence(Blink());
+        if (!IsBlinking) { IsBlinking = true; _nextSwitch = Host.Time; SwitchLamps(); }
         siren?.Play();
     }
 
-    private IEnumerator<Wait?> Blink()
+    // The lamps switch on the game clock, checked each frame, so a hit starts no sequence (no garbage per hit).
+    protected override void Update()
     {
-        while (true)
-        {
-            foreach (var lamp in AlarmLights)
-                if (lamp != null) lamp.Enabled = !lamp.Enabled;
-            yield return Wait.Seconds(MathF.Max(0.05f, AlarmDelay));
-        }
+        base.Update();
+        if (IsBlinking && Host.Time >= _nextSwitch) SwitchLamps();
+    }
+
+    private void SwitchLamps()
+    {
+        foreach (var lamp in AlarmLights)
+            if (lamp != null) lamp.Enabled = !lamp.Enabled;
+        _nextSwitch += MathF.Max(0.05f, AlarmDelay);
     }
 }

@@ -70,9 +70,9 @@ public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
             // Texts are made only when the number they show changes: no garbage per frame.
             int speed = (int)MathF.Round(MathF.Abs(car.SpeedKmh)), angle = (int)MathF.Round(MathF.Abs(car.SlipAngleDeg));
             int gear = car.CurrentGear < 0 ? -1 : MathF.Abs(car.SpeedKmh) < 1 && car.CurrentGear <= 1 ? 0 : Math.Max(1, car.CurrentGear);
-            if (Changed(ref _speed, speed)) Set(SpeedText, Kept(SpeedTexts, speed, "", static (_, v) => Num(v) + " km/h"));
+            if (Changed(ref _speed, speed)) Set(SpeedText, SpeedTexts[speed]);
             if (Changed(ref _gear, gear)) Set(GearText, GearLabel(car.CurrentGear, car.SpeedKmh, Language));
-            if (Changed(ref _angle, angle)) Set(AngleText, Kept(AngleTexts[Lang], angle, GameText.In(Language, "Angle {0}°"), Filled));
+            if (Changed(ref _angle, angle)) Set(AngleText, AngleTexts[Lang][angle]);
         }
         if (_chain is Component { IsDestroyed: false, IsActiveAndEnabled: true }) ShowRoute(_chain, car);
         if (_manager != null) ShowPark(_manager);
@@ -80,8 +80,7 @@ public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
 
     /// <summary>"R" in reverse, "N" standing in first, else "Gear n" (in <paramref name="language"/>).</summary>
     public static string GearLabel(int gear, float speedKmh, string language = GameText.English) =>
-        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N"
-            : GameText.In(language, "Gear {0}").Replace("{0}", Math.Max(1, gear).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        gear < 0 ? "R" : MathF.Abs(speedKmh) < 1 && gear <= 1 ? "N" : GearTexts[language == GameText.Turkish ? 1 : 0][Math.Max(1, gear)];
 
     /// <summary>Shows every figure again at the next frame, in the language now chosen.</summary>
     public void OnLanguageChanged()
@@ -98,9 +97,9 @@ public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
     private void ShowRoute(IRouteProgress chain, VehicleRig? car)
     {
         int gate = chain.GatesPassed;
-        if (Changed(ref _gate, gate)) Set(GateText, GameText.In(Language, "Gate {0}/{1}").Replace("{0}", Num(gate), StringComparison.Ordinal).Replace("{1}", Num(chain.GateCount), StringComparison.Ordinal));
+        if (Changed(ref _gate, gate)) Set(GateText, GateLabel(gate, chain.GateCount));
         if (_manager != null && Changed(ref _seconds, (int)_manager.ElapsedSeconds))
-            Set(TimeText, TimeLabel(_seconds, Language, TimeTexts[Lang]));
+            Set(TimeText, TimeTexts[Lang][Math.Max(0, _seconds)]);
         if (Needle == null || car == null || chain.Target is not { } target) return;
         var t = car.Transform;
         var to = target.Position - t.Position;
@@ -138,24 +137,30 @@ public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
     // The figures the HUD shows while driving change every few frames: each text is made once and kept (each table
     // whole on its first use, the route clock's first twenty minutes likewise), so driving makes no garbage: filled
     // value by value, every speed reached for the first time would make a string in the middle of a drive.
-    // The angle and the clock have a table per language (English, Turkish).
-    private static readonly string?[] SpeedTexts = new string?[1000];
-    private static readonly string?[][] AngleTexts = [new string?[361], new string?[361]], TimeTexts = [new string?[20 * 60], new string?[20 * 60]];
+    // The angle, gear and clock have a table per language (English, Turkish).
+    private static readonly TextTable SpeedTexts = new(1000, v => Num(v) + " km/h");
+    private static readonly TextTable[] AngleTexts = PerLanguage(361, "Angle {0}°", Num), GearTexts = PerLanguage(16, "Gear {0}", Num),
+        TimeTexts = PerLanguage(20 * 60, "Time {0}", t => ClockText.Padded(t / 60, t % 60));
 
-    // The maker gets the language's wording and the value; static makers, so a look-up makes nothing.
-    private static string Kept(string?[] cache, int value, string wording, Func<string, int, string> make)
+    private static TextTable[] PerLanguage(int length, string wording, Func<int, string> figure) =>
+        [.. new[] { GameText.English, GameText.Turkish }.Select(language =>
+            new TextTable(length, v => GameText.In(language, wording).Replace("{0}", figure(v), StringComparison.Ordinal)))];
+
+    // A route's gate texts in the shown language, made together the first time one is shown (a gate passed makes no string).
+    private string[] _gateTexts = [];
+    private string? _gateLanguage;
+
+    private string GateLabel(int gate, int count)
     {
-        if (value < 0 || value >= cache.Length) return make(wording, value);
-        if (cache[value] is { } made) return made;
-        for (int i = 0; i < cache.Length; i++) cache[i] ??= make(wording, i);
-        return cache[value]!;
+        string Make(int i) => GameText.In(Language, "Gate {0}/{1}").Replace("{0}", Num(i), StringComparison.Ordinal).Replace("{1}", Num(count), StringComparison.Ordinal);
+        if (_gateTexts.Length != count + 1 || _gateLanguage != Language)
+        {
+            _gateLanguage = Language;
+            _gateTexts = new string[count + 1];
+            for (int i = 0; i <= count; i++) _gateTexts[i] = Make(i);
+        }
+        return gate >= 0 && gate <= count ? _gateTexts[gate] : Make(gate);
     }
-
-    private static readonly Func<string, int, string> Filled = static (w, v) => w.Replace("{0}", Num(v), StringComparison.Ordinal);
-    private static readonly Func<string, int, string> Clock = static (w, t) => w.Replace("{0}", ClockText.Padded(t / 60, t % 60), StringComparison.Ordinal);
-
-    private static string TimeLabel(int seconds, string language, string?[] cache) =>
-        Kept(cache, Math.Max(0, seconds), GameText.In(language, "Time {0}"), Clock);
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 

@@ -48,10 +48,13 @@ public sealed partial class ParkingManager
 
     /// <summary>Counts a collision of the player's car with an obstacle; the fourth fails the level for good.
     /// Returns the new count.</summary>
+    // A hit shows its count without making a string: the counts a level can reach, made once.
+    private static readonly string[] CountTexts = Enumerable.Range(0, 10).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     internal int CountCollision()
     {
         CollisionCount += 1;
-        SetText(CollistionCountText, CollisionCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(CollistionCountText, CollisionCount < CountTexts.Length ? CountTexts[CollisionCount] : CollisionCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return CollisionCount;
     }
 

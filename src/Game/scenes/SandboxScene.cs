@@ -39,7 +39,10 @@ public static class SandboxScene
         var driftCanvas = s.CreateObject(DriftScorer.ObjectName, canvas);
         var scorer = driftCanvas.AddComponent<DriftScorer>();
         scorer.TotalText = Label(s, driftCanvas, "DriftTotal", Anchor.Top, new(0, 20), new(400, 50), 40);
-        scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new(0, 70), new(400, 40), 30);
+        scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new(-104, 70), new(200, 40), 30);
+        scorer.ComboText.Align = TextAlign.Right;
+        scorer.ComboRateText = Label(s, driftCanvas, "DriftComboRate", Anchor.Top, new(104, 70), new(200, 40), 30);
+        scorer.ComboRateText.Align = TextAlign.Left;
 
         // A click on the ground sends the car there by itself.
         s.CreateObject("ClickToDrive").AddComponent<Autopilot.ClickToDrive>();

@@ -138,7 +138,9 @@ public sealed class RoomClient : RoomSession
                 RaisePlayersChanged();
                 break;
             case MessageKind.PlayerLeft when State == SessionState.InRoom && MessageCodec.ReadPlayerId(r, out var left):
-                var gone = PlayerList.Find(p => p.Id == left);
+                // Looked up without a lambda: one capturing a pattern variable of this switch made its closure on
+                // every message handled here, car states 20 times a second per car included.
+                var gone = PlayerWithId(left);
                 if (gone == null) return;
                 PlayerList.Remove(gone);
                 RaisePlayerLeft(gone);
@@ -160,6 +162,12 @@ public sealed class RoomClient : RoomSession
                 Invalid(peer, kind, r);
                 break;
         }
+    }
+
+    private PlayerInfo? PlayerWithId(byte id)
+    {
+        foreach (var p in PlayerList) if (p.Id == id) return p;
+        return null;
     }
 
     private void OnDisconnected(NetPeer peer, DisconnectInfo info)

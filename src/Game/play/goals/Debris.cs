@@ -13,6 +13,9 @@ public sealed class Debris : GameBehaviour
     /// <summary>Speed the pieces fly apart with, m/s.</summary>
     public float Burst = 4;
 
+    // The removal is due on the game clock, checked each frame (a delayed call by name costs a look-up and garbage).
+    private double _clearAt = double.PositiveInfinity;
+
     protected override void Start()
     {
         var car = Host.FindWithTag(PlayTags.Player);
@@ -25,9 +28,18 @@ public sealed class Debris : GameBehaviour
             rb.velocity = (away + Vector3.UnitY) * Burst;
             if (car != null) world!.IgnoreCollision(piece, car);
         }
-        Invoke(nameof(Clear), Lifetime);
+        _clearAt = Engine.Clock.Time + Lifetime;
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Clock.Time >= _clearAt) Clear();
     }
 
     /// <summary>Removes the pieces.</summary>
-    public void Clear() => Host.Remove(GameObject);
+    public void Clear()
+    {
+        _clearAt = double.PositiveInfinity;
+        Host.Remove(GameObject);
+    }
 }

@@ -27,11 +27,23 @@ public sealed class boxpuantopla : GameBehaviour
         ShowCount();
     }
 
+    // The count texts of a level, made together when it starts (as many as it has boxes): a box hit makes no string.
+    private string[] _texts = [];
+    private string _goal = "";
+
     private void ShowCount()
     {
         var text = Host.FindComponent<Text>(TextName);
         if (text == null) return;
-        var goal = Host.FindWithTag(LevelTag)?.GetComponent<skortopla>();
-        text.text = boxpuan.ToString(CultureInfo.InvariantCulture) + "/ " + (goal == null ? "" : LevelEnd.Short(goal.gereklipuan));
+        if (_texts.Length == 0)
+        {
+            var goal = Host.FindWithTag(LevelTag)?.GetComponent<skortopla>();
+            _goal = goal == null ? "" : LevelEnd.Short(goal.gereklipuan);
+            _texts = new string[Scene.FindAllWithTag(BoxTag).Count + 2];
+            for (int i = 0; i < _texts.Length; i++) _texts[i] = Make(i);
+        }
+        text.text = boxpuan >= 0 && boxpuan < _texts.Length ? _texts[boxpuan] : Make(boxpuan);
     }
+
+    private string Make(int count) => count.ToString(CultureInfo.InvariantCulture) + "/ " + _goal;
 }

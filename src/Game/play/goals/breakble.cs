@@ -4,7 +4,7 @@ using Otopark.Engine;
 namespace Otopark.Play;
 
 /// <summary>A box that shatters when the player's car hits it: a copy of <see cref="yikilabilirobje"/> takes its place,
-/// the breaking sound plays and the box is removed.</summary>
+/// the breaking sound plays and the box is hidden for the rest of the level.</summary>
 public sealed class breakble : GameBehaviour
 {
     /// <summary>The shattered box put in its place (its pieces should not carry the "boxes" tag).</summary>
@@ -25,6 +25,17 @@ public sealed class breakble : GameBehaviour
             pieces.SetActive(true);
         }
         LevelEnd.Play(audio);
-        host.Remove(GameObject);
+        _hide = true;
+    }
+
+    private bool _hide;
+
+    // The broken box is hidden, not removed, after this frame's handlers: removing it would shift the scene's
+    // component list, which makes the renderer merge the level's static meshes again (close to a megabyte a box).
+    protected override void LateUpdate()
+    {
+        if (!_hide) return;
+        _hide = false;
+        GameObject.SetActive(false);
     }
 }

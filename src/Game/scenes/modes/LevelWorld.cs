@@ -100,12 +100,18 @@ public static partial class LevelWorld
             var go = s.CreateObject("Checkpoint" + (i + 1), chainGo);
             go.Transform.Position = new Vector3(g.Pos.X, 2, g.Pos.Z);
             go.Transform.Rotation = Yaw(g.Rot);
-            var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(g.Width, 4, 2);
-            box.isTrigger = true;
             Dress(s, go, "Gate", GateMesh(g.Width), isStatic: false);
             Look(s, go, "Veil", MeshKind.Box, Vector3.Zero, new Vector3(g.Width, 4, 0.1f), 0, Palette.LevelGateOrange with { A = 45 }, shadows: false, isStatic: false, local: true);
-            chain.checkpoints.Add(go.AddComponent<Checkpoint>());
+            var gate = go.AddComponent<Checkpoint>();
+            chain.checkpoints.Add(gate);
+            // The volume stays while gates are shown and hidden in turn (see CheckpointVolume).
+            var volume = s.CreateObject(go.Name + " Volume", chainGo);
+            volume.Transform.Position = go.Transform.Position;
+            volume.Transform.Rotation = go.Transform.Rotation;
+            var box = volume.AddComponent<BoxCollider>();
+            box.size = new Vector3(g.Width, 4, 2);
+            box.isTrigger = true;
+            volume.AddComponent<CheckpointVolume>().gate = gate;
         }
     }
 

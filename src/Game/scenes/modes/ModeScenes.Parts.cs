@@ -34,16 +34,21 @@ public static partial class ModeScenes
                 var driftCanvas = s.CreateObject(DriftScorer.ObjectName, hud.Canvas);
                 var scorer = driftCanvas.AddComponent<DriftScorer>();
                 scorer.TotalText = Label(s, driftCanvas, "DriftTotal", Anchor.Top, new Vector2(0, 90), new Vector2(400, 50), 40);
-                scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new Vector2(0, 140), new Vector2(400, 40), 30);
+                // The combo's points and multiplier side by side, meeting at the middle ("+523  x2.5").
+                scorer.ComboText = Label(s, driftCanvas, "DriftCombo", Anchor.Top, new Vector2(-104, 140), new Vector2(200, 40), 30);
+                scorer.ComboText.Align = TextAlign.Right;
+                scorer.ComboRateText = Label(s, driftCanvas, "DriftComboRate", Anchor.Top, new Vector2(104, 140), new Vector2(200, 40), 30);
+                scorer.ComboRateText.Align = TextAlign.Left;
                 driftGoal = Label(s, driftCanvas, "DriftGoal", Anchor.Top, new Vector2(0, 180), new Vector2(400, 34), 26);
                 DriftResult(s, hud);
                 break;
         }
+        var shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null;
         return new LevelContext
         {
             Mode = mode, WinSound = win, BreakSound = Sound(s, "BreakSound", "break"),
             CheckpointSound = Sound(s, "CheckpointSound", "beep").GetComponent<AudioSource>(),
-            Shards = mode == LevelMode.Kirma ? LevelWorld.ShardsTemplate(s) : null, DriftGoalText = driftGoal,
+            Shards = shards, DriftGoalText = driftGoal,
         };
     }
 

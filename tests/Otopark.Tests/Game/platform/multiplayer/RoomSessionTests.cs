@@ -180,4 +180,38 @@ public class RoomSessionTests
         Assert.Equal(("Test room", 2, 4, "Free", true, host.Port), (room.Name, room.Players, room.MaxPlayers, room.Map, room.HasPassword, room.Port));
         Assert.True(System.Net.IPAddress.IsLoopback(room.Address));
     }
+
+    [Fact]
+    public void Receiving_car_states_in_a_joined_room_allocates_nothing()
+    {
+        using var rig = new NetRig();
+        var host = rig.StartHost(maxPlayers: 4);
+        var driver = rig.Joined("Driver");
+        var watcher = rig.Joined("Watcher");
+        driver.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
+        int received = 0, step = 0;
+        watcher.CarStateReceived += _ => received++;
+        // Windows of 20 states each (the first warms up): the network library may grow a pool once when a machine
+        // under load delivers in bursts, which costs one window; garbage made per message shows in every window.
+        var windows = new List<long>();
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        for (int w = -1; w < 3; w++)
+        {
+            long bytes = 0;
+            int from = received;
+            while (received < from + 20 && wait.Elapsed.TotalSeconds < 30)
+            {
+                driver.UpdateLocalCar(NetRig.StateAt(new Vector3(step++ * 0.1f, 0, 0)));
+                driver.Poll();
+                host.Poll();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                watcher.Poll();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Thread.Sleep(1);
+            }
+            Assert.True(received >= from + 20, $"only {received - from} states reached the watcher");
+            if (w >= 0) windows.Add(bytes);
+        }
+        Assert.True(windows.Contains(0), "every window allocated: " + string.Join(", ", windows.Select(b => $"{b} B")));
+    }
 }
