@@ -25,8 +25,8 @@ public sealed class ObstacleMap
         _bounds = level.Bounds;
         _grid = new LevelGrid(level);
         _solids = level.Props.Where(p => PropKinds.IsSolid(p.Kind)).Select(BoxOf).ToArray();
-        // A loop's ring closes at its foot: driven at from the ground, the car runs into the raised end of the
-        // slab coming down. The planner goes round it (the grid counts it as ground, so it is tested on its own).
+        // A loop is driven through only at speed, which the planner does not plan for: it goes round it (the grid
+        // counts it as ground, so it is tested on its own).
         // A ramp's sides are walls as high as the ramp there: the car climbs it from its foot, not from the side.
         _notDrivable = level.Props.Where(p => p.Kind == PropKind.Loop).Select(RingOf)
             .Concat(level.Props.Where(p => p.Kind == PropKind.Ramp).SelectMany(RampSides)).ToArray();
@@ -99,7 +99,8 @@ public sealed class ObstacleMap
     }
 
     // The ring stands on its foot: as long as it is high (its footprint is the run-up and run-out too).
-    private static Obb RingOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Height / 2 + 0.6f, p.Size.X / 2);
+    // The slabs lean a little along the helix, so the corners of those at its foot reach about 0.15 m past the width.
+    private static Obb RingOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Height / 2 + 0.6f, p.Size.X / 2 + 0.2f);
 
     private static Obb BoxOf(LevelProp p) => new(p.Pos.X, p.Pos.Z, PlanPose.ThetaOfHeading(p.Rot), p.Size.Z / 2, p.Size.X / 2);
 

@@ -143,22 +143,52 @@ public static partial class LevelWorld
         surface.AddComponent<BoxCollider>().size = new Vector3(w, slab, MathF.Sqrt(l * l + rise * rise));
     }
 
-    // A vertical loop the car drives along its heading: sixteen slabs around the ring.
-    private static void Loop(Scene s, GameObject parent, Vector3 bottom, float w, float diameter, float heading)
+    /// <summary>How far sideways a loop's way out lies from its way in (m, the centre lines' spacing) for a loop
+    /// <paramref name="width"/> wide overall; the track itself is the rest of the width.</summary>
+    public static float LoopLane(float width) => width * 0.56f;
+
+    /// <summary>The centre line of a loop's track in the loop's own frame (way in along +Z): turned
+    /// <paramref name="angle"/> radians round from the foot, the track has moved one lane to the right over the
+    /// whole turn, so the way out runs beside the way in instead of through the track coming down.</summary>
+    public static Vector3 LoopCentre(float width, float diameter, float angle)
     {
+        float r = diameter / 2, lane = LoopLane(width);
+        return new Vector3(lane * (angle / (2 * MathF.PI) - 0.5f), r - r * MathF.Cos(angle), r * MathF.Sin(angle));
+    }
+
+    // A loop the car drives along its heading: one helical turn of slabs, each turned along the track, with a low
+    // rail along both edges so a car that drifts sideways upside down at the top stays on.
+    private static void Loop(Scene s, GameObject parent, Vector3 bottom, float width, float diameter, float heading)
+    {
+        // The heading is put into each slab's own pose rather than on the loop object: a turn about X under a
+        // parent turned about Y must not depend on the order the transforms combine nested rotations in.
         var go = s.CreateObject("Loop", parent);
         go.Transform.Position = bottom;
-        go.Transform.Rotation = Yaw(heading);
-        const int segments = 16;
-        float r = diameter / 2, len = 2 * MathF.PI * r / segments * 1.08f;
-        for (int i = 0; i < segments; i++)
+        var yaw = Yaw(heading);
+        const int segments = 18;
+        const float slab = 0.3f, rail = 0.15f, railHeight = 0.45f;
+        float r = diameter / 2, lane = LoopLane(width), track = width - lane;
+        float rise = lane / (2 * MathF.PI), len = 2 * MathF.PI / segments * MathF.Sqrt(r * r + rise * rise) * 1.08f;
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(rise, r));
+        var railColor = Palette.PropLoopColor.Shade(-0.25f);
+        for (int i = 0; i <= segments; i++)
         {
             float a = i * 2 * MathF.PI / segments;
             var seg = s.CreateObject("Segment", go);
-            seg.Transform.LocalPosition = new Vector3(0, r - r * MathF.Cos(a), r * MathF.Sin(a));
-            seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a);
-            seg.AddComponent<BoxCollider>().size = new Vector3(w, 0.3f, len);
-            Look(s, seg, "Look", MeshKind.Box, Vector3.Zero, new Vector3(w, 0.3f, len), 0, Palette.PropLoopColor, local: true);
+            var turn = Quaternion.Concatenate(lean, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a));
+            // The slab's driven face lies on the centre line, so the foot is flush with the ground (no lip to hit).
+            var at = LoopCentre(width, diameter, a) - Vector3.Transform(Vector3.UnitY, turn) * (slab / 2);
+            seg.Transform.LocalPosition = Vector3.Transform(at, yaw);
+            seg.Transform.LocalRotation = Quaternion.Concatenate(turn, yaw);
+            seg.AddComponent<BoxCollider>().size = new Vector3(track, slab, len);
+            Look(s, seg, "Look", MeshKind.Box, Vector3.Zero, new Vector3(track, slab, len), 0, Palette.PropLoopColor, local: true);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var edge = s.CreateObject("Rail", seg);
+                edge.Transform.LocalPosition = new Vector3(side * (track - rail) / 2, (slab + railHeight) / 2, 0);
+                edge.AddComponent<BoxCollider>().size = new Vector3(rail, railHeight, len);
+                Look(s, edge, "Look", MeshKind.Box, Vector3.Zero, new Vector3(rail, railHeight, len), 0, railColor, local: true);
+            }
         }
     }
 
