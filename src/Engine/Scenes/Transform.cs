@@ -64,8 +64,10 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(_localRotation * p.Rotation) : _localRotation;
-        set => LocalRotation = Parent is { } p ? value * Quaternion.Inverse(p.Rotation) : value;
+        // The parent's turn applied after the object's own (a product applies its right-hand side first), as the
+        // world matrix does: the other order turned a pitched child of a turned parent the wrong way.
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -83,7 +85,7 @@ public sealed class Transform
     {
         if (Parent is { } p)
         {
-            var local = Quaternion.Normalize(rotation * Quaternion.Inverse(p.Rotation));
+            var local = Quaternion.Normalize(Quaternion.Inverse(p.Rotation) * rotation);
             var pos = Matrix4x4.Invert(p.WorldMatrix, out var inv) ? Vector3.Transform(position, inv) : position;
             SetLocalPose(pos, local);
         }
