@@ -14,7 +14,7 @@ namespace Otopark.Bench;
 public static class ModeFigures
 {
     private const int Loads = 12, EmptyFrames = 40, Warmup = 40;
-    private const string EmptyScene = "Empty";
+    private const string EmptyScene = LevelBenchWindow.EmptyScene;
 
     private enum Kind { Empty, Medium, High }
 
@@ -74,12 +74,8 @@ public static class ModeFigures
             for (int level = onlyLevel ?? 0; level <= (onlyLevel ?? LevelModeInfo.LevelCount - 1); level++)
                 foreach (var kind in new[] { Kind.Empty, Kind.Medium, Kind.High }) phases.Add(new Phase(kind, mode, level));
         var figures = phases.Select(_ => new Figures()).ToArray();
-        var host = new WindowHost(new WindowHostOptions { VSync = false });
+        var host = LevelBenchWindow.Open();
         var engine = host.Engine;
-        ModeScenes.Register(engine.Scenes);
-        engine.Scenes.Register(SceneNames.Garage, _ => { });
-        engine.Scenes.Register(EmptyScene, _ => { });
-        engine.Scenes.SceneLoaded += _ => { if (engine.Scenes.ActiveName != EmptyScene) engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>(); };
         int phase = -1, inPhase = 0;
         long lastBytes = 0;
         void Begin(int i)

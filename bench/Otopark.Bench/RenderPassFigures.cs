@@ -16,7 +16,7 @@ namespace Otopark.Bench;
 public static class RenderPassFigures
 {
     private const int Warmup = 12, Settle = 3, EmptyFrames = 40;
-    private const string EmptyScene = "Empty";
+    private const string EmptyScene = LevelBenchWindow.EmptyScene;
 
     /// <summary>One way of drawing the level: a quality and the settings changed from the defaults.</summary>
     private sealed record Variant(string Name, int Quality, Action<RenderSettings> Set, bool Timed = false);
@@ -61,12 +61,8 @@ public static class RenderPassFigures
         var cpu = new Dictionary<(int, string), (double Ms, int Frames)>();
         var process = System.Diagnostics.Process.GetCurrentProcess();
         TimeSpan cpuMark = default;
-        var host = new WindowHost(new WindowHostOptions { VSync = false });
+        var host = LevelBenchWindow.Open();
         var engine = host.Engine;
-        ModeScenes.Register(engine.Scenes);
-        engine.Scenes.Register(SceneNames.Garage, _ => { });
-        engine.Scenes.Register(EmptyScene, _ => { });
-        engine.Scenes.SceneLoaded += _ => { if (engine.Scenes.ActiveName != EmptyScene) engine.Scene.CreateObject("Bench Route").AddComponent<BenchRoute>(); };
         int step = -1, inStep = 0;
         void Begin(int i)
         {
