@@ -60,7 +60,7 @@ public sealed class GhostCar : GameBehaviour
     {
         var mr = go.AddComponent<MeshRenderer>();
         mr.CustomMesh = mesh;
-        mr.Color = new Color(255, 255, 255, Opacity);
+        mr.Color = Color.White with { A = Opacity }; // the baked colours, see-through
         mr.CastShadows = false;
     }
 
