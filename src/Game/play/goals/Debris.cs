@@ -16,17 +16,31 @@ public sealed class Debris : GameBehaviour
     // The removal is due on the game clock, checked each frame (a delayed call by name costs a look-up and garbage).
     private double _clearAt = double.PositiveInfinity;
 
+    private bool _carIgnored;
+
+    /// <summary>Lets the pieces pass through the player's car from now on. The box that breaks calls it as it puts the
+    /// pieces in its place: they stand where the car is hitting the box, and a piece caught between the car and the
+    /// ground for even one physics step before <see cref="Start"/> would throw the car into the air.</summary>
+    public void PassThroughCar()
+    {
+        if (_carIgnored) return;
+        var car = Host.FindWithTag(PlayTags.Player);
+        if (car == null) return;
+        _carIgnored = true;
+        var world = PhysicsWorld.Of(Scene);
+        foreach (var piece in GameObject.Children)
+            if (piece.GetComponent<Rigidbody>() != null) world.IgnoreCollision(piece, car);
+    }
+
     protected override void Start()
     {
-        var car = Host.FindWithTag(PlayTags.Player);
-        var world = car != null ? PhysicsWorld.Of(Scene) : null;
+        PassThroughCar();
         foreach (var piece in GameObject.Children)
         {
             if (piece.GetComponent<Rigidbody>() is not { } rb) continue;
             var away = piece.Transform.LocalPosition;
             away = away.LengthSquared() > 0 ? Vector3.Normalize(away) : Vector3.UnitY;
             rb.velocity = (away + Vector3.UnitY) * Burst;
-            if (car != null) world!.IgnoreCollision(piece, car);
         }
         _clearAt = Engine.Clock.Time + Lifetime;
     }

@@ -23,6 +23,7 @@ public sealed class breakble : GameBehaviour
         {
             var pieces = host.Instantiate(yikilabilirobje, Transform.Position, Transform.Rotation);
             pieces.SetActive(true);
+            pieces.GetComponent<Debris>()?.PassThroughCar();
         }
         LevelEnd.Play(audio);
         _hide = true;

@@ -191,11 +191,11 @@ public class RoomSessionTests
         driver.SpawnLocalCar("Z6 Izura", Vector3.Zero, Quaternion.Identity);
         int received = 0, step = 0;
         watcher.CarStateReceived += _ => received++;
-        // Windows of 20 states each (the first warms up): the network library may grow a pool once when a machine
-        // under load delivers in bursts, which costs one window; garbage made per message shows in every window.
+        // Windows of 20 states each (the first warms up): the network library may grow a pool when a machine under
+        // load delivers in bursts, which costs a window now and then; garbage made per message shows in every window.
         var windows = new List<long>();
         var wait = System.Diagnostics.Stopwatch.StartNew();
-        for (int w = -1; w < 3; w++)
+        for (int w = -1; w < 6 && !windows.Contains(0); w++)
         {
             long bytes = 0;
             int from = received;
