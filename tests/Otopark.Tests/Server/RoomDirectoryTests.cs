@@ -76,9 +76,16 @@ public class RoomDirectoryTests
         Assert.Equal(("Ece's lot", true, 1, "127.0.0.1", server.Port), (listed.Name, listed.HasPassword, listed.Players, listed.Address, listed.Port));
         foreach (var raw in new[] { await http.GetStringAsync("rooms"), await http.GetStringAsync("servers") }) Assert.DoesNotContain("gizli", raw);
 
-        deniz.Host.Click("OnlineButton");
-        peers.StepUntil(() => deniz.Scene.Find("Room0")?.ActiveSelf == true, "the room in the other player's list");
-        Assert.StartsWith("Ece's lot  1/8  (password)", deniz.Scene.Find("Room0")!.GetComponentInChildren<Text>()!.text);
+        // The server reports its rooms every 0.2 s: a list fetched between the creator's arrival and the next report
+        // may still show the room empty, so the other player asks again until the creator is counted.
+        string RoomLine() => deniz.Scene.Find("Room0") is { ActiveSelf: true } row ? row.GetComponentInChildren<Text>()!.text : "";
+        for (int ask = 0; ask < 10 && !RoomLine().StartsWith("Ece's lot  1/8", StringComparison.Ordinal); ask++)
+        {
+            deniz.Host.Click("OnlineButton");
+            peers.StepUntil(() => RoomLine().Length > 0, "the room in the other player's list");
+            if (!RoomLine().StartsWith("Ece's lot  1/8", StringComparison.Ordinal)) { Thread.Sleep(250); peers.Step(5); }
+        }
+        Assert.StartsWith("Ece's lot  1/8  (password)", RoomLine());
         deniz.Type("JoinPasswordField", "gizli-43");
         deniz.Host.Click("Room0");
         peers.StepUntil(() => deniz.Net?.LastEnd != null, "the wrong guess to be refused");

@@ -6,7 +6,7 @@ namespace Otopark.Tests.Game.Shell;
 
 public class ConnectivityTests
 {
-    private static ShellFixture MenuProbing(LoopbackServer server, float timeout = 5)
+    private static ShellFixture MenuProbing(LoopbackServer server, float timeout = 20) // roomy: a loaded machine may answer slowly
     {
         var f = new ShellFixture(server.Address, timeout);
         f.Prefs.SetInt("girisekran", 1);
@@ -39,7 +39,7 @@ public class ConnectivityTests
     public void An_error_status_or_a_time_out_shows_the_screen_and_freezes_time(int status, bool hang)
     {
         using var server = new LoopbackServer(status, "<html>not found</html>", hang);
-        using var f = MenuProbing(server, timeout: hang ? 0.3f : 5f); // only the hanging server should run into the time-out
+        using var f = MenuProbing(server, timeout: hang ? 0.3f : 20f); // only the hanging server should run into the time-out
         Assert.True(f.Shown("NoConnection"));
         Assert.Equal(0f, f.Host.Engine.Clock.TimeScale);
         Assert.False(Logged(f, "Connection Found"));

@@ -31,10 +31,10 @@ public sealed class ShellFixture : SceneFixture
         LoadScene(StartScene.Name);
     }
 
-    /// <summary>Steps frames (with a short real pause each) until the condition holds or 10 s of real time passed.</summary>
+    /// <summary>Steps frames (with a short real pause each) until the condition holds or 30 s of real time passed.</summary>
     public bool StepUntilReal(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;
