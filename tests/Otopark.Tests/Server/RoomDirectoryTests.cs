@@ -21,7 +21,7 @@ public class RoomDirectoryTests
         File.WriteAllText(config, $$"""{ "reportSeconds": 0.2, "rooms": [ { "id": "club", "name": "Night club", "passwordKey": "{{key}}" } ] }""");
         using var http = new HttpClient { BaseAddress = new Uri(url) };
         using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-1"]);
-        using var peers = new LobbyPeers();
+        using var peers = new LobbyPeers { FramePauseMs = 16 }; // the server counts car states by real time
         var player = peers.Add("Ayla", o => o.DirectoryAddress = url);
         peers.StepUntil(() => Rooms(http).Count == 1, "the server to report its room");
         var raw = await http.GetStringAsync("rooms");
@@ -62,7 +62,7 @@ public class RoomDirectoryTests
         File.WriteAllText(config, """{ "reportSeconds": 0.2 }""");
         using var http = new HttpClient { BaseAddress = new Uri(url) };
         using var server = new ServerProcess(["--port", "0", "--bind", "127.0.0.1", "--config", config, "--directory", url, "--server-id", "test-2"]);
-        using var peers = new LobbyPeers();
+        using var peers = new LobbyPeers { FramePauseMs = 16 }; // the server counts car states by real time
         var ece = peers.Add("Ece", o => o.DirectoryAddress = url);
         var deniz = peers.Add("Deniz", o => o.DirectoryAddress = url);
         peers.StepUntil(() => http.GetStringAsync("servers").GetAwaiter().GetResult().Contains("\"port\":" + server.Port), "the server to offer new rooms");
@@ -123,7 +123,7 @@ public class RoomDirectoryTests
     [InlineData("127.0.0.1:1", "The room directory at http://127.0.0.1:1/ did not answer properly.")]
     public void Online_rooms_without_a_working_directory_say_why_in_plain_words(string address, string expected)
     {
-        using var peers = new LobbyPeers();
+        using var peers = new LobbyPeers { FramePauseMs = 16 }; // the server counts car states by real time
         var player = peers.Add("Ayla", o => o.DirectoryAddress = address);
         player.Host.Click("OnlineButton");
         peers.StepUntil(() => player.Status == expected, expected);

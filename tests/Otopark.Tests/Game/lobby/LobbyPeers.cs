@@ -64,6 +64,11 @@ internal sealed class LobbyPeers : IDisposable
         return peer;
     }
 
+    /// <summary>Real pause after each frame of <see cref="StepUntil"/>, milliseconds. A frame's game time is 1/60 s,
+    /// so a short pause runs the games faster than real time; against a real room server (which counts car states
+    /// by real time and cuts off a player who floods it) give it a frame's length.</summary>
+    public int FramePauseMs { get; set; } = 1;
+
     /// <summary>Steps every host one frame.</summary>
     public void Step(int frames = 1)
     {
@@ -80,7 +85,7 @@ internal sealed class LobbyPeers : IDisposable
             if (watch.Elapsed.TotalSeconds > seconds)
                 Assert.Fail($"Waited {seconds} s for {what}. Logs:\n" + string.Join("\n", All.Select(p => p.Name + ": " + string.Join(" | ", p.Host.Engine.Log.Recent.Select(e => e.Message)))));
             Step();
-            Thread.Sleep(1);
+            Thread.Sleep(FramePauseMs);
         }
     }
 
