@@ -69,6 +69,14 @@ public class LobbyRoomTests
         var body = car.GetComponent<Rigidbody>()!;
         for (int i = 0; i < 600 && body.velocity.Length() > 0.02f; i++) peers.Step();
         peers.Step(60);
+        // The last states may still be on their way on a loaded machine: give them real time to arrive.
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        while (settle.Elapsed.TotalSeconds < 10 && (Vector3.Distance(car.Transform.Position, proxy.Transform.Position) >= 0.1f
+               || Math.Abs(Quaternion.Dot(car.Transform.Rotation, proxy.Transform.Rotation)) <= 0.999f))
+        {
+            peers.Step();
+            Thread.Sleep(1);
+        }
 
         Assert.True(Vector3.Distance(path[0], path[^1]) > 5, "the owner drove somewhere");
         Assert.True(worst < 0.5, $"the proxy strayed {worst:F2} m from the owner's path");

@@ -38,14 +38,16 @@ public class RoomUnderAttackTests
         rig.Log.Logged += _ => logged++;
         var attack = new Attack(rig, flooder);
         var clock = Stopwatch.StartNew();
-        long peak = 0;
+        long peak = 0, nextSample = 250;
         var mostConnections = 0;
         while (clock.Elapsed.TotalSeconds < 4)
         {
             attack.Step(clock.Elapsed.TotalMilliseconds);
             rig.PumpOnce();
             mostConnections = Math.Max(mostConnections, host.HalfJoined);
-            if (clock.ElapsedMilliseconds % 100 == 0) peak = Math.Max(peak, GC.GetTotalMemory(false) - baseline);
+            // What the host keeps alive under attack, sampled twice a second after a full collection: the heap is
+            // the whole test run's, and garbage of the tests running beside this one is not the room's memory.
+            if (clock.ElapsedMilliseconds >= nextSample) { nextSample += 500; peak = Math.Max(peak, GC.GetTotalMemory(true) - baseline); }
         }
         var seconds = clock.Elapsed.TotalSeconds;
         attack.Dispose();
