@@ -30,7 +30,7 @@ public static class BenchScene
 
         Ground.Build(s, 400, Palette.Grass, y: -0.01f, collider: false);
         Shapes.Add(s, "Asphalt", MeshKind.Plane, Vector3.Zero, new(80, 1, 80), Palette.PaleAsphalt, castShadows: false);
-        var paints = new[] { new Color(40, 120, 230), new Color(250, 200, 40), Palette.LinePaint, new Color(60, 60, 70), new Color(40, 170, 100) };
+        var paints = Palette.BenchPaints;
         int n = 0;
         foreach (var z in new[] { -30f, 30f })
             for (int i = 0; i < 16; i++)

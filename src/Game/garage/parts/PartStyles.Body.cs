@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Garage;
 
@@ -8,8 +9,8 @@ public static partial class PartStyles
 {
     private static readonly Color[] StickerColors =
     [
-        new(245, 245, 245), new(214, 40, 40), new(250, 120, 20), new(245, 245, 245), new(36, 110, 220), new(30, 30, 34),
-        new(250, 204, 30), new(40, 170, 90), new(250, 120, 20), new(30, 30, 34), Gold,
+        Palette.PartWhite, Palette.PartRed, Palette.PartOrange, Palette.PartWhite, Palette.PartBlue, Palette.PartBlack,
+        Palette.PartYellow, Palette.PartGreen, Palette.PartOrange, Palette.PartBlack, Gold,
     ];
 
     /// <summary>Sticker sets on both flanks: the mount sits on the right flank; the left copy is mirrored.</summary>
@@ -31,8 +32,8 @@ public static partial class PartStyles
             {
                 case 0: Patch(0, 0.12f * h, len * 0.8f, 0.03f, c); break;                          // pinstripe
                 case 1: Patch(0, 0.15f * h, len * 0.85f, 0.09f, c); Patch(0, -0.05f * h, len * 0.85f, 0.09f, c); break; // twin stripes
-                case 2: for (int i = 0; i < 4; i++) Patch(len * (0.3f - i * 0.09f), 0, 0.5f, 0.12f, i % 2 == 0 ? c : new(250, 204, 30), 25); break; // flames
-                case 3: Patch(0, 0, 0.7f, h * 0.75f, c); Patch(0, 0, 0.18f, h * 0.5f, new(30, 30, 34)); break; // race number
+                case 2: for (int i = 0; i < 4; i++) Patch(len * (0.3f - i * 0.09f), 0, 0.5f, 0.12f, i % 2 == 0 ? c : Palette.PartYellow, 25); break; // flames
+                case 3: Patch(0, 0, 0.7f, h * 0.75f, c); Patch(0, 0, 0.18f, h * 0.5f, Palette.PartBlack); break; // race number
                 case 4: for (int i = 0; i < 3; i++) Patch(len * (0.2f - i * 0.18f), 0, 0.6f, 0.08f, c, i % 2 == 0 ? 35 : -35); break; // lightning
                 case 5: for (int i = 0; i < 8; i++) Patch(len * (-0.28f + i * 0.08f), (i % 2 == 0 ? 0.1f : -0.1f) * h, len * 0.075f, h * 0.2f, i % 2 == 0 ? c : Color.White); break; // chequers
                 case 6: Patch(0, 0, len * 0.9f, h * 0.45f, c); break;                             // wide band
@@ -60,7 +61,7 @@ public static partial class PartStyles
                 break;
             default:
                 for (int i = 0; i < 3; i++)
-                    CarLook.Shape(scene, style, "AirHorn", MeshKind.Cone, new(-0.22f + i * 0.22f, 0.1f, 0), new(0.18f, 0.5f + i * 0.15f, 0.18f), new(214, 40, 40), new(90, 0, 0));
+                    CarLook.Shape(scene, style, "AirHorn", MeshKind.Cone, new(-0.22f + i * 0.22f, 0.1f, 0), new(0.18f, 0.5f + i * 0.15f, 0.18f), Palette.PartRed, new(90, 0, 0));
                 break;
         }
         return style;
@@ -83,9 +84,9 @@ public static partial class PartStyles
                 break;
             case 3:
                 Box(scene, style, new(0, 0.05f, 0.14f), new(w * 0.6f, h * 0.7f, 0.07f), Steel);
-                foreach (var x in new[] { -0.22f, 0.22f }) Cyl(scene, style, new(x * w, h * 0.5f, 0.16f), new(0.16f, 0.06f, 0.16f), new(255, 250, 215), new(90, 0, 0), glow: true);
+                foreach (var x in new[] { -0.22f, 0.22f }) Cyl(scene, style, new(x * w, h * 0.5f, 0.16f), new(0.16f, 0.06f, 0.16f), Palette.Headlight, new(90, 0, 0), glow: true);
                 break;
-            default: Box(scene, style, new(0, -0.05f, 0.1f), new(w + 0.1f, h * 0.5f, 0.16f), new(250, 204, 30)); break;
+            default: Box(scene, style, new(0, -0.05f, 0.1f), new(w + 0.1f, h * 0.5f, 0.16f), Palette.PartYellow); break;
         }
         return style;
     }
@@ -104,16 +105,16 @@ public static partial class PartStyles
                 for (int i = 0; i < 3; i++) Box(scene, style, new(0, 0.1f, (i - 1) * l * 0.4f), new(w, 0.04f, 0.05f), Steel);
                 break;
             case 2:
-                Box(scene, style, new(0, 0.07f, l * 0.35f), new(w * 0.9f, 0.12f, 0.16f), new(30, 30, 34));
-                for (int i = 0; i < 4; i++) Box(scene, style, new((i - 1.5f) * w * 0.2f, 0.07f, l * 0.35f + 0.085f), new(w * 0.16f, 0.08f, 0.02f), new(255, 250, 215), glow: true);
+                Box(scene, style, new(0, 0.07f, l * 0.35f), new(w * 0.9f, 0.12f, 0.16f), Palette.PartBlack);
+                for (int i = 0; i < 4; i++) Box(scene, style, new((i - 1.5f) * w * 0.2f, 0.07f, l * 0.35f + 0.085f), new(w * 0.16f, 0.08f, 0.02f), Palette.Headlight, glow: true);
                 break;
-            case 3: Box(scene, style, new(0, 0.16f, -0.05f), new(w * 0.7f, 0.3f, l * 0.85f), new(30, 30, 34)); break;
+            case 3: Box(scene, style, new(0, 0.16f, -0.05f), new(w * 0.7f, 0.3f, l * 0.85f), Palette.PartBlack); break;
             case 4:
-                Box(scene, style, new(0, 0.14f, 0), new(0.7f, 0.24f, 0.28f), new(250, 204, 30), glow: true);
-                Box(scene, style, new(0, 0.14f, 0), new(0.5f, 0.1f, 0.3f), new(30, 30, 34));
+                Box(scene, style, new(0, 0.14f, 0), new(0.7f, 0.24f, 0.28f), Palette.PartYellow, glow: true);
+                Box(scene, style, new(0, 0.14f, 0), new(0.5f, 0.1f, 0.3f), Palette.PartBlack);
                 break;
             default:
-                Box(scene, style, new(0, 0.18f, -l * 0.5f), new(w * 1.05f, 0.05f, 0.3f), new(214, 40, 40), new(-8, 0, 0));
+                Box(scene, style, new(0, 0.18f, -l * 0.5f), new(w * 1.05f, 0.05f, 0.3f), Palette.PartRed, new(-8, 0, 0));
                 foreach (var x in new[] { -0.35f, 0.35f }) Box(scene, style, new(x * w, 0.08f, -l * 0.5f), new(0.05f, 0.16f, 0.1f), Steel);
                 break;
         }
@@ -155,7 +156,7 @@ public static partial class PartStyles
     {
         // The plate shows the player's stored plate text, drawn once into a small texture.
         var plate = Box(scene, mount, Vector3.Zero, new(0.52f, 0.12f, 0.02f), Color.White);
-        plate.GetComponent<MeshRenderer>()!.Texture = new TextTexture(PlateText.From(scene.Engine.Prefs), 38, new Color(24, 24, 28), new Color(248, 248, 248), 260, 60);
-        Box(scene, mount, new(-0.235f, 0, -0.004f), new(0.05f, 0.12f, 0.02f), new(30, 70, 180));
+        plate.GetComponent<MeshRenderer>()!.Texture = new TextTexture(PlateText.From(scene.Engine.Prefs), 38, Palette.PlateInk, Palette.PlateFace, 260, 60);
+        Box(scene, mount, new(-0.235f, 0, -0.004f), new(0.05f, 0.12f, 0.02f), Palette.PlateBand);
     }
 }

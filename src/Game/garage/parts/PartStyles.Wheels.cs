@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Garage;
 
@@ -9,23 +10,23 @@ public static partial class PartStyles
     // Wheel sets: a coloured sidewall band and a spoke pattern on the outer face.
     private static readonly (Color Band, int Spokes, Color SpokeColor)[] WheelLook =
     [
-        (new(34, 34, 38), 0, Chrome),
-        (new(245, 245, 245), 0, Chrome),
-        (new(214, 40, 40), 5, Chrome),
-        (new(250, 204, 30), 3, Steel),
-        (new(36, 110, 220), 6, Chrome),
-        (new(40, 170, 90), 4, Gold),
-        (new(250, 120, 20), 8, Steel),
-        (new(245, 245, 245), 2, Gold),
-        (new(130, 60, 190), 6, Chrome),
+        (Palette.Tyre, 0, Chrome),
+        (Palette.PartWhite, 0, Chrome),
+        (Palette.PartRed, 5, Chrome),
+        (Palette.PartYellow, 3, Steel),
+        (Palette.PartBlue, 6, Chrome),
+        (Palette.PartGreen, 4, Gold),
+        (Palette.PartOrange, 8, Steel),
+        (Palette.PartWhite, 2, Gold),
+        (Palette.PartPurple, 6, Chrome),
         (Gold, 5, Gold),
-        (new(40, 200, 220), 10, Chrome),
+        (Palette.PartCyan, 10, Chrome),
     ];
 
     // Rims: the disc's colour and size (share of the tyre's diameter).
     private static readonly (Color Color, float Size)[] RimLook =
     [
-        (new(210, 214, 222), 0.70f), (Gold, 0.72f), (new(30, 30, 34), 0.74f), (Chrome, 0.82f), (new(200, 30, 40), 0.70f), (new(176, 110, 60), 0.78f),
+        (Palette.Rim, 0.70f), (Gold, 0.72f), (Palette.PartBlack, 0.74f), (Chrome, 0.82f), (Palette.RimRed, 0.70f), (Palette.RimBronze, 0.78f),
     ];
 
     /// <summary>Rim style 0 is the factory's rim disc, kept on the car; the other rims and every wheel set are made

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Engine;
 using Otopark.Cars;
+using Otopark.Scenes.UI;
 
 namespace Otopark.Garage;
 
@@ -27,7 +28,7 @@ public static partial class PartStyles
     /// <summary>Name of the horn mount the garage adds in front of the roof when the car has none.</summary>
     public const string HornMount = "T_Horn";
 
-    private static readonly Color Chrome = new(222, 226, 234), Steel = new(60, 62, 70), Gold = new(222, 176, 60);
+    private static readonly Color Chrome = Palette.PartChrome, Steel = Palette.PartSteel, Gold = Palette.PartGold;
 
     /// <summary>Adds every part holder with its styles to a car built by the factory.</summary>
     public static void Fit(Scene scene, GameObject car, CarTemplate t, int carId)

@@ -142,10 +142,10 @@ public static partial class LevelWorld
     {
         var m = new CustomMesh();
         var h = size / 2;
-        m.Box(Vector3.Zero, size, new Color(176, 176, 182));
-        m.Box(new Vector3(0, -h.Y + 0.15f, 0), size with { Y = 0.3f } + new Vector3(0.04f, 0, 0.04f), new Color(120, 120, 126));
+        m.Box(Vector3.Zero, size, Palette.BuildingBase);
+        m.Box(new Vector3(0, -h.Y + 0.15f, 0), size with { Y = 0.3f } + new Vector3(0.04f, 0, 0.04f), Palette.BuildingStep);
         for (int k = 0; k < 4; k++)
-            m.Box(new Vector3(0, -h.Y + 0.45f + k * 0.2f, 0), size with { Y = 0.2f } + new Vector3(0.02f, 0, 0.02f), k % 2 == 0 ? Color.Yellow : new Color(30, 30, 34));
+            m.Box(new Vector3(0, -h.Y + 0.45f + k * 0.2f, 0), size with { Y = 0.2f } + new Vector3(0.02f, 0, 0.02f), k % 2 == 0 ? Color.Yellow : Palette.PartBlack);
         return m;
     });
 
@@ -166,7 +166,7 @@ public static partial class LevelWorld
         }
         foreach (float s in new[] { -0.35f, 0.35f })
             m.Box(alongX ? new Vector3(s * len, -h.Y * 0.75f, 0) : new Vector3(0, -h.Y * 0.75f, s * len),
-                alongX ? new Vector3(0.2f, size.Y * 0.25f, thick * 1.4f) : new Vector3(thick * 1.4f, size.Y * 0.25f, 0.2f), new Color(50, 52, 58));
+                alongX ? new Vector3(0.2f, size.Y * 0.25f, thick * 1.4f) : new Vector3(thick * 1.4f, size.Y * 0.25f, 0.2f), Palette.DrainPipe);
         return m;
     });
 
