@@ -56,6 +56,9 @@ public static class RenderPassFigures
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
         var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls)>();
+        // How often the shadow map was drawn whole, how many texels were patched, how big a texel was.
+        var shadow = new Dictionary<(int, string), (int Whole, long Patched, double Texel, int Frames)>();
+        int mapsDrawn = 0;
         // Processor time (all threads, the GL's rasteriser threads too) is the steadier figure on a busy machine:
         // waiting for a core does not count in it.
         var cpu = new Dictionary<(int, string), (double Ms, int Frames)>();
@@ -96,13 +99,20 @@ public static class RenderPassFigures
             // A level's first variant waits for the level to settle; later ones only for the switch to take hold.
             int warm = variant == null || steps[step].Load ? Warmup : Settle;
             if (inStep == warm) { process.Refresh(); cpuMark = process.TotalProcessorTime; }
+            int drawnBefore = mapsDrawn;
+            mapsDrawn = host.Renderer!.ShadowMapsDrawn;
             if (++inStep > warm)
             {
                 string name = variant?.Name ?? "empty";
                 if (!times.TryGetValue((level, name), out var list)) times[(level, name)] = list = new();
                 list.Add(ms);
                 var rr = host.Renderer!;
-                if (variant != null) draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls);
+                if (variant != null)
+                {
+                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls);
+                    var (whole, patched, texel, n) = shadow.GetValueOrDefault((level, name));
+                    shadow[(level, name)] = (whole + (mapsDrawn != drawnBefore ? 1 : 0), patched + rr.LastShadowPatchTexels, texel + rr.ShadowTexelWorld, n + 1);
+                }
                 if (variant is { Timed: true })
                 {
                     if (!passes.TryGetValue((level, name), out var pl)) passes[(level, name)] = pl = new();
@@ -131,7 +141,7 @@ public static class RenderPassFigures
                 var t = times[(i, v.Name)];
                 var d = draws[(i, v.Name)];
                 Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
-                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls})");
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls})" + ShadowNote(shadow[(i, v.Name)]));
             }
             foreach (var v in Variants.Where(v => v.Timed))
             {
@@ -143,6 +153,9 @@ public static class RenderPassFigures
         }
         Console.WriteLine($"load average {PhysicsThreadFigures.LoadAverage()} at the end");
     }
+
+    private static string ShadowNote((int Whole, long Patched, double Texel, int Frames) s) =>
+        s.Texel <= 0 ? "" : $"  shadow map whole in {s.Whole} of {s.Frames} frames, {s.Patched / s.Frames / 1000.0:F0}k texels patched a frame, texel {s.Texel / s.Frames * 100:F2} cm";
 
     private static double Median(List<double> xs) => Percentile(xs, 0.5);
 

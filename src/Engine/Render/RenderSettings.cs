@@ -17,7 +17,7 @@ public sealed class RenderSettings
     /// <summary>The lowest quality level that draws shadows.</summary>
     public int ShadowQualityLevel = 2;
     /// <summary>Shadow map size in pixels.</summary>
-    public int ShadowMapSize = 2048;
+    public int ShadowMapSize = 2304;
     /// <summary>Half the width of the area around the camera that receives shadows, in metres.</summary>
     public float ShadowDistance = 35;
     /// <summary>Smooths jagged edges with a post pass at <see cref="AntiAliasingQualityLevel"/> and above

@@ -2,30 +2,46 @@ using System.Runtime.InteropServices;
 
 namespace Otopark.Engine.Render.Backend;
 
-/// <summary>The GL call raylib has no wrapper for (waiting for the GL to finish, to time a pass), taken from the
-/// system's GL library itself.</summary>
-internal static class GlLibrary
+/// <summary>The few GL calls raylib has no wrapper for (waiting for the GL to finish, to time a pass; choosing a
+/// texture's exact storage), taken from the system's GL library itself.</summary>
+internal static unsafe class GlLibrary
 {
-    private delegate void FinishFn();
+    private const int Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
 
-    private static FinishFn? _finish;
+    private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texImage2D;
     private static bool _looked;
 
     /// <summary>Waits until every GL command sent so far has been carried out; does nothing when the GL library
     /// cannot be reached.</summary>
     public static void Finish()
     {
-        if (!_looked)
-        {
-            _looked = true;
-            foreach (var name in LibraryNames())
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFinish", out var fn))
-                {
-                    _finish = Marshal.GetDelegateForFunctionPointer<FinishFn>(fn);
-                    break;
-                }
-        }
-        _finish?.Invoke();
+        Look();
+        if (_finish != null) _finish();
+    }
+
+    /// <summary>Gives the bound 2D texture 16-bit depth storage of the size (half the memory of the default
+    /// depth format to clear, write and read); false when the call could not be reached.</summary>
+    public static bool StoreDepth16(int width, int height)
+    {
+        Look();
+        if (_texImage2D == null) return false;
+        _texImage2D(Texture2D, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
+        return true;
+    }
+
+    private static void Look()
+    {
+        if (_looked) return;
+        _looked = true;
+        foreach (var name in LibraryNames())
+            if (NativeLibrary.TryLoad(name, out var lib))
+            {
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) _finish = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var tex))
+                    _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)tex;
+                if (_finish != null) return;
+            }
     }
 
     private static string[] LibraryNames() =>

@@ -12,12 +12,13 @@ public sealed partial class RaylibRenderer
 
     private readonly Vector3[] _footprint = new Vector3[16];
 
-    /// <summary>Renders the casters' depth from the sun over the ground the camera sees out to the shadow distance;
-    /// returns the light's view-projection for the lit pass.</summary>
-    /// <remarks>The map is fitted to that footprint (not a fixed square around the camera), so its texels are spent
-    /// where the view is: a chase camera's near ground, with the car on it, gets most of them. Its bounds snap to
-    /// whole texels and its size to whole metres, so edges do not crawl as the camera moves. Only casters inside the
-    /// light's box are drawn.</remarks>
+    /// <summary>Brings the casters' depth from the sun up to date over the ground the camera sees out to the shadow
+    /// distance; returns the light's view-projection for the lit pass.</summary>
+    /// <remarks>The map's box is fitted to that footprint (not a fixed square around the camera), so its texels are
+    /// spent where the view is: a chase camera's near ground, with the car on it, gets most of them. The box is kept
+    /// a little wider than the footprint and reused while the footprint stays inside it, so the map is drawn whole
+    /// only now and then; in between only the squares where moving casters were or are now are drawn again (see
+    /// <see cref="PatchShadowMap"/>). Its bounds snap to whole texels and its size to whole metres.</remarks>
     private Matrix4x4 DrawShadowMap(Camera camera, Light light, float aspect)
     {
         EnsureShadowMap(_engine.Render.ShadowMapSize);
@@ -33,32 +34,68 @@ public sealed partial class RaylibRenderer
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        float w = MathF.Ceiling(max.X - min.X + 1), h = MathF.Ceiling(max.Y - min.Y + 1);
-        float tx = w / _shadowSize, ty = h / _shadowSize;
-        float left = MathF.Floor(min.X / tx) * tx, bottom = MathF.Floor(min.Y / ty) * ty;
         // View space looks down -Z: depth is -z. Casters up to 60 m towards the sun still throw into the box.
-        float near = -max.Z - 60, far = -min.Z + 5;
-        var lightProj = Matrix4x4.CreateOrthographicOffCenter(left, left + w, bottom, bottom + h, near, far);
-        var lightFrustum = Frustum.Of(lightView * lightProj);
+        var fit = new ShadowBox(min.X, min.Y, max.X, max.Y, -max.Z - 60, -min.Z + 5);
+        bool whole = !_shadowBoxValid || _shadowFrame != _frame - 1 || dir != _shadowDir || _shadowStatics != StaticRebuilds
+            || !_shadowBox.Holds(fit, _shadowSize);
+        _shadowFrame = _frame;
+        if (whole)
+        {
+            _shadowBox = ShadowBox.Around(fit, _shadowSize);
+            _shadowDir = dir;
+            _shadowStatics = StaticRebuilds;
+            _shadowBoxValid = true;
+        }
+        var box = _shadowBox;
+        ShadowTexelWorld = MathF.Max(box.TexelX(_shadowSize), box.TexelY(_shadowSize));
+        if (whole)
+        {
+            _shadowVP = DrawShadowArea(dir, up, box, lightView, null);
+            RememberCasters(lightView);
+            ShadowMapsDrawn++;
+        }
+        else PatchShadowMap(dir, up, box, lightView);
+        return _shadowVP;
+    }
 
+    /// <summary>Draws the casters into the map, all of it or (with <paramref name="texels"/>) one rectangle of its
+    /// texels; returns the light's view-projection.</summary>
+    private Matrix4x4 DrawShadowArea(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView, (int X, int Y, int W, int H)? texels)
+    {
+        var (l, b, r, t) = (box.Left, box.Bottom, box.Right, box.Top);
+        if (texels is { } a)
+        {
+            float tx = box.TexelX(_shadowSize), ty = box.TexelY(_shadowSize);
+            (l, b, r, t) = (box.Left + a.X * tx, box.Bottom + a.Y * ty, box.Left + (a.X + a.W) * tx, box.Bottom + (a.Y + a.H) * ty);
+        }
+        var casters = Frustum.Of(lightView * Matrix4x4.CreateOrthographicOffCenter(l, r, b, t, box.Near, box.Far));
         Raylib.BeginTextureMode(_shadowMap);
+        if (texels is { } s)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(s.X, s.Y, s.W, s.H);
+        }
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, dir, up, h, CameraProjection.Orthographic));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, dir, up, box.Top - box.Bottom, CameraProjection.Orthographic));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(left, left + w, bottom, bottom + h, near, far);
+        Rlgl.Ortho(box.Left, box.Right, box.Bottom, box.Top, box.Near, box.Far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var glView = Rlgl.GetMatrixModelview();
         var glProj = Rlgl.GetMatrixProjection();
-        DrawScene(_depth, castersOnly: true, lit: false, lightFrustum);
+        DrawScene(_depth, castersOnly: true, lit: false, casters);
         Raylib.EndMode3D();
+        if (texels != null) Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
-        ShadowTexelWorld = MathF.Max(tx, ty);
         return Raymath.MatrixMultiply(glView, glProj);
     }
 
     /// <summary>World size of one shadow-map texel in the last frame (metres), for tests and benchmarks.</summary>
     public float ShadowTexelWorld { get; private set; }
+
+    /// <summary>How many times the shadow map was drawn whole (its box moved, the sun turned, the static casters
+    /// changed), for tests and benchmarks.</summary>
+    public int ShadowMapsDrawn { get; private set; }
 
     /// <summary>Fills <see cref="_footprint"/> with the ground the camera sees out to <paramref name="reach"/> metres,
     /// each point also raised by a tall caster's height; returns the number of points.</summary>
@@ -102,6 +139,11 @@ public sealed partial class RaylibRenderer
         target.Texture.Width = size;
         target.Texture.Height = size;
         target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        // Sixteen bits are plenty for an orthographic sun over some hundred metres (millimetres a step, against a
+        // bias of centimetres), and half the memory to clear, write and read of the default depth format.
+        Rlgl.EnableTexture(target.Depth.Id);
+        GlLibrary.StoreDepth16(size, size);
+        Rlgl.DisableTexture();
         target.Depth.Width = size;
         target.Depth.Height = size;
         target.Depth.Format = PixelFormat.UncompressedGrayscale; // placeholder: a depth texture has no colour format
@@ -112,6 +154,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableFramebuffer();
         _shadowMap = target;
         _shadowSize = size;
+        _shadowBoxValid = false;
     }
 
     private void BindShadowMap()
@@ -134,5 +177,6 @@ public sealed partial class RaylibRenderer
         if (_shadowSize == 0) return;
         Rlgl.UnloadFramebuffer(_shadowMap.Id);
         _shadowSize = 0;
+        _shadowBoxValid = false;
     }
 }

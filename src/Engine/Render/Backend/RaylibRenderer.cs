@@ -99,6 +99,7 @@ public sealed partial class RaylibRenderer : IRenderer
         float far = MathF.Max(camera.Near + 1, MathF.Min(camera.Far, settings.DrawDistanceFor(quality)));
         bool shadows = light is { Shadows: true } && quality >= settings.ShadowQualityLevel;
         var lightVP = shadows ? DrawShadowMap(camera, light!, (float)w / Math.Max(1, h)) : Matrix4x4.Identity;
+        if (!shadows) ShadowTexelWorld = 0;
         _tShadow = PassMark();
         bool smooth = settings.AntiAliasing && quality >= settings.AntiAliasingQualityLevel;
         bool post = settings.Bloom || settings.SunShafts || smooth;
@@ -245,6 +246,7 @@ public sealed partial class RaylibRenderer : IRenderer
         ClearGroups();
         ClearCustomModels();
         ClearQuadMeshes();
+        ForgetShadowCasters();
     }
 
     /// <summary>Frees every GPU resource (the window must still be open).</summary>

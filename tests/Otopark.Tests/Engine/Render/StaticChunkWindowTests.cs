@@ -7,7 +7,8 @@ using EColor = Otopark.Engine.Render.Color;
 namespace Otopark.Tests.Engine.Render;
 
 /// <summary>The merged static meshes in a real (hidden) window: cut into ground squares, they still hold every static
-/// triangle once, a view draws only the squares it sees, and the sun's shadow map still puts a shadow where it falls.</summary>
+/// triangle once, a view draws only the squares it sees, and the sun's shadow map still puts a shadow where it falls,
+/// also for moving shapes while the map is kept from frame to frame.</summary>
 [Collection(RaylibCollection.Name)]
 public class StaticChunkWindowTests
 {
@@ -130,6 +131,62 @@ public class StaticChunkWindowTests
                 Assert.True(Math.Abs(sunSide - beside) < sunSide * 0.05, $"the ground beside the post is shaded ({beside} against {sunSide})");
             }
             finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
+    public void A_kept_shadow_map_moves_a_moving_shapes_shadow_with_it_and_drops_a_hidden_ones()
+    {
+        WindowTest.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"otopark-shadow-{Guid.NewGuid():N}");
+        string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+        try
+        {
+            MeshRenderer? mover = null, leaver = null;
+            var host = Host(s =>
+            {
+                Shape(s, MeshKind.Plane, Vector3.Zero, new Vector3(80, 1, 80), new EColor(180, 180, 180), casts: false);
+                Shape(s, MeshKind.Box, new Vector3(-8, 3, -8), new Vector3(2, 6, 2), new EColor(60, 60, 200)); // stays
+                mover = Shape(s, MeshKind.Box, new Vector3(0, 3, 0), new Vector3(2, 6, 2), new EColor(60, 200, 60));
+                leaver = Shape(s, MeshKind.Box, new Vector3(-8, 3, 6), new Vector3(2, 6, 2), new EColor(200, 60, 60));
+                mover.Static = leaver.Static = false;
+                s.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, MathF.PI / 4, 0);
+                MainCamera(s, new Vector3(0, 40, 0), Down, orthographic: true, size: 30);
+            }, frames: 9);
+            int drawnWhole = -1;
+            host.FrameCompleted += (frame, _) =>
+            {
+                var r = host.Renderer!;
+                if (frame == 2) r.CapturePath = before;
+                if (frame == 4)
+                {
+                    drawnWhole = r.ShadowMapsDrawn;
+                    mover!.Transform.Position = new Vector3(0, 3, 8);
+                    leaver!.GameObject.SetActive(false);
+                }
+                if (frame == 6) r.CapturePath = after;
+                if (frame == 7) drawnWhole = r.ShadowMapsDrawn - drawnWhole;
+            };
+            Assert.Equal(0, host.Run(SceneName));
+            Assert.Equal(0, drawnWhole); // the camera stood still: the map was kept, only patched
+            // 720 pixels show 30 m: 24 pixels a metre from the centre; each post's shadow lies 1 to ~7 m towards +X.
+            int[] Shade(string path, params (float X, float Z)[] at)
+            {
+                var image = Raylib.LoadImage(path);
+                try { return at.Select(p => { var c = Raylib.GetImageColor(image, (int)(640 + p.X * 24), (int)(360 - p.Z * 24)); return c.R + c.G + c.B; }).ToArray(); }
+                finally { Raylib.UnloadImage(image); }
+            }
+            (float, float) oldSpot = (4, 0), newSpot = (4, 8), leaverSpot = (-4, 6), stayer = (-4, -8), sunny = (-4, 0);
+            var b = Shade(before, oldSpot, newSpot, leaverSpot, stayer, sunny);
+            var a = Shade(after, oldSpot, newSpot, leaverSpot, stayer, sunny);
+            int lit = b[4];
+            Assert.True(b[0] < lit * 0.8 && b[2] < lit * 0.8 && b[3] < lit * 0.8, $"shadows missing before the move: {string.Join(", ", b)}");
+            Assert.True(b[1] > lit * 0.95, $"shadow where the post had not come yet: {b[1]} against {lit}");
+            Assert.True(a[1] < lit * 0.8, $"no shadow where the post moved to: {a[1]} against {lit}");
+            Assert.True(a[0] > lit * 0.95, $"the shadow stayed where the post was: {a[0]} against {lit}");
+            Assert.True(a[2] > lit * 0.95, $"the hidden post still throws its shadow: {a[2]} against {lit}");
+            Assert.True(a[3] < lit * 0.8, $"the post that stood still lost its shadow: {a[3]} against {lit}");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
