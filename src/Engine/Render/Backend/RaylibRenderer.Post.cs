@@ -102,8 +102,12 @@ public sealed partial class RaylibRenderer
             Raylib.SetShaderValueTexture(shader, comp.BloomTex, _bloomA.Texture);
             Raylib.SetShaderValueTexture(shader, comp.ShaftTex, _shaftRT.Texture);
         }
+        // The frame is opaque: blending it onto the window would only read the window's old pixels to weigh them by 0.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Blit(_sceneRT.Texture, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private static void Pass(RenderTexture2D from, RenderTexture2D to, Shader shader)

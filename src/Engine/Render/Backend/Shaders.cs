@@ -293,8 +293,9 @@ internal static class Shaders
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         // Edge smoothing (high quality): where the brightness jumps to the right or upper neighbour, blend across the
-        // edge with the two pixels beside it along the edge. A flat area costs three reads (the left and lower edges
-        // are found by the neighbours' own tests, one pixel over). The weights are those of reading between pixels:
+        // edge with the two pixels beside it along the edge. A flat area costs three reads, an edge four (the left and
+        // lower edges are found by the neighbours' own tests, one pixel over); a software rasteriser may run the edge
+        // part for every pixel, so it reads as little as it can. The weights are those of reading between pixels:
         // three quarters of the way to each side along the edge, half way across it.
         vec3 smoothed(vec3 m, ivec2 p) {
             vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
@@ -303,7 +304,8 @@ internal static class Shaders
             if (max(abs(dE), abs(dN)) < max(0.05, lM * 0.1)) return m;
             bool acrossX = abs(dE) > abs(dN);
             ivec2 along = acrossX ? ivec2(0, 1) : ivec2(1, 0);
-            vec3 sides = texelFetch(texture0, p + along, 0).rgb + texelFetch(texture0, p - along, 0).rgb;
+            // The pixel beside it on the upper or right side is one already read: one more read for the other side.
+            vec3 sides = (acrossX ? n : e) + texelFetch(texture0, p - along, 0).rgb;
             return mix(m, 0.375 * m + 0.1875 * sides + 0.25 * (acrossX ? e : n), 0.6);
         }
         void main() {
