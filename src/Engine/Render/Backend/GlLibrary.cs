@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Otopark.Engine.Render.Backend;
 
-/// <summary>The few GL calls raylib has no wrapper for (waiting for the GL to finish, to time a pass; choosing a
-/// texture's exact storage), taken from the system's GL library itself.</summary>
+/// <summary>The few GL calls raylib has no usable wrapper for (waiting for the GL to finish, to time a pass; choosing
+/// a texture's exact storage; copying depth between framebuffers), taken from the system's GL library or raylib's.</summary>
 internal static unsafe class GlLibrary
 {
     private const int Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
@@ -29,6 +29,16 @@ internal static unsafe class GlLibrary
         _texImage2D(Texture2D, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
         return true;
     }
+
+    /// <summary>Copies a rectangle of the read framebuffer's depth to the same place in the draw framebuffer (through
+    /// raylib's own call, which takes corners, not sizes, and which its C# bindings leave without arguments).</summary>
+    public static void BlitDepth(int x, int y, int width, int height) =>
+        rlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit);
+
+    private const int DepthBufferBit = 0x100;
+
+    [DllImport(Raylib_cs.Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private static void Look()
     {

@@ -5,7 +5,7 @@ namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {
-    private RenderTexture2D _shadowMap;
+    private RenderTexture2D _shadowMap, _staticShadowMap;
     private int _shadowSize;
 
     private float ShadowTexel => _shadowSize > 0 ? 1f / _shadowSize : 0;
@@ -60,22 +60,42 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Draws the casters into the map, all of it or (with <paramref name="texels"/>) one rectangle of its
     /// texels; returns the light's view-projection.</summary>
+    /// <remarks>The static casters have a map of their own, drawn only when the whole map is: the map is that copied,
+    /// then the moving casters drawn over it. A patch copies its rectangle back from the static map and draws only
+    /// the moving casters into it, so driving costs no static geometry a frame.</remarks>
     private Matrix4x4 DrawShadowArea(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView, (int X, int Y, int W, int H)? texels)
     {
         var (l, b, r, t) = (box.Left, box.Bottom, box.Right, box.Top);
+        var area = texels ?? (0, 0, _shadowSize, _shadowSize);
         if (texels is { } a)
         {
             float tx = box.TexelX(_shadowSize), ty = box.TexelY(_shadowSize);
             (l, b, r, t) = (box.Left + a.X * tx, box.Bottom + a.Y * ty, box.Left + (a.X + a.W) * tx, box.Bottom + (a.Y + a.H) * ty);
         }
         var casters = Frustum.Of(lightView * Matrix4x4.CreateOrthographicOffCenter(l, r, b, t, box.Near, box.Far));
-        Raylib.BeginTextureMode(_shadowMap);
+        if (texels == null) DrawCasters(_staticShadowMap, box, dir, up, null, casters, statics: true);
+        // Depth to depth of one format and size, no scaling: a plain copy.
+        Rlgl.BindFramebuffer(ReadFramebuffer, _staticShadowMap.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _shadowMap.Id);
+        GlLibrary.BlitDepth(area.X, area.Y, area.W, area.H);
+        Rlgl.DisableFramebuffer();
+        return DrawCasters(_shadowMap, box, dir, up, texels, casters, statics: false);
+    }
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    /// <summary>Draws the static casters (clearing the target first) or the moving ones into a depth target, inside
+    /// <paramref name="texels"/> when given; returns the light's view-projection.</summary>
+    private Matrix4x4 DrawCasters(RenderTexture2D target, in ShadowBox box, Vector3 dir, Vector3 up, (int X, int Y, int W, int H)? texels,
+        in Frustum casters, bool statics)
+    {
+        Raylib.BeginTextureMode(target);
         if (texels is { } s)
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(s.X, s.Y, s.W, s.H);
         }
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        if (statics) Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, dir, up, box.Top - box.Bottom, CameraProjection.Orthographic));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -83,7 +103,16 @@ public sealed partial class RaylibRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var glView = Rlgl.GetMatrixModelview();
         var glProj = Rlgl.GetMatrixProjection();
-        DrawScene(_depth, castersOnly: true, lit: false, casters);
+        if (statics)
+        {
+            foreach (var b in _batches)
+                if (!b.Transparent && b.CastShadows && Sees(casters, b)) DrawBatch(b, _depth, lit: false);
+        }
+        else
+        {
+            DrawItems(_items, _depth, castersOnly: true, lit: false, casters);
+            DrawItems(_texturedItems, _depth, castersOnly: true, lit: false, casters);
+        }
         Raylib.EndMode3D();
         if (texels != null) Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
@@ -135,12 +164,20 @@ public sealed partial class RaylibRenderer
         size = Math.Clamp(size, 256, 4096);
         if (_shadowSize == size) return;
         UnloadShadowMap();
+        _shadowMap = DepthTarget(size);
+        _staticShadowMap = DepthTarget(size);
+        _shadowSize = size;
+        _shadowBoxValid = false;
+    }
+
+    private RenderTexture2D DepthTarget(int size)
+    {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
         target.Texture.Height = size;
         target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
         // Sixteen bits are plenty for an orthographic sun over some hundred metres (millimetres a step, against a
-        // bias of centimetres), and half the memory to clear, write and read of the default depth format.
+        // bias of centimetres), and half the memory to clear, write, copy and read of the default depth format.
         Rlgl.EnableTexture(target.Depth.Id);
         GlLibrary.StoreDepth16(size, size);
         Rlgl.DisableTexture();
@@ -152,9 +189,7 @@ public sealed partial class RaylibRenderer
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(target.Id)) _engine.Log.Warning("Shadow map framebuffer is incomplete; shadows may be missing.");
         Rlgl.DisableFramebuffer();
-        _shadowMap = target;
-        _shadowSize = size;
-        _shadowBoxValid = false;
+        return target;
     }
 
     private void BindShadowMap()
@@ -176,6 +211,7 @@ public sealed partial class RaylibRenderer
     {
         if (_shadowSize == 0) return;
         Rlgl.UnloadFramebuffer(_shadowMap.Id);
+        Rlgl.UnloadFramebuffer(_staticShadowMap.Id);
         _shadowSize = 0;
         _shadowBoxValid = false;
     }
