@@ -10,6 +10,7 @@ public sealed partial class RaylibRenderer
     private struct CasterState
     {
         public Matrix4x4 World;
+        public Vector3 Center;
         public long Shape;
         public float MinX, MinY, MaxX, MaxY;
         public int Stamp;
@@ -44,8 +45,8 @@ public sealed partial class RaylibRenderer
         _casters.Clear();
         LastShadowPatchTexels = 0;
         var none = new Dirty(_shadowBox);
-        Track(_items, lightView, ref none);
-        Track(_texturedItems, lightView, ref none);
+        Track(_items, lightView, 0, ref none);
+        Track(_texturedItems, lightView, 0, ref none);
     }
 
     /// <summary>Draws again the part of the map where moving casters were and now are: that rectangle of texels is
@@ -53,8 +54,10 @@ public sealed partial class RaylibRenderer
     private void PatchShadowMap(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView)
     {
         var dirty = new Dirty(box);
-        Track(_items, lightView, ref dirty);
-        Track(_texturedItems, lightView, ref dirty);
+        // A caster that moved less than a quarter of a texel (a car at rest, shaking by a hair) is left as drawn.
+        float still = 0.25f * MathF.Min(box.TexelX(_shadowSize), box.TexelY(_shadowSize));
+        Track(_items, lightView, still, ref dirty);
+        Track(_texturedItems, lightView, still, ref dirty);
         _gone.Clear();
         foreach (var (key, st) in _casters)
             if (st.Stamp != _frame) { _gone.Add(key); dirty.Add(st); }
@@ -96,9 +99,10 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>Brings the recorded casters up to date with this frame's; a caster that moved, changed its shape or
-    /// came adds where it was and where it is to <paramref name="dirty"/>.</summary>
-    private void Track(List<DrawItem> items, Matrix4x4 lightView, ref Dirty dirty)
+    /// <summary>Brings the recorded casters up to date with this frame's; a caster that moved more than
+    /// <paramref name="still"/> metres from where the map has it, changed its shape or came adds where it was and
+    /// where it is to <paramref name="dirty"/>.</summary>
+    private void Track(List<DrawItem> items, Matrix4x4 lightView, float still, ref Dirty dirty)
     {
         foreach (var it in items)
         {
@@ -109,16 +113,30 @@ public sealed partial class RaylibRenderer
             var c = Vector3.Transform(it.Center, lightView);
             var now = new CasterState
             {
-                World = it.World, Shape = shape, Stamp = _frame,
+                World = it.World, Center = it.Center, Shape = shape, Stamp = _frame,
                 MinX = c.X - it.Radius, MinY = c.Y - it.Radius, MaxX = c.X + it.Radius, MaxY = c.Y + it.Radius,
             };
             ref var was = ref CollectionsMarshal.GetValueRefOrAddDefault(_casters, key, out bool known);
-            if (!known || was.Shape != shape || was.World != it.World)
-            {
-                if (known) dirty.Add(was);
-                dirty.Add(now);
-            }
+            if (known && was.Shape == shape && !Moved(was, it, still)) { was.Stamp = _frame; continue; }
+            if (known) dirty.Add(was);
+            dirty.Add(now);
             was = now;
         }
     }
+
+    /// <summary>True when some point of the caster may have moved more than <paramref name="still"/> metres since
+    /// <paramref name="was"/>: its centre's shift plus what the change of its turn and size does over its radius.</summary>
+    private static bool Moved(in CasterState was, in DrawItem now, float still)
+    {
+        if (was.World == now.World) return false;
+        var a = was.World;
+        var b = now.World;
+        float turn = MathF.Sqrt(Sq(b.M11 - a.M11) + Sq(b.M12 - a.M12) + Sq(b.M13 - a.M13) + Sq(b.M21 - a.M21) + Sq(b.M22 - a.M22)
+            + Sq(b.M23 - a.M23) + Sq(b.M31 - a.M31) + Sq(b.M32 - a.M32) + Sq(b.M33 - a.M33));
+        float scale = MathF.Min(new Vector3(a.M11, a.M12, a.M13).Length(), MathF.Min(new Vector3(a.M21, a.M22, a.M23).Length(), new Vector3(a.M31, a.M32, a.M33).Length()));
+        if (scale <= 1e-6f) return true;
+        return Vector3.Distance(was.Center, now.Center) + now.Radius * turn / scale > still;
+    }
+
+    private static float Sq(float x) => x * x;
 }

@@ -154,14 +154,19 @@ public class StaticChunkWindowTests
                 s.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, MathF.PI / 4, 0);
                 MainCamera(s, new Vector3(0, 40, 0), Down, orthographic: true, size: 30);
             }, frames: 9);
-            int drawnWhole = -1;
+            int drawnWhole = -1, patchedForAHair = -1, patchedForAStep = -1;
             host.FrameCompleted += (frame, _) =>
             {
                 var r = host.Renderer!;
-                if (frame == 2) r.CapturePath = before;
-                if (frame == 4)
+                if (frame == 1)
                 {
                     drawnWhole = r.ShadowMapsDrawn;
+                    mover!.Transform.Position = new Vector3(0, 3, 0.001f); // a millimetre: not redrawn
+                }
+                if (frame == 2) { patchedForAHair = r.LastShadowPatchTexels; r.CapturePath = before; }
+                if (frame == 5) patchedForAStep = r.LastShadowPatchTexels;
+                if (frame == 4)
+                {
                     mover!.Transform.Position = new Vector3(0, 3, 8);
                     leaver!.GameObject.SetActive(false);
                 }
@@ -170,6 +175,8 @@ public class StaticChunkWindowTests
             };
             Assert.Equal(0, host.Run(SceneName));
             Assert.Equal(0, drawnWhole); // the camera stood still: the map was kept, only patched
+            Assert.Equal(0, patchedForAHair);
+            Assert.True(patchedForAStep > 0);
             // 720 pixels show 30 m: 24 pixels a metre from the centre; each post's shadow lies 1 to ~7 m towards +X.
             int[] Shade(string path, params (float X, float Z)[] at)
             {
