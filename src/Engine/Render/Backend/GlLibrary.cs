@@ -30,10 +30,11 @@ internal static unsafe class GlLibrary
         return true;
     }
 
-    /// <summary>Copies a rectangle of the read framebuffer's depth to the same place in the draw framebuffer (through
-    /// raylib's own call, which takes corners, not sizes, and which its C# bindings leave without arguments).</summary>
-    public static void BlitDepth(int x, int y, int width, int height) =>
-        rlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit);
+    /// <summary>Copies a rectangle of the read framebuffer's depth from (<paramref name="x"/>, <paramref name="y"/>) to
+    /// (<paramref name="toX"/>, <paramref name="toY"/>) in the draw framebuffer (through raylib's own call, which takes
+    /// corners, not sizes, and which its C# bindings leave without arguments).</summary>
+    public static void BlitDepth(int x, int y, int width, int height, int toX, int toY) =>
+        rlBlitFramebuffer(x, y, x + width, y + height, toX, toY, toX + width, toY + height, DepthBufferBit);
 
     private const int DepthBufferBit = 0x100;
 

@@ -61,8 +61,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Draws the casters into the map, all of it or (with <paramref name="texels"/>) one rectangle of its
     /// texels; returns the light's view-projection.</summary>
     /// <remarks>The static casters have a map of their own, drawn only when the whole map is: the map is that copied,
-    /// then the moving casters drawn over it. A patch copies its rectangle back from the static map and draws only
-    /// the moving casters into it, so driving costs no static geometry a frame.</remarks>
+    /// then the moving casters drawn over it. A patch copies its rectangle from the static map and draws only the
+    /// moving casters over it, so driving costs no static geometry a frame; a patch up to <see cref="PatchSize"/>
+    /// texels a side is put together in a small target and copied into the map.</remarks>
     private Matrix4x4 DrawShadowArea(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView, (int X, int Y, int W, int H)? texels)
     {
         var (l, b, r, t) = (box.Left, box.Bottom, box.Right, box.Top);
@@ -73,13 +74,38 @@ public sealed partial class RaylibRenderer
             (l, b, r, t) = (box.Left + a.X * tx, box.Bottom + a.Y * ty, box.Left + (a.X + a.W) * tx, box.Bottom + (a.Y + a.H) * ty);
         }
         var casters = Frustum.Of(lightView * Matrix4x4.CreateOrthographicOffCenter(l, r, b, t, box.Near, box.Far));
+        if (texels is { } p && p.W <= PatchSize && p.H <= PatchSize)
+        {
+            // Drawn in a small target of the same texels and copied in: the GL's threads then go over a few tiles
+            // of it before the lit pass may read the map, not over every tile of the whole map.
+            if (_patchMap.Id == 0) _patchMap = DepthTarget(PatchSize);
+            float tx = box.TexelX(_shadowSize), ty = box.TexelY(_shadowSize);
+            var patchBox = box with
+            {
+                Left = box.Left + p.X * tx, Bottom = box.Bottom + p.Y * ty,
+                Right = box.Left + (p.X + PatchSize) * tx, Top = box.Bottom + (p.Y + PatchSize) * ty,
+            };
+            CopyDepth(_staticShadowMap, _patchMap, p.X, p.Y, p.W, p.H, 0, 0);
+            DrawCasters(_patchMap, patchBox, dir, up, (0, 0, p.W, p.H), casters, statics: false);
+            CopyDepth(_patchMap, _shadowMap, 0, 0, p.W, p.H, p.X, p.Y);
+            return _shadowVP;
+        }
         if (texels == null) DrawCasters(_staticShadowMap, box, dir, up, null, casters, statics: true);
-        // Depth to depth of one format and size, no scaling: a plain copy.
-        Rlgl.BindFramebuffer(ReadFramebuffer, _staticShadowMap.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _shadowMap.Id);
-        GlLibrary.BlitDepth(area.X, area.Y, area.W, area.H);
-        Rlgl.DisableFramebuffer();
+        CopyDepth(_staticShadowMap, _shadowMap, area.X, area.Y, area.W, area.H, area.X, area.Y);
         return DrawCasters(_shadowMap, box, dir, up, texels, casters, statics: false);
+    }
+
+    // The side of the target a patch is drawn in (a patch wider than it is drawn in the map itself).
+    private const int PatchSize = 512;
+    private RenderTexture2D _patchMap;
+
+    // Depth to depth of one format, no scaling: a plain copy.
+    private static void CopyDepth(RenderTexture2D from, RenderTexture2D to, int x, int y, int w, int h, int toX, int toY)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        GlLibrary.BlitDepth(x, y, w, h, toX, toY);
+        Rlgl.DisableFramebuffer();
     }
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
@@ -212,6 +238,8 @@ public sealed partial class RaylibRenderer
         if (_shadowSize == 0) return;
         Rlgl.UnloadFramebuffer(_shadowMap.Id);
         Rlgl.UnloadFramebuffer(_staticShadowMap.Id);
+        if (_patchMap.Id != 0) Rlgl.UnloadFramebuffer(_patchMap.Id);
+        _patchMap = default;
         _shadowSize = 0;
         _shadowBoxValid = false;
     }
