@@ -50,7 +50,8 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Draws again the part of the map where moving casters were and now are: that rectangle of texels is
-    /// cleared and every caster over it (static or moving) drawn into it, the rest of the map kept.</summary>
+    /// taken back from the static casters' map and the moving casters over it drawn into it, the rest of the map
+    /// kept.</summary>
     private void PatchShadowMap(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView)
     {
         var dirty = new Dirty(box);
