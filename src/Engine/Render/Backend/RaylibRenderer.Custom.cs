@@ -18,6 +18,7 @@ public sealed partial class RaylibRenderer
         Append(cm.Data, Matrix4x4.Identity, Color.White, _customP, _customN, _customC, cm.Colors);
         for (int k = 0; k < cm.VertexCount; k++) if (cm.Glow[k]) _customN[k] = Vector3.Zero;
         var model = GpuMesh.Upload(_customP, _customN, _customC);
+        MovingMeshUploads++;
         _customModels[cm] = (model, _frame);
         return model;
     }

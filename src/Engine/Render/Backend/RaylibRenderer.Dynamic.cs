@@ -22,9 +22,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Moving shapes, and how many draws they took after merging rigid parts (for benchmarks and tests).</summary>
     public (int Shapes, int Draws) DynamicStats { get; private set; }
 
-    /// <summary>Times moving shapes were merged into a mesh since the window opened (for tests: showing or hiding a
-    /// shape that draws alone merges nothing).</summary>
-    public int DynamicMerges { get; private set; }
+    /// <summary>Meshes made for moving shapes since the window opened: merged groups, custom shapes drawn alone and
+    /// quad batches (for tests: once a scene's shapes have all been shown, hiding, showing and turning the view make none).</summary>
+    public int MovingMeshUploads { get; private set; }
 
     private void CollectDynamic(Scene scene)
     {
@@ -102,7 +102,7 @@ public sealed partial class RaylibRenderer
     private void Rebuild(PartGroup g)
     {
         if (g.HasModel) GpuMesh.Unload(g.Model);
-        DynamicMerges++;
+        MovingMeshUploads++;
         _mergeP.Clear(); _mergeN.Clear(); _mergeC.Clear();
         var inv = InverseOf(g.Anchor);
         foreach (var mr in g.Members)

@@ -68,6 +68,7 @@ public sealed unsafe partial class RaylibRenderer
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         Raylib.UploadMesh(ref mesh, true);
         qm.Model = Raylib.LoadModelFromMesh(mesh);
+        MovingMeshUploads++;
         _quadMeshes[q] = qm;
         return qm;
     }

@@ -3,6 +3,7 @@ using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Play;
 using Otopark.Scenes;
+using Otopark.Tests.Kit;
 
 namespace Otopark.Tests.Game.Scenes.Modes;
 
@@ -21,13 +22,13 @@ public class BoxBreakWindowTests
     [SkippableFact]
     public void Later_breaks_merge_no_moving_shapes_again()
     {
-        Skip.IfNot(WindowHost.HasDisplay(Environment.GetEnvironmentVariable), "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
+        WindowTest.RequireDisplay();
         using var content = new TestContent(LevelMode.Kirma, TestContent.Only(LevelMode.Kirma, Row));
         var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 20_000 });
         ModeScenes.Register(host.Engine.Scenes, content.Folder);
         host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Kirma).LevelIndexKey, 0);
-        int broken = 0, mergesAfterFirst = -1, mergesAtEnd = -1, since = 0;
+        int broken = 0, uploadsAfterFirst = -1, uploadsAtEnd = -1, since = 0;
         host.FrameCompleted += (_, _) =>
         {
             var car = host.Engine.Scene.FindWithTag(PlayTags.Player);
@@ -38,12 +39,12 @@ public class BoxBreakWindowTests
             since = now == broken ? since + 1 : 0;
             broken = now;
             // Counted some frames after a break, once its pieces have parted.
-            if (broken == 1 && since == 10) mergesAfterFirst = host.Renderer!.DynamicMerges;
-            if (broken == 4 && since == 10) { mergesAtEnd = host.Renderer!.DynamicMerges; host.Engine.Quit(); }
+            if (broken == 1 && since == 10) uploadsAfterFirst = host.Renderer!.MovingMeshUploads;
+            if (broken == 4 && since == 10) { uploadsAtEnd = host.Renderer!.MovingMeshUploads; host.Engine.Quit(); }
         };
         Assert.Equal(0, host.Run(LevelModeInfo.Of(LevelMode.Kirma).SceneName));
         Assert.Equal(4, broken);
-        Assert.True(mergesAfterFirst >= 0);
-        Assert.Equal(mergesAfterFirst, mergesAtEnd);
+        Assert.True(uploadsAfterFirst >= 0);
+        Assert.Equal(uploadsAfterFirst, uploadsAtEnd);
     }
 }
