@@ -201,6 +201,9 @@ public static partial class LevelWorld
         go.AddComponent<BoxCollider>().size = new Vector3(w, h, l);
         var b = go.AddComponent<breakble>();
         b.yikilabilirobje = ctx.Shards;
+        // Its pieces are made now, with the level: they join the physics world only when they are shown, in the same
+        // order a copy made at the break would.
+        if (ctx.Shards != null) b.shattered = s.Instantiate(ctx.Shards, go.Transform.Position, go.Transform.Rotation);
         b.audio = ctx.BreakSound;
         // Drawn alone: a box that breaks is hidden, and merged with the level's other boxes it would have them all
         // merged again at every break.
