@@ -12,11 +12,12 @@ namespace Otopark.Tests.Game.Scenes.Modes;
 [Collection(RaylibCollection.Name)]
 public class BoxBreakWindowTests
 {
-    // Boxes in a row on the car's way, six metres apart.
+    // Boxes in a row on the car's way, twelve metres apart (a second and a half at the car's speed, many frames even
+    // on a slow machine).
     private const string Row = """
         {"index": 0, "name": "Row", "bounds": [-20, -30, 20, 70], "start": {"pos": [0, -22], "heading": 0}, "skortopla": 7.5,
-         "props": [{"kind": "breakble", "pos": [0, -12]}, {"kind": "breakble", "pos": [0, -6]}, {"kind": "breakble", "pos": [0, 0]},
-                   {"kind": "breakble", "pos": [0, 6]}, {"kind": "breakble", "pos": [0, 12]}, {"kind": "breakble", "pos": [0, 18]}]}
+         "props": [{"kind": "breakble", "pos": [0, -12]}, {"kind": "breakble", "pos": [0, 0]}, {"kind": "breakble", "pos": [0, 12]},
+                   {"kind": "breakble", "pos": [0, 24]}, {"kind": "breakble", "pos": [0, 36]}, {"kind": "breakble", "pos": [0, 48]}]}
         """;
 
     [SkippableFact]
@@ -39,8 +40,8 @@ public class BoxBreakWindowTests
             since = now == broken ? since + 1 : 0;
             broken = now;
             // Counted some frames after a break, once its pieces have parted.
-            if (broken == 1 && since == 10) uploadsAfterFirst = host.Renderer!.MovingMeshUploads;
-            if (broken == 4 && since == 10) { uploadsAtEnd = host.Renderer!.MovingMeshUploads; host.Engine.Quit(); }
+            if (broken == 1 && since == 3) uploadsAfterFirst = host.Renderer!.MovingMeshUploads;
+            if (broken == 4 && since == 3) { uploadsAtEnd = host.Renderer!.MovingMeshUploads; host.Engine.Quit(); }
         };
         Assert.Equal(0, host.Run(LevelModeInfo.Of(LevelMode.Kirma).SceneName));
         Assert.Equal(4, broken);
