@@ -21,16 +21,37 @@ public static class RenderPassFigures
     /// <summary>One way of drawing the level: a quality and the settings changed from the defaults.</summary>
     private sealed record Variant(string Name, int Quality, Action<RenderSettings> Set, bool Timed = false);
 
-    private static readonly Variant[] Variants =
+    private static Variant[] Variants = [];
+
+    private static readonly Variant[] Standard =
     [
         new("medium", 1, _ => { }),
         new("high", 2, _ => { }),
         new("high, no shadows", 2, s => s.ShadowQualityLevel = 99),
         new("high, no smoothing", 2, s => s.AntiAliasing = false),
         new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
+        new("medium, pixel fog", 1, s => s.VertexFog = false),
+        new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),
+        new("medium, one piece", 1, s => s.SplitScene = SceneSplit.Never),
+        new("high, in halves", 2, s => s.SplitScene = SceneSplit.Always),
+        new("high, one piece", 2, s => s.SplitScene = SceneSplit.Never),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
+        new("high, passes", 2, _ => { }, Timed: true),
+    ];
+
+    // With --parts: the medium scene with one group left out at a time, each timed pass by pass.
+    private static readonly Variant[] Parts =
+    [
+        new("medium", 1, _ => { }),
+        new("medium, passes", 1, _ => { }, Timed: true),
+        new("medium, pixel fog, passes", 1, s => s.VertexFog = false, Timed: true),
+        new("medium, in halves, passes", 1, s => s.SplitScene = SceneSplit.Always, Timed: true),
+        new("medium, one piece, passes", 1, s => s.SplitScene = SceneSplit.Never, Timed: true),
+        .. new[] { SceneParts.Sky, SceneParts.Squares, SceneParts.Ground, SceneParts.Moving, SceneParts.ContactShadows,
+            SceneParts.Transparent, SceneParts.Quads, SceneParts.Textured, SceneParts.Sun }
+            .Select(p => new Variant($"medium, no {p}", 1, s => s.LeaveOut = p, Timed: true)),
         new("high, passes", 2, _ => { }, Timed: true),
     ];
 
@@ -44,6 +65,7 @@ public static class RenderPassFigures
         (string Mode, int Level)[] levels = Arg(args, "--levels") is { } l
             ? l.Split(',').Select(x => x.Split(':')).Select(x => (x[0], int.Parse(x[1], CultureInfo.InvariantCulture))).ToArray()
             : DefaultLevels;
+        Variants = args.Contains("--parts") ? Parts : Standard;
         Console.WriteLine($"Otopark render passes — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
         var steps = new List<(int Level, Variant? Variant, bool Load)>();
         for (int i = 0; i < levels.Length; i++)
@@ -55,7 +77,8 @@ public static class RenderPassFigures
         }
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
-        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls)>();
+        var fragments = new Dictionary<(int, string), List<(double Drawn, double Rasterised)>>();
+        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Moving)>();
         // Processor time (all threads, the GL's rasteriser threads too) is the steadier figure on a busy machine:
         // waiting for a core does not count in it.
         var cpu = new Dictionary<(int, string), (double Ms, int Frames)>();
@@ -80,11 +103,14 @@ public static class RenderPassFigures
             engine.Render.ShadowMapSize = defaults.ShadowMapSize;
             engine.Render.ShadowDistance = defaults.ShadowDistance;
             engine.Render.DrawDistances = defaults.DrawDistances;
-            renderer.TimePasses = false;
+            engine.Render.LeaveOut = defaults.LeaveOut;
+            engine.Render.VertexFog = defaults.VertexFog;
+            engine.Render.SplitScene = defaults.SplitScene;
+            renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);
             engine.QualityLevel = variant.Quality;
-            renderer.TimePasses = variant.Timed;
+            renderer.TimePasses = renderer.CountFragments = variant.Timed;
             if (load || engine.Scenes.ActiveName == EmptyScene) ModeScenes.StartAt(engine, levels[level].Mode, levels[level].Level);
         }
         host.FrameCompleted += (_, ms) =>
@@ -102,11 +128,13 @@ public static class RenderPassFigures
                 if (!times.TryGetValue((level, name), out var list)) times[(level, name)] = list = new();
                 list.Add(ms);
                 var rr = host.Renderer!;
-                if (variant != null) draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls);
+                if (variant != null) draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastMovingTriangles);
                 if (variant is { Timed: true })
                 {
                     if (!passes.TryGetValue((level, name), out var pl)) passes[(level, name)] = pl = new();
                     pl.Add(host.Renderer!.LastPassTimes);
+                    if (!fragments.TryGetValue((level, name), out var fl)) fragments[(level, name)] = fl = new();
+                    fl.Add((rr.LastSceneFragmentsPerPixel, rr.LastSceneShadedPerPixel));
                 }
             }
             if (inStep >= warm + count)
@@ -131,14 +159,16 @@ public static class RenderPassFigures
                 var t = times[(i, v.Name)];
                 var d = draws[(i, v.Name)];
                 Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
-                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls})");
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static, {d.Moving} moving)");
             }
             foreach (var v in Variants.Where(v => v.Timed))
             {
                 var p = passes[(i, v.Name)];
                 double M(Func<RenderPassTimes, double> sel) => Median(p.Select(sel).ToList());
-                Console.WriteLine($"  {v.Name,-24} prepare {M(x => x.Prepare):F2}  minimap {M(x => x.Targets):F2}  shadow {M(x => x.Shadow):F2}  scene {M(x => x.Scene):F2}"
-                    + $"  post {M(x => x.Post):F2}  ui {M(x => x.Ui):F2}  present {M(x => x.Present):F2}  total {M(x => x.Total):F2} ms");
+                Console.WriteLine($"  {v.Name,-24} prepare {M(x => x.Prepare):F2}  minimap {M(x => x.Targets):F2}  shadow {M(x => x.Shadow):F2}  scene {M(x => x.Scene):F2} (sent in {M(x => x.SceneSubmit):F2})"
+                    + $"  post {M(x => x.Post):F2}  ui {M(x => x.Ui):F2}  present {M(x => x.Present):F2}  total {M(x => x.Total):F2} ms"
+                    + $"  processor {Cpu(v.Name):F1} ms  fragments a pixel: {Median(fragments[(i, v.Name)].Select(x => x.Drawn).ToList()):F2} drawn, "
+                    + $"{Median(fragments[(i, v.Name)].Select(x => x.Rasterised).ToList()):F2} rasterised");
             }
         }
         Console.WriteLine($"load average {PhysicsThreadFigures.LoadAverage()} at the end");

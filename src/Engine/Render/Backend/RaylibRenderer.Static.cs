@@ -20,6 +20,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Triangles in all merged static meshes.</summary>
     internal int StaticTriangles => _batches.Sum(b => b.Triangles);
 
+    /// <summary>Triangles of moving solid shapes the last frame's main view sent (for benchmarks).</summary>
+    public int LastMovingTriangles { get; private set; }
+
     /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
     public int LastStaticDraws { get; private set; }
 
@@ -89,7 +92,7 @@ public sealed partial class RaylibRenderer
             }
         }
         _staticShapes = shapes.Count;
-        foreach (var ((g, _, _, _), lists) in groups)
+        foreach (var ((g, wide, _, _), lists) in groups)
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -97,7 +100,7 @@ public sealed partial class RaylibRenderer
             _batches.Add(new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
+                Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
                 Center = (min + max) / 2, Radius = (max - min).Length() / 2,
             });
         }

@@ -8,7 +8,7 @@ namespace Otopark.Engine.Render.Backend;
 internal sealed class StaticBatch
 {
     public Model Model;
-    public bool Transparent, CastShadows;
+    public bool Transparent, CastShadows, Wide;
     public int Triangles;
     public Vector3 Center;
     public float Radius;
