@@ -146,7 +146,18 @@ public static class RenderPassFigures
                 Begin(step + 1);
             }
         };
+        var splitSeen = new Dictionary<int, List<string>>();
+        host.FrameCompleted += (_, _) =>
+        {
+            if (step < 0 || step >= steps.Count || steps[step].Variant is not { } v || host.Renderer is not { } r) return;
+            if (r.SplitScore(v.Quality) is { } sf && inStep == 1)
+            {
+                if (!splitSeen.TryGetValue(steps[step].Level, out var seenList)) splitSeen[steps[step].Level] = seenList = new();
+                seenList.Add($"{v.Quality}:{sf:+0.00;-0.00}");
+            }
+        };
         host.Run(EmptyScene);
+        foreach (var (lv, seenList) in splitSeen) Console.WriteLine($"level {lv} split figures: {string.Join(" ", seenList.TakeLast(12))}");
 
         Console.WriteLine($"window 1280×720, {rounds} rounds of {frames} frames a variant, each after {Settle} frames to settle");
         for (int i = 0; i < levels.Length; i++)

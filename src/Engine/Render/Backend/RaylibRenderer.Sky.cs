@@ -25,8 +25,9 @@ public sealed partial class RaylibRenderer
             Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToRaylib(sky.Zenith), ToRaylib(sky.Horizon));
         // Below the horizon the view is already cleared to the camera's colour, which should be the horizon's.
         if (horizon < h && camera.ClearColor != sky.Horizon) Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon + 1, ToRaylib(sky.Horizon));
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        // The clouds are blended, with the same shader (the default one would only multiply by a white texel).
         var cloud = ToRaylib(sky.CloudColor);
         for (int i = 0; i < sky.Clouds; i++)
         {
@@ -43,6 +44,7 @@ public sealed partial class RaylibRenderer
                 Raylib.DrawEllipse((int)(p.X + ox), (int)(p.Y + oy), size * (k == 1 || k == 2 ? 1.0f : 0.75f), size * 0.55f, cloud);
             }
         }
+        Raylib.EndShaderMode();
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
