@@ -32,6 +32,8 @@ public static class RenderPassFigures
         new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
         new("medium, pixel fog", 1, s => s.VertexFog = false),
         new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),
+        new("medium, no minimap", 1, s => s.MinimapInterval = 100000),
+        new("medium, minimap all faces", 1, s => s.MinimapTopFaces = false),
         new("medium, one piece", 1, s => s.SplitScene = SceneSplit.Never),
         new("high, in halves", 2, s => s.SplitScene = SceneSplit.Always),
         new("high, one piece", 2, s => s.SplitScene = SceneSplit.Never),
@@ -106,6 +108,8 @@ public static class RenderPassFigures
             engine.Render.LeaveOut = defaults.LeaveOut;
             engine.Render.VertexFog = defaults.VertexFog;
             engine.Render.SplitScene = defaults.SplitScene;
+            engine.Render.MinimapInterval = defaults.MinimapInterval;
+            engine.Render.MinimapTopFaces = defaults.MinimapTopFaces;
             renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);

@@ -29,6 +29,9 @@ public sealed class RenderSettings
     public float[] DrawDistances = [140, 220, 400];
     /// <summary>Texture cameras (the minimap) redraw every this many frames (1: every frame).</summary>
     public int MinimapInterval = 2;
+    /// <summary>A texture camera looking straight down draws only the static faces that face up (all it can see of
+    /// them). Off draws every face, for comparison.</summary>
+    public bool MinimapTopFaces = true;
     /// <summary>Moving parts smaller than this (metres across) are left out of texture cameras' views.</summary>
     public float MinimapMinSize = 0.8f;
     /// <summary>The mood laid over the scene's light (<see cref="RenderLook.Day"/> or <see cref="RenderLook.Dusk"/>).</summary>

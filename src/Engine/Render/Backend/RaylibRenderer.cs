@@ -152,7 +152,8 @@ public sealed partial class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
-    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null)
+    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null,
+        bool topDown = false)
     {
         int calls = 0;
         var skip = contactShadowsFrom != null ? _engine.Render.LeaveOut : SceneParts.None;
@@ -176,7 +177,7 @@ public sealed partial class RaylibRenderer : IRenderer
         foreach (var b in _batches)
             if (DrawsSolid(b, castersOnly, skip, frustum))
             {
-                DrawBatch(b, shader, lit); statics++; triangles += b.Triangles;
+                DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles;
                 if (triangles >= split) { split = int.MaxValue; GlLibrary.Flush(); }
             }
         // Contact shadows lie on the solid ground, under anything see-through.
@@ -186,7 +187,7 @@ public sealed partial class RaylibRenderer : IRenderer
             if ((skip & SceneParts.Transparent) == 0)
             {
                 foreach (var b in _batches)
-                    if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
+                    if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles; }
                 if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
             }
             if (minSize <= 0 && lit && (skip & SceneParts.Quads) == 0) calls += DrawQuads(shader, lit);
@@ -202,9 +203,10 @@ public sealed partial class RaylibRenderer : IRenderer
 
     private static bool Sees(in Frustum? frustum, StaticBatch b) => frustum is not { } f || f.Sees(b.Center, b.Radius);
 
-    private void DrawBatch(StaticBatch b, Shader shader, bool lit)
+    private void DrawBatch(StaticBatch b, Shader shader, bool lit, bool topDown)
     {
-        var model = b.Model;
+        if (topDown && b.TopTriangles == 0) return;
+        var model = topDown && b.HasTop ? b.Top : b.Model;
         var own = lit && b.Wide ? _litWide : _lit;
         GpuMesh.SetShader(ref model, lit ? own.Shader : shader);
         if (lit) own.SetEmissive(false);

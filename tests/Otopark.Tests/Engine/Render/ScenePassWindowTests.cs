@@ -1,4 +1,5 @@
 using System.Numerics;
+using Otopark.Engine.Render.Backend;
 using Otopark.Tests.Kit;
 using Raylib_cs;
 using EColor = Otopark.Engine.Render.Color;
@@ -9,7 +10,8 @@ namespace Otopark.Tests.Engine.Render;
 /// <summary>The main view's cheaper ways of drawing keep its picture, in a real (hidden) window at medium quality: the
 /// view sent to the GL in two halves draws what it draws in one piece; fog worked out per vertex matches fog per pixel,
 /// on a ground far wider than a square too; the opaque sky still fills the view above what stands in it; a contact
-/// shadow still darkens the ground under it and fades out towards its rim.</summary>
+/// shadow still darkens the ground under it and fades out towards its rim; a minimap looking straight down draws the
+/// same picture from the faces that face up alone.</summary>
 [Collection(RaylibCollection.Name)]
 public class ScenePassWindowTests
 {
@@ -128,6 +130,58 @@ public class ScenePassWindowTests
         Assert.True(centre < ground * 0.35, $"the middle of the patch ({centre}) is not dark against the ground ({ground})");
         Assert.True(centre < halfway && halfway < outside, $"the patch does not fade out: {centre}, {halfway}, {outside}");
         Assert.True(Math.Abs(outside - ground) <= 3, $"the ground beyond the patch ({outside}) is darkened against {ground}");
+    }
+
+    [SkippableFact]
+    public void A_minimap_looking_straight_down_draws_the_same_picture_from_the_faces_facing_up()
+    {
+        WindowTest.RequireDisplay();
+        void Build(Scene s)
+        {
+            Shape(s, MeshKind.Plane, Vector3.Zero, new Vector3(120, 1, 120), GroundColor, casts: false);
+            // Walls, a roof's slopes, round sides, a dome, a cone's slant: every way a face can lean, a square apart.
+            var kinds = new[] { MeshKind.Box, MeshKind.Wedge, MeshKind.Cylinder, MeshKind.Sphere, MeshKind.Cone, MeshKind.Capsule, MeshKind.Torus };
+            for (int i = 0; i < 21; i++)
+                Shape(s, kinds[i % kinds.Length], new Vector3((i % 7 - 3) * 11 + 0.3f * i, 1.5f, (i / 7 - 1) * 17), new Vector3(3 + i % 3, 3, 2 + i % 4),
+                    new EColor((byte)(120 + i * 6), 90, (byte)(200 - i * 5)));
+            s.CreateObject("Sun").AddComponent<Light>();
+            var main = s.CreateObject("Camera").AddComponent<Camera>();
+            main.IsMain = true;
+            main.Transform.Position = new Vector3(0, 5, -40);
+            var map = s.CreateObject("Map", new Vector3(0, 60, 0));
+            map.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // straight down
+            var cam = map.AddComponent<Camera>();
+            (cam.Orthographic, cam.OrthographicSize, cam.TargetTexture) = (true, 90, new RenderTarget(256, 256));
+        }
+        RColor[,] Picture(bool topFaces)
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 6 });
+            host.Engine.Scenes.Register(SceneName, Build);
+            host.WindowOpened += () => { host.Engine.QualityLevel = 1; host.Engine.Render.MinimapTopFaces = topFaces; };
+            RColor[,]? pixels = null;
+            host.FrameCompleted += (frame, _) =>
+            {
+                if (frame != 5) return;
+                var target = host.Engine.Scene.FindAll<Camera>().First(c => c.TargetTexture != null).TargetTexture!;
+                var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(target).Texture);
+                try
+                {
+                    pixels = new RColor[image.Width, image.Height];
+                    for (int y = 0; y < image.Height; y++)
+                        for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+                }
+                finally { Raylib.UnloadImage(image); }
+            };
+            Assert.Equal(0, host.Run(SceneName));
+            return pixels!;
+        }
+        var all = Picture(topFaces: false);
+        var top = Picture(topFaces: true);
+        Assert.Equal((0, 0), Difference(all, top, 0));
+        // The shapes are in the picture at all (not only the ground).
+        int shaped = 0;
+        foreach (var c in all) if (Math.Abs(c.R - c.G) > 40) shaped++;
+        Assert.True(shaped > 500, $"only {shaped} minimap pixels show the shapes");
     }
 
     private static bool Near(RColor c, EColor e, int tolerance) =>
