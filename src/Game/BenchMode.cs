@@ -6,7 +6,8 @@ using Otopark.Scenes;
 namespace Otopark;
 
 /// <summary><c>--bench</c>: drives a scripted route in a real window at the medium and high quality levels (and high
-/// with post effects) and prints start-up time, frame times and peak memory; <c>--bench --headless</c> prints the
+/// with post effects), each from a fresh load and then once more without a reload, and prints start-up time, frame
+/// times, bytes allocated a frame and peak memory; <c>--bench --headless</c> prints the
 /// simulation speed (of a first run and of a second run of the same route). Each run ends with one JSON line of its figures. <c>--scene NAME</c> picks the scene (default:
 /// the sandbox when there is one, else the bench scene), <c>--level N</c> the level of a mode scene; <c>--replay FILE</c>
 /// adds that run as a ghost car.</summary>
@@ -65,11 +66,15 @@ public static class BenchMode
         var scene = Prepare(engine, options);
         if (scene == null) return Program.UsageError;
         Console.WriteLine($"Otopark bench — scene {scene}, {cores} cores, 1280×720, vsync off, {seconds:0.#} s route a phase, minimap on");
-        var times = Phases.Select(_ => new List<double>(1 << 16)).ToArray(); // sized up front: growing them would count as the frames' garbage
-        var allocated = new long[Phases.Length];
+        // Each phase drives the route twice: from a fresh load (the whole route, first hits and breaks included), then
+        // again from its start without a reload (the car and loose props put back, what broke stays broken): the
+        // second figure is the steady state once everything on the route has happened once.
+        var times = new List<double>[Phases.Length, 2];
+        var allocated = new long[Phases.Length, 2];
+        for (int i = 0; i < Phases.Length; i++) for (int pass = 0; pass < 2; pass++) times[i, pass] = new List<double>(1 << 16); // sized up front: growing them would count as the frames' garbage
         long lastBytes = 0;
         double startupMs = 0;
-        int phase = 0, inPhase = 0;
+        int phase = 0, again = 0, inPhase = 0;
         double phaseStart = 0;
         string drawn = "";
         host.WindowOpened += () => Apply(engine, 0);
@@ -79,14 +84,17 @@ public static class BenchMode
             if (phase >= Phases.Length) return;
             // Bytes the frame loop allocated on its own thread since the last frame (the callback itself allocates nothing).
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            if (++inPhase > WarmupFrames) { times[phase].Add(ms); allocated[phase] += bytes - lastBytes; }
+            if (++inPhase > WarmupFrames) { times[phase, again].Add(ms); allocated[phase, again] += bytes - lastBytes; }
             lastBytes = bytes;
             if (inPhase == WarmupFrames) phaseStart = engine.Clock.Time;
-            if (inPhase == WarmupFrames * 2 && phase == 0 && host.Renderer is { } r)
+            if (inPhase == WarmupFrames * 2 && phase == 0 && again == 0 && host.Renderer is { } r)
                 drawn = $"scene: {r.StaticStats.Shapes} static shapes in {r.StaticStats.Batches} meshes, {r.DynamicStats.Shapes} moving shapes in {r.DynamicStats.Draws} draws, {r.LastDrawCalls} model draw calls in the main view";
             if (inPhase > WarmupFrames && engine.Clock.Time - phaseStart >= seconds)
             {
                 inPhase = 0;
+                // The restart's own garbage (a new route generator) falls in the next pass's unmeasured first frames.
+                if (again == 0 && engine.Scene.FindFirst<BenchRoute>() is { } route) { again = 1; route.Restart(); return; }
+                again = 0;
                 if (++phase >= Phases.Length) { engine.Quit(); return; }
                 Apply(engine, phase);
                 engine.Scenes.Load(scene); // the same route again from its start
@@ -100,16 +108,18 @@ public static class BenchMode
         Console.WriteLine($"start-up to first frame {startupMs:F0} ms (sounds synthesised beside it in {soundsMs:F0} ms), peak resident memory {rss:F0} MB");
         var figures = new List<KeyValuePair<string, double>> { new("startup_ms", startupMs), new("sounds_ms", soundsMs) };
         for (int i = 0; i < Phases.Length; i++)
-        {
-            var t = times[i];
-            t.Sort();
-            double median = BenchReport.Percentile(t, 0.5), p99 = BenchReport.Percentile(t, 0.99);
-            double perFrame = t.Count > 0 ? allocated[i] / (double)t.Count : 0;
-            Console.WriteLine($"window, {Phases[i].Label,-26} median {median,6:F2} ms   p99 {p99,6:F2} ms   {perFrame,8:F0} B/frame   ({t.Count} frames, {cores} cores)");
-            figures.Add(new(Phases[i].Key + "frame_median_ms", median));
-            figures.Add(new(Phases[i].Key + "frame_p99_ms", p99));
-            figures.Add(new(Phases[i].Key + "alloc_bytes_per_frame", perFrame));
-        }
+            for (int pass = 0; pass < 2; pass++)
+            {
+                var t = times[i, pass];
+                t.Sort();
+                double median = BenchReport.Percentile(t, 0.5), p99 = BenchReport.Percentile(t, 0.99);
+                double perFrame = t.Count > 0 ? allocated[i, pass] / (double)t.Count : 0;
+                string label = pass == 0 ? Phases[i].Label : "  same route again", key = Phases[i].Key + (pass == 0 ? "" : "again_");
+                Console.WriteLine($"window, {label,-26} median {median,6:F2} ms   p99 {p99,6:F2} ms   {perFrame,8:F0} B/frame   ({allocated[i, pass] / 1024.0:F0} KB over {t.Count} frames, {cores} cores)");
+                figures.Add(new(key + "frame_median_ms", median));
+                figures.Add(new(key + "frame_p99_ms", p99));
+                figures.Add(new(key + "alloc_bytes_per_frame", perFrame));
+            }
         figures.Add(new("peak_rss_mb", rss));
         figures.Add(new("cores", cores));
         Console.WriteLine(BenchReport.Json(figures));

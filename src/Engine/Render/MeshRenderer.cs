@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
     /// <summary>Drawn at all (also needs the object active and the component enabled).</summary>
     public bool Visible = true;
+    /// <summary>A moving shape that shows or hides on its own (a box that breaks): drawn alone rather than merged with
+    /// the still shapes of its tree, so hiding it does not merge the rest of the tree again.</summary>
+    public bool DrawAlone;
     /// <summary>Ignores the sun: drawn at its full colour (lamps, brake lights; they glow with bloom).</summary>
     public bool Emissive;
 

@@ -120,6 +120,7 @@ public static class ParkLevelKit
             r.Color = Palette.AlarmLamp;
             r.Emissive = true;
             r.Enabled = false;
+            r.DrawAlone = true; // blinks: merged with the level's other moving shapes it would merge them all anew
             car.AlarmLights.Add(r);
         }
         return car;

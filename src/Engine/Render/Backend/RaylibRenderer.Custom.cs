@@ -18,18 +18,27 @@ public sealed partial class RaylibRenderer
         Append(cm.Data, Matrix4x4.Identity, Color.White, _customP, _customN, _customC, cm.Colors);
         for (int k = 0; k < cm.VertexCount; k++) if (cm.Glow[k]) _customN[k] = Vector3.Zero;
         var model = GpuMesh.Upload(_customP, _customN, _customC);
+        MovingMeshUploads++;
         _customModels[cm] = (model, _frame);
         return model;
     }
 
-    /// <summary>Frees the models of custom meshes not drawn on their own lately.</summary>
-    private void PruneCustomModels()
+    private readonly HashSet<CustomMesh> _customInScene = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CustomMesh> _goneCustom = new();
+
+    /// <summary>Frees the models of custom meshes not drawn on their own lately that no shape of the scene uses any
+    /// more; a shape only hidden for a while (a gate shown again later) keeps its model.</summary>
+    private void PruneCustomModels(Scene scene)
     {
-        List<CustomMesh>? gone = null;
+        _customInScene.Clear();
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer { IsDestroyed: false, CustomMesh: { } used }) _customInScene.Add(used);
+        _goneCustom.Clear();
         foreach (var (cm, e) in _customModels)
-            if (_frame - e.Stamp > 60) (gone ??= new()).Add(cm);
-        if (gone == null) return;
-        foreach (var cm in gone) { GpuMesh.Unload(_customModels[cm].Model); _customModels.Remove(cm); }
+            if (_frame - e.Stamp > 60 && !_customInScene.Contains(cm)) _goneCustom.Add(cm);
+        foreach (var cm in _goneCustom) { GpuMesh.Unload(_customModels[cm].Model); _customModels.Remove(cm); }
+        _customInScene.Clear();
     }
 
     private void ClearCustomModels()

@@ -22,6 +22,10 @@ public sealed partial class RaylibRenderer
     /// <summary>Moving shapes, and how many draws they took after merging rigid parts (for benchmarks and tests).</summary>
     public (int Shapes, int Draws) DynamicStats { get; private set; }
 
+    /// <summary>Meshes made for moving shapes since the window opened: merged groups, custom shapes drawn alone and
+    /// quad batches (for tests: once a scene's shapes have all been shown, hiding, showing and turning the view make none).</summary>
+    public int MovingMeshUploads { get; private set; }
+
     private void CollectDynamic(Scene scene)
     {
         _frame++;
@@ -33,7 +37,8 @@ public sealed partial class RaylibRenderer
             if (comps[i] is not MeshRenderer { Static: false } mr || !mr.IsShown || mr.Color.A == 0) continue;
             shapes++;
             if (mr.Texture != null) { _texturedItems.Add(Single(mr)); continue; }
-            if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); continue; }
+            if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); WarmCustom(mr); continue; }
+            if (mr.DrawAlone) { _items.Add(Single(mr)); WarmCustom(mr); continue; }
             var group = GroupOf(mr);
             if (group.Stamp != _frame)
             {
@@ -48,7 +53,7 @@ public sealed partial class RaylibRenderer
         }
         foreach (var g in _liveGroups)
         {
-            if (g.Members.Count == 1) { _items.Add(Single(g.Members[0])); continue; }
+            if (g.Members.Count == 1) { _items.Add(Single(g.Members[0])); WarmCustom(g.Members[0]); continue; }
             if (g.Key != g.BuiltKey) Rebuild(g);
             var world = g.Anchor.Transform.WorldMatrix;
             _items.Add(new DrawItem
@@ -58,7 +63,14 @@ public sealed partial class RaylibRenderer
             });
         }
         DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
-        if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(); PruneQuadMeshes(); }
+        if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(scene); PruneQuadMeshes(); }
+    }
+
+    /// <summary>A custom shape drawn on its own gets its model when it is shown, not when it first comes into view (and
+    /// keeps it while shown), so turning the camera never uploads a mesh.</summary>
+    private void WarmCustom(MeshRenderer mr)
+    {
+        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { VertexCount: > 0 }) ModelOf(mr);
     }
 
     private PartGroup GroupOf(MeshRenderer mr)
@@ -90,6 +102,7 @@ public sealed partial class RaylibRenderer
     private void Rebuild(PartGroup g)
     {
         if (g.HasModel) GpuMesh.Unload(g.Model);
+        MovingMeshUploads++;
         _mergeP.Clear(); _mergeN.Clear(); _mergeC.Clear();
         var inv = InverseOf(g.Anchor);
         foreach (var mr in g.Members)
@@ -156,18 +169,22 @@ public sealed partial class RaylibRenderer
         return p;
     }
 
-    /// <summary>Frees the merged meshes of groups and the states of shapes not drawn lately.</summary>
+    private readonly List<(GameObject, bool)> _deadGroups = new();
+    private readonly List<MeshRenderer> _goneParts = new();
+
+    /// <summary>Frees the merged meshes of groups and the states of shapes not drawn lately whose objects were removed.
+    /// Shapes only hidden for a while (an alarm's lamps between two hits) keep theirs, so showing them again merges
+    /// nothing anew.</summary>
     private void PruneGroups()
     {
-        List<(GameObject, bool)>? dead = null;
+        _deadGroups.Clear();
         foreach (var (k, g) in _groups)
-            if (_frame - g.Stamp > 60) (dead ??= new()).Add(k);
-        if (dead != null)
-            foreach (var k in dead) { if (_groups[k].HasModel) GpuMesh.Unload(_groups[k].Model); _groups.Remove(k); }
-        List<MeshRenderer>? gone = null;
+            if (_frame - g.Stamp > 60 && g.Anchor.IsDestroyed) _deadGroups.Add(k);
+        foreach (var k in _deadGroups) { if (_groups[k].HasModel) GpuMesh.Unload(_groups[k].Model); _groups.Remove(k); }
+        _goneParts.Clear();
         foreach (var (mr, st) in _parts)
-            if (_frame - st.Stamp > 60) (gone ??= new()).Add(mr);
-        if (gone != null) foreach (var mr in gone) _parts.Remove(mr);
+            if (_frame - st.Stamp > 60 && (mr.IsDestroyed || mr.GameObject is not { IsDestroyed: false })) _goneParts.Add(mr);
+        foreach (var mr in _goneParts) _parts.Remove(mr);
         _anchorInverse.Clear();
     }
 

@@ -21,8 +21,14 @@ public sealed unsafe partial class RaylibRenderer
     {
         _quadBatches.Clear();
         var comps = scene.Components;
+        // An empty batch (skid marks, sparks before the first hit) gets its mesh at once, not in the frame its first
+        // quad shows.
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is QuadBatch { IsShown: true } q) _quadBatches.Add(q);
+            if (comps[i] is QuadBatch { IsActiveAndEnabled: true } q)
+            {
+                if (q.Capacity > 0) QuadMeshOf(q);
+                if (q.IsShown) _quadBatches.Add(q);
+            }
     }
 
     /// <summary>Draws the quad batches (see-through, after everything else); returns the draw calls.</summary>
@@ -62,6 +68,7 @@ public sealed unsafe partial class RaylibRenderer
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         Raylib.UploadMesh(ref mesh, true);
         qm.Model = Raylib.LoadModelFromMesh(mesh);
+        MovingMeshUploads++;
         _quadMeshes[q] = qm;
         return qm;
     }

@@ -9,6 +9,10 @@ public sealed class breakble : GameBehaviour
 {
     /// <summary>The shattered box put in its place (its pieces should not carry the "boxes" tag).</summary>
     public GameObject? yikilabilirobje;
+    /// <summary>This box's own shattered copy, made with the level and left inactive until the break (a copy made at
+    /// the break costs tens of kilobytes in the middle of play); without one a copy of <see cref="yikilabilirobje"/> is
+    /// made then.</summary>
+    public GameObject? shattered;
     /// <summary>The breaking sound (an object with an audio source).</summary>
     public GameObject? audio;
 
@@ -19,9 +23,12 @@ public sealed class breakble : GameBehaviour
         if (_broken || collision.Other?.Tag != PlayTags.Player) return;
         _broken = true;
         var host = Host;
-        if (yikilabilirobje != null)
+        var pieces = shattered is { IsDestroyed: false } ready ? ready
+            : yikilabilirobje != null ? host.Instantiate(yikilabilirobje, Transform.Position, Transform.Rotation) : null;
+        shattered = null;
+        if (pieces != null)
         {
-            var pieces = host.Instantiate(yikilabilirobje, Transform.Position, Transform.Rotation);
+            pieces.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             pieces.SetActive(true);
             pieces.GetComponent<Debris>()?.PassThroughCar();
         }

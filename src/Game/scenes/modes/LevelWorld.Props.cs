@@ -201,8 +201,13 @@ public static partial class LevelWorld
         go.AddComponent<BoxCollider>().size = new Vector3(w, h, l);
         var b = go.AddComponent<breakble>();
         b.yikilabilirobje = ctx.Shards;
+        // Its pieces are made now, with the level: they join the physics world only when they are shown, in the same
+        // order a copy made at the break would.
+        if (ctx.Shards != null) b.shattered = s.Instantiate(ctx.Shards, go.Transform.Position, go.Transform.Rotation);
         b.audio = ctx.BreakSound;
-        Dress(s, go, "Look", CrateMesh(new Vector3(w, h, l)), isStatic: false);
+        // Drawn alone: a box that breaks is hidden, and merged with the level's other boxes it would have them all
+        // merged again at every break.
+        Dress(s, go, "Look", CrateMesh(new Vector3(w, h, l)), isStatic: false).DrawAlone = true;
     }
 
     /// <summary>The shattered box: an inactive template of eight small loose pieces (not tagged "boxes").</summary>
@@ -221,6 +226,9 @@ public static partial class LevelWorld
             board.Transform.LocalEulerAngles = new Vector3(i * 37 % 90, i * 53 % 180, i * 29 % 60);
             var stub = Look(s, piece, "Splinter", MeshKind.Box, new Vector3(0.05f, 0.1f, 0), new Vector3(0.28f, 0.06f, 0.12f), 0, Palette.PropBoxColor, isStatic: false, local: true);
             stub.Transform.LocalEulerAngles = new Vector3(0, 90 + i * 21 % 45, 15);
+            // Each piece drawn as its own two shapes: merged, the pieces of every break would be merged again as
+            // they fly apart.
+            board.GetComponent<MeshRenderer>()!.DrawAlone = stub.GetComponent<MeshRenderer>()!.DrawAlone = true;
         }
         t.SetActive(false);
         return t;
