@@ -21,16 +21,39 @@ public static class RenderPassFigures
     /// <summary>One way of drawing the level: a quality and the settings changed from the defaults.</summary>
     private sealed record Variant(string Name, int Quality, Action<RenderSettings> Set, bool Timed = false);
 
-    private static readonly Variant[] Variants =
+    private static Variant[] Variants = [];
+
+    private static readonly Variant[] Standard =
     [
         new("medium", 1, _ => { }),
         new("high", 2, _ => { }),
         new("high, no shadows", 2, s => s.ShadowQualityLevel = 99),
         new("high, no smoothing", 2, s => s.AntiAliasing = false),
         new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
+        new("medium, pixel fog", 1, s => s.VertexFog = false),
+        new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),
+        new("medium, no minimap", 1, s => s.MinimapInterval = 100000),
+        new("medium, minimap all faces", 1, s => s.MinimapTopFaces = false),
+        new("medium, one piece", 1, s => s.SplitScene = SceneSplit.Never),
+        new("high, in halves", 2, s => s.SplitScene = SceneSplit.Always),
+        new("high, one piece", 2, s => s.SplitScene = SceneSplit.Never),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
+        new("high, passes", 2, _ => { }, Timed: true),
+    ];
+
+    // With --parts: the medium scene with one group left out at a time, each timed pass by pass.
+    private static readonly Variant[] Parts =
+    [
+        new("medium", 1, _ => { }),
+        new("medium, passes", 1, _ => { }, Timed: true),
+        new("medium, pixel fog, passes", 1, s => s.VertexFog = false, Timed: true),
+        new("medium, in halves, passes", 1, s => s.SplitScene = SceneSplit.Always, Timed: true),
+        new("medium, one piece, passes", 1, s => s.SplitScene = SceneSplit.Never, Timed: true),
+        .. new[] { SceneParts.Sky, SceneParts.Squares, SceneParts.Ground, SceneParts.Moving, SceneParts.ContactShadows,
+            SceneParts.Transparent, SceneParts.Quads, SceneParts.Textured, SceneParts.Sun }
+            .Select(p => new Variant($"medium, no {p}", 1, s => s.LeaveOut = p, Timed: true)),
         new("high, passes", 2, _ => { }, Timed: true),
     ];
 
@@ -44,6 +67,7 @@ public static class RenderPassFigures
         (string Mode, int Level)[] levels = Arg(args, "--levels") is { } l
             ? l.Split(',').Select(x => x.Split(':')).Select(x => (x[0], int.Parse(x[1], CultureInfo.InvariantCulture))).ToArray()
             : DefaultLevels;
+        Variants = args.Contains("--parts") ? Parts : Standard;
         Console.WriteLine($"Otopark render passes — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
         var steps = new List<(int Level, Variant? Variant, bool Load)>();
         for (int i = 0; i < levels.Length; i++)
@@ -55,7 +79,8 @@ public static class RenderPassFigures
         }
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
-        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls)>();
+        var fragments = new Dictionary<(int, string), List<(double Drawn, double Rasterised)>>();
+        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Moving)>();
         // How often the shadow map was drawn whole, how many texels were patched, how big a texel was.
         var shadow = new Dictionary<(int, string), (int Whole, long Patched, double Texel, int Frames)>();
         int mapsDrawn = 0;
@@ -83,11 +108,16 @@ public static class RenderPassFigures
             engine.Render.ShadowMapSize = defaults.ShadowMapSize;
             engine.Render.ShadowDistance = defaults.ShadowDistance;
             engine.Render.DrawDistances = defaults.DrawDistances;
-            renderer.TimePasses = false;
+            engine.Render.LeaveOut = defaults.LeaveOut;
+            engine.Render.VertexFog = defaults.VertexFog;
+            engine.Render.SplitScene = defaults.SplitScene;
+            engine.Render.MinimapInterval = defaults.MinimapInterval;
+            engine.Render.MinimapTopFaces = defaults.MinimapTopFaces;
+            renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);
             engine.QualityLevel = variant.Quality;
-            renderer.TimePasses = variant.Timed;
+            renderer.TimePasses = renderer.CountFragments = variant.Timed;
             if (load || engine.Scenes.ActiveName == EmptyScene) ModeScenes.StartAt(engine, levels[level].Mode, levels[level].Level);
         }
         host.FrameCompleted += (_, ms) =>
@@ -109,7 +139,7 @@ public static class RenderPassFigures
                 var rr = host.Renderer!;
                 if (variant != null)
                 {
-                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls);
+                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastMovingTriangles);
                     var (whole, patched, texel, n) = shadow.GetValueOrDefault((level, name));
                     shadow[(level, name)] = (whole + (mapsDrawn != drawnBefore ? 1 : 0), patched + rr.LastShadowPatchTexels, texel + rr.ShadowTexelWorld, n + 1);
                 }
@@ -117,6 +147,8 @@ public static class RenderPassFigures
                 {
                     if (!passes.TryGetValue((level, name), out var pl)) passes[(level, name)] = pl = new();
                     pl.Add(host.Renderer!.LastPassTimes);
+                    if (!fragments.TryGetValue((level, name), out var fl)) fragments[(level, name)] = fl = new();
+                    fl.Add((rr.LastSceneFragmentsPerPixel, rr.LastSceneShadedPerPixel));
                 }
             }
             if (inStep >= warm + count)
@@ -128,7 +160,18 @@ public static class RenderPassFigures
                 Begin(step + 1);
             }
         };
+        var splitSeen = new Dictionary<int, List<string>>();
+        host.FrameCompleted += (_, _) =>
+        {
+            if (step < 0 || step >= steps.Count || steps[step].Variant is not { } v || host.Renderer is not { } r) return;
+            if (r.SplitScore(v.Quality) is { } sf && inStep == 1)
+            {
+                if (!splitSeen.TryGetValue(steps[step].Level, out var seenList)) splitSeen[steps[step].Level] = seenList = new();
+                seenList.Add($"{v.Quality}:{sf:+0.00;-0.00}");
+            }
+        };
         host.Run(EmptyScene);
+        foreach (var (lv, seenList) in splitSeen) Console.WriteLine($"level {lv} split figures: {string.Join(" ", seenList.TakeLast(12))}");
 
         Console.WriteLine($"window 1280×720, {rounds} rounds of {frames} frames a variant, each after {Settle} frames to settle");
         for (int i = 0; i < levels.Length; i++)
@@ -141,14 +184,17 @@ public static class RenderPassFigures
                 var t = times[(i, v.Name)];
                 var d = draws[(i, v.Name)];
                 Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
-                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls})" + ShadowNote(shadow[(i, v.Name)]));
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static, {d.Moving} moving)"
+                    + ShadowNote(shadow[(i, v.Name)]));
             }
             foreach (var v in Variants.Where(v => v.Timed))
             {
                 var p = passes[(i, v.Name)];
                 double M(Func<RenderPassTimes, double> sel) => Median(p.Select(sel).ToList());
-                Console.WriteLine($"  {v.Name,-24} prepare {M(x => x.Prepare):F2}  minimap {M(x => x.Targets):F2}  shadow {M(x => x.Shadow):F2}  scene {M(x => x.Scene):F2}"
-                    + $"  post {M(x => x.Post):F2}  ui {M(x => x.Ui):F2}  present {M(x => x.Present):F2}  total {M(x => x.Total):F2} ms");
+                Console.WriteLine($"  {v.Name,-24} prepare {M(x => x.Prepare):F2}  minimap {M(x => x.Targets):F2}  shadow {M(x => x.Shadow):F2}  scene {M(x => x.Scene):F2} (sent in {M(x => x.SceneSubmit):F2})"
+                    + $"  post {M(x => x.Post):F2}  ui {M(x => x.Ui):F2}  present {M(x => x.Present):F2}  total {M(x => x.Total):F2} ms"
+                    + $"  processor {Cpu(v.Name):F1} ms  fragments a pixel: {Median(fragments[(i, v.Name)].Select(x => x.Drawn).ToList()):F2} drawn, "
+                    + $"{Median(fragments[(i, v.Name)].Select(x => x.Rasterised).ToList()):F2} rasterised");
             }
         }
         Console.WriteLine($"load average {PhysicsThreadFigures.LoadAverage()} at the end");

@@ -29,6 +29,9 @@ public sealed class RenderSettings
     public float[] DrawDistances = [140, 220, 400];
     /// <summary>Texture cameras (the minimap) redraw every this many frames (1: every frame).</summary>
     public int MinimapInterval = 2;
+    /// <summary>A texture camera looking straight down draws only the static faces that face up (all it can see of
+    /// them). Off draws every face, for comparison.</summary>
+    public bool MinimapTopFaces = true;
     /// <summary>Moving parts smaller than this (metres across) are left out of texture cameras' views.</summary>
     public float MinimapMinSize = 0.8f;
     /// <summary>The mood laid over the scene's light (<see cref="RenderLook.Day"/> or <see cref="RenderLook.Dusk"/>).</summary>
@@ -40,6 +43,18 @@ public sealed class RenderSettings
     /// <summary>Side of the ground squares the merged static meshes are cut into, in metres: every view draws only
     /// the squares it sees. 0 merges each kind of static triangle into one mesh for the whole level.</summary>
     public float StaticChunkSize = 32;
+
+    /// <summary>Groups the main view leaves out (benchmarks use it to tell what each group costs); none by default.</summary>
+    public SceneParts LeaveOut;
+
+    /// <summary>Without shadows, fogs each vertex of the faces that fit in a ground square (the fog then varies evenly
+    /// enough across them) instead of each pixel: a pixel then has nothing left to work out. Off fogs every pixel.</summary>
+    public bool VertexFog = true;
+
+    /// <summary>Hands the main view's first half of solid triangles to the GL before sending the second half, so that a
+    /// software GL fills tiles on its other cores while the rest is sent. That pays when cores are free and costs when
+    /// the machine is busy, so by default it is measured against one piece as the game runs.</summary>
+    public SceneSplit SplitScene = SceneSplit.Auto;
 
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>

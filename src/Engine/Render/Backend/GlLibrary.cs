@@ -2,15 +2,79 @@ using System.Runtime.InteropServices;
 
 namespace Otopark.Engine.Render.Backend;
 
-/// <summary>The few GL calls raylib has no usable wrapper for (waiting for the GL to finish, to time a pass; choosing
-/// a texture's exact storage; copying depth between framebuffers), taken from the system's GL library or raylib's.</summary>
+/// <summary>The few GL calls raylib has no usable wrapper for (waiting for the GL to finish, to time a pass; handing
+/// what was sent on without waiting; choosing a texture's exact storage; copying depth between framebuffers; counting
+/// the fragments a pass draws), taken from the system's GL library or raylib's.</summary>
 internal static unsafe class GlLibrary
 {
     private const int Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
 
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texImage2D;
+    private static delegate* unmanaged<void> _flush;
     private static bool _looked;
+    private static delegate* unmanaged<int, uint*, void> _genQueries;
+    private static delegate* unmanaged<uint, uint, void> _beginQuery;
+    private static delegate* unmanaged<uint, void> _endQuery;
+    private static delegate* unmanaged<uint, uint, ulong*, void> _getQueryResult;
+    private static uint _query, _invocations;
+    private const uint SamplesPassed = 0x8914, FragmentShaderInvocations = 0x82F4, QueryResult = 0x8866;
+
+    /// <summary>Starts counting the fragments that pass the depth test; false when the GL cannot count.</summary>
+    public static bool BeginFragmentCount()
+    {
+        if (_query == 0)
+        {
+            if (!TryLoad("glXGetProcAddress", out var getProc)) return false;
+            var get = (delegate* unmanaged<byte*, nint>)getProc;
+            nint Proc(string name)
+            {
+                var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+                fixed (byte* b = bytes) return get(b);
+            }
+            _genQueries = (delegate* unmanaged<int, uint*, void>)Proc("glGenQueries");
+            _beginQuery = (delegate* unmanaged<uint, uint, void>)Proc("glBeginQuery");
+            _endQuery = (delegate* unmanaged<uint, void>)Proc("glEndQuery");
+            _getQueryResult = (delegate* unmanaged<uint, uint, ulong*, void>)Proc("glGetQueryObjectui64v");
+            if (_genQueries == null || _beginQuery == null || _endQuery == null || _getQueryResult == null) return false;
+            uint* q = stackalloc uint[2];
+            _genQueries(2, q);
+            (_query, _invocations) = (q[0], q[1]);
+        }
+        _beginQuery(SamplesPassed, _query);
+        _beginQuery(FragmentShaderInvocations, _invocations);
+        return true;
+    }
+
+    /// <summary>Stops the count begun by <see cref="BeginFragmentCount"/> and waits for its result: the fragments
+    /// that passed the depth test and the fragment shader's runs (those hidden behind nearer ones too, where the GL
+    /// counts them; else 0).</summary>
+    public static (long Passed, long Shaded) EndFragmentCount()
+    {
+        _endQuery(FragmentShaderInvocations);
+        _endQuery(SamplesPassed);
+        ulong n, m;
+        _getQueryResult(_query, QueryResult, &n);
+        _getQueryResult(_invocations, QueryResult, &m);
+        return ((long)n, (long)m);
+    }
+
+    private static bool TryLoad(string export, out nint fn)
+    {
+        foreach (var name in LibraryNames())
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, export, out fn)) return true;
+        fn = 0;
+        return false;
+    }
+
+
+    /// <summary>Hands what was sent so far to the GL without waiting for it (a software GL starts filling the screen's
+    /// tiles with it on its other cores while this thread sends the rest); does nothing when the GL cannot be reached.</summary>
+    public static void Flush()
+    {
+        Look();
+        if (_flush != null) _flush();
+    }
 
     /// <summary>Waits until every GL command sent so far has been carried out; does nothing when the GL library
     /// cannot be reached.</summary>
@@ -49,6 +113,7 @@ internal static unsafe class GlLibrary
             if (NativeLibrary.TryLoad(name, out var lib))
             {
                 if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) _finish = (delegate* unmanaged<void>)finish;
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) _flush = (delegate* unmanaged<void>)flush;
                 if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var tex))
                     _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)tex;
                 if (_finish != null) return;

@@ -6,7 +6,6 @@ namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {
-    private Texture2D _blob;
     private Model _blobModel;
     private Shader _blobShader;
     private readonly List<ContactShadow> _contactShadows = new();
@@ -18,22 +17,16 @@ public sealed partial class RaylibRenderer
 
     private void LoadContactShadows()
     {
-        // A soft round patch, dark in the middle and clear at the rim; stretched to each object's size.
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0));
-        _blob = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);
+        // A soft round patch (worked out by its shader), stretched to each object's size.
         _blobModel = GpuMesh.Upload(MeshBuilder.BuildTextured(MeshKind.Plane)!);
         _blobShader = Raylib.LoadShaderFromMemory(null, Shaders.BlobFragment);
         GpuMesh.SetShader(ref _blobModel, _blobShader);
-        GpuMesh.SetTexture(ref _blobModel, _blob);
     }
 
     private void UnloadContactShadows()
     {
-        GpuMesh.UnloadTextured(_blobModel);
+        GpuMesh.Unload(_blobModel);
         Raylib.UnloadShader(_blobShader);
-        Raylib.UnloadTexture(_blob);
     }
 
     /// <summary>Lays the patches on the ground (depth tested, not written, blended) and returns the draw calls.</summary>

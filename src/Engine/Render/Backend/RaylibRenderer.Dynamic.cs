@@ -196,6 +196,11 @@ public sealed partial class RaylibRenderer
         _anchorInverse.Clear();
     }
 
+    // Triangles the moving shapes drawn since the main view began sent (they count towards its first half).
+    private int _itemTriangles;
+
+    private float WideRadius => _engine.Render.StaticChunkSize > 0 ? _engine.Render.StaticChunkSize * 0.7f : 22f;
+
     /// <summary>Draws moving shapes; <paramref name="frustum"/> skips the unseen ones, <paramref name="minSize"/> the
     /// small ones (low-detail views). Returns the draw calls.</summary>
     private int DrawItems(List<DrawItem> items, Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
@@ -208,11 +213,14 @@ public sealed partial class RaylibRenderer
             if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
             if (it.Group == null && it.Renderer!.Mesh == MeshKind.Custom && it.Renderer.CustomMesh is not { VertexCount: > 0 }) continue;
             Model model = it.Group is { } g ? g.Model : ModelOf(it.Renderer!);
-            GpuMesh.SetShader(ref model, shader);
+            // A moving shape as wide as a ground square is fogged per pixel, as the wide static faces are.
+            var own = lit && it.Radius > WideRadius ? _litWide : _lit;
+            GpuMesh.SetShader(ref model, lit ? own.Shader : shader);
             model.Transform = Matrix4x4.Transpose(it.World);
-            if (lit) _lit.SetEmissive(it.Emissive);
+            if (lit) own.SetEmissive(it.Emissive);
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRaylib(it.Tint));
             calls++;
+            unsafe { _itemTriangles += model.Meshes[0].TriangleCount; }
         }
         return calls;
     }

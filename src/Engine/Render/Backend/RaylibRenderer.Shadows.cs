@@ -132,7 +132,7 @@ public sealed partial class RaylibRenderer
         if (statics)
         {
             foreach (var b in _batches)
-                if (!b.Transparent && b.CastShadows && Sees(casters, b)) DrawBatch(b, _depth, lit: false);
+                if (!b.Transparent && b.CastShadows && Sees(casters, b)) DrawBatch(b, _depth, lit: false, topDown: false);
         }
         else
         {

@@ -5,10 +5,17 @@ namespace Otopark.Engine.Render.Backend;
 
 public sealed partial class RaylibRenderer
 {
+    private readonly Shader _skyShader = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+
     /// <summary>Paints the sky's gradient and clouds over the cleared view, before any geometry.</summary>
-    private static void DrawSky(Sky sky, Camera camera, Camera3D view, int w, int h)
+    private void DrawSky(Sky sky, Camera camera, Camera3D view, int w, int h)
     {
         if (camera.Orthographic) return;
+        // The gradient is opaque: drawn without blending or a texture read, which a software rasteriser does far
+        // faster (and whole tiles of it replace the clear instead of painting over it).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_skyShader);
         var t = camera.Transform;
         var flat = new Vector3(t.Forward.X, 0, t.Forward.Z);
         if (flat.LengthSquared() < 1e-6f) flat = new Vector3(t.Up.X, 0, t.Up.Z);
@@ -18,6 +25,9 @@ public sealed partial class RaylibRenderer
             Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToRaylib(sky.Zenith), ToRaylib(sky.Horizon));
         // Below the horizon the view is already cleared to the camera's colour, which should be the horizon's.
         if (horizon < h && camera.ClearColor != sky.Horizon) Raylib.DrawRectangle(0, (int)horizon, w, h - (int)horizon + 1, ToRaylib(sky.Horizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        // The clouds are blended, with the same shader (the default one would only multiply by a white texel).
         var cloud = ToRaylib(sky.CloudColor);
         for (int i = 0; i < sky.Clouds; i++)
         {
@@ -34,6 +44,7 @@ public sealed partial class RaylibRenderer
                 Raylib.DrawEllipse((int)(p.X + ox), (int)(p.Y + oy), size * (k == 1 || k == 2 ? 1.0f : 0.75f), size * 0.55f, cloud);
             }
         }
+        Raylib.EndShaderMode();
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);

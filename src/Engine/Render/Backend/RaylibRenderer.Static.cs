@@ -20,6 +20,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Triangles in all merged static meshes.</summary>
     internal int StaticTriangles => _batches.Sum(b => b.Triangles);
 
+    /// <summary>Triangles of moving solid shapes the last frame's main view sent (for benchmarks).</summary>
+    public int LastMovingTriangles { get; private set; }
+
     /// <summary>Merged static meshes the last frame's main view drew (the others lay outside it).</summary>
     public int LastStaticDraws { get; private set; }
 
@@ -89,19 +92,44 @@ public sealed partial class RaylibRenderer
             }
         }
         _staticShapes = shapes.Count;
-        foreach (var ((g, _, _, _), lists) in groups)
+        foreach (var ((g, wide, _, _), lists) in groups)
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            _batches.Add(new StaticBatch
+            var batch = new StaticBatch
             {
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
+                Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
                 Center = (min + max) / 2, Radius = (max - min).Length() / 2,
-            });
+            };
+            AddTopFaces(batch, lists.P, lists.N, lists.C);
+            _batches.Add(batch);
         }
     }
+
+    // A camera looking straight down sees only the faces that face up (the walls stand edge-on to it, the undersides
+    // face away): the minimap draws a second mesh of those alone, often a small share of the square's triangles.
+    // Lamps and glowing vertices (a zero normal) count as facing up.
+    private static void AddTopFaces(StaticBatch batch, List<Vector3> p, List<Vector3> n, List<byte> c)
+    {
+        List<Vector3> tp = new(), tn = new();
+        List<byte> tc = new();
+        for (int v = 0; v + 2 < p.Count; v += 3)
+        {
+            var face = n[v] + n[v + 1] + n[v + 2];
+            if (face.Y <= FacingUp && face.LengthSquared() > 1e-6f) continue;
+            for (int k = v; k < v + 3; k++)
+            {
+                tp.Add(p[k]); tn.Add(n[k]);
+                for (int b = 0; b < 4; b++) tc.Add(c[k * 4 + b]);
+            }
+        }
+        batch.TopTriangles = tp.Count / 3;
+        if (batch.TopTriangles > 0 && batch.TopTriangles < batch.Triangles) { batch.Top = GpuMesh.Upload(tp, tn, tc); batch.HasTop = true; }
+    }
+
+    private const float FacingUp = 1e-3f;
 
     private static float Footprint(MeshRenderer mr)
     {
@@ -145,7 +173,7 @@ public sealed partial class RaylibRenderer
 
     private void ClearBatches()
     {
-        foreach (var b in _batches) GpuMesh.Unload(b.Model);
+        foreach (var b in _batches) { GpuMesh.Unload(b.Model); if (b.HasTop) GpuMesh.Unload(b.Top); }
         _batches.Clear();
         _staticShapes = 0;
         _staticKey = long.MinValue;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Otopark.Engine.Render.Backend;
@@ -38,7 +39,9 @@ public sealed partial class RaylibRenderer
             var view = ToRaylib(cam, target.Width, target.Height);
             BeginView(view);
             var frustum = Frustum.Of(view, (float)target.Width / target.Height, cam.Near, cam.Far);
-            DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize);
+            // Looking straight down, only the faces that face up can show.
+            bool topDown = settings.MinimapTopFaces && cam.Orthographic && Vector3.Dot(cam.Transform.Forward, -Vector3.UnitY) > 0.9999f;
+            DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize, topDown: topDown);
             EndView();
             Raylib.EndTextureMode();
             target.FramesDrawn++;

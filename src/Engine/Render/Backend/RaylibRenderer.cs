@@ -12,9 +12,11 @@ public sealed partial class RaylibRenderer : IRenderer
     private readonly GameEngine _engine;
     private readonly Model[] _models;
     private readonly Model?[] _texturedModels;
-    private readonly LitShader _litPlain, _litShadow, _litShadowSoft, _litTextured;
+    private readonly LitShader _litPlain, _litFogged, _litShadow, _litShadowSoft, _litTextured;
     private readonly Shader _flat, _depth;
     private LitShader _lit;
+    // The shader for merged faces wider than a ground square (the lit pass's own when it fogs per pixel).
+    private LitShader _litWide;
     private bool _disposed;
 
     /// <summary>Loads every shader, the primitive meshes and the UI font, so nothing is compiled while driving.</summary>
@@ -22,10 +24,11 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         _engine = engine;
         _litPlain = new LitShader(Shaders.LitVertex, Shaders.LitFragment);
+        _litFogged = new LitShader(Shaders.LitVertexFogged, Shaders.LitFoggedFragment);
         _litShadow = LitShader.Shadowed(soft: false);
         _litShadowSoft = LitShader.Shadowed(soft: true);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
-        _lit = _litPlain;
+        _lit = _litWide = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         var kinds = Enum.GetValues<MeshKind>();
@@ -66,6 +69,8 @@ public sealed partial class RaylibRenderer : IRenderer
     public void Render(GameEngine engine)
     {
         var scene = engine.Scene;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        ChooseSplit();
         StartPassClock();
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
@@ -85,6 +90,7 @@ public sealed partial class RaylibRenderer : IRenderer
         if (CapturePath is { } path) Capture(path);
         Raylib.EndDrawing();
         EndPassClock();
+        TimeSplit(started);
         if (++FramesPresented == 1) FirstFramePresented?.Invoke();
     }
 
@@ -107,28 +113,39 @@ public sealed partial class RaylibRenderer : IRenderer
         var look = settings.Look ?? RenderLook.Day;
         var skyColor = RenderLook.Tinted(camera.ClearColor, look.SkyTint);
         Raylib.ClearBackground(ToRaylib(skyColor));
-        if (scene.FindFirst<Sky>() is { IsActiveAndEnabled: true } sky) DrawSky(sky, camera, view, w, h);
+        BeginFragmentCount();
+        var skip = settings.LeaveOut;
+        if ((skip & SceneParts.Sky) == 0 && scene.FindFirst<Sky>() is { IsActiveAndEnabled: true } sky) DrawSky(sky, camera, view, w, h);
         // The fog closes in before the draw distance, so nothing pops in at its edge.
         Vector2? fogRange = null;
         var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
-        _lit = !shadows ? _litPlain : settings.ShadowSamples >= 4 ? _litShadowSoft : _litShadow;
+        _lit = _litWide = !shadows ? _litPlain : settings.ShadowSamples >= 4 ? _litShadowSoft : _litShadow;
         _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
+        // Without the shadow lookup the fog goes per vertex too, leaving a pixel nothing to work out; faces wider
+        // than a ground square keep the fog per pixel (the fog would not vary evenly across them).
+        if (!shadows && settings.VertexFog && _litFogged.Built)
+        {
+            _lit = _litFogged;
+            _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
+        }
         if (shadows) BindShadowMap();
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
         var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
-        if (_texturedItems.Count > 0)
+        if (_texturedItems.Count > 0 && (skip & SceneParts.Textured) == 0)
         {
             _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
             _lit = _litTextured;
             LastDrawCalls += DrawTextured(frustum);
         }
         var sun = light != null ? SunScreen(view, camera, light) : null;
-        if (sun.HasValue) Raylib.DrawSphereEx(camera.Transform.Position - light!.Direction * far * 0.8f, far * 0.03f, 8, 12, new RColor(255, 250, 225, 255));
+        if (sun.HasValue && (skip & SceneParts.Sun) == 0) Raylib.DrawSphereEx(camera.Transform.Position - light!.Direction * far * 0.8f, far * 0.03f, 8, 12, new RColor(255, 250, 225, 255));
         EndView();
+        _tSubmit = SubmitMark();
+        EndFragmentCount(w, h);
         if (shadows) UnbindShadowMap();
         _tScene = PassMark();
         if (post) EndPostTarget(camera, light, sun, smooth);
@@ -136,22 +153,45 @@ public sealed partial class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
-    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null)
+    private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null,
+        bool topDown = false)
     {
         int calls = 0;
+        var skip = contactShadowsFrom != null ? _engine.Render.LeaveOut : SceneParts.None;
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
-        calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
-        int statics = 0, triangles = 0;
+        _itemTriangles = 0;
+        if ((skip & SceneParts.Moving) == 0) calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
+        int moving = _itemTriangles;
+        // The main view's solid triangles are sent in two halves, the first handed to the GL before the second is
+        // sent: a software GL fills the screen's tiles with it on its other cores while this thread shades and sorts
+        // the second half's vertices, instead of doing the two one after the other.
+        int statics = 0, triangles = 0, split = int.MaxValue;
+        if (contactShadowsFrom != null && SplitThisFrame)
+        {
+            int inView = moving;
+            foreach (var b in _batches) if (DrawsSolid(b, castersOnly, skip, frustum)) inView += b.Triangles;
+            split = inView / 2 - moving;
+            // The moving shapes alone may make the first half.
+            if (split <= 0) { split = int.MaxValue; if (moving > 0) GlLibrary.Flush(); }
+        }
+        if (contactShadowsFrom != null) LastMovingTriangles = moving;
         foreach (var b in _batches)
-            if (!b.Transparent && (!castersOnly || b.CastShadows) && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
+            if (DrawsSolid(b, castersOnly, skip, frustum))
+            {
+                DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles;
+                if (triangles >= split) { split = int.MaxValue; GlLibrary.Flush(); }
+            }
         // Contact shadows lie on the solid ground, under anything see-through.
-        if (contactShadowsFrom is { } eye && frustum is { } seen) calls += DrawContactShadows(seen, eye);
+        if (contactShadowsFrom is { } eye && frustum is { } seen && (skip & SceneParts.ContactShadows) == 0) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
         {
-            foreach (var b in _batches)
-                if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit); statics++; triangles += b.Triangles; }
-            if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
-            if (minSize <= 0 && lit) calls += DrawQuads(shader, lit);
+            if ((skip & SceneParts.Transparent) == 0)
+            {
+                foreach (var b in _batches)
+                    if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles; }
+                if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
+            }
+            if (minSize <= 0 && lit && (skip & SceneParts.Quads) == 0) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
@@ -159,13 +199,18 @@ public sealed partial class RaylibRenderer : IRenderer
         return calls + statics;
     }
 
+    private static bool DrawsSolid(StaticBatch b, bool castersOnly, SceneParts skip, in Frustum? frustum) =>
+        !b.Transparent && (!castersOnly || b.CastShadows) && (skip & (b.Wide ? SceneParts.Ground : SceneParts.Squares)) == 0 && Sees(frustum, b);
+
     private static bool Sees(in Frustum? frustum, StaticBatch b) => frustum is not { } f || f.Sees(b.Center, b.Radius);
 
-    private void DrawBatch(StaticBatch b, Shader shader, bool lit)
+    private void DrawBatch(StaticBatch b, Shader shader, bool lit, bool topDown)
     {
-        var model = b.Model;
-        GpuMesh.SetShader(ref model, shader);
-        if (lit) _lit.SetEmissive(false);
+        if (topDown && b.TopTriangles == 0) return;
+        var model = topDown && b.HasTop ? b.Top : b.Model;
+        var own = lit && b.Wide ? _litWide : _lit;
+        GpuMesh.SetShader(ref model, lit ? own.Shader : shader);
+        if (lit) own.SetEmissive(false);
         Raylib.DrawModel(model, Vector3.Zero, 1f, RColor.White);
     }
 
@@ -264,6 +309,8 @@ public sealed partial class RaylibRenderer : IRenderer
         ClearCustomModels();
         foreach (var m in _texturedModels) if (m is { } tm) GpuMesh.UnloadTextured(tm);
         _litPlain.Unload();
+        _litFogged.Unload();
+        Raylib.UnloadShader(_skyShader);
         _litShadow.Unload();
         _litShadowSoft.Unload();
         _litTextured.Unload();

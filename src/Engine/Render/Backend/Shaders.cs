@@ -28,11 +28,17 @@ internal static class Shaders
         uniform int emissive;
         uniform float exposure;
         out vec4 fragColor;
+        #ifndef VERTEX_FOG
         out vec3 fragToEye;
+        #endif
         #ifdef SHADOWED
         uniform mat4 lightVP;
         out vec3 fragShade;
         out vec4 fragLight;
+        #endif
+        #ifdef VERTEX_FOG
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         #endif
         // Rolls highlights off instead of clipping them: up to 0.8 a colour stays as lit, above it bends towards 1, so a
         // white surface in full sun keeps its shading (and does not bloom as a flat white slab). Lamps keep full colour.
@@ -52,8 +58,13 @@ internal static class Shaders
                 lit = toneMap(sky + sun);
                 shade = toneMap(sky + sun * 0.35);
             }
-            fragColor = vec4(lit, base.a);
+            #ifdef VERTEX_FOG
+            float f = clamp((length(viewPos - world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            lit = mix(lit, fogColor, f * f * (3.0 - 2.0 * f));
+            #else
             fragToEye = viewPos - world.xyz;
+            #endif
+            fragColor = vec4(lit, base.a);
             #ifdef SHADOWED
             fragShade = shade;
             // The sun's view is orthographic (w is 1): map coordinates and depth interpolate as they are. Surfaces at
@@ -70,6 +81,9 @@ internal static class Shaders
 
     /// <summary>The lit vertex part for textured meshes (it passes the texture coordinates on).</summary>
     public static readonly string LitVertexTextured = Define(LitVertex, "TEXTURED");
+
+    /// <summary>The lit vertex part that fogs each vertex, for faces small enough that the fog varies evenly over them.</summary>
+    public static readonly string LitVertexFogged = Define(LitVertex, "VERTEX_FOG");
 
     /// <summary>The lit vertex part for the shadowed pass.</summary>
     public static readonly string LitVertexShadowed = Define(LitVertex, "SHADOWED");
@@ -89,6 +103,14 @@ internal static class Shaders
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
         }
+        """;
+
+    /// <summary>Lit pass for faces fogged per vertex: the colour as it comes.</summary>
+    public const string LitFoggedFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     /// <summary>Lit pass with a texture (licence plates, signs): the texture's colour multiplies the lit colour.</summary>
@@ -167,6 +189,14 @@ internal static class Shaders
         return gather ? source.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal) : source;
     }
 
+    /// <summary>The sky's gradient: the vertex colour alone, no texture read.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     /// <summary>Minimap pass: colour with a fixed top light, nothing else.</summary>
     public const string FlatVertex = """
         #version 330
@@ -205,15 +235,19 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Contact shadow patch: the texture's coverage times the draw's alpha darkens what is under it.</summary>
+    /// <summary>Contact shadow patch: a soft round patch, dark in the middle and clear at the rim, times the draw's
+    /// alpha darkens what is under it. Worked out here rather than read from a texture (a software rasteriser reads
+    /// textures slowly): full strength out to 0.15 of the radius, then falling evenly to nothing at the rim (the centre
+    /// sits where a 64-texel picture of it had its middle texel).</summary>
     public const string BlobFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        void main() { finalColor = vec4(0.0, 0.0, 0.0, texture(texture0, fragTexCoord).a * colDiffuse.a); }
+        void main() {
+            float d = length(fragTexCoord - (0.5 + 0.5 / 64.0)) * 2.0;
+            finalColor = vec4(0.0, 0.0, 0.0, (1.0 - clamp((d - 0.15) / 0.85, 0.0, 1.0)) * colDiffuse.a);
+        }
         """;
 
     /// <summary>Bright pass: keeps what is brighter than the threshold (soft knee).</summary>

@@ -8,8 +8,13 @@ namespace Otopark.Engine.Render.Backend;
 internal sealed class StaticBatch
 {
     public Model Model;
-    public bool Transparent, CastShadows;
+    public bool Transparent, CastShadows, Wide;
     public int Triangles;
+    /// <summary>The triangles facing up, for a camera looking straight down; <see cref="HasTop"/> is false when they
+    /// are all of them (then <see cref="Model"/> serves) or none (<see cref="TopTriangles"/> is 0).</summary>
+    public Model Top;
+    public bool HasTop;
+    public int TopTriangles;
     public Vector3 Center;
     public float Radius;
 }

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Otopark.Engine.Render.Backend;
+using Otopark.Tests.Kit;
+using Raylib_cs;
+using EColor = Otopark.Engine.Render.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Otopark.Tests.Engine.Render;
+
+/// <summary>The main view's cheaper ways of drawing keep its picture, in a real (hidden) window at medium quality: the
+/// view sent to the GL in two halves draws what it draws in one piece; fog worked out per vertex matches fog per pixel,
+/// on a ground far wider than a square too; the opaque sky still fills the view above what stands in it; a contact
+/// shadow still darkens the ground under it and fades out towards its rim; a minimap looking straight down draws the
+/// same picture from the faces that face up alone.</summary>
+[Collection(RaylibCollection.Name)]
+public class ScenePassWindowTests
+{
+    private const string SceneName = "ScenePass";
+    private static readonly EColor Zenith = new(40, 90, 200), Horizon = new(200, 220, 240), GroundColor = new(90, 140, 70);
+
+    private static void Build(Scene s)
+    {
+        var sky = s.CreateObject("Sky").AddComponent<Sky>();
+        (sky.Zenith, sky.Horizon, sky.Clouds) = (Zenith, Horizon, 0);
+        var fog = s.CreateObject("Fog").AddComponent<Fog>();
+        (fog.Color, fog.StartDistance, fog.EndDistance) = (Horizon, 20, 150);
+        // One ground plane 400 m across (wider than any square), and boxes spread over it at many distances.
+        Shape(s, MeshKind.Plane, new Vector3(0, 0, 150), new Vector3(400, 1, 400), GroundColor, casts: false);
+        for (int i = 0; i < 12; i++)
+            Shape(s, MeshKind.Box, new Vector3((i % 4 - 1.5f) * 9, 1.5f, 8 + i * 11), new Vector3(3, 3, 3), new EColor(200, (byte)(60 + i * 10), 50));
+        s.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+        var cam = s.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 3, -6);
+        cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.08f); // a little down: sky above, ground below
+        var c = cam.AddComponent<Camera>();
+        (c.IsMain, c.ClearColor, c.Far) = (true, Horizon, 600);
+    }
+
+    private static void Shape(Scene s, MeshKind kind, Vector3 at, Vector3 size, EColor color, bool casts = true)
+    {
+        var go = s.CreateObject("Shape");
+        go.Transform.Position = at;
+        go.Transform.LocalScale = size;
+        var mr = go.AddComponent<MeshRenderer>();
+        (mr.Mesh, mr.Static, mr.Color, mr.CastShadows) = (kind, true, color, casts);
+    }
+
+    /// <summary>Draws the scene with the settings changed by <paramref name="set"/> and returns its pixels.</summary>
+    private static RColor[,] Shot(Action<Scene> build, Action<RenderSettings> set)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"otopark-scenepass-{Guid.NewGuid():N}");
+        var path = Path.Combine(dir, "shot.png");
+        try
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, ScreenshotPath = path, ScreenshotFrames = 6 });
+            host.Engine.Scenes.Register(SceneName, build);
+            host.WindowOpened += () => { host.Engine.QualityLevel = 1; set(host.Engine.Render); };
+            Assert.Equal(0, host.Run(SceneName));
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                var pixels = new RColor[image.Width, image.Height];
+                for (int y = 0; y < image.Height; y++)
+                    for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+                return pixels;
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    /// <summary>The largest difference of a colour channel between two shots, and how many pixels differ by more than
+    /// <paramref name="tolerance"/>.</summary>
+    private static (int Max, int Over) Difference(RColor[,] a, RColor[,] b, int tolerance)
+    {
+        int max = 0, over = 0;
+        for (int y = 0; y < a.GetLength(1); y++)
+            for (int x = 0; x < a.GetLength(0); x++)
+            {
+                int d = Math.Max(Math.Abs(a[x, y].R - b[x, y].R), Math.Max(Math.Abs(a[x, y].G - b[x, y].G), Math.Abs(a[x, y].B - b[x, y].B)));
+                max = Math.Max(max, d);
+                if (d > tolerance) over++;
+            }
+        return (max, over);
+    }
+
+    [SkippableFact]
+    public void Halves_vertex_fog_and_the_opaque_sky_keep_the_picture()
+    {
+        WindowTest.RequireDisplay();
+        var reference = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = false; });
+        var halves = Shot(Build, s => { s.SplitScene = SceneSplit.Always; s.VertexFog = false; });
+        var vertexFog = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = true; });
+
+        // Sending the view in two parts changes nothing drawn.
+        Assert.Equal((0, 0), Difference(reference, halves, 0));
+        // Fog per vertex on the boxes, per pixel on the ground 400 m wide: no more than a rounding step or two apart.
+        // Fogging the ground's four far corners instead would fog its near part to the horizon's colour.
+        var (max, over) = Difference(reference, vertexFog, 3);
+        Assert.True(over < 200, $"{over} pixels differ by more than 3 between fog per pixel and per vertex (at most {max})");
+
+        int w = reference.GetLength(0), h = reference.GetLength(1);
+        // The sky fills the top of the view with its zenith colour, the ground the bottom with its own (darkened by
+        // nothing but its light), and no pixel is left at the clear colour's black or the GL's leftovers.
+        var top = reference[w / 2, 0];
+        Assert.True(Near(top, Zenith, 8), $"the top of the view is {top.R},{top.G},{top.B}, not the zenith's colour");
+        var bottom = reference[w / 2, h - 1];
+        Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"the bottom of the view is {bottom.R},{bottom.G},{bottom.B}, not the green ground");
+    }
+
+    [SkippableFact]
+    public void A_contact_shadow_darkens_the_ground_under_it_and_fades_to_its_rim()
+    {
+        WindowTest.RequireDisplay();
+        var shot = Shot(s =>
+        {
+            Shape(s, MeshKind.Plane, Vector3.Zero, new Vector3(60, 1, 60), new EColor(200, 200, 200), casts: false);
+            var blob = s.CreateObject("Blob").AddComponent<ContactShadow>();
+            (blob.Size, blob.Opacity, blob.FadeDistance) = (new Vector2(8, 8), 0.8f, 0);
+            s.CreateObject("Sun").AddComponent<Light>();
+            var cam = s.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0, 30, 0);
+            cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            var c = cam.AddComponent<Camera>();
+            (c.IsMain, c.Orthographic, c.OrthographicSize) = (true, true, 30);
+        }, _ => { });
+        // 720 pixels show 30 m: 24 pixels a metre from the centre of the view. The patch is 8 m × 1.15 across.
+        int At(float x) { var c = shot[(int)(640 + x * 24), 360]; return c.R + c.G + c.B; }
+        int centre = At(0), halfway = At(2.3f), outside = At(7), ground = At(12);
+        Assert.True(centre < ground * 0.35, $"the middle of the patch ({centre}) is not dark against the ground ({ground})");
+        Assert.True(centre < halfway && halfway < outside, $"the patch does not fade out: {centre}, {halfway}, {outside}");
+        Assert.True(Math.Abs(outside - ground) <= 3, $"the ground beyond the patch ({outside}) is darkened against {ground}");
+    }
+
+    [SkippableFact]
+    public void A_minimap_looking_straight_down_draws_the_same_picture_from_the_faces_facing_up()
+    {
+        WindowTest.RequireDisplay();
+        void Build(Scene s)
+        {
+            Shape(s, MeshKind.Plane, Vector3.Zero, new Vector3(120, 1, 120), GroundColor, casts: false);
+            // Walls, a roof's slopes, round sides, a dome, a cone's slant: every way a face can lean, a square apart.
+            var kinds = new[] { MeshKind.Box, MeshKind.Wedge, MeshKind.Cylinder, MeshKind.Sphere, MeshKind.Cone, MeshKind.Capsule, MeshKind.Torus };
+            for (int i = 0; i < 21; i++)
+                Shape(s, kinds[i % kinds.Length], new Vector3((i % 7 - 3) * 11 + 0.3f * i, 1.5f, (i / 7 - 1) * 17), new Vector3(3 + i % 3, 3, 2 + i % 4),
+                    new EColor((byte)(120 + i * 6), 90, (byte)(200 - i * 5)));
+            s.CreateObject("Sun").AddComponent<Light>();
+            var main = s.CreateObject("Camera").AddComponent<Camera>();
+            main.IsMain = true;
+            main.Transform.Position = new Vector3(0, 5, -40);
+            var map = s.CreateObject("Map", new Vector3(0, 60, 0));
+            map.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // straight down
+            var cam = map.AddComponent<Camera>();
+            (cam.Orthographic, cam.OrthographicSize, cam.TargetTexture) = (true, 90, new RenderTarget(256, 256));
+        }
+        RColor[,] Picture(bool topFaces)
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 6 });
+            host.Engine.Scenes.Register(SceneName, Build);
+            host.WindowOpened += () => { host.Engine.QualityLevel = 1; host.Engine.Render.MinimapTopFaces = topFaces; };
+            RColor[,]? pixels = null;
+            host.FrameCompleted += (frame, _) =>
+            {
+                if (frame != 5) return;
+                var target = host.Engine.Scene.FindAll<Camera>().First(c => c.TargetTexture != null).TargetTexture!;
+                var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(target).Texture);
+                try
+                {
+                    pixels = new RColor[image.Width, image.Height];
+                    for (int y = 0; y < image.Height; y++)
+                        for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+                }
+                finally { Raylib.UnloadImage(image); }
+            };
+            Assert.Equal(0, host.Run(SceneName));
+            return pixels!;
+        }
+        var all = Picture(topFaces: false);
+        var top = Picture(topFaces: true);
+        Assert.Equal((0, 0), Difference(all, top, 0));
+        // The shapes are in the picture at all (not only the ground).
+        int shaped = 0;
+        foreach (var c in all) if (Math.Abs(c.R - c.G) > 40) shaped++;
+        Assert.True(shaped > 500, $"only {shaped} minimap pixels show the shapes");
+    }
+
+    private static bool Near(RColor c, EColor e, int tolerance) =>
+        Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
+}
