@@ -31,6 +31,8 @@ public static class RenderPassFigures
         new("high, no smoothing", 2, s => s.AntiAliasing = false),
         new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
         new("medium, pixel fog", 1, s => s.VertexFog = false),
+        new("medium, blended solids", 1, s => s.SolidWithoutBlending = false),
+        new("high, blended solids", 2, s => s.SolidWithoutBlending = false),
         new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),
         new("medium, no minimap", 1, s => s.MinimapInterval = 100000),
         new("medium, minimap all faces", 1, s => s.MinimapTopFaces = false),
@@ -110,6 +112,7 @@ public static class RenderPassFigures
             engine.Render.DrawDistances = defaults.DrawDistances;
             engine.Render.LeaveOut = defaults.LeaveOut;
             engine.Render.VertexFog = defaults.VertexFog;
+            engine.Render.SolidWithoutBlending = defaults.SolidWithoutBlending;
             engine.Render.SplitScene = defaults.SplitScene;
             engine.Render.MinimapInterval = defaults.MinimapInterval;
             engine.Render.MinimapTopFaces = defaults.MinimapTopFaces;

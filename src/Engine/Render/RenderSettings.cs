@@ -51,6 +51,10 @@ public sealed class RenderSettings
     /// enough across them) instead of each pixel: a pixel then has nothing left to work out. Off fogs every pixel.</summary>
     public bool VertexFog = true;
 
+    /// <summary>Draws solid shapes with blending switched off: they cover what is behind them anyway, and a software GL
+    /// otherwise reads every covered pixel back to blend it. Off blends them as it does see-through ones (same picture).</summary>
+    public bool SolidWithoutBlending = true;
+
     /// <summary>Hands the main view's first half of solid triangles to the GL before sending the second half, so that a
     /// software GL fills tiles on its other cores while the rest is sent. That pays when cores are free and costs when
     /// the machine is busy, so by default it is measured against one piece as the game runs.</summary>

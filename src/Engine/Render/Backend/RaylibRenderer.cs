@@ -158,6 +158,9 @@ public sealed partial class RaylibRenderer : IRenderer
     {
         int calls = 0;
         var skip = contactShadowsFrom != null ? _engine.Render.LeaveOut : SceneParts.None;
+        // Solid shapes cover what is behind them: no blending (a software GL would read each covered pixel back).
+        bool unblended = !castersOnly && _engine.Render.SolidWithoutBlending;
+        if (unblended) Rlgl.DisableColorBlend();
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         _itemTriangles = 0;
         if ((skip & SceneParts.Moving) == 0) calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
@@ -181,6 +184,7 @@ public sealed partial class RaylibRenderer : IRenderer
                 DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles;
                 if (triangles >= split) { split = int.MaxValue; GlLibrary.Flush(); }
             }
+        if (unblended) Rlgl.EnableColorBlend();
         // Contact shadows lie on the solid ground, under anything see-through.
         if (contactShadowsFrom is { } eye && frustum is { } seen && (skip & SceneParts.ContactShadows) == 0) calls += DrawContactShadows(seen, eye);
         if (!castersOnly)
