@@ -31,6 +31,7 @@ public static class RenderPassFigures
         new("high, no smoothing", 2, s => s.AntiAliasing = false),
         new("high, bloom+shafts", 2, s => s.Bloom = s.SunShafts = true),
         new("medium, pixel fog", 1, s => s.VertexFog = false),
+        new("high, pixel fog", 2, s => s.VertexFog = false),
         new("medium, blended solids", 1, s => s.SolidWithoutBlending = false),
         new("high, blended solids", 2, s => s.SolidWithoutBlending = false),
         new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),

@@ -47,8 +47,8 @@ public sealed class RenderSettings
     /// <summary>Groups the main view leaves out (benchmarks use it to tell what each group costs); none by default.</summary>
     public SceneParts LeaveOut;
 
-    /// <summary>Without shadows, fogs each vertex of the faces that fit in a ground square (the fog then varies evenly
-    /// enough across them) instead of each pixel: a pixel then has nothing left to work out. Off fogs every pixel.</summary>
+    /// <summary>Fogs each vertex of the faces that fit in a ground square (the fog then varies evenly enough across
+    /// them) instead of each pixel: a pixel then has nothing left to work out but the shadow lookup. Off fogs every pixel.</summary>
     public bool VertexFog = true;
 
     /// <summary>Draws solid shapes with blending switched off: they cover what is behind them anyway, and a software GL

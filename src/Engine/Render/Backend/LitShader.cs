@@ -36,10 +36,12 @@ internal sealed unsafe class LitShader
 
     /// <summary>The shadowed lit shader, its lookups gathering four depths at once where the GL can (GLSL 4.00),
     /// else reading them one by one.</summary>
-    public static LitShader Shadowed(bool soft)
+    /// <remarks>With <paramref name="vertexFog"/> the fog is worked out per vertex, for faces that fit in a ground square.</remarks>
+    public static LitShader Shadowed(bool soft, bool vertexFog = false)
     {
-        var gathering = new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: true));
-        return gathering.Built ? gathering : new LitShader(Shaders.LitVertexShadowed, Shaders.LitShadow(soft, gather: false));
+        var vertex = vertexFog ? Shaders.LitVertexShadowedFogged : Shaders.LitVertexShadowed;
+        var gathering = new LitShader(vertex, Shaders.LitShadow(soft, gather: true, vertexFog));
+        return gathering.Built ? gathering : new LitShader(vertex, Shaders.LitShadow(soft, gather: false, vertexFog));
     }
 
     /// <summary>The texture slot the shadow map is bound to.</summary>

@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer : IRenderer
     private readonly GameEngine _engine;
     private readonly Model[] _models;
     private readonly Model?[] _texturedModels;
-    private readonly LitShader _litPlain, _litFogged, _litShadow, _litShadowSoft, _litTextured;
+    private readonly LitShader _litPlain, _litFogged, _litShadow, _litShadowSoft, _litShadowFogged, _litShadowSoftFogged, _litTextured;
     private readonly Shader _flat, _depth;
     private LitShader _lit;
     // The shader for merged faces wider than a ground square (the lit pass's own when it fogs per pixel).
@@ -27,6 +27,8 @@ public sealed partial class RaylibRenderer : IRenderer
         _litFogged = new LitShader(Shaders.LitVertexFogged, Shaders.LitFoggedFragment);
         _litShadow = LitShader.Shadowed(soft: false);
         _litShadowSoft = LitShader.Shadowed(soft: true);
+        _litShadowFogged = LitShader.Shadowed(soft: false, vertexFog: true);
+        _litShadowSoftFogged = LitShader.Shadowed(soft: true, vertexFog: true);
         _litTextured = new LitShader(Shaders.LitVertexTextured, Shaders.LitTexturedFragment);
         _lit = _litWide = _litPlain;
         _flat = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
@@ -121,13 +123,16 @@ public sealed partial class RaylibRenderer : IRenderer
         var fogColor = fog != null ? RenderLook.Tinted(fog.Color, look.SkyTint) : skyColor;
         if (fog != null) fogRange = new Vector2(MathF.Min(fog.StartDistance, far * 0.6f), MathF.Min(fog.EndDistance, far));
         else if (far < camera.Far) fogRange = new Vector2(far * 0.7f, far);
-        _lit = _litWide = !shadows ? _litPlain : settings.ShadowSamples >= 4 ? _litShadowSoft : _litShadow;
+        bool soft = settings.ShadowSamples >= 4;
+        _lit = _litWide = !shadows ? _litPlain : soft ? _litShadowSoft : _litShadow;
         _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
-        // Without the shadow lookup the fog goes per vertex too, leaving a pixel nothing to work out; faces wider
-        // than a ground square keep the fog per pixel (the fog would not vary evenly across them).
-        if (!shadows && settings.VertexFog && _litFogged.Built)
+        // The fog goes per vertex (after the light; with shadows, into the lit and the shaded colour both), leaving a
+        // pixel at most the shadow lookup; faces wider than a ground square keep the fog per pixel (the fog would not
+        // vary evenly across them).
+        var fogged = !shadows ? _litFogged : soft ? _litShadowSoftFogged : _litShadowFogged;
+        if (settings.VertexFog && fogged.Built)
         {
-            _lit = _litFogged;
+            _lit = fogged;
             _lit.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
         }
         if (shadows) BindShadowMap();
@@ -317,6 +322,8 @@ public sealed partial class RaylibRenderer : IRenderer
         Raylib.UnloadShader(_skyShader);
         _litShadow.Unload();
         _litShadowSoft.Unload();
+        _litShadowFogged.Unload();
+        _litShadowSoftFogged.Unload();
         _litTextured.Unload();
         Raylib.UnloadShader(_flat);
         Raylib.UnloadShader(_depth);

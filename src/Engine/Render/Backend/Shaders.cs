@@ -60,7 +60,11 @@ internal static class Shaders
             }
             #ifdef VERTEX_FOG
             float f = clamp((length(viewPos - world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            lit = mix(lit, fogColor, f * f * (3.0 - 2.0 * f));
+            f = f * f * (3.0 - 2.0 * f);
+            lit = mix(lit, fogColor, f);
+            // The fog blends after the sun's share, and both blends are straight lines: fogging the lit and the shaded
+            // colour each, then choosing between them by the share, gives the same colour as fogging the choice.
+            shade = mix(shade, fogColor, f);
             #else
             fragToEye = viewPos - world.xyz;
             #endif
@@ -87,6 +91,9 @@ internal static class Shaders
 
     /// <summary>The lit vertex part for the shadowed pass.</summary>
     public static readonly string LitVertexShadowed = Define(LitVertex, "SHADOWED");
+
+    /// <summary>The lit vertex part for the shadowed pass that fogs each vertex (faces that fit in a ground square).</summary>
+    public static readonly string LitVertexShadowedFogged = Define(LitVertexShadowed, "VERTEX_FOG");
 
     private static string Define(string source, string name) =>
         source.Replace("#version 330\n", "#version 330\n#define " + name + "\n", StringComparison.Ordinal);
@@ -140,10 +147,12 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fragShade;
-        in vec3 fragToEye;
         in vec4 fragLight;
+        #ifndef VERTEX_FOG
+        in vec3 fragToEye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #endif
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -176,16 +185,22 @@ internal static class Shaders
 
         void main() {
             vec3 color = mix(fragShade, fragColor.rgb, sunVisibility());
+            #ifdef VERTEX_FOG
+            finalColor = vec4(color, fragColor.a);
+            #else
             float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            #endif
         }
         """;
 
     /// <summary>The shadowed lit fragment part: four lookups a pixel with <paramref name="soft"/>; with
-    /// <paramref name="gather"/> each lookup reads its four depths at once (GLSL 4.00).</summary>
-    public static string LitShadow(bool soft, bool gather)
+    /// <paramref name="gather"/> each lookup reads its four depths at once (GLSL 4.00); with
+    /// <paramref name="vertexFog"/> the colours come fogged from the vertices.</summary>
+    public static string LitShadow(bool soft, bool gather, bool vertexFog = false)
     {
         var source = soft ? Define(LitShadowFragment, "SOFT") : LitShadowFragment;
+        if (vertexFog) source = Define(source, "VERTEX_FOG");
         return gather ? source.Replace("#version 330\n", "#version 400\n#define GATHER\n", StringComparison.Ordinal) : source;
     }
 

@@ -46,7 +46,7 @@ public class ScenePassWindowTests
     }
 
     /// <summary>Draws the scene with the settings changed by <paramref name="set"/> and returns its pixels.</summary>
-    private static RColor[,] Shot(Action<Scene> build, Action<RenderSettings> set)
+    private static RColor[,] Shot(Action<Scene> build, Action<RenderSettings> set, int quality = 1)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"otopark-scenepass-{Guid.NewGuid():N}");
         var path = Path.Combine(dir, "shot.png");
@@ -54,7 +54,7 @@ public class ScenePassWindowTests
         {
             var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, ScreenshotPath = path, ScreenshotFrames = 6 });
             host.Engine.Scenes.Register(SceneName, build);
-            host.WindowOpened += () => { host.Engine.QualityLevel = 1; set(host.Engine.Render); };
+            host.WindowOpened += () => { host.Engine.QualityLevel = quality; set(host.Engine.Render); };
             Assert.Equal(0, host.Run(SceneName));
             var image = Raylib.LoadImage(path);
             try
@@ -84,13 +84,16 @@ public class ScenePassWindowTests
         return (max, over);
     }
 
-    [SkippableFact]
-    public void Halves_vertex_fog_and_the_opaque_sky_keep_the_picture()
+    /// <remarks>At high quality (2) the fog per vertex goes into both the lit and the sun-shadowed colour.</remarks>
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Halves_vertex_fog_and_the_opaque_sky_keep_the_picture(int quality)
     {
         WindowTest.RequireDisplay();
-        var reference = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = false; });
-        var halves = Shot(Build, s => { s.SplitScene = SceneSplit.Always; s.VertexFog = false; });
-        var vertexFog = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = true; });
+        var reference = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = false; }, quality);
+        var halves = Shot(Build, s => { s.SplitScene = SceneSplit.Always; s.VertexFog = false; }, quality);
+        var vertexFog = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = true; }, quality);
 
         // Sending the view in two parts changes nothing drawn.
         Assert.Equal((0, 0), Difference(reference, halves, 0));
@@ -99,6 +102,8 @@ public class ScenePassWindowTests
         var (max, over) = Difference(reference, vertexFog, 3);
         Assert.True(over < 200, $"{over} pixels differ by more than 3 between fog per pixel and per vertex (at most {max})");
 
+        // The colour checks below are for the medium picture (high quality's composite grades the frame's colours).
+        if (quality != 1) return;
         int w = reference.GetLength(0), h = reference.GetLength(1);
         // The sky fills the top of the view with its zenith colour, the ground the bottom with its own (darkened by
         // nothing but its light), and no pixel is left at the clear colour's black or the GL's leftovers.
