@@ -37,6 +37,7 @@ public static class RenderPassFigures
         new("medium, in halves", 1, s => s.SplitScene = SceneSplit.Always),
         new("medium, no minimap", 1, s => s.MinimapInterval = 100000),
         new("medium, minimap all faces", 1, s => s.MinimapTopFaces = false),
+        new("medium, minimap drawn whole", 1, s => s.MinimapFromPicture = false),
         new("medium, one piece", 1, s => s.SplitScene = SceneSplit.Never),
         new("high, in halves", 2, s => s.SplitScene = SceneSplit.Always),
         new("high, one piece", 2, s => s.SplitScene = SceneSplit.Never),
@@ -117,6 +118,7 @@ public static class RenderPassFigures
             engine.Render.SplitScene = defaults.SplitScene;
             engine.Render.MinimapInterval = defaults.MinimapInterval;
             engine.Render.MinimapTopFaces = defaults.MinimapTopFaces;
+            engine.Render.MinimapFromPicture = defaults.MinimapFromPicture;
             renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);

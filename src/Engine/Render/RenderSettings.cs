@@ -32,6 +32,10 @@ public sealed class RenderSettings
     /// <summary>A texture camera looking straight down draws only the static faces that face up (all it can see of
     /// them). Off draws every face, for comparison.</summary>
     public bool MinimapTopFaces = true;
+    /// <summary>A minimap looking straight down lays a picture of the static shapes drawn once for the level and draws
+    /// only the moving shapes over it (a moving shape under a bridge then shows on it). Off draws every static
+    /// triangle in view at each redraw.</summary>
+    public bool MinimapFromPicture = true;
     /// <summary>Moving parts smaller than this (metres across) are left out of texture cameras' views.</summary>
     public float MinimapMinSize = 0.8f;
     /// <summary>The mood laid over the scene's light (<see cref="RenderLook.Day"/> or <see cref="RenderLook.Dusk"/>).</summary>

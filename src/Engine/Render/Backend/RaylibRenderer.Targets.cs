@@ -33,14 +33,19 @@ public sealed partial class RaylibRenderer
             if (c is not Camera { TargetTexture: { } target } cam || !cam.IsActiveAndEnabled) continue;
             if (target.FramesDrawn > 0 && _frame % interval != 0) continue;
             var rt = TextureOf(target);
+            // Looking straight down, only the faces that face up can show; the static ones come from the picture.
+            bool topDown = settings.MinimapTopFaces && cam.Orthographic && Vector3.Dot(cam.Transform.Forward, -Vector3.UnitY) > 0.9999f;
+            if (topDown && settings.MinimapFromPicture && DrawFromMapPicture(cam, target, rt, settings.MinimapMinSize))
+            {
+                target.FramesDrawn++;
+                continue;
+            }
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(ToRaylib(cam.ClearColor));
             Rlgl.SetClipPlanes(cam.Near, cam.Far);
             var view = ToRaylib(cam, target.Width, target.Height);
             BeginView(view);
             var frustum = Frustum.Of(view, (float)target.Width / target.Height, cam.Near, cam.Far);
-            // Looking straight down, only the faces that face up can show.
-            bool topDown = settings.MinimapTopFaces && cam.Orthographic && Vector3.Dot(cam.Transform.Forward, -Vector3.UnitY) > 0.9999f;
             DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize, topDown: topDown);
             EndView();
             Raylib.EndTextureMode();

@@ -301,6 +301,7 @@ public sealed partial class RaylibRenderer : IRenderer
         ClearCustomModels();
         ClearQuadMeshes();
         ForgetShadowCasters();
+        ClearMapPictures();
     }
 
     /// <summary>Frees every GPU resource (the window must still be open).</summary>

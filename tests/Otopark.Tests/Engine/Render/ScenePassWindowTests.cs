@@ -141,6 +141,39 @@ public class ScenePassWindowTests
     public void A_minimap_looking_straight_down_draws_the_same_picture_from_the_faces_facing_up()
     {
         WindowTest.RequireDisplay();
+        var all = MinimapPicture(s => { s.MinimapTopFaces = false; s.MinimapFromPicture = false; }, 0).Pixels;
+        var top = MinimapPicture(s => s.MinimapFromPicture = false, 0).Pixels;
+        Assert.Equal((0, 0), Difference(all, top, 0));
+        // The shapes are in the picture at all (not only the ground).
+        int shaped = 0;
+        foreach (var c in all) if (Math.Abs(c.R - c.G) > 40) shaped++;
+        Assert.True(shaped > 500, $"only {shaped} minimap pixels show the shapes");
+    }
+
+    [SkippableFact]
+    public void A_minimap_laid_from_the_levels_static_picture_shows_what_drawing_it_whole_shows()
+    {
+        WindowTest.RequireDisplay();
+        // The camera turned as a heading-up map turns, and moving over the frames as it follows a car.
+        var whole = MinimapPicture(s => s.MinimapFromPicture = false, 0.5f);
+        var laid = MinimapPicture(_ => { }, 0.5f);
+        // The static picture is drawn once for the level, not at each redraw.
+        Assert.Equal(0, whole.PicturesDrawn);
+        Assert.Equal(1, laid.PicturesDrawn);
+        // Laid from a picture of the same sharpness, the map differs only where an edge falls between texels.
+        var (max, over) = Difference(whole.Pixels, laid.Pixels, 40);
+        Assert.True(over < whole.Pixels.Length / 50, $"{over} of {whole.Pixels.Length} minimap pixels differ by more than 40 (at most {max})");
+        // The moving shape (pure blue) is drawn over the picture.
+        int Blue(RColor[,] px) { int n = 0; foreach (var c in px) if (c.B > 200 && c.R < 60 && c.G < 60) n++; return n; }
+        Assert.True(Blue(laid.Pixels) > 100 && Math.Abs(Blue(laid.Pixels) - Blue(whole.Pixels)) < Blue(whole.Pixels) / 10,
+            $"the moving shape covers {Blue(laid.Pixels)} pixels laid from the picture and {Blue(whole.Pixels)} drawn whole");
+    }
+
+    /// <summary>A minimap's picture at the sixth frame of a scene of static shapes of every kind and one moving box, its
+    /// camera straight down and turned by <paramref name="yaw"/> (and moved a little each frame); with how many
+    /// static pictures the renderer drew.</summary>
+    private static (RColor[,] Pixels, int PicturesDrawn) MinimapPicture(Action<RenderSettings> set, float yaw)
+    {
         void Build(Scene s)
         {
             Shape(s, MeshKind.Plane, Vector3.Zero, new Vector3(120, 1, 120), GroundColor, casts: false);
@@ -149,44 +182,41 @@ public class ScenePassWindowTests
             for (int i = 0; i < 21; i++)
                 Shape(s, kinds[i % kinds.Length], new Vector3((i % 7 - 3) * 11 + 0.3f * i, 1.5f, (i / 7 - 1) * 17), new Vector3(3 + i % 3, 3, 2 + i % 4),
                     new EColor((byte)(120 + i * 6), 90, (byte)(200 - i * 5)));
+            var moving = s.CreateObject("Moving", new Vector3(-5, 1, 8.5f)); // clear of the static shapes
+            moving.Transform.LocalScale = new Vector3(4, 2, 6);
+            var mr = moving.AddComponent<MeshRenderer>();
+            (mr.Mesh, mr.Color) = (MeshKind.Box, new EColor(0, 0, 255));
             s.CreateObject("Sun").AddComponent<Light>();
             var main = s.CreateObject("Camera").AddComponent<Camera>();
             main.IsMain = true;
             main.Transform.Position = new Vector3(0, 5, -40);
             var map = s.CreateObject("Map", new Vector3(0, 60, 0));
-            map.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // straight down
+            map.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
             var cam = map.AddComponent<Camera>();
-            (cam.Orthographic, cam.OrthographicSize, cam.TargetTexture) = (true, 90, new RenderTarget(256, 256));
+            (cam.Orthographic, cam.OrthographicSize, cam.TargetTexture) = (true, 50, new RenderTarget(256, 256));
         }
-        RColor[,] Picture(bool topFaces)
+        var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 6 });
+        host.Engine.Scenes.Register(SceneName, Build);
+        host.WindowOpened += () => { host.Engine.QualityLevel = 1; host.Engine.Render.MinimapInterval = 1; set(host.Engine.Render); };
+        RColor[,]? pixels = null;
+        int drawn = -1;
+        host.FrameCompleted += (frame, _) =>
         {
-            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 6 });
-            host.Engine.Scenes.Register(SceneName, Build);
-            host.WindowOpened += () => { host.Engine.QualityLevel = 1; host.Engine.Render.MinimapTopFaces = topFaces; };
-            RColor[,]? pixels = null;
-            host.FrameCompleted += (frame, _) =>
+            var cam = host.Engine.Scene.FindAll<Camera>().First(c => c.TargetTexture != null);
+            cam.Transform.Position += new Vector3(0.7f, 0, 0.3f);
+            if (frame != 5) return;
+            var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(cam.TargetTexture!).Texture);
+            try
             {
-                if (frame != 5) return;
-                var target = host.Engine.Scene.FindAll<Camera>().First(c => c.TargetTexture != null).TargetTexture!;
-                var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(target).Texture);
-                try
-                {
-                    pixels = new RColor[image.Width, image.Height];
-                    for (int y = 0; y < image.Height; y++)
-                        for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
-                }
-                finally { Raylib.UnloadImage(image); }
-            };
-            Assert.Equal(0, host.Run(SceneName));
-            return pixels!;
-        }
-        var all = Picture(topFaces: false);
-        var top = Picture(topFaces: true);
-        Assert.Equal((0, 0), Difference(all, top, 0));
-        // The shapes are in the picture at all (not only the ground).
-        int shaped = 0;
-        foreach (var c in all) if (Math.Abs(c.R - c.G) > 40) shaped++;
-        Assert.True(shaped > 500, $"only {shaped} minimap pixels show the shapes");
+                pixels = new RColor[image.Width, image.Height];
+                for (int y = 0; y < image.Height; y++)
+                    for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+            }
+            finally { Raylib.UnloadImage(image); }
+            drawn = host.Renderer!.MapPicturesDrawn;
+        };
+        Assert.Equal(0, host.Run(SceneName));
+        return (pixels!, drawn);
     }
 
     private static bool Near(RColor c, EColor e, int tolerance) =>
