@@ -59,14 +59,19 @@ public class ScenePassWindowTests
             var image = Raylib.LoadImage(path);
             try
             {
-                var pixels = new RColor[image.Width, image.Height];
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
-                return pixels;
+                return Pixels(image);
             }
             finally { Raylib.UnloadImage(image); }
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    private static RColor[,] Pixels(Raylib_cs.Image image)
+    {
+        var pixels = new RColor[image.Width, image.Height];
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
+        return pixels;
     }
 
     /// <summary>The largest difference of a colour channel between two shots, and how many pixels differ by more than
@@ -206,12 +211,7 @@ public class ScenePassWindowTests
             cam.Transform.Position += new Vector3(0.7f, 0, 0.3f);
             if (frame != 5) return;
             var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(cam.TargetTexture!).Texture);
-            try
-            {
-                pixels = new RColor[image.Width, image.Height];
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
-            }
+            try { pixels = Pixels(image); }
             finally { Raylib.UnloadImage(image); }
             drawn = host.Renderer!.MapPicturesDrawn;
         };
