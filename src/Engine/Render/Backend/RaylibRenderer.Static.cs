@@ -97,8 +97,11 @@ public sealed partial class RaylibRenderer
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            // See-through triangles blend in the order they are drawn: they keep theirs.
+            var runs = (g & 4) == 0 ? FacingLayout.Sort(lists.P, lists.N, lists.C) : [];
             var batch = new StaticBatch
             {
+                Groups = runs, Runs = new byte[runs.Length],
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
                 Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
                 Center = (min + max) / 2, Radius = (max - min).Length() / 2,

@@ -17,4 +17,13 @@ internal sealed class StaticBatch
     public int TopTriangles;
     public Vector3 Center;
     public float Radius;
+    /// <summary>The mesh's triangles in runs by facing (empty for see-through meshes, whose triangles keep their
+    /// order: they blend in it).</summary>
+    public FacingGroup[] Groups = [];
+    /// <summary>For the view being drawn: how each run is drawn (<see cref="RunSkipped"/>, <see cref="RunShadowed"/>,
+    /// <see cref="RunPlain"/>), and the triangles sent in all.</summary>
+    public byte[] Runs = [];
+    public int SentTriangles;
+
+    public const byte RunSkipped = 0, RunShadowed = 1, RunPlain = 2;
 }
