@@ -44,6 +44,8 @@ public static class RenderPassFigures
         new("medium, all faces", 1, s => s.FacingRuns = false),
         new("high, all faces", 2, s => s.FacingRuns = false),
         new("high, every lookup", 2, s => s.ShadowFreeRuns = false),
+        new("medium, hidden faces kept", 1, s => s.HiddenFaces = false),
+        new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
@@ -51,6 +53,7 @@ public static class RenderPassFigures
         new("medium, all faces, passes", 1, s => s.FacingRuns = false, Timed: true),
         new("high, all faces, passes", 2, s => s.FacingRuns = false, Timed: true),
         new("high, every lookup, passes", 2, s => s.ShadowFreeRuns = false, Timed: true),
+        new("medium, hidden faces kept, passes", 1, s => s.HiddenFaces = false, Timed: true),
     ];
 
     // With --parts: the medium scene with one group left out at a time, each timed pass by pass.
@@ -92,7 +95,7 @@ public static class RenderPassFigures
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
         var fragments = new Dictionary<(int, string), List<(double Drawn, double Rasterised)>>();
-        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Sent, int Ranges, int Moving)>();
+        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Sent, int Ranges, int Moving, int Hidden)>();
         // How often the shadow map was drawn whole, how many texels were patched, how big a texel was.
         var shadow = new Dictionary<(int, string), (int Whole, long Patched, double Texel, int Frames)>();
         int mapsDrawn = 0;
@@ -129,6 +132,7 @@ public static class RenderPassFigures
             engine.Render.MinimapFromPicture = defaults.MinimapFromPicture;
             engine.Render.FacingRuns = defaults.FacingRuns;
             engine.Render.ShadowFreeRuns = defaults.ShadowFreeRuns;
+            engine.Render.HiddenFaces = defaults.HiddenFaces;
             renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);
@@ -155,7 +159,7 @@ public static class RenderPassFigures
                 var rr = host.Renderer!;
                 if (variant != null)
                 {
-                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastStaticTrianglesSent, rr.LastStaticRanges, rr.LastMovingTriangles);
+                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastStaticTrianglesSent, rr.LastStaticRanges, rr.LastMovingTriangles, rr.StaticHiddenTriangles);
                     var (whole, patched, texel, n) = shadow.GetValueOrDefault((level, name));
                     shadow[(level, name)] = (whole + (mapsDrawn != drawnBefore ? 1 : 0), patched + rr.LastShadowPatchTexels, texel + rr.ShadowTexelWorld, n + 1);
                 }
@@ -200,7 +204,7 @@ public static class RenderPassFigures
                 var t = times[(i, v.Name)];
                 var d = draws[(i, v.Name)];
                 Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
-                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static ({d.Sent} sent in {d.Ranges} runs), {d.Moving} moving)"
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static ({d.Sent} sent in {d.Ranges} runs, {d.Hidden} hidden in the level), {d.Moving} moving)"
                     + ShadowNote(shadow[(i, v.Name)]));
             }
             foreach (var v in Variants.Where(v => v.Timed))

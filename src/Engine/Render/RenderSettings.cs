@@ -74,6 +74,11 @@ public sealed class RenderSettings
     /// no shadow-map lookup). Off draws every static face with the shadowed shader.</summary>
     public bool ShadowFreeRuns = true;
 
+    /// <summary>Leaves out of the merged static meshes the faces that lie inside a closed opaque box of the same set and
+    /// look into it (a post's foot in its base, an arm's end in its post): no eye outside the solids can see them. Off
+    /// merges every face (same picture).</summary>
+    public bool HiddenFaces = true;
+
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>
         DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];

@@ -9,9 +9,9 @@ namespace Otopark.Tests.Engine.Render;
 
 /// <summary>Static faces left out where they cannot show or be shadowed keep the picture, in a real (hidden) window:
 /// the merged meshes drawn by the runs that may face the eye and reach into the view, and drawn whole; at high quality
-/// the faces no shadow falls on drawn with the unshadowed shader, and every face shadowed. From eyes among the shapes,
-/// beside their squares, above them, under a roof and looking down orthographically, on shapes turned, stretched and
-/// mirrored.</summary>
+/// the faces no shadow falls on drawn with the unshadowed shader, and every face shadowed; the faces hidden inside solid
+/// boxes left out of the merge, and merged. From eyes among the shapes, beside their squares, above them, under a roof
+/// and looking down orthographically, on shapes turned, stretched, mirrored and standing in one another.</summary>
 [Collection(RaylibCollection.Name)]
 public class FacingRunsWindowTests
 {
@@ -34,6 +34,21 @@ public class FacingRunsWindowTests
         Shape(s, MeshKind.Box, new Vector3(4, 2.4f, 4), new Vector3(0.4f, 4.8f, 0.4f), new EColor(90, 90, 90), Matrix4x4.Identity);
         var glow = Shape(s, MeshKind.Box, new Vector3(-6, 3, 20), new Vector3(3, 2, 0.2f), new EColor(255, 230, 120), Matrix4x4.Identity);
         glow.Emissive = true;
+        // Solids in solids: a post standing in its base, a turned arm poking into a second post, a box sunk half into
+        // the base's side, a box on another's top with a face in the same place, and a lamp built of boxes whose
+        // glowing top sits inside its head.
+        Shape(s, MeshKind.Box, new Vector3(-14, 0.5f, 2), new Vector3(3, 1, 3), new EColor(150, 150, 150), Matrix4x4.Identity);
+        Shape(s, MeshKind.Box, new Vector3(-14, 3, 2), new Vector3(0.5f, 5, 0.5f), new EColor(70, 70, 80), Matrix4x4.Identity);
+        Shape(s, MeshKind.Box, new Vector3(-12.3f, 0.6f, 2.5f), new Vector3(1, 0.8f, 1), new EColor(210, 120, 60), Matrix4x4.Identity);
+        Shape(s, MeshKind.Box, new Vector3(-14, 1.5f, -1), new Vector3(2, 1, 2), new EColor(120, 200, 120), Matrix4x4.CreateRotationY(0.3f));
+        Shape(s, MeshKind.Box, new Vector3(-14, 1.5f, -1), new Vector3(2, 1, 2), new EColor(200, 120, 200), Matrix4x4.CreateRotationY(0.3f));
+        Shape(s, MeshKind.Box, new Vector3(-16.5f, 4, 2), new Vector3(5, 0.3f, 0.3f), new EColor(70, 70, 80), Matrix4x4.CreateRotationY(0.1f));
+        var lamp = new CustomMesh();
+        lamp.Box(new Vector3(0, 2, 0), new Vector3(0.3f, 4, 0.3f), new EColor(60, 60, 60));
+        lamp.Box(new Vector3(0, 4.1f, 0), new Vector3(1, 0.4f, 0.6f), new EColor(80, 80, 90));
+        lamp.Box(new Vector3(0, 4.0f, 0), new Vector3(0.8f, 0.3f, 0.4f), new EColor(255, 240, 200), glow: true);
+        var lampShape = Shape(s, MeshKind.Custom, new Vector3(-8, 0, -4), Vector3.One, EColor.White, Matrix4x4.CreateRotationY(0.7f));
+        lampShape.CustomMesh = lamp;
         s.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         var c = s.CreateObject("Camera").AddComponent<Camera>();
         (c.IsMain, c.Far, c.OrthographicSize) = (true, 400, 70);
@@ -62,7 +77,7 @@ public class FacingRunsWindowTests
 
     /// <summary>The pictures from every eye, with the settings changed by <paramref name="set"/>; and the static
     /// triangles the main view held in view and sent, summed over the eyes.</summary>
-    private static (RColor[][,] Shots, int InView, int Sent) Shots(Action<RenderSettings> set, int quality)
+    private static (RColor[][,] Shots, int InView, int Sent, int Hidden) Shots(Action<RenderSettings> set, int quality)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"otopark-facing-{Guid.NewGuid():N}");
         try
@@ -70,7 +85,7 @@ public class FacingRunsWindowTests
             var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 4 + 3 * Eyes.Length });
             host.Engine.Scenes.Register(SceneName, Build);
             host.WindowOpened += () => { host.Engine.QualityLevel = quality; set(host.Engine.Render); };
-            int inView = 0, sent = 0;
+            int inView = 0, sent = 0, hidden = 0;
             host.FrameCompleted += (frame, _) =>
             {
                 var r = host.Renderer!;
@@ -86,15 +101,15 @@ public class FacingRunsWindowTests
                 }
                 // Two frames at each place (the second with the shadow map kept), the second captured.
                 if ((frame - 2) % 3 == 1) r.CapturePath = Path.Combine(dir, $"{eye}.png");
-                if ((frame - 2) % 3 == 2) { inView += r.LastStaticTriangles; sent += r.LastStaticTrianglesSent; }
+                if ((frame - 2) % 3 == 2) { inView += r.LastStaticTriangles; sent += r.LastStaticTrianglesSent; hidden = r.StaticHiddenTriangles; }
             };
             Assert.Equal(0, host.Run(SceneName));
-            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), inView, sent);
+            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), inView, sent, hidden);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
-    public static TheoryData<int, string> Cases => new() { { 1, "runs" }, { 2, "runs" }, { 2, "lookups" } };
+    public static TheoryData<int, string> Cases => new() { { 1, "runs" }, { 2, "runs" }, { 2, "lookups" }, { 1, "hidden" }, { 2, "hidden" } };
 
     [SkippableTheory]
     [MemberData(nameof(Cases))]
@@ -102,11 +117,22 @@ public class FacingRunsWindowTests
     {
         WindowTest.RequireDisplay();
         var lean = Shots(_ => { }, quality);
-        var whole = Shots(s => { if (left == "runs") s.FacingRuns = false; else s.ShadowFreeRuns = false; }, quality);
+        var whole = Shots(s =>
+        {
+            if (left == "runs") s.FacingRuns = false;
+            else if (left == "lookups") s.ShadowFreeRuns = false;
+            else s.HiddenFaces = false;
+        }, quality);
         for (int i = 0; i < Eyes.Length; i++)
         {
             var (max, over) = WindowTest.Difference(whole.Shots[i], lean.Shots[i], 0);
             Assert.True(over == 0, $"from eye {i} ({Eyes[i].At}) {over} pixels differ (by up to {max})");
+        }
+        if (left == "hidden")
+        {
+            Assert.Equal(0, whole.Hidden);
+            // Two triangles each: the post's foot, the sunk box's inner side, the roof post's and the lamp post's tops, the glow's top.
+            Assert.True(lean.Hidden >= 10, $"only {lean.Hidden} hidden triangles were left out");
         }
         if (left == "runs")
         {
