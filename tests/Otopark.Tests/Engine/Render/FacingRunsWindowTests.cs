@@ -43,6 +43,16 @@ public class FacingRunsWindowTests
         Shape(s, MeshKind.Box, new Vector3(-14, 1.5f, -1), new Vector3(2, 1, 2), new EColor(120, 200, 120), Matrix4x4.CreateRotationY(0.3f));
         Shape(s, MeshKind.Box, new Vector3(-14, 1.5f, -1), new Vector3(2, 1, 2), new EColor(200, 120, 200), Matrix4x4.CreateRotationY(0.3f));
         Shape(s, MeshKind.Box, new Vector3(-16.5f, 4, 2), new Vector3(5, 0.3f, 0.3f), new EColor(70, 70, 80), Matrix4x4.CreateRotationY(0.1f));
+        // Blades facing every way round, alone in their square: no two share a corner, so the merged mesh goes unindexed.
+        var blades = new CustomMesh();
+        for (int i = 0; i < 12; i++)
+        {
+            var facing = new Vector3(MathF.Cos(i * 0.52f), 0.3f * (i % 3 - 1), MathF.Sin(i * 0.52f));
+            var side = Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY));
+            var foot = facing * 2;
+            blades.Triangle(foot - side, foot + side, foot + new Vector3(0, 2.5f, 0), facing, new EColor((byte)(120 + i * 10), 200, 90));
+        }
+        Shape(s, MeshKind.Custom, new Vector3(-50, 0.5f, 40), Vector3.One, EColor.White, Matrix4x4.Identity).CustomMesh = blades;
         var lamp = new CustomMesh();
         lamp.Box(new Vector3(0, 2, 0), new Vector3(0.3f, 4, 0.3f), new EColor(60, 60, 60));
         lamp.Box(new Vector3(0, 4.1f, 0), new Vector3(1, 0.4f, 0.6f), new EColor(80, 80, 90));
@@ -73,6 +83,7 @@ public class FacingRunsWindowTests
         (new Vector3(-75, 6, 12), MathF.PI / 2, 0.1f, false), // beside the squares, looking across them
         (new Vector3(0, 45, -40), 0, 0.8f, false), // above
         (new Vector3(10, 60, -30), -0.4f, 1.0f, true), // orthographic, aslant
+        (new Vector3(-50, 4, 28), 0, 0.1f, false), // before the lone blades
     ];
 
     /// <summary>The pictures from every eye, with the settings changed by <paramref name="set"/>; and the static
@@ -113,7 +124,7 @@ public class FacingRunsWindowTests
 
     [SkippableTheory]
     [MemberData(nameof(Cases))]
-    public void Faces_left_out_where_they_cannot_show_or_be_shadowed_keep_the_picture(int quality, string left)
+    public void Faces_left_facingwhere_they_cannot_show_or_be_shadowed_keep_the_picture(int quality, string left)
     {
         WindowTest.RequireDisplay();
         var lean = Shots(_ => { }, quality);
