@@ -30,16 +30,13 @@ public sealed partial class RaylibRenderer
         {
             b.SentTriangles = b.Triangles;
             if (!on) continue;
-            int sent = 0;
             for (int i = 0; i < b.Groups.Length; i++)
             {
                 ref readonly var g = ref b.Groups[i];
-                byte run = g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) ? StaticBatch.RunSkipped
+                b.Runs[i] = g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) ? StaticBatch.RunSkipped
                     : sun is { } s && g.Unlit(s) ? StaticBatch.RunPlain : StaticBatch.RunShadowed;
-                b.Runs[i] = run;
-                if (run != StaticBatch.RunSkipped) sent += g.Triangles;
             }
-            if (b.Groups.Length > 0) b.SentTriangles = sent;
+            if (b.Groups.Length > 0) b.SentTriangles = b.JoinShortGaps();
         }
         return on;
     }

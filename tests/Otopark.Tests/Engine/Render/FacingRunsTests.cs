@@ -91,4 +91,26 @@ public class FacingRunsTests
         Assert.True(Skipped(down, ViewEye.Looking(new Vector3(0.1f, -1, 0))));
         Assert.False(Skipped(east, ViewEye.Looking(new Vector3(-1, -1, 0))));
     }
+
+    [Fact]
+    public void Short_gaps_go_along_but_a_shadowed_run_is_never_drawn_unshadowed()
+    {
+        const byte S = StaticBatch.RunSkipped, D = StaticBatch.RunShadowed, P = StaticBatch.RunPlain;
+        const int Short = StaticBatch.ShortGap / 4, Long = StaticBatch.ShortGap + 1;
+        (byte Run, int Triangles)[] runs =
+        [
+            (D, 10), (S, Short), (P, Short), (D, 10), // a short gap with an unshadowed run in it: one shadowed range
+            (S, Long), (D, 10), // too long a gap: skipped
+            (P, Long), (S, Short), (P, Long), // a short gap between unshadowed runs: one unshadowed range
+            (S, Short), (D, 10), (S, Short), (P, 10), // between runs drawn unlike: skipped
+        ];
+        var b = new StaticBatch
+        {
+            Groups = runs.Select(r => new FacingGroup { Triangles = r.Triangles }).ToArray(),
+            Runs = runs.Select(r => r.Run).ToArray(),
+        };
+        int sent = b.JoinShortGaps();
+        Assert.Equal([D, D, D, D, S, D, P, P, P, S, D, S, P], b.Runs);
+        Assert.Equal(b.Runs.Select((r, i) => r == S ? 0 : runs[i].Triangles).Sum(), sent);
+    }
 }
