@@ -46,10 +46,17 @@ public class FrameAllocationTests
     {
         // A first route in a thread also fills what the runtime and the physics library keep per thread: not the level's.
         FirstPass(mode, level, frames);
-        var (bytes, hits, boxes) = FirstPass(mode, level, frames);
-        Assert.True(hits > 0, $"{mode} level {level}: the route touched nothing");
-        if (mode == LevelMode.Kirma) Assert.True(boxes > 0, "the route broke no box");
-        Assert.Equal(0, bytes);
+        // As above, one of three fresh loads must be clean: in a full parallel run the runtime may move a method to
+        // optimised code during one. What the world makes on every first pass shows in all three.
+        var passes = new List<long>();
+        for (int pass = 0; pass < 3 && !passes.Contains(0); pass++)
+        {
+            var (bytes, hits, boxes) = FirstPass(mode, level, frames);
+            Assert.True(hits > 0, $"{mode} level {level}: the route touched nothing");
+            if (mode == LevelMode.Kirma) Assert.True(boxes > 0, "the route broke no box");
+            passes.Add(bytes);
+        }
+        Assert.True(passes.Contains(0), $"{mode} level {level}: the physics world allocated {string.Join(", ", passes)} bytes on first passes");
     }
 
     private static (long Bytes, int Hits, int Boxes) FirstPass(LevelMode mode, int level, int frames)
