@@ -66,8 +66,6 @@ internal static class LibraryPools
         ((Jitter2.DataStructures.PartitionedSet<RigidBody>)BodySet!.GetValue(world)!).MoveToActive(body);
     }
 
-    public static readonly bool CanRenumber = typeof(Shape).GetField(nameof(Shape.ShapeId)) is { IsInitOnly: true, FieldType: var t } && t == typeof(ulong);
-
     private static FieldInfo?[] Fields(Type type, params string[] names) => names.Select(n => type.GetField(n, Private)).ToArray();
 
     /// <summary>Grows the world's pools to hold <paramref name="bodies"/> bodies (<paramref name="newBodies"/> of them
