@@ -29,7 +29,9 @@ public sealed class AudioSource : Component
     public float maxDistance = 80;
 
     private int _voice;
-    private List<(int Voice, float Scale)> _oneShots = new();
+    // Room for a few one-shots at once from the start: the first crash of a drive must not grow the list.
+    private List<(int Voice, float Scale)> _oneShots = new(OneShotRoom);
+    private const int OneShotRoom = 4;
     private float _appliedVolume = -1, _appliedPitch = float.NaN;
     // Play calls made while the scene is being built, before the creation handler: carried out when enabled.
     private bool _playPending;
@@ -49,7 +51,7 @@ public sealed class AudioSource : Component
     {
         // A copy of a template starts with no voices of its own.
         _voice = 0;
-        _oneShots = new();
+        _oneShots = new(OneShotRoom);
         _appliedVolume = -1;
         _appliedPitch = float.NaN;
     }

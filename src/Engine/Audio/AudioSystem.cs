@@ -8,8 +8,10 @@ namespace Otopark.Engine.Audio;
 public sealed class AudioSystem : IDisposable
 {
     private readonly GameEngine _engine;
-    private readonly List<AudioSource> _live = new();
-    private readonly List<AudioSource> _refresh = new();
+    // Sized for a busy scene's sounding sources, so the first sounds of a drive do not grow them.
+    private readonly List<AudioSource> _live = new(SourceRoom);
+    private readonly List<AudioSource> _refresh = new(SourceRoom);
+    private const int SourceRoom = 32;
     private bool _disposed;
 
     internal AudioSystem(GameEngine engine) => _engine = engine;

@@ -13,11 +13,21 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Loop, Paused;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(VoiceRoom);
     private readonly List<PlayedSound> _played = new(RecordLimit);
-    private readonly List<int> _ended = new();
-    private readonly Stack<Voice> _spare = new();
+    private readonly List<int> _ended = new(VoiceRoom);
+    private readonly Stack<Voice> _spare = new(VoiceRoom);
     private int _next = 1;
+
+    // Voices made up front and kept for reuse: the first sounds of a headless drive then make none.
+    private const int VoiceRoom = 32;
+    private static readonly AudioClip Unset = new("unset", [0]);
+
+    /// <summary>A silent backend with room for <see cref="VoiceRoom"/> voices at once.</summary>
+    public NullAudioBackend()
+    {
+        for (int i = 0; i < VoiceRoom; i++) _spare.Push(new Voice { Clip = Unset });
+    }
 
     /// <inheritdoc />
     public bool HasDevice => false;

@@ -178,4 +178,29 @@ public class AudioSourceTests
         Assert.Equal(new[] { "loop" }, next.PlayingClips);
         Assert.True(f.Source.isPlaying);
     }
+    [Fact]
+    public void The_first_sounds_of_a_scene_allocate_nothing()
+    {
+        // Sources, one-shots over a loop and voices ending: all of it has room from the start. A fresh scene each
+        // time; one clean pass of three (the runtime may finish compiling a method during one).
+        long Pass()
+        {
+            using var f = new Fixture(s => { s.clip = Engine; s.loop = true; });
+            var others = Enumerable.Range(0, 5).Select(_ => f.Car.AddComponent<AudioSource>()).ToArray();
+            f.Host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Source.Play();
+            foreach (var o in others) { o.PlayOneShot(Cash); o.PlayOneShot(Cash, 0.5f); }
+            f.Source.PlayOneShot(Cash);
+            f.Host.Engine.Audio.Update(Cash.Length + 0.1f);
+            foreach (var o in others) o.PlayOneShot(Cash);
+            f.Host.Engine.Audio.Update(0.02f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1 + others.Length, f.Host.Engine.Audio.LiveSources);
+            return bytes;
+        }
+        var passes = new List<long>();
+        for (int i = 0; i < 3 && (passes.Count == 0 || passes[^1] != 0); i++) passes.Add(Pass());
+        Assert.Contains(0L, passes);
+    }
 }
