@@ -1,0 +1,44 @@
+using Otopark.Platform.Ads;
+
+namespace Otopark.Tests.Game.Platform.Ads;
+
+/// <summary>The ad banner in a real (hidden) window: its lines are written and laid out when the overlay is built, so
+/// the frame the first ad arrives and shows, and the frames after it, make no garbage.</summary>
+[Collection(RaylibCollection.Name)]
+public class BannerWindowTests
+{
+    [SkippableFact]
+    public void The_first_banner_to_show_allocates_nothing_in_its_frame_or_after()
+    {
+        WindowTest.RequireDisplay();
+        const int LoadAt = 20, Measured = 2 * AdOverlay.PlaceEveryFrames + 5;
+        var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = LoadAt + Measured });
+        host.Engine.Scenes.Register("Empty", _ => { });
+        AdService? network = null;
+        IBannerAd? banner = null;
+        var allocated = new List<(int Frame, long Bytes)>(Measured);
+        bool shownAtFirst = false;
+        long last = 0;
+        host.FrameCompleted += (frame, _) =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (frame > LoadAt) allocated.Add((frame, now - last));
+            if (frame == LoadAt + 1) shownAtFirst = network!.Overlay.BannerText.GameObject.ActiveInHierarchy;
+            if (frame == 1)
+            {
+                network = new AdService(host.Engine, new AdNetworkSettings { LoadLatencySeconds = 0, Seed = 1 });
+                banner = network.CreateBanner("banner", AdSize.Standard, AdPosition.Top);
+                banner.Show();
+            }
+            // Answered at the next frame's delivery (no latency): that frame shows the banner.
+            if (frame == LoadAt) banner!.Load(AdRequest.Empty);
+            last = GC.GetAllocatedBytesForCurrentThread();
+        };
+        Assert.Equal(0, host.Run("Empty"));
+
+        Assert.True(shownAtFirst, "the banner did not show in the frame its ad arrived");
+        Assert.Same(banner, network!.BannerOnScreen);
+        Assert.True(allocated.All(a => a.Bytes == 0),
+            "frames allocated " + string.Join(", ", allocated.Where(a => a.Bytes > 0).Select(a => $"{a.Bytes} B in frame {a.Frame}")));
+    }
+}
