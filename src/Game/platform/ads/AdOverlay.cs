@@ -59,10 +59,8 @@ internal sealed class AdOverlay : Component, ILanguageAware
         overlay._bannerText = overlay._otherLine = BannerLine(scene, overlay._banner);
         foreach (var ad in HouseAds.All) overlay._bannerLines[ad] = BannerLine(scene, overlay._banner);
         overlay._primer = scene.CreateObject("AdBannerPrimer", root).AddComponent<BannerPrimer>();
-        overlay._primer.Parts.Add(overlay._bannerImage);
-        overlay._primer.Parts.AddRange(overlay._bannerLines.Values);
+        overlay._primer.Prime = overlay.PrimeBanner;
         overlay.WriteBannerLines();
-        // Laid out for the place a standard banner takes first, its own edge (the top) at full size.
         overlay.Lay(top: true, AdSize.Standard.Width, AdSize.Standard.Height);
         var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 0), Anchor.Left);
         badge.text = "AD";
@@ -115,6 +113,21 @@ internal sealed class AdOverlay : Component, ILanguageAware
 
     private string BannerCopy(HouseAd ad) => T(ad.Headline) + ": " + T(ad.Body);
 
+    /// <summary>Draws the strip and each house ad's line at both sizes a standard banner takes (clipped to nothing by
+    /// the primer): each line is fitted and broken into lines for both, then the banner is laid back where it was.</summary>
+    private void PrimeBanner(IUiPainter painter)
+    {
+        var laid = _laid;
+        var size = AdSize.Standard;
+        foreach (float scale in (ReadOnlySpan<float>)[1f, SmallScale])
+        {
+            Lay(top: true, size.Width * scale, size.Height * scale);
+            _bannerImage.Draw(painter);
+            foreach (var line in _bannerLines.Values) line.Draw(painter);
+        }
+        Lay(laid.Top, laid.W, laid.H);
+    }
+
     /// <summary>Writes each house ad's banner line in the language now chosen, to be laid out at the next frame.</summary>
     private void WriteBannerLines()
     {
@@ -130,7 +143,10 @@ internal sealed class AdOverlay : Component, ILanguageAware
 
     /// <summary>Where the banner may go, in order of preference: its own edge at full size, the other edge, then
     /// both edges at a smaller size.</summary>
-    private readonly (bool OwnEdge, float Scale)[] _spots = [(true, 1f), (false, 1f), (true, 0.64f), (false, 0.64f)];
+    private readonly (bool OwnEdge, float Scale)[] _spots = [(true, 1f), (false, 1f), (true, SmallScale), (false, SmallScale)];
+
+    /// <summary>The banner's size where full size covers the screen's buttons, as a share of full size.</summary>
+    private const float SmallScale = 0.64f;
 
     /// <summary>Frames between two checks that the banner covers no button or title.</summary>
     public const int PlaceEveryFrames = 15;
@@ -203,8 +219,11 @@ internal sealed class AdOverlay : Component, ILanguageAware
 
     private static bool Overlaps(Rect a, Rect b) => a.W > 0 && a.H > 0 && a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
+    private (bool Top, float W, float H) _laid;
+
     private void Lay(bool top, float w, float h)
     {
+        _laid = (top, w, h);
         _bannerImage.Anchor = top ? Anchor.Top : Anchor.Bottom;
         _bannerImage.Position = Vector2.Zero;
         _bannerImage.Size = new Vector2(w, h);
