@@ -67,7 +67,8 @@ public sealed partial class RaylibRenderer
         DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
         // Room for every moving shape of the scene, hidden ones too (a box's shattered pieces, a gate's effect), is
         // made in the scene's first frame: a list grown when they show would be garbage in the middle of a drive.
-        if (_items.Capacity < moving) { _items.Capacity = moving; _transparentItems.Capacity = moving; }
+        _items.EnsureCapacity(moving);
+        _transparentItems.EnsureCapacity(moving);
         if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(scene); PruneQuadMeshes(); }
     }
 

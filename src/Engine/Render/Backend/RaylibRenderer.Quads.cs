@@ -31,7 +31,7 @@ public sealed unsafe partial class RaylibRenderer
                 if (q.Capacity > 0) QuadMeshOf(q);
                 if (q.IsShown) _quadBatches.Add(q);
             }
-        if (_quadBatches.Capacity < batches) _quadBatches.Capacity = batches;
+        _quadBatches.EnsureCapacity(batches);
     }
 
     /// <summary>Draws the quad batches (see-through, after everything else); returns the draw calls.</summary>
