@@ -18,15 +18,19 @@ public class ModeWindowFrameTests
     public void A_level_builds_its_static_meshes_once_draws_without_garbage_and_frees_its_textures_when_left()
     {
         Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
-        // Each quality gets two measured windows: a one-off event (a panel opening on the game clock, which runs on
-        // real frame times here) may cost one of them, garbage made every frame shows in both.
+        // Each quality gets two measured windows: a one-off event (the object removed below, the physics library
+        // growing its books at the car's first contacts) may cost one of them, garbage made every frame shows in both.
+        // Frames are a fixed sixtieth of a second, so those events fall on the same frames whatever the machine's load,
+        // and no ad arrives (ads removed).
         const int Warm = 60, Window = 60, Measured = 2 * Window, Phase = Warm + Measured;
         var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 2 * Phase + 3 });
         ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
         host.Engine.Scenes.Register("Empty", _ => { });
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 7);
+        host.Engine.Prefs.SetInt(PrefKeys.NoAds, PrefKeys.Set);
         host.WindowOpened += () => host.Engine.QualityLevel = 1;
+        host.Engine.Pacer = new SixtyFrames();
         var allocated = new List<(int Quality, long Bytes, int Frame)>();
         int rebuildsAtWarm = -1, rebuildsAtEnd = -1;
         RenderTarget? minimap = null;
