@@ -7,7 +7,7 @@ using Otopark.Scenes;
 
 namespace Otopark.Bench;
 
-/// <summary><c>--render-passes [--levels Park:17,Drift:0] [--frames N] [--rounds N]</c>: where a window frame's time
+/// <summary><c>--render-passes [--levels Park:17,Drift:0] [--frames N] [--rounds N] [--only "medium|high"]</c>: where a window frame's time
 /// goes, level by level, with the car on the benchmark route. Each level runs a set of variants (medium, high, high
 /// with one feature switched off, ...) in short rounds, one after the other in a turning order, so a change in the machine's load falls on
 /// every variant alike; an empty window's clear and present is timed before and after each level. Prints each
@@ -41,10 +41,19 @@ public static class RenderPassFigures
         new("medium, one piece", 1, s => s.SplitScene = SceneSplit.Never),
         new("high, in halves", 2, s => s.SplitScene = SceneSplit.Always),
         new("high, one piece", 2, s => s.SplitScene = SceneSplit.Never),
+        new("medium, all faces", 1, s => s.FacingRuns = false),
+        new("high, all faces", 2, s => s.FacingRuns = false),
+        new("high, every lookup", 2, s => s.ShadowFreeRuns = false),
+        new("medium, hidden faces kept", 1, s => s.HiddenFaces = false),
+        new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
         new("high, passes", 2, _ => { }, Timed: true),
+        new("medium, all faces, passes", 1, s => s.FacingRuns = false, Timed: true),
+        new("high, all faces, passes", 2, s => s.FacingRuns = false, Timed: true),
+        new("high, every lookup, passes", 2, s => s.ShadowFreeRuns = false, Timed: true),
+        new("medium, hidden faces kept, passes", 1, s => s.HiddenFaces = false, Timed: true),
     ];
 
     // With --parts: the medium scene with one group left out at a time, each timed pass by pass.
@@ -72,6 +81,8 @@ public static class RenderPassFigures
             ? l.Split(',').Select(x => x.Split(':')).Select(x => (x[0], int.Parse(x[1], CultureInfo.InvariantCulture))).ToArray()
             : DefaultLevels;
         Variants = args.Contains("--parts") ? Parts : Standard;
+        // --only "medium|high|medium, all faces": those variants alone, for a quicker comparison.
+        if (Arg(args, "--only") is { } only) Variants = Variants.Where(v => only.Split('|').Contains(v.Name)).ToArray();
         Console.WriteLine($"Otopark render passes — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
         var steps = new List<(int Level, Variant? Variant, bool Load)>();
         for (int i = 0; i < levels.Length; i++)
@@ -84,7 +95,7 @@ public static class RenderPassFigures
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
         var fragments = new Dictionary<(int, string), List<(double Drawn, double Rasterised)>>();
-        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Moving)>();
+        var draws = new Dictionary<(int, string), (int Static, int Batches, int Calls, int Triangles, int Sent, int Ranges, int Moving, int Hidden)>();
         // How often the shadow map was drawn whole, how many texels were patched, how big a texel was.
         var shadow = new Dictionary<(int, string), (int Whole, long Patched, double Texel, int Frames)>();
         int mapsDrawn = 0;
@@ -119,6 +130,9 @@ public static class RenderPassFigures
             engine.Render.MinimapInterval = defaults.MinimapInterval;
             engine.Render.MinimapTopFaces = defaults.MinimapTopFaces;
             engine.Render.MinimapFromPicture = defaults.MinimapFromPicture;
+            engine.Render.FacingRuns = defaults.FacingRuns;
+            engine.Render.ShadowFreeRuns = defaults.ShadowFreeRuns;
+            engine.Render.HiddenFaces = defaults.HiddenFaces;
             renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);
@@ -145,7 +159,7 @@ public static class RenderPassFigures
                 var rr = host.Renderer!;
                 if (variant != null)
                 {
-                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastMovingTriangles);
+                    draws[(level, name)] = (rr.LastStaticDraws, rr.StaticStats.Batches, rr.LastDrawCalls, rr.LastStaticTriangles, rr.LastStaticTrianglesSent, rr.LastStaticRanges, rr.LastMovingTriangles, rr.StaticHiddenTriangles);
                     var (whole, patched, texel, n) = shadow.GetValueOrDefault((level, name));
                     shadow[(level, name)] = (whole + (mapsDrawn != drawnBefore ? 1 : 0), patched + rr.LastShadowPatchTexels, texel + rr.ShadowTexelWorld, n + 1);
                 }
@@ -190,7 +204,7 @@ public static class RenderPassFigures
                 var t = times[(i, v.Name)];
                 var d = draws[(i, v.Name)];
                 Console.WriteLine($"  {v.Name,-24} median {Median(t),6:F2} ms  p99 {Percentile(t, 0.99),6:F1}  {Median(t) / empty,5:F2}× empty  processor {Cpu(v.Name),5:F1} ms"
-                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static, {d.Moving} moving)"
+                    + $"  (static meshes drawn {d.Static} of {d.Batches}, draw calls {d.Calls}, triangles {d.Triangles} static ({d.Sent} sent in {d.Ranges} runs, {d.Hidden} hidden in the level), {d.Moving} moving)"
                     + ShadowNote(shadow[(i, v.Name)]));
             }
             foreach (var v in Variants.Where(v => v.Timed))

@@ -21,6 +21,10 @@ public abstract class Collider : Component
     /// <summary>Creates the library shape for the given world scale of the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>True when <paramref name="shape"/> is what <see cref="CreateShape"/> would make now (a shape made ahead
+    /// is used only then); false where that cannot be told.</summary>
+    internal virtual bool Fits(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Extra rotation of the library shape (shapes along Y turned onto the chosen axis).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

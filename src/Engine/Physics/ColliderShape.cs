@@ -14,5 +14,6 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Collider { get; }
-    public PhysicsBody Owner { get; }
+    /// <summary>The body the shape is on (a shape made ahead is given its body when it is put on it).</summary>
+    public PhysicsBody Owner { get; set; }
 }

@@ -1,5 +1,9 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Otopark.Engine.Physics;
 
@@ -7,7 +11,7 @@ namespace Otopark.Engine.Physics;
 /// slots and walks all of them in every step, whether they hold a pair or not; our worlds have a few dozen bodies and
 /// a handful of pairs, so that walk was the largest single cost of a headless step. A new world gets a small table
 /// instead; the library itself grows it (back to its usual size) once pairs fill half of it, and
-/// <see cref="Fit"/> brings it back down once they are few again.</summary>
+/// <see cref="Fit"/> brings it back down to the small size once they are few again.</summary>
 /// <remarks>The library has no setting for this, so the table is resized through its own private resize. The
 /// table's layout cannot change results: a pair's slot comes from a hash that is seeded anew in every process, and
 /// deterministic solving orders contacts by body and shape, never by slot.</remarks>
@@ -17,26 +21,93 @@ internal static class PairTable
     public const int InitialSlots = 256;
 
     private static readonly FieldInfo? PairsField =
-        typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
     private static readonly MethodInfo? ResizeMethod =
         PairsField?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+    // The table's slots: one 8-byte pair each, its id (the two node numbers) first, 0 when empty. Read and written
+    // through compiled accessors: reflection would allocate at each call.
+    private static readonly FieldInfo? SlotsField = PairsField?.FieldType.GetField("Slots");
+    private static readonly Type? PairType = SlotsField?.FieldType.GetElementType() is { IsValueType: true } t
+        && t.GetField("ID")?.FieldType == typeof(long) && t.StructLayoutAttribute?.Size == sizeof(long) ? t : null;
+    private static readonly Func<DynamicTree, Array>? GetSlots = PairType == null ? null : SlotsGetter();
+    private static readonly Action<DynamicTree, Array>? SetSlots = PairType == null ? null : SlotsSetter();
+
+    private static Func<DynamicTree, Array> SlotsGetter()
+    {
+        var tree = Expression.Parameter(typeof(DynamicTree));
+        return Expression.Lambda<Func<DynamicTree, Array>>(Expression.Field(Expression.Field(tree, PairsField!), SlotsField!), tree).Compile();
+    }
+
+    private static Action<DynamicTree, Array> SlotsSetter()
+    {
+        var tree = Expression.Parameter(typeof(DynamicTree));
+        var slots = Expression.Parameter(typeof(Array));
+        var assign = Expression.Assign(Expression.Field(Expression.Field(tree, PairsField!), SlotsField!), Expression.Convert(slots, SlotsField!.FieldType));
+        return Expression.Lambda<Action<DynamicTree, Array>>(assign, tree, slots).Compile();
+    }
 
     /// <summary>Gives an empty world's pair table <see cref="InitialSlots"/> slots; false when the library does not
     /// have the table this expects (the world then keeps its usual one).</summary>
     public static bool Shrink(World world) =>
         ResizeMethod != null && world.DynamicTree.HashSetInfo.Count == 0 && Resize(world, InitialSlots);
 
-    /// <summary>Shrinks a table the library grew while many pairs were in it, once an eighth of it or less is used.
-    /// A level's static boxes overlap each other while the level is built; the library drops those pairs over the
-    /// next steps but never shrinks its table below its usual size by itself.</summary>
-    public static void Fit(World world)
+    /// <summary>Shrinks a table the library grew while many pairs were in it, once they are few again (called once a
+    /// frame). A level's static boxes overlap each other while the level is built; the library drops those pairs over
+    /// the next second of steps but never shrinks its table below its usual size by itself.</summary>
+    /// <remarks>Once a quarter of <see cref="InitialSlots"/> holds the pairs, the table goes straight to that size: the
+    /// pairs are moved into <paramref name="spare"/> when it is a table of that size (made with the level by
+    /// <see cref="Spare"/>), so the shrink in the middle of play makes nothing. A table that stays large (many pairs
+    /// for good) is fitted to its pairs after <see cref="SettleFrames"/> frames; shrinking in halves while the pairs
+    /// were still going made a new table at each halving.</remarks>
+    public static void Fit(World world, ref Array? spare, ref int largeFrames)
     {
         var (size, count) = world.DynamicTree.HashSetInfo;
-        if (size <= InitialSlots || count * 8 >= size || ResizeMethod == null) return;
+        if (size <= InitialSlots) { largeFrames = 0; return; }
+        largeFrames++;
+        if (count * 4 <= InitialSlots)
+        {
+            if (spare is { Length: InitialSlots } into && GetSlots!(world.DynamicTree) is { } slots && slots.Length == size)
+            {
+                spare = null;
+                Move(slots, into);
+                SetSlots!(world.DynamicTree, into);
+            }
+            else if (ResizeMethod != null) Resize(world, InitialSlots);
+            largeFrames = 0;
+            return;
+        }
+        if (largeFrames < SettleFrames || count * 8 >= size || ResizeMethod == null) return;
         int target = InitialSlots;
         while (target < count * 4) target *= 2;
         if (target < size) Resize(world, target);
     }
+
+    /// <summary>Frames a large table is left before it is fitted to pairs that stay many.</summary>
+    public const int SettleFrames = 240;
+
+    /// <summary>A table of <see cref="InitialSlots"/> slots for <see cref="Fit"/> to move the pairs into (null when the
+    /// library does not have the table this expects).</summary>
+    public static Array? Spare() => PairType != null ? Array.CreateInstance(PairType, InitialSlots) : null;
+
+    // The library's own layout: a pair sits at the hash of its two node numbers masked to the table, or in the next
+    // free slot after it.
+    private static void Move(Array from, Array into)
+    {
+        var source = Ids(from);
+        var target = Ids(into);
+        target.Clear();
+        int mask = target.Length - 1;
+        foreach (long id in source)
+        {
+            if (id == 0) continue;
+            int slot = HashCode.Combine((int)id, (int)(id >> 32)) & mask;
+            while (target[slot] != 0) slot = (slot + 1) & mask;
+            target[slot] = id;
+        }
+    }
+
+    private static Span<long> Ids(Array slots) =>
+        MemoryMarshal.CreateSpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
 
     private static bool Resize(World world, int slots)
     {

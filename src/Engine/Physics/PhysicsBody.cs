@@ -10,16 +10,23 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
 
-    public PhysicsBody(PhysicsWorld world, GameObject owner, Rigidbody? rb, List<Collider> colliders, RigidBody body, int id)
+    /// <summary>A body around a library body; what it is made of is told by <see cref="Bind"/> (a body made ahead is
+    /// bound only when it is used).</summary>
+    public PhysicsBody(PhysicsWorld world, RigidBody body)
     {
-        _world = world; Owner = owner; Rb = rb; Colliders = colliders; Body = body; Id = id;
+        _world = world; Body = body; Owner = null!; Colliders = null!;
     }
 
-    public GameObject Owner { get; }
-    public Rigidbody? Rb { get; }
-    public List<Collider> Colliders { get; }
+    public void Bind(GameObject owner, Rigidbody? rb, List<Collider> colliders, int id)
+    {
+        Owner = owner; Rb = rb; Colliders = colliders; Id = id;
+    }
+
+    public GameObject Owner { get; private set; }
+    public Rigidbody? Rb { get; private set; }
+    public List<Collider> Colliders { get; private set; }
     public RigidBody Body { get; }
-    public int Id { get; }
+    public int Id { get; private set; }
     public bool Removed { get; set; }
 
     /// <summary>The transform's pose as last written or read by the sync.</summary>

@@ -90,12 +90,14 @@ public sealed partial class PhysicsWorld
         {
             if (!_handlers.Contains(h)) continue;
             if (h is Component { IsActiveAndEnabled: false }) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try { h.FixedStep(dt); }
             catch (Exception e)
             {
                 var name = h is Component c ? $"{c.GetType().Name} on '{c.GameObject?.Name}'" : h.GetType().Name;
                 _engine.Log.Error($"{name} failed in fixed step: {e}");
             }
+            finally { _handlerBytes += GC.GetAllocatedBytesForCurrentThread() - before; }
         }
     }
 
@@ -191,22 +193,16 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(GameObject owner, Rigidbody? rb, List<Collider> colliders)
     {
-        var body = _world.CreateRigidBody();
+        var pb = (rb != null ? TakeReadyBody(owner) : null) ?? NewBody();
+        var body = pb.Body;
         if (!_ownerIds.TryGetValue(owner, out var id)) _ownerIds[owner] = id = ++_nextId;
-        var pb = new PhysicsBody(this, owner, rb, colliders, body, id);
+        pb.Bind(owner, rb, colliders, id);
         body.Tag = pb;
-        var ownerPos = owner.Transform.Position;
-        var ownerRot = owner.Transform.Rotation;
-        var invRot = Quaternion.Inverse(ownerRot);
-        var com = rb?.centerOfMass ?? Vector3.Zero;
         foreach (var c in colliders)
         {
-            var ct = c.Transform;
-            var scale = LossyScale(ct);
-            var worldCenter = ct.TransformPoint(c.center);
-            JVector local = Vector3.Transform(worldCenter - ownerPos, invRot) - com;
-            JQuaternion localRot = Quaternion.Normalize(c.ShapeRotation * ct.Rotation * invRot);
-            var shape = new ColliderShape(c, pb, c.CreateShape(scale), local, JMatrix.CreateFromQuaternion(localRot));
+            var (scale, local, rotation) = ShapePose(c, owner, rb);
+            var shape = TakeReadyShape(c, pb, scale, local, rotation)
+                ?? new ColliderShape(c, pb, c.CreateShape(scale), local, JMatrix.CreateFromQuaternion(rotation));
             body.AddShape(shape, MassInertiaUpdateMode.Update);
         }
         _bodies[owner] = pb;

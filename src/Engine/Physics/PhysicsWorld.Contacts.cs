@@ -198,6 +198,7 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (e.Kind)
@@ -213,6 +214,7 @@ public sealed partial class PhysicsWorld
             {
                 _engine.Log.Error($"{c.GetType().Name} on '{target.Name}' failed in {e.Kind}: {ex}");
             }
+            finally { _handlerBytes += GC.GetAllocatedBytesForCurrentThread() - before; }
         }
     }
 }

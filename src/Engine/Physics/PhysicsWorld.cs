@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private float _accumulator;
     private bool _disposed;
     private bool _inStep;
+    private Array? _spareSlots;
+    private int _largeTableFrames;
 
     private PhysicsWorld(Scene scene, PhysicsSettings settings)
     {
@@ -88,16 +90,29 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _world.SolverIterations = Settings.SolverIterations;
     }
 
+    /// <summary>Bytes the world itself allocated on the stepping thread while it simulated (steps, syncs, its books
+    /// and the library's), not counting what components allocate in the handlers it calls (fixed steps, contact
+    /// events). Zero in play once the world was prepared (<see cref="Prepare"/>); a figure for tests and benchmarks.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    private long _handlerBytes;
+
     /// <inheritdoc />
     public void Simulate(float scaledDeltaTime)
     {
         if (_disposed || !(scaledDeltaTime > 0) || !float.IsFinite(scaledDeltaTime)) return;
-        float step = FixedStep;
+        long start = GC.GetAllocatedBytesForCurrentThread(), handlers = _handlerBytes;
+        try { Simulate(scaledDeltaTime, FixedStep); }
+        finally { AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - start - (_handlerBytes - handlers); }
+    }
+
+    private void Simulate(float scaledDeltaTime, float step)
+    {
         _accumulator += scaledDeltaTime;
         SyncStructure();
         FlushEvents();
         PullStaticTransforms();
-        PairTable.Fit(_world);
+        PairTable.Fit(_world, ref _spareSlots, ref _largeTableFrames);
         int steps = 0, max = Math.Max(1, Settings.MaxStepsPerFrame);
         while (_accumulator >= step && steps < max && !_disposed)
         {
@@ -154,6 +169,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <inheritdoc />
     public void OnObjectDestroyed(GameObject go)
     {
+        if (_readyBodies.Count > 0) ForgetReady(go);
         foreach (var c in go.Components)
         {
             if (c is Collider col && col.World == this) Unregister(col);
@@ -196,6 +212,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _joints.Clear();
         _colliders.Clear(); _rigidbodies.Clear(); _handlers.Clear(); _bodyList.Clear(); _bodies.Clear(); _movingBodies.Clear();
         _triggerPairs.Clear(); _collisionPairs.Clear();
+        _readyBodies.Clear(); _readyShapes.Clear();
         _world.Dispose();
         if (_engine.Physics == this) _engine.Physics = null;
     }

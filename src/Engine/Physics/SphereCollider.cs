@@ -11,4 +11,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new SphereShape(Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+
+    internal override bool Fits(RigidBodyShape shape, Vector3 scale) =>
+        shape is SphereShape sphere && sphere.Radius == Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

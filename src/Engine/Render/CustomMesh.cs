@@ -12,6 +12,9 @@ public sealed class CustomMesh
     internal readonly List<Color> Colors = new();
     /// <summary>One flag per vertex: drawn unlit.</summary>
     internal readonly List<bool> Glow = new();
+    /// <summary>The solid boxes added by <see cref="Box"/> (centre, size; opaque when their colour is), which hide what
+    /// lies inside them.</summary>
+    internal readonly List<(Vector3 Centre, Vector3 Size, bool Opaque)> Boxes = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     /// <summary>Number of vertices (three per triangle).</summary>
@@ -76,6 +79,8 @@ public sealed class CustomMesh
         Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), -Vector3.UnitY, color, glow);
         Quad(V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), V(1, -1, 1), Vector3.UnitX, color, glow);
         Quad(V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), V(-1, -1, 1), -Vector3.UnitX, color, glow);
+        // A flat box is no solid (its empty sides were dropped).
+        if (size.X > 0 && size.Y > 0 && size.Z > 0) Boxes.Add((centre, size, color.A == 255));
     }
 
     /// <summary>Adds a flat polygon (a simple polygon in any winding) in the plane of its points, facing

@@ -64,6 +64,21 @@ public sealed class RenderSettings
     /// the machine is busy, so by default it is measured against one piece as the game runs.</summary>
     public SceneSplit SplitScene = SceneSplit.Auto;
 
+    /// <summary>Sends only the runs of a merged static mesh's triangles that may face the eye (its triangles are laid out
+    /// in runs by facing, each with bounds that tell when all of them turn their backs on it): the GL would cull the
+    /// others, but only after shading and setting each one up. Off sends every triangle of a square in view (same picture).</summary>
+    public bool FacingRuns = true;
+
+    /// <summary>With shadows, draws the static faces no shadow can fall on with the unshadowed lit shader: runs facing
+    /// away from the sun and squares wholly outside the shadow map (their colour is the same; a pixel of them then makes
+    /// no shadow-map lookup). Off draws every static face with the shadowed shader.</summary>
+    public bool ShadowFreeRuns = true;
+
+    /// <summary>Leaves out of the merged static meshes the faces that lie inside a closed opaque box of the same set and
+    /// look into it (a post's foot in its base, an arm's end in its post): no eye outside the solids can see them. Off
+    /// merges every face (same picture).</summary>
+    public bool HiddenFaces = true;
+
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>
         DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];

@@ -4,7 +4,8 @@ namespace Otopark.Engine.Render.Backend;
 
 /// <summary>The few GL calls raylib has no usable wrapper for (waiting for the GL to finish, to time a pass; handing
 /// what was sent on without waiting; choosing a texture's exact storage; copying depth between framebuffers; counting
-/// the fragments a pass draws), taken from the system's GL library or raylib's.</summary>
+/// the fragments a pass draws; drawing several ranges of a mesh's triangles in one call), taken from the system's GL
+/// library or raylib's.</summary>
 internal static unsafe class GlLibrary
 {
     private const int Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
@@ -25,13 +26,7 @@ internal static unsafe class GlLibrary
     {
         if (_query == 0)
         {
-            if (!TryLoad("glXGetProcAddress", out var getProc)) return false;
-            var get = (delegate* unmanaged<byte*, nint>)getProc;
-            nint Proc(string name)
-            {
-                var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-                fixed (byte* b = bytes) return get(b);
-            }
+            if (!TryLoad("glXGetProcAddress", out _)) return false;
             _genQueries = (delegate* unmanaged<int, uint*, void>)Proc("glGenQueries");
             _beginQuery = (delegate* unmanaged<uint, uint, void>)Proc("glBeginQuery");
             _endQuery = (delegate* unmanaged<uint, void>)Proc("glEndQuery");
@@ -57,6 +52,45 @@ internal static unsafe class GlLibrary
         _getQueryResult(_query, QueryResult, &n);
         _getQueryResult(_invocations, QueryResult, &m);
         return ((long)n, (long)m);
+    }
+
+    // A GL entry point past the 1.2 ones the library exports, through the window system's look-up (0 when missing).
+    private static nint Proc(string name)
+    {
+        if (!TryLoad("glXGetProcAddress", out var getProc)) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* b = bytes) return ((delegate* unmanaged<byte*, nint>)getProc)(b);
+    }
+
+    private static delegate* unmanaged<int, int*, int, void**, int, void> _multiDrawElements;
+    private static delegate* unmanaged<int, int*, int*, int, void> _multiDrawArrays;
+    private static bool _lookedRanges;
+    private const int Triangles = 0x0004;
+
+    /// <summary>True when <see cref="DrawRanges"/> can be used.</summary>
+    public static bool CanDrawRanges
+    {
+        get
+        {
+            if (!_lookedRanges)
+            {
+                _lookedRanges = true;
+                _multiDrawElements = (delegate* unmanaged<int, int*, int, void**, int, void>)Proc("glMultiDrawElements");
+                _multiDrawArrays = (delegate* unmanaged<int, int*, int*, int, void>)Proc("glMultiDrawArrays");
+            }
+            return _multiDrawElements != null && _multiDrawArrays != null;
+        }
+    }
+
+    /// <summary>Draws <paramref name="ranges"/> runs of triangles of the bound vertex array in one call: run i starts at
+    /// vertex (or index, when <paramref name="indexed"/> with 16-bit indices) <paramref name="first"/>[i] and takes
+    /// <paramref name="count"/>[i] of them. <paramref name="offsets"/> is room for as many pointers, filled here.</summary>
+    public static void DrawRanges(bool indexed, int* first, int* count, void** offsets, int ranges)
+    {
+        if (ranges <= 0) return;
+        if (!indexed) { _multiDrawArrays(Triangles, first, count, ranges); return; }
+        for (int i = 0; i < ranges; i++) offsets[i] = (void*)((nint)first[i] * sizeof(ushort));
+        _multiDrawElements(Triangles, count, UnsignedShort, offsets, ranges);
     }
 
     private static bool TryLoad(string export, out nint fn)

@@ -131,8 +131,10 @@ public sealed partial class RaylibRenderer
         var glProj = Rlgl.GetMatrixProjection();
         if (statics)
         {
+            // The sun's view culls the faces turned from it, as the main view does those turned from the camera.
+            bool facing = AimStatics(ViewEye.Looking(dir), casters);
             foreach (var b in _batches)
-                if (!b.Transparent && b.CastShadows && Sees(casters, b)) DrawBatch(b, _depth, lit: false, topDown: false);
+                if (!b.Transparent && b.CastShadows && Sees(casters, b)) DrawBatch(b, _depth, lit: false, topDown: false, facing);
         }
         else
         {

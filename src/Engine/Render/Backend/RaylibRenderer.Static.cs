@@ -30,7 +30,7 @@ public sealed partial class RaylibRenderer
     /// switched on, a shape hidden) or the chunk size did. Static shapes are expected not to move.</summary>
     private void UpdateStaticBatches(Scene scene)
     {
-        long key = 17 + BitConverter.SingleToInt32Bits(_engine.Render.StaticChunkSize);
+        long key = 17 + BitConverter.SingleToInt32Bits(_engine.Render.StaticChunkSize) + (_engine.Render.HiddenFaces ? 7 : 0);
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is MeshRenderer { Static: true } mr && mr.IsShown)
@@ -65,6 +65,8 @@ public sealed partial class RaylibRenderer
         foreach (var c in scene.Components)
             if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr)));
         shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
+        var solids = _engine.Render.HiddenFaces ? SolidBoxes(shapes) : null;
+        _hiddenTriangles = 0;
         List<Vector3> p = new(), n = new();
         List<byte> col = new();
         foreach (var (mr, _) in shapes)
@@ -75,6 +77,7 @@ public sealed partial class RaylibRenderer
             AppendShape(mr, mr.Transform.WorldMatrix, p, n, col);
             for (int v = 0; v + 2 < p.Count; v += 3)
             {
+                if (solids != null && solids.Hides(p[v], p[v + 1], p[v + 2], mr.CastShadows)) { _hiddenTriangles++; continue; }
                 var key = (g, true, 0, 0);
                 if (cell > 0)
                 {
@@ -97,8 +100,11 @@ public sealed partial class RaylibRenderer
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            // See-through triangles blend in the order they are drawn: they keep theirs.
+            var runs = (g & 4) == 0 ? FacingLayout.Sort(lists.P, lists.N, lists.C) : [];
             var batch = new StaticBatch
             {
+                Groups = runs, Runs = new byte[runs.Length],
                 Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
                 Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
                 Center = (min + max) / 2, Radius = (max - min).Length() / 2,
@@ -107,6 +113,27 @@ public sealed partial class RaylibRenderer
             _batches.Add(batch);
         }
     }
+
+    /// <summary>The closed opaque boxes among the static shapes: unit box shapes and the boxes custom meshes were built of.</summary>
+    private static HiddenFaces SolidBoxes(List<(MeshRenderer Mr, float Footprint)> shapes)
+    {
+        var solids = new HiddenFaces();
+        foreach (var (mr, _) in shapes)
+        {
+            if (mr.Color.A < 255) continue;
+            var world = mr.Transform.WorldMatrix;
+            if (mr.Mesh == MeshKind.Box) solids.Add(world, mr.CastShadows);
+            else if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm)
+                foreach (var (centre, size, opaque) in cm.Boxes)
+                    if (opaque) solids.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, mr.CastShadows);
+        }
+        return solids;
+    }
+
+    private int _hiddenTriangles;
+
+    /// <summary>Static triangles left out of the merged meshes because they lie hidden inside a solid box.</summary>
+    public int StaticHiddenTriangles => _hiddenTriangles;
 
     // A camera looking straight down sees only the faces that face up (the walls stand edge-on to it, the undersides
     // face away): the minimap draws a second mesh of those alone, often a small share of the square's triangles.

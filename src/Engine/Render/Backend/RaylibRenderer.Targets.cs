@@ -46,7 +46,7 @@ public sealed partial class RaylibRenderer
             var view = ToRaylib(cam, target.Width, target.Height);
             BeginView(view);
             var frustum = Frustum.Of(view, (float)target.Width / target.Height, cam.Near, cam.Far);
-            DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize, topDown: topDown);
+            DrawScene(_flat, castersOnly: false, lit: false, frustum, settings.MinimapMinSize, topDown: topDown, eye: ViewEye.Of(cam));
             EndView();
             Raylib.EndTextureMode();
             target.FramesDrawn++;

@@ -73,6 +73,7 @@ public sealed partial class RaylibRenderer : IRenderer
         var scene = engine.Scene;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         ChooseSplit();
+        LastStaticRanges = 0;
         StartPassClock();
         UpdateStaticBatches(scene);
         CollectDynamic(scene);
@@ -139,7 +140,16 @@ public sealed partial class RaylibRenderer : IRenderer
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
         var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
-        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position);
+        // No shadow falls on a face turned from the sun, nor outside the map's box: such static faces skip the lookup.
+        _shadowFreeSun = shadows && settings.ShadowFreeRuns ? light!.Direction : null;
+        if (_shadowFreeSun != null)
+        {
+            _litPlain.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
+            if (_lit != _litShadow && _lit != _litShadowSoft) _litFogged.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
+        }
+        LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position,
+            eye: ViewEye.Of(camera));
+        _shadowFreeSun = null;
         if (_texturedItems.Count > 0 && (skip & SceneParts.Textured) == 0)
         {
             _litTextured.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
@@ -159,9 +169,10 @@ public sealed partial class RaylibRenderer : IRenderer
 
     /// <summary>Draws static batches and the moving shapes with a shader; returns the draw calls.</summary>
     private int DrawScene(Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, Vector3? contactShadowsFrom = null,
-        bool topDown = false)
+        bool topDown = false, ViewEye? eye = null)
     {
         int calls = 0;
+        bool facing = !topDown && eye is { } from && AimStatics(from, frustum);
         var skip = contactShadowsFrom != null ? _engine.Render.LeaveOut : SceneParts.None;
         // Solid shapes cover what is behind them: no blending (a software GL would read each covered pixel back).
         bool unblended = !castersOnly && _engine.Render.SolidWithoutBlending;
@@ -177,34 +188,36 @@ public sealed partial class RaylibRenderer : IRenderer
         if (contactShadowsFrom != null && SplitThisFrame)
         {
             int inView = moving;
-            foreach (var b in _batches) if (DrawsSolid(b, castersOnly, skip, frustum)) inView += b.Triangles;
+            foreach (var b in _batches) if (DrawsSolid(b, castersOnly, skip, frustum)) inView += facing ? b.SentTriangles : b.Triangles;
             split = inView / 2 - moving;
             // The moving shapes alone may make the first half.
             if (split <= 0) { split = int.MaxValue; if (moving > 0) GlLibrary.Flush(); }
         }
         if (contactShadowsFrom != null) LastMovingTriangles = moving;
+        int sent = 0;
         foreach (var b in _batches)
             if (DrawsSolid(b, castersOnly, skip, frustum))
             {
-                DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles;
-                if (triangles >= split) { split = int.MaxValue; GlLibrary.Flush(); }
+                DrawBatch(b, shader, lit, topDown, facing); statics++; triangles += b.Triangles;
+                sent += facing ? b.SentTriangles : b.Triangles;
+                if (sent >= split) { split = int.MaxValue; GlLibrary.Flush(); }
             }
         if (unblended) Rlgl.EnableColorBlend();
         // Contact shadows lie on the solid ground, under anything see-through.
-        if (contactShadowsFrom is { } eye && frustum is { } seen && (skip & SceneParts.ContactShadows) == 0) calls += DrawContactShadows(seen, eye);
+        if (contactShadowsFrom is { } near && frustum is { } seen && (skip & SceneParts.ContactShadows) == 0) calls += DrawContactShadows(seen, near);
         if (!castersOnly)
         {
             if ((skip & SceneParts.Transparent) == 0)
             {
                 foreach (var b in _batches)
-                    if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles; }
+                    if (b.Transparent && Sees(frustum, b)) { DrawBatch(b, shader, lit, topDown); statics++; triangles += b.Triangles; sent += b.Triangles; }
                 if (minSize <= 0) calls += DrawItems(_transparentItems, shader, castersOnly, lit, frustum);
             }
             if (minSize <= 0 && lit && (skip & SceneParts.Quads) == 0) calls += DrawQuads(shader, lit);
         }
         // Depth and minimap passes draw textured shapes plain; the lit pass draws them with their texture after.
         if (!lit) calls += DrawItems(_texturedItems, shader, castersOnly, lit, frustum, minSize);
-        if (contactShadowsFrom != null) (LastStaticDraws, LastStaticTriangles) = (statics, triangles);
+        if (contactShadowsFrom != null) (LastStaticDraws, LastStaticTriangles, LastStaticTrianglesSent) = (statics, triangles, sent);
         return calls + statics;
     }
 
@@ -213,11 +226,19 @@ public sealed partial class RaylibRenderer : IRenderer
 
     private static bool Sees(in Frustum? frustum, StaticBatch b) => frustum is not { } f || f.Sees(b.Center, b.Radius);
 
-    private void DrawBatch(StaticBatch b, Shader shader, bool lit, bool topDown)
+    /// <summary>Draws a merged mesh: with <paramref name="facing"/> only its runs the view may see (as
+    /// <see cref="AimStatics"/> found them), else whole; looking straight down its upward faces.</summary>
+    private void DrawBatch(StaticBatch b, Shader shader, bool lit, bool topDown, bool facing = false)
     {
         if (topDown && b.TopTriangles == 0) return;
-        var model = topDown && b.HasTop ? b.Top : b.Model;
         var own = lit && b.Wide ? _litWide : _lit;
+        if (lit && OutsideShadowBox(b)) own = Unshadowed(own);
+        if (facing && !topDown && b.Groups.Length > 0)
+        {
+            DrawRuns(b, lit ? own : null, shader);
+            return;
+        }
+        var model = topDown && b.HasTop ? b.Top : b.Model;
         GpuMesh.SetShader(ref model, lit ? own.Shader : shader);
         if (lit) own.SetEmissive(false);
         Raylib.DrawModel(model, Vector3.Zero, 1f, RColor.White);

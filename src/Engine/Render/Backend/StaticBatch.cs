@@ -17,4 +17,45 @@ internal sealed class StaticBatch
     public int TopTriangles;
     public Vector3 Center;
     public float Radius;
+    /// <summary>The mesh's triangles in runs by facing (empty for see-through meshes, whose triangles keep their
+    /// order: they blend in it).</summary>
+    public FacingGroup[] Groups = [];
+    /// <summary>For the view being drawn: how each run is drawn (<see cref="RunSkipped"/>, <see cref="RunShadowed"/>,
+    /// <see cref="RunPlain"/>), and the triangles sent in all.</summary>
+    public byte[] Runs = [];
+    public int SentTriangles;
+
+    public const byte RunSkipped = 0, RunShadowed = 1, RunPlain = 2;
+
+    /// <summary>A range drawn costs the GL about what this many triangles it culls do: skipped runs no longer than that
+    /// between two runs drawn alike go along, making one range of the three.</summary>
+    public const int ShortGap = 64;
+
+    /// <summary>Once <see cref="Runs"/> is set for a view: sends the skipped runs of a short gap between two runs drawn
+    /// with the same shader along with them, and draws a short unshadowed run between two shadowed ones shadowed (the
+    /// colour is the same; a second range and shader would cost more); returns the triangles the mesh then sends.</summary>
+    public int JoinShortGaps()
+    {
+        Join(RunShadowed, overPlain: true);
+        Join(RunPlain, overPlain: false);
+        int sent = 0;
+        for (int i = 0; i < Groups.Length; i++) if (Runs[i] != RunSkipped) sent += Groups[i].Triangles;
+        return sent;
+    }
+
+    private void Join(byte run, bool overPlain)
+    {
+        int last = -1, gap = 0;
+        for (int i = 0; i < Groups.Length; i++)
+        {
+            byte r = Runs[i];
+            if (r == run)
+            {
+                if (last >= 0 && gap > 0 && gap <= ShortGap) for (int j = last + 1; j < i; j++) Runs[j] = run;
+                (last, gap) = (i, 0);
+            }
+            else if (r == RunSkipped || overPlain && r == RunPlain) gap += Groups[i].Triangles;
+            else (last, gap) = (-1, 0);
+        }
+    }
 }

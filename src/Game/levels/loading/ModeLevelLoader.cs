@@ -43,6 +43,9 @@ public abstract class ModeLevelLoader : GameBehaviour
         var active = Levels[ActiveIndex]!;
         active.SetActive(true);
         LevelActivated?.Invoke(active);
+        // The level and its car are in place: the physics world is sized for all the level can hold (the pieces of
+        // its boxes too), so nothing it does later in play has to make a body or grow a book.
+        PhysicsWorld.Of(Scene).Prepare();
     }
 
     /// <summary>The position to activate for a stored index (see the remarks), or -1 when every entry is empty.</summary>

@@ -5,10 +5,10 @@ using Otopark.Engine;
 namespace Otopark.Play;
 
 /// <summary>The pieces of a shattered box: they fly apart, pass through the player's car (so debris never holds it
-/// up) and are removed after <see cref="Lifetime"/> seconds.</summary>
+/// up) and are put away after <see cref="Lifetime"/> seconds.</summary>
 public sealed class Debris : GameBehaviour
 {
-    /// <summary>Seconds before the pieces are removed.</summary>
+    /// <summary>Seconds before the pieces are put away.</summary>
     public float Lifetime = 3;
     /// <summary>Speed the pieces fly apart with, m/s.</summary>
     public float Burst = 4;
@@ -50,10 +50,11 @@ public sealed class Debris : GameBehaviour
         if (Engine.Clock.Time >= _clearAt) Clear();
     }
 
-    /// <summary>Removes the pieces.</summary>
+    /// <summary>Puts the pieces away: hidden, out of the physics world, kept in the scene as the broken box is (taking
+    /// them out of the scene made a couple of kilobytes of garbage in the middle of play).</summary>
     public void Clear()
     {
         _clearAt = double.PositiveInfinity;
-        Host.Remove(GameObject);
+        GameObject.SetActive(false);
     }
 }

@@ -59,34 +59,11 @@ public class ScenePassWindowTests
             var image = Raylib.LoadImage(path);
             try
             {
-                return Pixels(image);
+                return WindowTest.Pixels(image);
             }
             finally { Raylib.UnloadImage(image); }
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
-    }
-
-    private static RColor[,] Pixels(Raylib_cs.Image image)
-    {
-        var pixels = new RColor[image.Width, image.Height];
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++) pixels[x, y] = Raylib.GetImageColor(image, x, y);
-        return pixels;
-    }
-
-    /// <summary>The largest difference of a colour channel between two shots, and how many pixels differ by more than
-    /// <paramref name="tolerance"/>.</summary>
-    private static (int Max, int Over) Difference(RColor[,] a, RColor[,] b, int tolerance)
-    {
-        int max = 0, over = 0;
-        for (int y = 0; y < a.GetLength(1); y++)
-            for (int x = 0; x < a.GetLength(0); x++)
-            {
-                int d = Math.Max(Math.Abs(a[x, y].R - b[x, y].R), Math.Max(Math.Abs(a[x, y].G - b[x, y].G), Math.Abs(a[x, y].B - b[x, y].B)));
-                max = Math.Max(max, d);
-                if (d > tolerance) over++;
-            }
-        return (max, over);
     }
 
     /// <remarks>At high quality (2) the fog per vertex goes into both the lit and the sun-shadowed colour.</remarks>
@@ -101,10 +78,10 @@ public class ScenePassWindowTests
         var vertexFog = Shot(Build, s => { s.SplitScene = SceneSplit.Never; s.VertexFog = true; }, quality);
 
         // Sending the view in two parts changes nothing drawn.
-        Assert.Equal((0, 0), Difference(reference, halves, 0));
+        Assert.Equal((0, 0), WindowTest.Difference(reference, halves, 0));
         // Fog per vertex on the boxes, per pixel on the ground 400 m wide: no more than a rounding step or two apart.
         // Fogging the ground's four far corners instead would fog its near part to the horizon's colour.
-        var (max, over) = Difference(reference, vertexFog, 3);
+        var (max, over) = WindowTest.Difference(reference, vertexFog, 3);
         Assert.True(over < 200, $"{over} pixels differ by more than 3 between fog per pixel and per vertex (at most {max})");
 
         // The colour checks below are for the medium picture (high quality's composite grades the frame's colours).
@@ -148,7 +125,7 @@ public class ScenePassWindowTests
         WindowTest.RequireDisplay();
         var all = MinimapPicture(s => { s.MinimapTopFaces = false; s.MinimapFromPicture = false; }, 0).Pixels;
         var top = MinimapPicture(s => s.MinimapFromPicture = false, 0).Pixels;
-        Assert.Equal((0, 0), Difference(all, top, 0));
+        Assert.Equal((0, 0), WindowTest.Difference(all, top, 0));
         // The shapes are in the picture at all (not only the ground).
         int shaped = 0;
         foreach (var c in all) if (Math.Abs(c.R - c.G) > 40) shaped++;
@@ -166,7 +143,7 @@ public class ScenePassWindowTests
         Assert.Equal(0, whole.PicturesDrawn);
         Assert.Equal(1, laid.PicturesDrawn);
         // Laid from a picture of the same sharpness, the map differs only where an edge falls between texels.
-        var (max, over) = Difference(whole.Pixels, laid.Pixels, 40);
+        var (max, over) = WindowTest.Difference(whole.Pixels, laid.Pixels, 40);
         Assert.True(over < whole.Pixels.Length / 50, $"{over} of {whole.Pixels.Length} minimap pixels differ by more than 40 (at most {max})");
         // The moving shape (pure blue) is drawn over the picture.
         int Blue(RColor[,] px) { int n = 0; foreach (var c in px) if (c.B > 200 && c.R < 60 && c.G < 60) n++; return n; }
@@ -211,7 +188,7 @@ public class ScenePassWindowTests
             cam.Transform.Position += new Vector3(0.7f, 0, 0.3f);
             if (frame != 5) return;
             var image = Raylib.LoadImageFromTexture(RaylibRenderer.TextureOf(cam.TargetTexture!).Texture);
-            try { pixels = Pixels(image); }
+            try { pixels = WindowTest.Pixels(image); }
             finally { Raylib.UnloadImage(image); }
             drawn = host.Renderer!.MapPicturesDrawn;
         };

@@ -39,6 +39,12 @@ public class BoxBreakingTests
         Assert.Empty(f.Scene.FindAllWithTag(boxpuantopla.BoxTag));
         Assert.Equal(8, counter.boxpuan);
         Assert.NotNull(f.Scene.Find("boxkirma"));
+        // Once they have flown, the pieces of every break are put away: hidden and out of the physics world.
+        f.Host.StepSeconds(new Debris().Lifetime + 0.5f);
+        var pieces = f.Scene.Objects.Where(o => o.GetComponent<Debris>() != null && o.Parent == null).ToList();
+        Assert.True(pieces.Count > 8, $"{pieces.Count} sets of pieces"); // each box's own and the level's template
+        Assert.All(pieces, p => Assert.False(p.ActiveInHierarchy));
+        Assert.All(pieces.SelectMany(p => p.Children), p => Assert.Null(p.GetComponent<Rigidbody>()!.World));
     }
 
     /// <summary>Steers with A and D as a driver would, back onto the row when a box knocks the car aside.</summary>

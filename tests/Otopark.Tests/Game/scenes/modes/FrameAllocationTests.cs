@@ -32,6 +32,44 @@ public class FrameAllocationTests
         Assert.True(perFrame.All(b => b == 0), $"{mode} level {level}: frames allocated {string.Join(", ", perFrame.Where(b => b > 0).Take(12))} bytes");
     }
 
+    /// <summary>The physics world of a fresh load allocates nothing on a route's first pass: not at the car's first
+    /// contacts, not when a box breaks (its pieces join the world, fly, land and are cleared), since the level loader
+    /// sized the world and made the pieces' bodies with the level. What the components do in their contact handlers
+    /// (sounds, texts) is not the world's and is not counted here.</summary>
+    [Theory]
+    [InlineData(LevelMode.Park, 7, 300)]
+    [InlineData(LevelMode.Drift, 2, 1100)]
+    [InlineData(LevelMode.Free, 5, 900)]
+    [InlineData(LevelMode.Kirma, 4, 600)]
+    [InlineData(LevelMode.Sehir, 3, 300)]
+    public void The_physics_of_a_first_pass_allocates_nothing(LevelMode mode, int level, int frames)
+    {
+        // A first route in a thread also fills what the runtime and the physics library keep per thread: not the level's.
+        FirstPass(mode, level, frames);
+        // As above, one of three fresh loads must be clean: in a full parallel run the runtime may move a method to
+        // optimised code during one. What the world makes on every first pass shows in all three.
+        var passes = new List<long>();
+        for (int pass = 0; pass < 3 && !passes.Contains(0); pass++)
+        {
+            var (bytes, hits, boxes) = FirstPass(mode, level, frames);
+            Assert.True(hits > 0, $"{mode} level {level}: the route touched nothing");
+            if (mode == LevelMode.Kirma) Assert.True(boxes > 0, "the route broke no box");
+            passes.Add(bytes);
+        }
+        Assert.True(passes.Contains(0), $"{mode} level {level}: the physics world allocated {string.Join(", ", passes)} bytes on first passes");
+    }
+
+    private static (long Bytes, int Hits, int Boxes) FirstPass(LevelMode mode, int level, int frames)
+    {
+        using var f = new ModeSceneFixture().Load(mode, level);
+        f.Scene.CreateObject("Route").AddComponent<BenchRoute>();
+        var world = PhysicsWorld.Of(f.Scene);
+        long before = world.AllocatedBytes;
+        f.Host.Step(frames);
+        return (world.AllocatedBytes - before, f.Car.GetComponent<Otopark.Cars.CarImpacts>()!.Count,
+            f.Car.GetComponent<Otopark.Play.boxpuantopla>()?.boxpuan ?? 0);
+    }
+
     private static List<long> Allocations(HeadlessHost host, int frames)
     {
         var perFrame = new List<long>(frames);
