@@ -6,8 +6,9 @@ using Otopark.Scenes;
 
 namespace Otopark.Bench;
 
-/// <summary><c>--mode-figures [--mode NAME] [--level N] [--frames N]</c>: time to load each mode scene and activate
-/// its level (headless), then every level of every mode (or the one asked for) in a 1280×720 window with the car
+/// <summary><c>--mode-figures [--mode NAME[,NAME]] [--level N | --levels LIST] [--frames N]</c>: time to load each mode
+/// scene and activate its level (headless), then every level of every mode (or those asked for: <c>--levels 3,5,10-12</c>)
+/// in a 1280×720 window with the car
 /// driving the benchmark route: medium and high median and p99 frame time, each as a ratio to an empty window's
 /// clear and present timed just before that level in the same process, and the bytes allocated per frame. Ends with
 /// the worst level of each mode and the load average.</summary>
@@ -32,12 +33,27 @@ public static class ModeFigures
 
     public static void Run(string[] args)
     {
-        int? level = Arg(args, "--level") is { } l ? int.Parse(l, CultureInfo.InvariantCulture) : null;
+        var levels = Arg(args, "--levels") is { } list ? Levels(list)
+            : Arg(args, "--level") is { } l ? [int.Parse(l, CultureInfo.InvariantCulture)] : Enumerable.Range(0, LevelModeInfo.LevelCount).ToList();
         int measured = Arg(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 120;
-        var modes = Arg(args, "--mode") is { } m ? LevelModeInfo.All.Where(i => i.SceneName == m || i.Mode.ToString() == m).ToList() : LevelModeInfo.All.ToList();
+        var names = Arg(args, "--mode")?.Split(',');
+        var modes = names != null ? LevelModeInfo.All.Where(i => names.Contains(i.SceneName) || names.Contains(i.Mode.ToString())).ToList() : LevelModeInfo.All.ToList();
         Console.WriteLine($"Otopark mode figures — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
-        LoadTimes(level ?? 7);
-        Window(modes, level, measured);
+        LoadTimes(levels.Count == 1 ? levels[0] : 7);
+        Window(modes, levels, measured);
+    }
+
+    /// <summary>Level numbers from "3,5,10-12".</summary>
+    private static List<int> Levels(string list)
+    {
+        var levels = new List<int>();
+        foreach (var part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var ends = part.Split('-');
+            int from = int.Parse(ends[0], CultureInfo.InvariantCulture), to = int.Parse(ends[^1], CultureInfo.InvariantCulture);
+            for (int level = from; level <= to; level++) if (level >= 0 && level < LevelModeInfo.LevelCount) levels.Add(level);
+        }
+        return levels;
     }
 
     private static string? Arg(string[] args, string name)
@@ -67,11 +83,11 @@ public static class ModeFigures
         }
     }
 
-    private static void Window(List<LevelModeInfo> modes, int? onlyLevel, int measured)
+    private static void Window(List<LevelModeInfo> modes, List<int> levels, int measured)
     {
         var phases = new List<Phase>();
         foreach (var mode in modes)
-            for (int level = onlyLevel ?? 0; level <= (onlyLevel ?? LevelModeInfo.LevelCount - 1); level++)
+            foreach (int level in levels)
                 foreach (var kind in new[] { Kind.Empty, Kind.Medium, Kind.High }) phases.Add(new Phase(kind, mode, level));
         var figures = phases.Select(_ => new Figures()).ToArray();
         var host = LevelBenchWindow.Open();

@@ -54,9 +54,26 @@ public sealed partial class UiSystem
             _canvasVersion = scene.ComponentsVersion;
             _allCanvases.Clear();
             foreach (var c in scene.Components) if (c is Canvas canvas) _allCanvases.Add(canvas);
+            MakeRoom(scene);
         }
         _canvases.Clear();
         foreach (var c in _allCanvases) if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) _canvases.Add(c);
+    }
+
+    private readonly int[] _widgetsOn = new int[Enum.GetValues<UiLayer>().Length];
+
+    /// <summary>Gives the layer, draw and hit lists room for every widget of the scene, hidden ones too, when its
+    /// components change (a scene loads): a list grown when a hidden panel or the ad banner first shows would be
+    /// garbage in that frame.</summary>
+    private void MakeRoom(Scene scene)
+    {
+        Array.Clear(_widgetsOn);
+        int all = 0;
+        foreach (var c in scene.Components)
+            if (c is Widget w) { _widgetsOn[(int)w.Layer]++; all++; }
+        for (int l = 0; l < _layers.Length; l++) _layers[l].EnsureCapacity(_widgetsOn[l]);
+        _drawList.EnsureCapacity(all);
+        _hitList.EnsureCapacity(all);
     }
 
     private void Collect(GameObject go, UiLayer layer, Modal? owner)

@@ -50,6 +50,9 @@ public sealed partial class DrivingHud : GameBehaviour, ILanguageAware
     {
         _manager = Host.FindComponent<ParkingManager>(PlayTags.ManagerObject);
         _chain = Host.FindFirst<IRouteProgress>();
+        // The first frame shows a speed, an angle and a clock, which makes their tables; the gear shows "N" until the
+        // car pulls away, so its table is made now rather than then.
+        _ = GearTexts[Lang][1];
         if (_chain == null)
         {
             // A free-ride level without gates has no route to show.

@@ -30,11 +30,13 @@ public sealed partial class RaylibRenderer
     {
         _frame++;
         _items.Clear(); _transparentItems.Clear(); _texturedItems.Clear(); _liveGroups.Clear();
-        int shapes = 0;
+        int shapes = 0, moving = 0;
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not MeshRenderer { Static: false } mr || !mr.IsShown || mr.Color.A == 0) continue;
+            if (comps[i] is not MeshRenderer { Static: false } mr) continue;
+            moving++;
+            if (!mr.IsShown || mr.Color.A == 0) continue;
             shapes++;
             if (mr.Texture != null) { _texturedItems.Add(Single(mr)); continue; }
             if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); WarmCustom(mr); continue; }
@@ -63,6 +65,10 @@ public sealed partial class RaylibRenderer
             });
         }
         DynamicStats = (shapes, _items.Count + _transparentItems.Count + _texturedItems.Count);
+        // Room for every moving shape of the scene, hidden ones too (a box's shattered pieces, a gate's effect), is
+        // made in the scene's first frame: a list grown when they show would be garbage in the middle of a drive.
+        _items.EnsureCapacity(moving);
+        _transparentItems.EnsureCapacity(moving);
         if (_frame % 120 == 0) { PruneGroups(); PruneCustomModels(scene); PruneQuadMeshes(); }
     }
 

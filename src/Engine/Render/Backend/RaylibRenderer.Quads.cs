@@ -22,13 +22,16 @@ public sealed unsafe partial class RaylibRenderer
         _quadBatches.Clear();
         var comps = scene.Components;
         // An empty batch (skid marks, sparks before the first hit) gets its mesh at once, not in the frame its first
-        // quad shows.
+        // quad shows, and a place in the list of those drawn.
+        int batches = 0;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is QuadBatch { IsActiveAndEnabled: true } q)
             {
+                batches++;
                 if (q.Capacity > 0) QuadMeshOf(q);
                 if (q.IsShown) _quadBatches.Add(q);
             }
+        _quadBatches.EnsureCapacity(batches);
     }
 
     /// <summary>Draws the quad batches (see-through, after everything else); returns the draw calls.</summary>

@@ -124,6 +124,7 @@ public sealed class LevelCar : GameBehaviour
         mr.Color = Palette.ArrowGlow;
         mr.Emissive = true;
         mr.CastShadows = false;
+        mr.DrawAlone = true; // it turns against the car and blinks: grouped with the car, its first turn makes a new group mid-drive
         car.AddComponent<FlashLight>().lights.Add(arrow);
     }
 }

@@ -10,7 +10,9 @@ namespace Otopark.Platform.Ads;
 /// Draws the house network's ads on a canvas above everything else and delivers the network's results each frame:
 /// the banner strip, and one full-screen ad at a time with its close button and, for rewarded ads, the countdown.
 /// </summary>
-/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time. While a
+/// <remarks>The widgets are built once and only shown or hidden, so putting an ad up costs no frame time: the banner
+/// holds a line for each house ad, written and laid out (fitted and broken into lines) when the overlay is built and
+/// when the language changes, so the frame a banner first shows makes no garbage. While a
 /// full-screen ad is up the game is held: game time stands still (a scene started under the ad is held too), every
 /// sound holds and the keys and gamepad reach nothing; the pointer reaches only the ad, which covers the screen.
 /// Closing the ad gives back the time scale the game had (or set meanwhile), the sounds and the keys.</remarks>
@@ -26,7 +28,11 @@ internal sealed class AdOverlay : Component, ILanguageAware
 
     private GameObject _banner = null!, _fullScreen = null!, _close = null!;
     private Image _bannerImage = null!, _card = null!;
-    private Text _bannerText = null!, _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
+    private Text _headline = null!, _body = null!, _countdown = null!, _closeText = null!;
+    // The banner's line for each house ad, and one for any other ad (written when it shows); one of them is shown.
+    private readonly Dictionary<HouseAd, Text> _bannerLines = new();
+    private Text _otherLine = null!, _bannerText = null!;
+    private BannerPrimer _primer = null!;
     private float _elapsed;
     private int _shownSecondsLeft = -1;
 
@@ -50,7 +56,12 @@ internal sealed class AdOverlay : Component, ILanguageAware
         overlay._bannerImage = Kit.Image(root, "AdBanner", Anchor.Top, Vector2.Zero, new Vector2(100, 40), Palette.Blue, ImageShape.Rounded);
         overlay._bannerImage.CornerRadius = 6;
         overlay._banner = overlay._bannerImage.GameObject;
-        overlay._bannerText = Label(scene, overlay._banner, "AdBannerText", 22, Vector2.Zero, Anchor.Stretch);
+        overlay._bannerText = overlay._otherLine = BannerLine(scene, overlay._banner);
+        foreach (var ad in HouseAds.All) overlay._bannerLines[ad] = BannerLine(scene, overlay._banner);
+        overlay._primer = scene.CreateObject("AdBannerPrimer", root).AddComponent<BannerPrimer>();
+        overlay._primer.Prime = overlay.PrimeBanner;
+        overlay.WriteBannerLines();
+        overlay.Lay(top: true, AdSize.Standard.Width, AdSize.Standard.Height);
         var badge = Label(scene, overlay._banner, "AdBannerBadge", 16, new Vector2(6, 0), Anchor.Left);
         badge.text = "AD";
         badge.Size = new Vector2(30, 20);
@@ -92,12 +103,50 @@ internal sealed class AdOverlay : Component, ILanguageAware
         return t;
     }
 
+    private static Text BannerLine(Scene scene, GameObject banner)
+    {
+        var line = Label(scene, banner, "AdBannerText", 22, Vector2.Zero, Anchor.Stretch);
+        line.Wrap = true;
+        line.GameObject.SetActive(false);
+        return line;
+    }
+
+    private string BannerCopy(HouseAd ad) => T(ad.Headline) + ": " + T(ad.Body);
+
+    /// <summary>Draws the strip and each house ad's line at both sizes a standard banner takes (clipped to nothing by
+    /// the primer): each line is fitted and broken into lines for both, then the banner is laid back where it was.</summary>
+    private void PrimeBanner(IUiPainter painter)
+    {
+        var laid = _laid;
+        var size = AdSize.Standard;
+        foreach (float scale in (ReadOnlySpan<float>)[1f, SmallScale])
+        {
+            Lay(top: true, size.Width * scale, size.Height * scale);
+            _bannerImage.Draw(painter);
+            foreach (var line in _bannerLines.Values) line.Draw(painter);
+        }
+        Lay(laid.Top, laid.W, laid.H);
+    }
+
+    /// <summary>Writes each house ad's banner line in the language now chosen, to be laid out at the next frame.</summary>
+    private void WriteBannerLines()
+    {
+        foreach (var (ad, line) in _bannerLines) line.text = BannerCopy(ad);
+        _primer.Enabled = true;
+    }
+
+    /// <summary>The banner's text shown now (or last shown).</summary>
+    internal Text BannerText => _bannerText;
+
     private HouseBanner? _bannerShown;
     private int _framesToPlace;
 
     /// <summary>Where the banner may go, in order of preference: its own edge at full size, the other edge, then
     /// both edges at a smaller size.</summary>
-    private static readonly (bool OwnEdge, float Scale)[] Spots = [(true, 1f), (false, 1f), (true, 0.64f), (false, 0.64f)];
+    private readonly (bool OwnEdge, float Scale)[] _spots = [(true, 1f), (false, 1f), (true, SmallScale), (false, SmallScale)];
+
+    /// <summary>The banner's size where full size covers the screen's buttons, as a share of full size.</summary>
+    private const float SmallScale = 0.64f;
 
     /// <summary>Frames between two checks that the banner covers no button or title.</summary>
     public const int PlaceEveryFrames = 15;
@@ -108,8 +157,10 @@ internal sealed class AdOverlay : Component, ILanguageAware
         _bannerShown = banner?.Content != null ? banner : null;
         if (_bannerShown is not { Content: { } ad }) { _banner.SetActive(false); return; }
         _bannerImage.Color = ad.Accent;
-        _bannerText.text = T(ad.Headline) + ": " + T(ad.Body);
-        _bannerText.Wrap = true;
+        var line = _bannerLines.GetValueOrDefault(ad) ?? _otherLine;
+        if (line == _otherLine) line.text = BannerCopy(ad);
+        if (line != _bannerText) { _bannerText.GameObject.SetActive(false); _bannerText = line; }
+        line.GameObject.SetActive(true);
         PlaceBanner();
     }
 
@@ -122,7 +173,7 @@ internal sealed class AdOverlay : Component, ILanguageAware
         _banner.SetActive(false); // not one of the widgets it must keep clear of
         var canvas = Engine.Ui.CanvasRect;
         var taken = Taken();
-        foreach (var (ownEdge, scale) in Spots)
+        foreach (var (ownEdge, scale) in _spots)
         {
             bool top = (banner.Position == AdPosition.Top) == ownEdge;
             float w = banner.Size.Width * scale, h = banner.Size.Height * scale;
@@ -134,7 +185,8 @@ internal sealed class AdOverlay : Component, ILanguageAware
         }
     }
 
-    private readonly List<Rect> _taken = new();
+    // Sized for a busy screen's buttons and texts when the overlay is built, not when the first banner is placed.
+    private readonly List<Rect> _taken = new(256);
 
     private static bool Covers(List<Rect> taken, Rect rect)
     {
@@ -148,6 +200,7 @@ internal sealed class AdOverlay : Component, ILanguageAware
         var list = _taken;
         list.Clear();
         var drawn = Engine.Ui.DrawList();
+        list.EnsureCapacity(drawn.Count);
         for (int i = 0; i < drawn.Count; i++) // indexed: a foreach over the list's interface boxes its enumerator
         {
             var w = drawn[i];
@@ -166,16 +219,25 @@ internal sealed class AdOverlay : Component, ILanguageAware
 
     private static bool Overlaps(Rect a, Rect b) => a.W > 0 && a.H > 0 && a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
+    private (bool Top, float W, float H) _laid;
+
     private void Lay(bool top, float w, float h)
     {
+        _laid = (top, w, h);
         _bannerImage.Anchor = top ? Anchor.Top : Anchor.Bottom;
         _bannerImage.Position = Vector2.Zero;
         _bannerImage.Size = new Vector2(w, h);
         // The text takes the strip right of the "AD" badge, so the two never overlap.
-        _bannerText.Anchor = Anchor.Right;
-        _bannerText.Position = new Vector2(-BannerTextInset / 2, 0);
-        _bannerText.Size = new Vector2(MathF.Max(0, w - BannerTextLeft - BannerTextInset / 2), h);
-        _bannerText.FontSize = MathF.Min(20, h * 0.27f);
+        foreach (var line in _bannerLines.Values) LayLine(line, w, h);
+        LayLine(_otherLine, w, h);
+    }
+
+    private static void LayLine(Text line, float w, float h)
+    {
+        line.Anchor = Anchor.Right;
+        line.Position = new Vector2(-BannerTextInset / 2, 0);
+        line.Size = new Vector2(MathF.Max(0, w - BannerTextLeft - BannerTextInset / 2), h);
+        line.FontSize = MathF.Min(20, h * 0.27f);
     }
 
     /// <summary>Puts a full-screen ad up.</summary>
@@ -206,6 +268,7 @@ internal sealed class AdOverlay : Component, ILanguageAware
     /// <summary>Shows the banner and the ad on screen in the language now chosen.</summary>
     public void OnLanguageChanged()
     {
+        WriteBannerLines();
         if (_bannerShown != null) RefreshBanner(_bannerShown);
         if (Current is not { } ad) return;
         ShowCopy(ad);

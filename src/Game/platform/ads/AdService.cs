@@ -14,8 +14,10 @@ public sealed class AdService : IAdService, IDisposable
     public const string OverlayName = "AdNetwork";
 
     private readonly GameEngine _engine;
-    private readonly List<(double Due, Action Run)> _pending = new();
-    private readonly List<Action> _due = new();
+    // Room for the loads that can be out at once (a banner, an interstitial, a rewarded ad and the start-up), so
+    // the first answers grow no list in the frame they arrive.
+    private readonly List<(double Due, Action Run)> _pending = new(8);
+    private readonly List<Action> _due = new(8);
     private readonly List<HouseBanner> _banners = new();
     private Random _random;
     private AdNetworkSettings _settings;

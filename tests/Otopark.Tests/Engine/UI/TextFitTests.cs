@@ -31,4 +31,53 @@ public class TextFitTests
         Assert.Equal(28 * TextFit.MinScale, TextFit.Size(Painter, new string('W', 400), 28, new Rect(0, 0, 50, 20), false), 3);
         Assert.Equal(28, TextFit.Size(Painter, "anything", 28, new Rect(0, 0, 0, 0), false));
     }
+
+    private sealed class CountingPainter : IUiPainter
+    {
+        public int Measures;
+        public float Scale => 1;
+        public void FillRect(Rect r, Color c, float cornerRadius = 0) { }
+        public void OutlineRect(Rect r, Color c, float thickness, float cornerRadius = 0) { }
+        public void FillCircle(Rect r, Color c) { }
+        public void FillPartial(Rect r, Color c, FillMethod method, float amount, ImageShape shape) { }
+        public void DrawText(string text, Rect r, float size, Color c, TextAlign align, bool wrap) { }
+        public void FillSector(Rect r, Color c, float startDegrees, float sweepDegrees) { }
+        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color c, float thickness) { }
+        public void DrawTexture(object texture, Rect r, Color tint, float rotationDegrees = 0) { }
+        public float MeasureText(string text, float size) { Measures++; return text.Length * size * 0.55f; }
+        public void PushClip(Rect r) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void A_label_is_fitted_again_for_a_new_text_or_box_size_but_not_when_moved_nor_back_in_either_of_two_boxes()
+    {
+        using var f = new SceneFixture();
+        Text label = null!;
+        f.Host.Engine.Scenes.Register("S", s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            label = s.CreateObject("Label", canvas).AddComponent<Text>();
+            (label.text, label.Wrap, label.FontSize) = ("Stop inside the lines and hold", true, 20);
+        });
+        f.LoadScene("S");
+        var painter = new CountingPainter();
+        var wide = new System.Numerics.Vector2(300, 60);
+        var narrow = wide * 0.64f;
+        int Fit(System.Numerics.Vector2 size, float x = 0)
+        {
+            (label.Size, label.Position) = (size, new System.Numerics.Vector2(x, 0));
+            int before = painter.Measures;
+            label.FittedSize(painter);
+            return painter.Measures - before;
+        }
+        Assert.True(Fit(wide) > 0);
+        Assert.Equal(0, Fit(wide, x: 200)); // moved, same size
+        Assert.True(Fit(narrow) > 0);
+        Assert.Equal(0, Fit(wide));
+        Assert.Equal(0, Fit(narrow, x: -50));
+        label.text = "Smash every crate";
+        Assert.True(Fit(narrow) > 0);
+    }
 }

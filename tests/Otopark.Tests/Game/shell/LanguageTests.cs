@@ -148,10 +148,10 @@ public class LanguageRefreshTests
     {
         using var host = Host(SceneNames.Garage);
         Assert.True(host.StepUntil(() => Otopark.Rewards.AdManager.For(host.Engine)?.bannerAd is { IsOnScreen: true }, 60 * 20), "no banner loaded");
-        var banner = host.Scene.FindIncludingInactive("AdBannerText")!.GetComponent<Text>()!;
+        var overlay = ((Otopark.Platform.Ads.AdService)Otopark.Rewards.AdManager.For(host.Engine)!.service!).Overlay;
         string InTurkish(Otopark.Platform.Ads.HouseAd ad) => GameText.In(GameText.Turkish, ad.Headline) + ": " + GameText.In(GameText.Turkish, ad.Body);
-        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => ad.Headline + ": " + ad.Body == banner.text);
+        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => ad.Headline + ": " + ad.Body == overlay.BannerText.text);
         GameText.SetLanguage(host.Engine, GameText.Turkish);
-        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => InTurkish(ad) == banner.text);
+        Assert.Contains(Otopark.Platform.Ads.HouseAds.All, ad => InTurkish(ad) == overlay.BannerText.text);
     }
 }

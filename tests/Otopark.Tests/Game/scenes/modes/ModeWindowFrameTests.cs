@@ -1,12 +1,14 @@
 using Otopark.Core;
 using Otopark.Engine;
 using Otopark.Scenes;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Otopark.Tests.Game.Scenes.Modes;
 
 /// <summary>The renderer's steady state in a real (hidden) window: the merged static meshes are built once, a frame
-/// allocates nothing at either quality, and a scene's render textures go with it.</summary>
+/// allocates nothing at either quality (nor when the guide arrow first turns against its car), and a scene's render
+/// textures go with it.</summary>
 [Collection(RaylibCollection.Name)]
 public class ModeWindowFrameTests
 {
@@ -16,15 +18,19 @@ public class ModeWindowFrameTests
     public void A_level_builds_its_static_meshes_once_draws_without_garbage_and_frees_its_textures_when_left()
     {
         Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
-        // Each quality gets two measured windows: a one-off event (a panel opening on the game clock, which runs on
-        // real frame times here) may cost one of them, garbage made every frame shows in both.
+        // Each quality gets two measured windows: a one-off event (the object removed below, the physics library
+        // growing its books at the car's first contacts) may cost one of them, garbage made every frame shows in both.
+        // Frames are a fixed sixtieth of a second, so those events fall on the same frames whatever the machine's load,
+        // and no ad arrives (ads removed).
         const int Warm = 60, Window = 60, Measured = 2 * Window, Phase = Warm + Measured;
         var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 2 * Phase + 3 });
         ModeScenes.Register(host.Engine.Scenes);
         host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
         host.Engine.Scenes.Register("Empty", _ => { });
         host.Engine.Prefs.SetInt(LevelModeInfo.Of(LevelMode.Park).LevelIndexKey, 7);
+        host.Engine.Prefs.SetInt(PrefKeys.NoAds, PrefKeys.Set);
         host.WindowOpened += () => host.Engine.QualityLevel = 1;
+        host.Engine.Pacer = new SixtyFrames();
         var allocated = new List<(int Quality, long Bytes, int Frame)>();
         int rebuildsAtWarm = -1, rebuildsAtEnd = -1;
         RenderTarget? minimap = null;
@@ -67,6 +73,63 @@ public class ModeWindowFrameTests
         Assert.NotNull(minimap);
         Assert.True(minimap!.FramesDrawn > 0);
         Assert.Null(minimap.Native); // the minimap's render texture was released with its scene
+    }
+
+    [SkippableTheory]
+    [InlineData(LevelMode.Free, 5)]
+    [InlineData(LevelMode.Sehir, 5)]
+    public void A_guide_arrow_turning_against_its_standing_car_allocates_nothing(LevelMode mode, int level)
+    {
+        Skip.IfNot(DisplayPresent, "No X display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run to include window tests.");
+        // Frames of a fixed sixtieth of a second, so the game runs the same whatever the load: the arrow over the car
+        // turns towards a mark going round the car from the first measured frame on, no ad arrives (ads removed),
+        // and the window ends before the car's first second, when the physics library grows its own books. Every
+        // measured frame must be clean: what is made once shows only once.
+        const int Warm = 20, Measured = 30;
+        var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = Warm + Measured });
+        ModeScenes.Register(host.Engine.Scenes);
+        host.Engine.Scenes.Register(SceneNames.Garage, _ => { });
+        host.Engine.Prefs.SetInt(LevelModeInfo.Of(mode).LevelIndexKey, level);
+        host.Engine.Prefs.SetInt(PrefKeys.NoAds, PrefKeys.Set);
+        host.WindowOpened += () => host.Engine.QualityLevel = 1;
+        host.Engine.Pacer = new SixtyFrames(); // the same game time whatever the machine's load
+        var allocated = new List<(int Frame, long Bytes)>(Measured);
+        GameObject? mark = null;
+        Otopark.Engine.Scenes.Transform? car = null, arrow = null;
+        Quaternion aimedFirst = default;
+        float turned = 0;
+        long last = 0;
+        host.FrameCompleted += (frame, _) =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (frame > Warm) allocated.Add((frame, now - last));
+            if (frame == 1) mark = host.Engine.Scene.CreateObject("Mark");
+            if (frame == Warm)
+            {
+                var guide = host.Engine.Scene.FindFirst<Otopark.Play.FlashLight>()!;
+                guide.target = mark!.Transform;
+                (car, arrow) = (guide.Transform, guide.lights[0].Transform);
+                aimedFirst = arrow.LocalRotation;
+            }
+            if (frame >= Warm)
+            {
+                float a = (frame - Warm) * 0.05f;
+                mark!.Transform.Position = car!.Position + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 30;
+                turned = MathF.Max(turned, 1 - MathF.Abs(Quaternion.Dot(arrow!.LocalRotation, aimedFirst)));
+            }
+            last = GC.GetAllocatedBytesForCurrentThread();
+        };
+        Assert.Equal(0, host.Run(LevelModeInfo.Of(mode).SceneName));
+
+        Assert.True(turned > 0.01f, "the arrow never turned against the car");
+        Assert.True(allocated.All(a => a.Bytes == 0), $"{mode} level {level}: frames allocated "
+            + string.Join(", ", allocated.Where(a => a.Bytes > 0).Take(10).Select(a => $"{a.Bytes} B in frame {a.Frame}")));
+    }
+
+    private sealed class SixtyFrames : IFramePacer
+    {
+        public int FramesFor(float realSeconds) => 1;
+        public float NextFrameSeconds(GameClock clock) => 1 / 60f;
     }
 
     [SkippableTheory]
