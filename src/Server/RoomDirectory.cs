@@ -33,9 +33,11 @@ public static class RoomDirectory
         return 0;
     }
 
-    /// <summary>The directory as a web application, not yet started.</summary>
-    public static WebApplication Build(string[] args)
+    /// <summary>The directory as a web application, not yet started; <paramref name="clock"/> (the system's by default)
+    /// tells when a report was made and when it has lasted its time.</summary>
+    public static WebApplication Build(string[] args, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         var builder = WebApplication.CreateSlimBuilder(args);
         builder.Logging.ClearProviders();
         builder.Logging.AddJsonConsole();
@@ -57,7 +59,7 @@ public static class RoomDirectory
             if (!Allowed(http)) return Results.StatusCode(StatusCodes.Status403Forbidden);
             if (!ValidId(id) || Clean(report) is not { } clean) return Results.BadRequest();
             if (!servers.ContainsKey(id) && servers.Count >= MaxServers) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
-            servers[id] = new Entry(clean, DateTime.UtcNow);
+            servers[id] = new Entry(clean, clock.GetUtcNow().UtcDateTime);
             return Results.NoContent();
         });
         app.MapDelete("/servers/{id}", (string id, HttpContext http) =>
@@ -68,7 +70,7 @@ public static class RoomDirectory
         });
         app.MapGet("/rooms", () =>
         {
-            var now = DateTime.UtcNow;
+            var now = clock.GetUtcNow().UtcDateTime;
             foreach (var (id, e) in servers)
                 if (now - e.Seen > ttl) servers.TryRemove(id, out _);
             return Results.Ok(servers.Values.SelectMany(e => e.Report.Rooms)
@@ -76,7 +78,7 @@ public static class RoomDirectory
         });
         app.MapGet("/servers", () =>
         {
-            var now = DateTime.UtcNow;
+            var now = clock.GetUtcNow().UtcDateTime;
             return Results.Ok(servers.Values.Where(e => e.Report.OpensRooms && now - e.Seen <= ttl)
                 .Select(e => new DirectoryServer(e.Report.Address, e.Report.Port, e.Report.Rooms.Count, e.Report.Rooms.Sum(r => r.Players)))
                 .OrderBy(s => s.Players).ThenBy(s => s.Rooms).Take(MaxListed).ToList());

@@ -100,7 +100,9 @@ public class RoomDirectoryTests
     [Fact]
     public async Task A_server_that_stops_reporting_drops_off_and_bad_reports_are_refused()
     {
-        await using var directory = await StartDirectory();
+        // The directory's own clock: a report outlives its second only when the test says so, however busy the machine.
+        var clock = new ManualClock();
+        await using var directory = await StartDirectory(clock);
         using var http = new HttpClient { BaseAddress = new Uri(directory.Urls.Single()) };
         var room = new DirectoryRoom("lot", "Lot\u0007 one", "FreeOnline", 2, 8, false, "ignored", 1);
         var ok = await http.PostAsJsonAsync("servers/gone-1", new ServerReport("10.0.0.5", 9050, [room]));
@@ -112,8 +114,9 @@ public class RoomDirectoryTests
             Assert.False((await http.PostAsJsonAsync("servers/bad-1", new ServerReport("10.0.0.6", 9050, [bad]))).IsSuccessStatusCode);
         Assert.False((await http.PostAsJsonAsync("servers/bad-1", new ServerReport("10.0.0.6", 0, [room]))).IsSuccessStatusCode);
 
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Rooms(http).Count > 0 && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
+        clock.Now += TimeSpan.FromSeconds(0.9);
+        Assert.Single(Rooms(http));
+        clock.Now += TimeSpan.FromSeconds(0.2);
         Assert.Empty(Rooms(http));
     }
 
@@ -130,13 +133,19 @@ public class RoomDirectoryTests
         Assert.Null(player.Scene.Find("Room0"));
     }
 
-    private static async Task<WebApplication> StartDirectory()
+    private static async Task<WebApplication> StartDirectory(TimeProvider? clock = null)
     {
-        var app = RoomDirectory.Build(["--urls", "http://127.0.0.1:0", "--room-ttl", "1"]);
+        var app = RoomDirectory.Build(["--urls", "http://127.0.0.1:0", "--room-ttl", "1"], clock);
         await app.StartAsync();
         return app;
     }
 
     private static List<DirectoryRoom> Rooms(HttpClient http) =>
         http.GetFromJsonAsync<List<DirectoryRoom>>("rooms", new System.Text.Json.JsonSerializerOptions(System.Text.Json.JsonSerializerDefaults.Web)).GetAwaiter().GetResult()!;
+
+    private sealed class ManualClock : TimeProvider
+    {
+        public DateTimeOffset Now = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
 }
