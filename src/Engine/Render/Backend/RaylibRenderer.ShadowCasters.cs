@@ -43,6 +43,7 @@ public sealed partial class RaylibRenderer
     private void RememberCasters(Matrix4x4 lightView)
     {
         _casters.Clear();
+        RoomForCasters();
         LastShadowPatchTexels = 0;
         var none = new Dirty(_shadowBox);
         Track(_items, lightView, 0, ref none);
@@ -55,6 +56,7 @@ public sealed partial class RaylibRenderer
     private void PatchShadowMap(Vector3 dir, Vector3 up, in ShadowBox box, Matrix4x4 lightView)
     {
         var dirty = new Dirty(box);
+        RoomForCasters();
         // A caster that moved less than a quarter of a texel (a car at rest, shaking by a hair) is left as drawn.
         float still = 0.25f * MathF.Min(box.TexelX(_shadowSize), box.TexelY(_shadowSize));
         Track(_items, lightView, still, ref dirty);
@@ -80,6 +82,15 @@ public sealed partial class RaylibRenderer
         }
         DrawShadowArea(dir, up, box, lightView, (x0, y0, x1 - x0, y1 - y0));
         LastShadowPatchTexels = (int)texels;
+    }
+
+    // The books have room for every moving shape of the scene (the lists of shapes to draw have it from the scene's
+    // first frame, hidden ones too): a box's pieces or a gate's effect showing must not grow them mid-drive.
+    private void RoomForCasters()
+    {
+        int room = _items.Capacity + _texturedItems.Capacity;
+        _casters.EnsureCapacity(room);
+        _gone.EnsureCapacity(room);
     }
 
     /// <summary>The union of the map rectangles (in the sun's view) that must be drawn again, each cut to the map's

@@ -65,27 +65,31 @@ public class MovingMeshWindowTests
         Assert.Equal(before, after);
     }
 
-    [SkippableFact]
-    public void Shapes_quads_and_widgets_first_shown_mid_play_and_the_first_clean_up_allocate_nothing()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)] // the sun's shadow map keeps a book of where each moving caster was drawn
+    public void Shapes_quads_and_widgets_first_shown_mid_play_and_the_first_clean_up_allocate_nothing(bool sun)
     {
         WindowTest.RequireDisplay();
         // A first scene draws one of each (so no draw call is made for the first time in the measured frames), then
         // the measured one shows many at once. The renderer clears out unused meshes every 120 frames: the first time
         // falls in the measured frames.
         const int Loaded = 10, Warm = Loaded + 10, ShowAt = 40, End = 130;
-        GameObject pieces = null!, panel = null!;
+        GameObject pieces = null!, panel = null!, mover = null!;
         var marks = new List<QuadBatch>();
         var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = End });
         host.Engine.Scenes.Register("First", s =>
         {
-            View(s);
-            s.CreateObject("Box").AddComponent<MeshRenderer>().DrawAlone = true;
+            View(s, sun);
+            // It moves, so the first scene patches the shadow map too (the process's first such calls come before).
+            mover = s.CreateObject("Box");
+            mover.AddComponent<MeshRenderer>().DrawAlone = true;
             Mark(s).Add(new Vector3(0, 0.01f, 0), new Vector3(1, 0.01f, 0), new Vector3(1, 0.01f, 1), new Vector3(0, 0.01f, 1), new EColor(30, 30, 30));
             Cells(s, 1);
         });
         host.Engine.Scenes.Register("Shown", s =>
         {
-            View(s);
+            View(s, sun);
             // Shapes of their own meshes, drawn from the start.
             for (int i = 0; i < 24; i++)
             {
@@ -116,6 +120,7 @@ public class MovingMeshWindowTests
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (frame > Warm) allocated.Add((frame, now - last));
+            if (frame < Loaded) mover.Transform.Position = new Vector3(frame * 0.1f, 0.5f, 0);
             if (frame == Loaded) host.Engine.Scenes.Load("Shown");
             if (frame == ShowAt)
             {
@@ -132,11 +137,15 @@ public class MovingMeshWindowTests
         Assert.True(allocated.All(a => a.Bytes == 0),
             "frames allocated " + string.Join(", ", allocated.Where(a => a.Bytes > 0).Take(10).Select(a => $"{a.Bytes} B in frame {a.Frame}")));
 
-        static void View(Scene s)
+        static void View(Scene s, bool sun)
         {
             var at = s.CreateObject("Camera");
             at.Transform.Position = new Vector3(0, 3, -12);
             at.AddComponent<Camera>().IsMain = true;
+            if (!sun) return;
+            var light = s.CreateObject("Sun");
+            light.Transform.LocalRotation = Otopark.Engine.MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.4f, -1, 0.3f)));
+            light.AddComponent<Light>();
         }
         static QuadBatch Mark(Scene s)
         {
