@@ -54,40 +54,61 @@ internal static class PairTable
     /// <summary>Shrinks a table the library grew while many pairs were in it, once they are few again (called once a
     /// frame). A level's static boxes overlap each other while the level is built; the library drops those pairs over
     /// the next second of steps but never shrinks its table below its usual size by itself.</summary>
-    /// <remarks>Once a quarter of <see cref="InitialSlots"/> holds the pairs, the table goes straight to that size: the
-    /// pairs are moved into <paramref name="spare"/> when it is a table of that size (made with the level by
-    /// <see cref="Spare"/>), so the shrink in the middle of play makes nothing. A table that stays large (many pairs
-    /// for good) is fitted to its pairs after <see cref="SettleFrames"/> frames; shrinking in halves while the pairs
-    /// were still going made a new table at each halving.</remarks>
-    public static void Fit(World world, ref Array? spare, ref int largeFrames)
+    /// <remarks>Once a quarter of <see cref="InitialSlots"/> holds the pairs, the table goes straight to that size. A
+    /// table that stays large (many pairs for good) is fitted to its pairs after <see cref="SettleFrames"/> frames, and
+    /// again as they go on falling. The pairs are moved into the table of that size in <paramref name="spares"/> when
+    /// there is one (made with the level by <see cref="Spares"/>), so a fit in the middle of play makes nothing.</remarks>
+    public static void Fit(World world, Array?[] spares, ref int largeFrames)
     {
         var (size, count) = world.DynamicTree.HashSetInfo;
         if (size <= InitialSlots) { largeFrames = 0; return; }
         largeFrames++;
         if (count * 4 <= InitialSlots)
         {
-            if (spare is { Length: InitialSlots } into && GetSlots!(world.DynamicTree) is { } slots && slots.Length == size)
-            {
-                spare = null;
-                Move(slots, into);
-                SetSlots!(world.DynamicTree, into);
-            }
-            else if (ResizeMethod != null) Resize(world, InitialSlots);
+            FitTo(world, InitialSlots, size, spares);
             largeFrames = 0;
             return;
         }
         if (largeFrames < SettleFrames || count * 8 >= size || ResizeMethod == null) return;
         int target = InitialSlots;
         while (target < count * 4) target *= 2;
-        if (target < size) Resize(world, target);
+        if (target < size) FitTo(world, target, size, spares);
     }
+
+    private static void FitTo(World world, int target, int size, Array?[] spares)
+    {
+        int k = SpareIndex(target);
+        if (k < spares.Length && spares[k] is { } into && GetSlots!(world.DynamicTree) is { } slots && slots.Length == size)
+        {
+            spares[k] = null;
+            Move(slots, into);
+            SetSlots!(world.DynamicTree, into);
+            // The table left behind is kept as the spare of its size, for a later fit.
+            int was = SpareIndex(size);
+            if (was < spares.Length && spares[was] == null && size == InitialSlots << was) spares[was] = slots;
+        }
+        else if (ResizeMethod != null) Resize(world, target);
+    }
+
+    // Spare tables by size: InitialSlots, twice that, and so on up to SpareSlotsMax.
+    private static int SpareIndex(int slots) => System.Numerics.BitOperations.Log2((uint)(slots / InitialSlots));
+
+    /// <summary>The largest spare table: a table fitted to more pairs than a quarter of it is made when needed.</summary>
+    public const int SpareSlotsMax = 8192;
 
     /// <summary>Frames a large table is left before it is fitted to pairs that stay many.</summary>
     public const int SettleFrames = 240;
 
-    /// <summary>A table of <see cref="InitialSlots"/> slots for <see cref="Fit"/> to move the pairs into (null when the
-    /// library does not have the table this expects).</summary>
-    public static Array? Spare() => PairType != null ? Array.CreateInstance(PairType, InitialSlots) : null;
+    /// <summary>Tables of <see cref="InitialSlots"/> slots, twice that and so on up to <see cref="SpareSlotsMax"/>, for
+    /// <see cref="Fit"/> to move the pairs into (none when the library does not have the table this expects): about
+    /// 130 KB a level.</summary>
+    public static Array?[] Spares()
+    {
+        if (PairType == null) return [];
+        var spares = new Array?[SpareIndex(SpareSlotsMax) + 1];
+        for (int k = 0; k < spares.Length; k++) spares[k] = Array.CreateInstance(PairType, InitialSlots << k);
+        return spares;
+    }
 
     // The library's own layout: a pair sits at the hash of its two node numbers masked to the table, or in the next
     // free slot after it.

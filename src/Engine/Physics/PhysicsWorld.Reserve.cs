@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in objects[i].Components)
                 if (c is Collider col && col.World != this && !col.IsDestroyed) MakeReadyShape(col);
         foreach (var b in _bodyList) LibraryPools.GrowBody(b.Body, BodyContactRoom);
-        _spareSlots ??= PairTable.Spare();
+        if (_spareTables.Length == 0) _spareTables = PairTable.Spares();
         _prepared = true;
     }
 

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private float _accumulator;
     private bool _disposed;
     private bool _inStep;
-    private Array? _spareSlots;
+    private Array?[] _spareTables = [];
     private int _largeTableFrames;
 
     private PhysicsWorld(Scene scene, PhysicsSettings settings)
@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         SyncStructure();
         FlushEvents();
         PullStaticTransforms();
-        PairTable.Fit(_world, ref _spareSlots, ref _largeTableFrames);
+        PairTable.Fit(_world, _spareTables, ref _largeTableFrames);
         int steps = 0, max = Math.Max(1, Settings.MaxStepsPerFrame);
         while (_accumulator >= step && steps < max && !_disposed)
         {

@@ -85,4 +85,52 @@ public class PairTableTests
         Assert.Equal((PairTable.InitialSlots, 0), world.PairTableInfo);
         return bytes;
     }
+    [Fact]
+    public void A_prepared_world_fits_a_table_that_stays_large_in_steps_without_making_tables()
+    {
+        // The smallest table a fit could make is 512 slots of 8 bytes; lifting 30 boxes a frame stirs some small
+        // books of the world besides.
+        PilesFittedDown();
+        long bytes = PilesFittedDown();
+        Assert.True(bytes < 512 * sizeof(long), $"{bytes} B while the table was fitted down");
+    }
+
+    /// <summary>The world's own bytes while a pile of many pairs lasted past the settling frames and then broke up a
+    /// few boxes at a time (each put alone in the air), the table fitted to what was left at each step down.</summary>
+    private static long PilesFittedDown()
+    {
+        using var host = Host();
+        var boxes = new List<Rigidbody>();
+        Load(host, s =>
+        {
+            Ground(s);
+            // Boxes standing apart on the ground: each is a pair with it, and each an island of its own.
+            for (int i = 0; i < 600; i++)
+            {
+                var rb = Box(s, "Box" + i, new Vector3(i % 25 * 1.6f - 20, 0.5f, i / 25 * 1.6f - 20));
+                rb.allowSleep = false;
+                boxes.Add(rb);
+            }
+        });
+        var world = World(host);
+        host.StepSeconds(0.5f);
+        world.Prepare();
+        for (int i = 0; i < PairTable.SettleFrames + 10; i++) host.Step();
+        int large = world.PairTableInfo.Slots;
+        long before = world.AllocatedBytes;
+        var sizes = new HashSet<int>();
+        for (int n = 0; n < boxes.Count;)
+        {
+            for (int k = 0; k < 30 && n < boxes.Count; k++, n++)
+            {
+                boxes[n].useGravity = false;
+                boxes[n].Transform.Position = new Vector3(n % 25 * 6f - 72, 40 + n / 25 * 6f, 80);
+            }
+            for (int i = 0; i < 5; i++) { host.Step(); sizes.Add(world.PairTableInfo.Slots); }
+        }
+        host.StepSeconds(0.2f);
+        Assert.Equal(PairTable.InitialSlots, world.PairTableInfo.Slots);
+        Assert.True(sizes.Count(n => n > PairTable.InitialSlots && n < large) >= 2, $"from {large} through {string.Join(", ", sizes.Order())}");
+        return world.AllocatedBytes - before;
+    }
 }
