@@ -97,6 +97,51 @@ internal static class LibraryPools
         }
     }
 
+    // What the library keeps per thread and makes the first time a thread needs it: the solver of deep contacts (some
+    // 35 KB, made at the first box break of a process), the queues and lists of the search that splits an island, the
+    // tree's stack of nodes to visit.
+    private static readonly Assembly Library = typeof(World).Assembly;
+    private static readonly FieldInfo? DeepSolver = Library.GetType("Jitter2.Collision.NarrowPhase")?.GetField("_solver", BindingFlags.NonPublic | BindingFlags.Static);
+    private static readonly FieldInfo?[] SplitSearch = Library.GetType("Jitter2.Collision.IslandHelper") is { } helper
+        ? new[] { "leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight" }.Select(n => helper.GetField(n, BindingFlags.NonPublic | BindingFlags.Static)).ToArray()
+        : [];
+    private static readonly FieldInfo? TreeStack = typeof(DynamicTree).GetField("_stack", BindingFlags.NonPublic | BindingFlags.Static);
+
+    /// <summary>Makes on this thread what the library would make there at its first deep contact, first island split
+    /// or first tree query, with room for <paramref name="bodies"/> bodies: the same objects the library makes
+    /// itself, only sooner.</summary>
+    public static void WarmThread(int bodies)
+    {
+        WarmDeepSolver();
+        foreach (var f in SplitSearch) EnsureCapacity(Make(f), bodies);
+        EnsureCapacity(Make(TreeStack), 64);
+    }
+
+    // The solver is a value held per thread; its polytope's arrays are made by the polytope's own InitHeap.
+    private static readonly FieldInfo? Polytope = DeepSolver?.FieldType.GetField("convexPolytope", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
+    private static readonly FieldInfo? PolytopeVertices = Polytope?.FieldType.GetField("vertices", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
+    private static readonly MethodInfo? InitHeap = Polytope?.FieldType.GetMethod("InitHeap", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+
+    private static void WarmDeepSolver()
+    {
+        if (DeepSolver == null || Polytope == null || PolytopeVertices == null || InitHeap == null) return;
+        object solver = DeepSolver.GetValue(null) ?? Activator.CreateInstance(DeepSolver.FieldType)!;
+        object polytope = Polytope.GetValue(solver)!;
+        if (PolytopeVertices.GetValue(polytope) != null) return;
+        InitHeap.Invoke(polytope, null); // on the boxed copy, which is then put back
+        Polytope.SetValue(solver, polytope);
+        DeepSolver.SetValue(null, solver);
+    }
+
+    private static object? Make(FieldInfo? perThread)
+    {
+        if (perThread == null || !perThread.IsStatic) return null;
+        if (perThread.GetValue(null) is { } made) return made;
+        if (Activator.CreateInstance(perThread.FieldType, nonPublic: true) is not { } fresh) return null;
+        perThread.SetValue(null, fresh);
+        return fresh;
+    }
+
     /// <summary>Gives the library's sweep of fast bodies a query, with room for hits, for <paramref name="shapes"/>
     /// swept shapes: it makes one for each swept shape the first time there are that many, and grows its list of hits
     /// at the first thing a shape's sweep passes (a piece flying through the car counts there too).</summary>

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         GrowBooks(colliders, rigidbodies, waiting, contacts);
         // The library's pools first: the bodies made ahead take their islands from them.
         LibraryPools.Grow(_world, Room(colliders + waiting), waiting, contacts);
+        LibraryPools.WarmThread(Room(colliders + waiting));
         // A swept body's sweep also sweeps what it hits that moves.
         LibraryPools.GrowSweeps(_world, 2 * swept + 8);
         for (int i = 0; i < objects.Count; i++)

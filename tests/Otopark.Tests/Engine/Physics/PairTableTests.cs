@@ -89,10 +89,12 @@ public class PairTableTests
     public void A_prepared_world_fits_a_table_that_stays_large_in_steps_without_making_tables()
     {
         // The smallest table a fit could make is 512 slots of 8 bytes; lifting 30 boxes a frame stirs some small
-        // books of the world besides.
+        // books of the world besides. One of three runs must stay under it (as in the frame tests: in a full parallel
+        // run the runtime may finish compiling a method during one); tables made on every fit show in all three.
+        var runs = new List<long>();
         PilesFittedDown();
-        long bytes = PilesFittedDown();
-        Assert.True(bytes < 512 * sizeof(long), $"{bytes} B while the table was fitted down");
+        for (int i = 0; i < 3 && (runs.Count == 0 || runs[^1] >= 512 * sizeof(long)); i++) runs.Add(PilesFittedDown());
+        Assert.True(runs[^1] < 512 * sizeof(long), $"{string.Join(", ", runs)} B while the table was fitted down");
     }
 
     /// <summary>The world's own bytes while a pile of many pairs lasted past the settling frames and then broke up a

@@ -59,6 +59,30 @@ public class FrameAllocationTests
         Assert.True(passes.Contains(0), $"{mode} level {level}: the physics world allocated {string.Join(", ", passes)} bytes on first passes");
     }
 
+    /// <summary>The first box level a thread plays makes nothing in the physics world either: the loader also made what
+    /// the physics library keeps per thread and makes at its first deep contact or island split.</summary>
+    [Fact]
+    public void The_first_box_break_in_a_thread_allocates_nothing_in_physics()
+    {
+        var passes = new List<long>();
+        for (int pass = 0; pass < 3 && !passes.Contains(0); pass++)
+        {
+            (long Bytes, int Hits, int Boxes) result = default;
+            Exception? failed = null;
+            var thread = new Thread(() =>
+            {
+                try { result = FirstPass(LevelMode.Kirma, 4, 600); }
+                catch (Exception e) { failed = e; }
+            });
+            thread.Start();
+            thread.Join();
+            if (failed != null) throw failed;
+            Assert.True(result.Boxes > 0, "the route broke no box");
+            passes.Add(result.Bytes);
+        }
+        Assert.True(passes.Contains(0), $"the physics world allocated {string.Join(", ", passes)} bytes on a thread's first box level");
+    }
+
     private static (long Bytes, int Hits, int Boxes) FirstPass(LevelMode mode, int level, int frames)
     {
         using var f = new ModeSceneFixture().Load(mode, level);
