@@ -7,15 +7,16 @@ using Otopark.Scenes;
 
 namespace Otopark.Bench;
 
-/// <summary><c>--render-passes [--levels Park:17,Drift:0] [--frames N] [--rounds N] [--only "medium|high"]</c>: where a window frame's time
+/// <summary><c>--render-passes [--levels Park:17,Drift:0] [--frames N] [--rounds N] [--only "medium|high"] [--still]</c>: where a window frame's time
 /// goes, level by level, with the car on the benchmark route. Each level runs a set of variants (medium, high, high
 /// with one feature switched off, ...) in short rounds, one after the other in a turning order, so a change in the machine's load falls on
 /// every variant alike; an empty window's clear and present is timed before and after each level. Prints each
 /// variant's median frame and its ratio to the empty window, then each pass's median time (taken in separate frames
-/// that make the GL finish at every pass boundary, so they add up to more than a free-running frame).</summary>
+/// that make the GL finish at every pass boundary, so they add up to more than a free-running frame). With
+/// <c>--still</c> the car drives on between rounds only, and every variant of a round draws the same standing view.</summary>
 public static class RenderPassFigures
 {
-    private const int Warmup = 12, Settle = 3, EmptyFrames = 40;
+    private const int Warmup = 12, Settle = 3, EmptyFrames = 40, StillMove = 30;
     private const string EmptyScene = LevelBenchWindow.EmptyScene;
 
     /// <summary>One way of drawing the level: a quality and the settings changed from the defaults.</summary>
@@ -46,6 +47,8 @@ public static class RenderPassFigures
         new("high, every lookup", 2, s => s.ShadowFreeRuns = false),
         new("medium, hidden faces kept", 1, s => s.HiddenFaces = false),
         new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
+        new("medium, near detail", 1, s => s.FarDetailDistance = 0),
+        new("high, near detail", 2, s => s.FarDetailDistance = 0),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
@@ -81,6 +84,7 @@ public static class RenderPassFigures
             ? l.Split(',').Select(x => x.Split(':')).Select(x => (x[0], int.Parse(x[1], CultureInfo.InvariantCulture))).ToArray()
             : DefaultLevels;
         Variants = args.Contains("--parts") ? Parts : Standard;
+        bool still = args.Contains("--still");
         // --only "medium|high|medium, all faces": those variants alone, for a quicker comparison.
         if (Arg(args, "--only") is { } only) Variants = Variants.Where(v => only.Split('|').Contains(v.Name)).ToArray();
         Console.WriteLine($"Otopark render passes — {Environment.ProcessorCount} cores, load average {PhysicsThreadFigures.LoadAverage()} at the start");
@@ -92,6 +96,11 @@ public static class RenderPassFigures
                 for (int v = 0; v < Variants.Length; v++) steps.Add((i, Variants[(v + round) % Variants.Length], round == 0 && v == 0));
             steps.Add((i, null, false));
         }
+        // A round's first step (with --still the car drives on in it before its frames are measured).
+        var roundStarts = new HashSet<int>();
+        for (int i = 0, at = 0; i < levels.Length; i++, at += 2)
+            for (int round = 0; round < rounds; round++, at += Variants.Length) roundStarts.Add(at + 1);
+        bool RoundStart(int i) => roundStarts.Contains(i);
         var times = new Dictionary<(int, string), List<double>>();
         var passes = new Dictionary<(int, string), List<RenderPassTimes>>();
         var fragments = new Dictionary<(int, string), List<(double Drawn, double Rasterised)>>();
@@ -133,6 +142,9 @@ public static class RenderPassFigures
             engine.Render.FacingRuns = defaults.FacingRuns;
             engine.Render.ShadowFreeRuns = defaults.ShadowFreeRuns;
             engine.Render.HiddenFaces = defaults.HiddenFaces;
+            engine.Render.FarDetailDistance = defaults.FarDetailDistance;
+            // Still: the car drives on at a round's first variant only, before its frames are measured.
+            engine.Clock.TimeScale = still && variant != null && !RoundStart(i) ? 0 : 1;
             renderer.TimePasses = renderer.CountFragments = false;
             if (variant == null) { engine.Scenes.Load(EmptyScene); return; }
             variant.Set(engine.Render);
@@ -148,6 +160,9 @@ public static class RenderPassFigures
             int count = variant == null ? EmptyFrames : frames;
             // A level's first variant waits for the level to settle; later ones only for the switch to take hold.
             int warm = variant == null || steps[step].Load ? Warmup : Settle;
+            if (still && variant != null && RoundStart(step)) warm += StillMove;
+            if (still && variant != null && inStep == warm - Settle) engine.Clock.TimeScale = 0;
+            if (still && variant != null && inStep == warm + 1 && engine.Clock.TimeScale != 0) throw new InvalidOperationException("a still round measured a moving view");
             if (inStep == warm) { process.Refresh(); cpuMark = process.TotalProcessorTime; }
             int drawnBefore = mapsDrawn;
             mapsDrawn = host.Renderer!.ShadowMapsDrawn;

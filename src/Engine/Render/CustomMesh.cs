@@ -15,6 +15,8 @@ public sealed class CustomMesh
     /// <summary>The solid boxes added by <see cref="Box"/> (centre, size; opaque when their colour is), which hide what
     /// lies inside them.</summary>
     internal readonly List<(Vector3 Centre, Vector3 Size, bool Opaque)> Boxes = new();
+    /// <summary>One entry per vertex: the distance it is drawn at (see <see cref="Detail"/>).</summary>
+    internal readonly List<MeshDetail> Details = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     /// <summary>Number of vertices (three per triangle).</summary>
@@ -24,6 +26,22 @@ public sealed class CustomMesh
     public Vector3 Min => VertexCount == 0 ? Vector3.Zero : _min;
     /// <summary>Corner of the bounding box with the largest coordinates (zero for an empty mesh).</summary>
     public Vector3 Max => VertexCount == 0 ? Vector3.Zero : _max;
+
+    /// <summary>The detail the triangles added from now on belong to: <see cref="MeshDetail.Near"/> for detail that only a
+    /// near eye resolves, <see cref="MeshDetail.Far"/> for its plainer stand-in (see <see cref="MeshDetail"/>).</summary>
+    public MeshDetail Detail { get; set; }
+
+    /// <summary>Whether any triangle belongs to near or far detail only.</summary>
+    public bool HasDetailLevels { get; private set; }
+
+    /// <summary>The point (in the mesh's space) that decides which ground square the triangles added from now on are
+    /// merged into, in place of each triangle's own centre; null for their own. A piece drawn at two details anchors both
+    /// at one point, so that a square's near and far meshes each hold the whole piece: it never shows twice, nor not at all,
+    /// where two squares meet.</summary>
+    public Vector3? Anchor { get; set; }
+
+    /// <summary>One entry per vertex once any triangle has an <see cref="Anchor"/>: that anchor, or NaN for none.</summary>
+    internal List<Vector3>? Anchors { get; private set; }
 
     /// <summary>Adds a triangle whose front faces along <paramref name="outward"/> (its winding is fixed to match).</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color, bool glow = false)
@@ -56,6 +74,8 @@ public sealed class CustomMesh
         {
             var n = Data.Normals[i];
             var off = n * lift;
+            m.Detail = Details[i];
+            m.Anchor = Anchors is { } a && !float.IsNaN(a[i].X) ? a[i] : null;
             m.Triangle(p[i] + off, p[i + 1] + off, p[i + 2] + off, n, colorAt((p[i] + p[i + 1] + p[i + 2]) / 3), Glow[i]);
         }
         return m;
@@ -79,8 +99,9 @@ public sealed class CustomMesh
         Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), -Vector3.UnitY, color, glow);
         Quad(V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), V(1, -1, 1), Vector3.UnitX, color, glow);
         Quad(V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), V(-1, -1, 1), -Vector3.UnitX, color, glow);
-        // A flat box is no solid (its empty sides were dropped).
-        if (size.X > 0 && size.Y > 0 && size.Z > 0) Boxes.Add((centre, size, color.A == 255));
+        // A flat box is no solid (its empty sides were dropped); nor is one of a single detail, which a view at the
+        // other distance does not draw.
+        if (size.X > 0 && size.Y > 0 && size.Z > 0 && Detail == MeshDetail.Always) Boxes.Add((centre, size, color.A == 255));
     }
 
     /// <summary>Adds a flat polygon (a simple polygon in any winding) in the plane of its points, facing
@@ -110,10 +131,14 @@ public sealed class CustomMesh
 
     private void Track(int before, Color color, bool glow)
     {
+        if (Data.VertexCount > before && Detail != MeshDetail.Always) HasDetailLevels = true;
         for (int i = before; i < Data.VertexCount; i++)
         {
             Colors.Add(color);
             Glow.Add(glow);
+            Details.Add(Detail);
+            if (Anchor != null && Anchors == null) { Anchors = new(Data.VertexCount); for (int k = 0; k < i; k++) Anchors.Add(new Vector3(float.NaN)); }
+            Anchors?.Add(Anchor ?? new Vector3(float.NaN));
             _min = Vector3.Min(_min, Data.Positions[i]);
             _max = Vector3.Max(_max, Data.Positions[i]);
         }

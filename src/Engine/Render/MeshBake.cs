@@ -34,16 +34,20 @@ public static class MeshBake
         MeshData data;
         List<Color>? colors = null;
         List<bool>? glow = null;
+        List<MeshDetail>? details = null;
         if (mr.Mesh == MeshKind.Custom)
         {
             if (mr.CustomMesh is not { } cm) return;
             (data, colors, glow) = (cm.Data, cm.Colors, cm.Glow);
+            // A baked copy is drawn on its own, at its near detail.
+            if (cm.HasDetailLevels) details = cm.Details;
         }
         else data = Unit(mr.Mesh);
         var normals = Matrix4x4.Invert(space, out var inv) ? Matrix4x4.Transpose(inv) : space;
         var p = data.Positions;
         for (int i = 0; i + 2 < p.Count; i += 3)
         {
+            if (details != null && details[i] == MeshDetail.Far) continue;
             var outward = Vector3.TransformNormal(data.Normals[i], normals);
             Color At(int k) => colors != null ? colors[k].Multiply(mr.Color) : mr.Color;
             into.Triangle(Vector3.Transform(p[i], space), Vector3.Transform(p[i + 1], space), Vector3.Transform(p[i + 2], space),

@@ -79,6 +79,10 @@ public sealed class RenderSettings
     /// merges every face (same picture).</summary>
     public bool HiddenFaces = true;
 
+    /// <summary>Metres from a ground square's box beyond which the main view draws the square's far detail in place of
+    /// its near detail (see <see cref="MeshDetail"/>); 0 draws the near detail at every distance.</summary>
+    public float FarDetailDistance = 35;
+
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>
         DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];

@@ -20,10 +20,27 @@ public sealed partial class RaylibRenderer
         _customP.Clear(); _customN.Clear(); _customC.Clear();
         Append(cm.Data, Matrix4x4.Identity, Color.White, _customP, _customN, _customC, cm.Colors);
         for (int k = 0; k < cm.VertexCount; k++) if (cm.Glow[k]) _customN[k] = Vector3.Zero;
+        // Drawn on its own, a mesh shows its near detail: the far stand-ins are left out.
+        if (cm.HasDetailLevels) DropFarDetail(cm.Details, _customP, _customN, _customC);
         var model = GpuMesh.Upload(_customP, _customN, _customC);
         MovingMeshUploads++;
         _customModels[cm] = (model, _frame, 0);
         return model;
+    }
+
+    private static void DropFarDetail(List<MeshDetail> details, List<Vector3> p, List<Vector3> n, List<byte> c)
+    {
+        int kept = 0;
+        for (int v = 0; v < details.Count; v++)
+        {
+            if (details[v] == MeshDetail.Far) continue;
+            p[kept] = p[v]; n[kept] = n[v];
+            for (int b = 0; b < 4; b++) c[kept * 4 + b] = c[v * 4 + b];
+            kept++;
+        }
+        p.RemoveRange(kept, p.Count - kept);
+        n.RemoveRange(kept, n.Count - kept);
+        c.RemoveRange(kept * 4, c.Count - kept * 4);
     }
 
     private readonly List<CustomMesh> _goneCustom = new();

@@ -105,8 +105,8 @@ public sealed partial class RaylibRenderer
         var centre = new Vector3((p.MinX + p.MaxX) / 2, above, (p.MinZ + p.MaxZ) / 2);
         var view = new Camera3D(centre, centre - Vector3.UnitY, Vector3.UnitZ, p.MaxZ - p.MinZ, CameraProjection.Orthographic);
         BeginView(view);
-        foreach (var b in _batches) if (!b.Transparent) DrawBatch(b, _flat, lit: false, topDown: true);
-        foreach (var b in _batches) if (b.Transparent) DrawBatch(b, _flat, lit: false, topDown: true);
+        foreach (var b in _batches) if (!b.Transparent && ForThisView(b)) DrawBatch(b, _flat, lit: false, topDown: true);
+        foreach (var b in _batches) if (b.Transparent && ForThisView(b)) DrawBatch(b, _flat, lit: false, topDown: true);
         EndView();
         Raylib.EndTextureMode();
         MapPicturesDrawn++;

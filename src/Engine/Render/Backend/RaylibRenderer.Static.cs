@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer
     {
         ClearBatches();
         float cell = _engine.Render.StaticChunkSize;
-        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z), (List<Vector3> P, List<Vector3> N, List<byte> C)>();
+        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z, MeshDetail Detail), (List<Vector3> P, List<Vector3> N, List<byte> C)>();
         // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
@@ -69,22 +69,30 @@ public sealed partial class RaylibRenderer
         _hiddenTriangles = 0;
         List<Vector3> p = new(), n = new();
         List<byte> col = new();
+        List<MeshDetail> detail = new();
         foreach (var (mr, _) in shapes)
         {
             // Group order is draw order: solid casters, solid non-casters (ground, markings), then see-through.
             int g = (mr.Color.A < 255 ? 4 : 0) | (mr.CastShadows ? 0 : 2);
-            p.Clear(); n.Clear(); col.Clear();
+            p.Clear(); n.Clear(); col.Clear(); detail.Clear();
             AppendShape(mr, mr.Transform.WorldMatrix, p, n, col);
+            var custom = mr.Mesh == MeshKind.Custom ? mr.CustomMesh : null;
+            if (custom is { HasDetailLevels: true }) detail.AddRange(custom.Details);
+            var anchors = custom?.Anchors;
+            var world = mr.Transform.WorldMatrix;
             for (int v = 0; v + 2 < p.Count; v += 3)
             {
                 if (solids != null && solids.Hides(p[v], p[v + 1], p[v + 2], mr.CastShadows)) { _hiddenTriangles++; continue; }
-                var key = (g, true, 0, 0);
+                var d = detail.Count > 0 ? detail[v] : MeshDetail.Always;
+                var key = (g, true, 0, 0, d);
                 if (cell > 0)
                 {
                     var lo = Vector3.Min(p[v], Vector3.Min(p[v + 1], p[v + 2]));
                     var hi = Vector3.Max(p[v], Vector3.Max(p[v + 1], p[v + 2]));
+                    var at = (lo + hi) / 2;
+                    if (anchors != null && !float.IsNaN(anchors[v].X)) at = Vector3.Transform(anchors[v], world);
                     if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
-                        key = (g, false, (int)MathF.Floor((lo.X + hi.X) / 2 / cell), (int)MathF.Floor((lo.Z + hi.Z) / 2 / cell));
+                        key = (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), d);
                 }
                 if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new());
                 for (int k = v; k < v + 3; k++)
@@ -95,23 +103,50 @@ public sealed partial class RaylibRenderer
             }
         }
         _staticShapes = shapes.Count;
-        foreach (var ((g, wide, _, _), lists) in groups)
+        // A square with detail of one distance only becomes two meshes, one for a near eye and one for a far one, each
+        // with the triangles drawn at every distance; the others stay one.
+        foreach (var cellGroups in groups.GroupBy(kv => (kv.Key.Group, kv.Key.Wide, kv.Key.X, kv.Key.Z)))
         {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in lists.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            // See-through triangles blend in the order they are drawn: they keep theirs.
-            var runs = (g & 4) == 0 ? FacingLayout.Sort(lists.P, lists.N, lists.C) : [];
-            var batch = new StaticBatch
-            {
-                Groups = runs, Runs = new byte[runs.Length],
-                Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
-                Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
-                Center = (min + max) / 2, Radius = (max - min).Length() / 2,
-            };
-            AddTopFaces(batch, lists.P, lists.N, lists.C);
-            _batches.Add(batch);
+            var parts = cellGroups.ToDictionary(kv => kv.Key.Detail, kv => kv.Value);
+            var bounds = Bounds(parts.Values);
+            if (parts.Count == 1 && parts.ContainsKey(MeshDetail.Always))
+                AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, parts[MeshDetail.Always], StaticBatch.LodAll, bounds);
+            else
+                foreach (var (lod, part) in new[] { (StaticBatch.LodNear, MeshDetail.Near), (StaticBatch.LodFar, MeshDetail.Far) })
+                {
+                    var lists = (P: new List<Vector3>(), N: new List<Vector3>(), C: new List<byte>());
+                    foreach (var d in new[] { MeshDetail.Always, part })
+                        if (parts.TryGetValue(d, out var l)) { lists.P.AddRange(l.P); lists.N.AddRange(l.N); lists.C.AddRange(l.C); }
+                    if (lists.P.Count > 0) AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, lists, lod, bounds);
+                }
         }
+        _detailBatches = _batches.Count(b => b.Lod != StaticBatch.LodAll);
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<(List<Vector3> P, List<Vector3> N, List<byte> C)> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in parts) foreach (var v in part.P) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
+    }
+
+    private void AddBatch(int g, bool wide, (List<Vector3> P, List<Vector3> N, List<byte> C) lists, byte lod, (Vector3 Min, Vector3 Max) cellBounds)
+    {
+        var (min, max) = Bounds([lists]);
+        // See-through triangles blend in the order they are drawn: they keep theirs.
+        var runs = (g & 4) == 0 ? FacingLayout.Sort(lists.P, lists.N, lists.C) : [];
+        var batch = new StaticBatch
+        {
+            Groups = runs, Runs = new byte[runs.Length],
+            Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
+            Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
+            Center = (min + max) / 2, Radius = (max - min).Length() / 2,
+            // Both meshes of a square go by the same box, so that exactly one of them is drawn.
+            Lod = lod, CellMin = cellBounds.Min, CellMax = cellBounds.Max,
+        };
+        AddTopFaces(batch, lists.P, lists.N, lists.C);
+        _batches.Add(batch);
     }
 
     /// <summary>The closed opaque boxes among the static shapes: unit box shapes and the boxes custom meshes were built of.</summary>
@@ -202,6 +237,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var b in _batches) { GpuMesh.Unload(b.Model); if (b.HasTop) GpuMesh.Unload(b.Top); }
         _batches.Clear();
+        _detailBatches = 0;
         _staticShapes = 0;
         _staticKey = long.MinValue;
         _staticScene = null;

@@ -76,6 +76,7 @@ public sealed partial class RaylibRenderer : IRenderer
         LastStaticRanges = 0;
         StartPassClock();
         UpdateStaticBatches(scene);
+        ChooseDetail(Camera.FindMain(scene));
         CollectDynamic(scene);
         CollectQuads(scene);
         DrawTextTextures();
@@ -147,8 +148,10 @@ public sealed partial class RaylibRenderer : IRenderer
             _litPlain.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
             if (_lit != _litShadow && _lit != _litShadowSoft) _litFogged.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
         }
+        _byDistance = true;
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position,
             eye: ViewEye.Of(camera));
+        _byDistance = false;
         _shadowFreeSun = null;
         if (_texturedItems.Count > 0 && (skip & SceneParts.Textured) == 0)
         {
@@ -221,10 +224,10 @@ public sealed partial class RaylibRenderer : IRenderer
         return calls + statics;
     }
 
-    private static bool DrawsSolid(StaticBatch b, bool castersOnly, SceneParts skip, in Frustum? frustum) =>
+    private bool DrawsSolid(StaticBatch b, bool castersOnly, SceneParts skip, in Frustum? frustum) =>
         !b.Transparent && (!castersOnly || b.CastShadows) && (skip & (b.Wide ? SceneParts.Ground : SceneParts.Squares)) == 0 && Sees(frustum, b);
 
-    private static bool Sees(in Frustum? frustum, StaticBatch b) => frustum is not { } f || f.Sees(b.Center, b.Radius);
+    private bool Sees(in Frustum? frustum, StaticBatch b) => ForThisView(b) && (frustum is not { } f || f.Sees(b.Center, b.Radius));
 
     /// <summary>Draws a merged mesh: with <paramref name="facing"/> only its runs the view may see (as
     /// <see cref="AimStatics"/> found them), else whole; looking straight down its upward faces.</summary>

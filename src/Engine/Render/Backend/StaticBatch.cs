@@ -27,6 +27,21 @@ internal sealed class StaticBatch
 
     public const byte RunSkipped = 0, RunShadowed = 1, RunPlain = 2;
 
+    /// <summary>Which eyes the mesh is for: <see cref="LodAll"/> every one; <see cref="LodNear"/> and <see cref="LodFar"/>
+    /// are the two meshes of a square with detail of one distance (see <see cref="Engine.Render.MeshDetail"/>), of which
+    /// the main view draws the one for its eye's distance from the square's box and every other view the near one.</summary>
+    public byte Lod;
+    public const byte LodAll = 0, LodNear = 1, LodFar = 2;
+
+    /// <summary>The box of the square's triangles of every detail (the same for both its meshes).</summary>
+    public Vector3 CellMin, CellMax;
+
+    /// <summary>For the main view of this frame: the mesh is for an eye at another distance.</summary>
+    public bool OtherDistance;
+
+    /// <summary>Whether the main view's eye stood far from the square at the last choice (the same for both its meshes).</summary>
+    public bool EyeFar;
+
     /// <summary>A range drawn costs the GL about what this many triangles it culls do: skipped runs no longer than that
     /// between two runs drawn alike go along, making one range of the three.</summary>
     public const int ShortGap = 64;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Otopark.Core;
 using Otopark.Engine;
+using Otopark.Engine.Render;
 using Otopark.Levels.Data;
 using Otopark.Scenes.UI;
 
@@ -139,12 +140,15 @@ public static partial class LevelWorld
     }
 
     // The drift levels' edge walls are drawn as stacked tyres standing where the walls stand (the walls keep their
-    // colliders, so what is hit is what is seen). Each tyre shows its three faces towards the level.
+    // colliders, so what is hit is what is seen). Each tyre shows its three faces towards the level, with a thin dark
+    // gap to the one above. From afar, where a tyre is a few pixels wide, each stands for one flat face from the tyre beside
+    // it to the next, without gaps: a third of the triangles, the same bands of colour.
     private static void TyreWalls(Scene s, GameObject root, CustomMesh m, LevelBounds b)
     {
         foreach (var edge in new[] { "EdgeN", "EdgeS", "EdgeE", "EdgeW" })
             if (root.FindChild(edge)?.FindChild("Look")?.GetComponent<MeshRenderer>() is { } wall) wall.Visible = false;
-        const float r = 0.36f, layer = 0.3f, pitch = 0.74f;
+        const float r = 0.36f, layer = 0.3f, pitch = 0.74f, layers = 4;
+        float front = r * MathF.Cos(MathF.PI / 8), corner = r * MathF.Cos(3 * MathF.PI / 8);
         void Side(Vector3 from, Vector3 to, Vector3 inward)
         {
             var along = Vector3.Normalize(to - from);
@@ -152,10 +156,14 @@ public static partial class LevelWorld
             for (int i = 0; i <= n; i++)
             {
                 var c = from + along * (i * pitch) - inward * 0.25f;
-                for (int k = 0; k < 4; k++)
+                // A stack goes into one ground square whole, at both details.
+                m.Anchor = c;
+                for (int k = 0; k < layers; k++)
                 {
                     var color = (i + k) % 5 == 0 ? Palette.TyreBand : Palette.DecorTyre;
                     float y0 = k * layer, y1 = y0 + layer - 0.02f;
+                    bool top = k == layers - 1;
+                    m.Detail = MeshDetail.Near;
                     // Three faces of an octagonal tyre: the front and the two corners beside it.
                     for (int f = -1; f <= 1; f++)
                     {
@@ -164,9 +172,20 @@ public static partial class LevelWorld
                         var outward = inward * MathF.Cos((a0 + a1) / 2) + along * MathF.Sin((a0 + a1) / 2);
                         m.Quad(P(a0, y0), P(a1, y0), P(a1, y1), P(a0, y1), outward, color);
                     }
-                    m.Quad(c + new Vector3(0, y1, 0) - along * r, c + new Vector3(0, y1, 0) + along * r, c + new Vector3(0, y1, 0) + along * r + inward * r, c + new Vector3(0, y1, 0) - along * r + inward * r, Vector3.UnitY, new Color(20, 20, 22));
+                    m.Detail = MeshDetail.Far;
+                    // Halfway between the front face and the corners' outer edges, up to the next tyre and across to the
+                    // ones beside it: seen at a slant, the corners close the gaps between the tyres, and so does this.
+                    var face = c + inward * ((front + corner) / 2);
+                    float fy1 = top ? y1 : y0 + layer, half = pitch / 2;
+                    m.Quad(face - along * half + new Vector3(0, y0, 0), face + along * half + new Vector3(0, y0, 0),
+                        face + along * half + new Vector3(0, fy1, 0), face - along * half + new Vector3(0, fy1, 0), inward, color);
+                    // The tops show in the gaps, and the top tyre's from above.
+                    m.Detail = top ? MeshDetail.Always : MeshDetail.Near;
+                    m.Quad(c + new Vector3(0, y1, 0) - along * r, c + new Vector3(0, y1, 0) + along * r, c + new Vector3(0, y1, 0) + along * r + inward * r, c + new Vector3(0, y1, 0) - along * r + inward * r, Vector3.UnitY, Palette.TyreTop);
                 }
             }
+            m.Detail = MeshDetail.Always;
+            m.Anchor = null;
         }
         Side(new(b.MinX, 0, b.MaxZ), new(b.MaxX, 0, b.MaxZ), -Vector3.UnitZ);
         Side(new(b.MinX, 0, b.MinZ), new(b.MaxX, 0, b.MinZ), Vector3.UnitZ);

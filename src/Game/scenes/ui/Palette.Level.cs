@@ -47,7 +47,7 @@ public static partial class Palette
     public static readonly Color[] ParkedPaints =
         [new(226, 58, 52), new(46, 134, 222), new(240, 240, 244), new(40, 40, 46), new(196, 200, 208), new(250, 200, 40), new(46, 160, 110), new(120, 30, 40)];
     /// <summary>The white band of a tyre wall; the dark squares of a chequered arch; the quay's stone; a boat's cabin.</summary>
-    public static readonly Color TyreBand = new(230, 230, 226), CheckerDark = new(24, 24, 28), QuayStone = new(188, 184, 174), BoatCabin = new(235, 235, 225);
+    public static readonly Color TyreBand = new(230, 230, 226), TyreTop = new(20, 20, 22), CheckerDark = new(24, 24, 28), QuayStone = new(188, 184, 174), BoatCabin = new(235, 235, 225);
     /// <summary>A parking bay's lines where a corner of the car fits.</summary>
     public static readonly Color BayFit = new(60, 235, 110);
 }

@@ -95,4 +95,29 @@ public class CustomMeshTests
         }
         Assert.True(m.Data.Normals[0].Y > 0.99f);
     }
+
+    [Fact]
+    public void Detail_and_anchor_follow_each_triangle_through_a_recolouring_and_a_box_of_one_detail_hides_nothing()
+    {
+        var m = new CustomMesh();
+        m.Box(Vector3.Zero, Vector3.One, Color.White);
+        m.Detail = MeshDetail.Near;
+        m.Anchor = new Vector3(5, 0, 5);
+        m.Box(new Vector3(3, 0, 0), Vector3.One, Color.White);
+        m.Detail = MeshDetail.Far;
+        m.Anchor = null;
+        m.Quad(new(0, 0, 2), new(1, 0, 2), new(1, 1, 2), new(0, 1, 2), Vector3.UnitZ, Color.White);
+        Assert.True(m.HasDetailLevels);
+        Assert.Single(m.Boxes);
+        var copy = m.Recolored(_ => Color.Red, lift: 0.1f);
+        Assert.Equal(m.Details, copy.Details);
+        Assert.True(copy.HasDetailLevels);
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            bool anchored = i >= 36 && i < 72;
+            Assert.Equal(anchored, !float.IsNaN(copy.Anchors![i].X));
+            if (anchored) Assert.Equal(new Vector3(5, 0, 5), copy.Anchors[i]);
+        }
+        Assert.False(new CustomMesh().HasDetailLevels);
+    }
 }

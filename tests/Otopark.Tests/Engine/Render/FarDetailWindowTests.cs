@@ -1,0 +1,99 @@
+using System.Numerics;
+using Otopark.Tests.Kit;
+using RColor = Raylib_cs.Color;
+using EColor = Otopark.Engine.Render.Color;
+
+namespace Otopark.Tests.Engine.Render;
+
+/// <summary>Detail by distance in a real (hidden) window: a static piece drawn near in red and far in green shows
+/// red to a near camera and green to a far one, red at every distance when far detail is off or when it is drawn on its
+/// own, and one colour across a square's edge when it is anchored on one side of it.</summary>
+[Collection(RaylibCollection.Name)]
+public class FarDetailWindowTests
+{
+    private const string SceneName = "Detail";
+    private static readonly EColor Red = new(220, 40, 40), Green = new(40, 200, 40), Grey = new(120, 120, 120);
+
+    // A 4 × 4 m piece standing across x = 30..34 at z = 10 (ground squares meet at x = 32), facing the camera on -Z.
+    private static CustomMesh Piece(Vector3? anchor)
+    {
+        var m = new CustomMesh { Anchor = anchor };
+        foreach (var (detail, colour) in new[] { (MeshDetail.Near, Red), (MeshDetail.Far, Green) })
+        {
+            m.Detail = detail;
+            m.Quad(new(30, 0, 10), new(34, 0, 10), new(34, 4, 10), new(30, 4, 10), -Vector3.UnitZ, colour);
+        }
+        return m;
+    }
+
+    /// <summary>The colours left and right of the middle of the picture, from a camera on -Z at <paramref name="cameraZ"/>.</summary>
+    private static (RColor Left, RColor Right) Look(float cameraZ, bool isStatic = true, float? farDistance = null, Vector3? anchor = null)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"otopark-detail-{Guid.NewGuid():N}.png");
+        try
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 5 });
+            host.Engine.Scenes.Register(SceneName, s =>
+            {
+                var go = s.CreateObject("Piece");
+                var mr = go.AddComponent<MeshRenderer>();
+                (mr.Mesh, mr.CustomMesh, mr.Static, mr.Emissive) = (MeshKind.Custom, Piece(anchor), isStatic, true);
+                // Something nearer the camera in the left square only: that square stays near while the right one,
+                // holding nothing but its half of the piece, goes far first.
+                var filler = s.CreateObject("Filler");
+                filler.Transform.Position = new Vector3(20.5f, 0.5f, 2);
+                var fr = filler.AddComponent<MeshRenderer>();
+                (fr.Mesh, fr.Static, fr.Color) = (MeshKind.Box, true, Grey);
+                var cam = s.CreateObject("Camera");
+                cam.Transform.Position = new Vector3(32, 2, cameraZ);
+                cam.AddComponent<Camera>().IsMain = true;
+            });
+            host.WindowOpened += () =>
+            {
+                host.Engine.QualityLevel = 1;
+                if (farDistance is { } d) host.Engine.Render.FarDetailDistance = d;
+            };
+            host.FrameCompleted += (frame, _) => { if (frame == 3) host.Renderer!.CapturePath = path; };
+            Assert.Equal(0, host.Run(SceneName));
+            var pixels = WindowTest.Pixels(path);
+            int w = pixels.GetLength(0), h = pixels.GetLength(1);
+            return (pixels[w / 2 - 12, h / 2], pixels[w / 2 + 12, h / 2]);
+        }
+        finally { if (File.Exists(path)) File.Delete(path); }
+    }
+
+    private static bool IsRed(RColor c) => c.R > 2 * c.G;
+    private static bool IsGreen(RColor c) => c.G > 2 * c.R;
+
+    [SkippableFact]
+    public void A_near_camera_sees_the_near_detail_and_a_far_one_the_far_detail()
+    {
+        WindowTest.RequireDisplay();
+        var near = Look(cameraZ: 0, anchor: new Vector3(32, 0, 10));
+        Assert.True(IsRed(near.Left) && IsRed(near.Right), $"near: {near}");
+        var far = Look(cameraZ: -60, anchor: new Vector3(32, 0, 10));
+        Assert.True(IsGreen(far.Left) && IsGreen(far.Right), $"far: {far}");
+    }
+
+    [SkippableFact]
+    public void With_far_detail_off_or_drawn_on_its_own_a_piece_shows_its_near_detail_from_afar()
+    {
+        WindowTest.RequireDisplay();
+        var off = Look(cameraZ: -60, farDistance: 0, anchor: new Vector3(32, 0, 10));
+        Assert.True(IsRed(off.Left) && IsRed(off.Right), $"off: {off}");
+        var moving = Look(cameraZ: -60, isStatic: false);
+        Assert.True(IsRed(moving.Left) && IsRed(moving.Right), $"on its own: {moving}");
+    }
+
+    [SkippableTheory]
+    [InlineData(31f, true)]
+    [InlineData(33f, false)]
+    public void An_anchored_piece_across_two_squares_shows_one_detail_whole(float anchorX, bool nearSide)
+    {
+        WindowTest.RequireDisplay();
+        // 40 m from the piece: the left square, with the filler 34 m from the camera, is near; the right one is far.
+        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(anchorX, 0, 10));
+        Func<RColor, bool> expected = nearSide ? IsRed : IsGreen;
+        Assert.True(expected(left) && expected(right), $"left {left}, right {right}");
+    }
+}
