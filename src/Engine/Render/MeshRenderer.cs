@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Otopark.Engine.Render;
 
 /// <summary>Draws a primitive shape with a flat colour at its object's transform; the transform's scale is the size.
@@ -27,6 +29,14 @@ public sealed class MeshRenderer : Component
     /// <summary>A moving shape that shows or hides on its own (a box that breaks): drawn alone rather than merged with
     /// the still shapes of its tree, so hiding it does not merge the rest of the tree again.</summary>
     public bool DrawAlone;
+    /// <summary>For a static shape whose custom mesh does not set a detail triangle by triangle: the distance all its
+    /// triangles are drawn at (see <see cref="MeshDetail"/>). A moving shape of <see cref="MeshDetail.Far"/> detail is
+    /// never drawn (moving shapes show their near detail). Set it before the shape is first shown.</summary>
+    public MeshDetail Detail = MeshDetail.Always;
+    /// <summary>For a static shape: the world point whose ground square its triangles are merged into, in place of each
+    /// triangle's own centre (a triangle anchored by its custom mesh keeps that anchor). The pieces of one thing drawn
+    /// at two details share one point, so the thing switches whole. Set it before the shape is first shown.</summary>
+    public Vector3? DetailAnchor;
     /// <summary>Ignores the sun: drawn at its full colour (lamps, brake lights; they glow with bloom).</summary>
     public bool Emissive;
 

@@ -36,7 +36,8 @@ public sealed partial class RaylibRenderer
         {
             if (comps[i] is not MeshRenderer { Static: false } mr) continue;
             moving++;
-            if (!mr.IsShown || mr.Color.A == 0) continue;
+            // Moving shapes show their near detail: a far stand-in is not drawn.
+            if (!mr.IsShown || mr.Color.A == 0 || mr.Detail == MeshDetail.Far) continue;
             shapes++;
             if (mr.Texture != null) { _texturedItems.Add(Single(mr)); continue; }
             if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); WarmCustom(mr); continue; }

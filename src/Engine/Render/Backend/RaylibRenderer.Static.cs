@@ -37,7 +37,7 @@ public sealed partial class RaylibRenderer
                 // By identity, not by place in the list: removing any component before it (a broken box, a passed
                 // gate's effect) shifts the places, and the whole level would be merged again (~1 MB).
                 key = unchecked(key * 1_000_003 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr) * 31 + (int)mr.Mesh
-                    + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0));
+                    + (mr.CustomMesh is { } cm ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(cm) : 0) + (int)mr.Detail * 7919);
         if (key == _staticKey && ReferenceEquals(scene, _staticScene)) return;
         RebuildBatches(scene);
         // After the rebuild: it clears the old batches and with them the key it is guarded by.
@@ -80,10 +80,11 @@ public sealed partial class RaylibRenderer
             if (custom is { HasDetailLevels: true }) detail.AddRange(custom.Details);
             var anchors = custom?.Anchors;
             var world = mr.Transform.WorldMatrix;
+            var shapeAnchor = mr.DetailAnchor;
             for (int v = 0; v + 2 < p.Count; v += 3)
             {
                 if (solids != null && solids.Hides(p[v], p[v + 1], p[v + 2], mr.CastShadows)) { _hiddenTriangles++; continue; }
-                var d = detail.Count > 0 ? detail[v] : MeshDetail.Always;
+                var d = detail.Count > 0 ? detail[v] : mr.Detail;
                 var key = (g, true, 0, 0, d);
                 if (cell > 0)
                 {
@@ -91,6 +92,7 @@ public sealed partial class RaylibRenderer
                     var hi = Vector3.Max(p[v], Vector3.Max(p[v + 1], p[v + 2]));
                     var at = (lo + hi) / 2;
                     if (anchors != null && !float.IsNaN(anchors[v].X)) at = Vector3.Transform(anchors[v], world);
+                    else if (shapeAnchor is { } a) at = a;
                     if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
                         key = (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), d);
                 }
@@ -155,7 +157,8 @@ public sealed partial class RaylibRenderer
         var solids = new HiddenFaces();
         foreach (var (mr, _) in shapes)
         {
-            if (mr.Color.A < 255) continue;
+            // A shape of one detail is not drawn by a view at the other distance: it hides nothing.
+            if (mr.Color.A < 255 || mr.Detail != MeshDetail.Always) continue;
             var world = mr.Transform.WorldMatrix;
             if (mr.Mesh == MeshKind.Box) solids.Add(world, mr.CastShadows);
             else if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm)

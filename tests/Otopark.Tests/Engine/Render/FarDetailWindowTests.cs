@@ -7,7 +7,8 @@ namespace Otopark.Tests.Engine.Render;
 
 /// <summary>Detail by distance in a real (hidden) window: a static piece drawn near in red and far in green shows
 /// red to a near camera and green to a far one, red at every distance when far detail is off or when it is drawn on its
-/// own, and one colour across a square's edge when it is anchored on one side of it.</summary>
+/// own, and one colour across a square's edge when it is anchored on one side of it. The piece is either one mesh with
+/// near and far triangles or two whole shapes, a near one and a far one, anchored by their renderers.</summary>
 [Collection(RaylibCollection.Name)]
 public class FarDetailWindowTests
 {
@@ -26,8 +27,19 @@ public class FarDetailWindowTests
         return m;
     }
 
+    // The same piece as two shapes, each of one detail for all its triangles.
+    private static IEnumerable<(CustomMesh Mesh, MeshDetail Detail)> WholeShapes()
+    {
+        foreach (var (detail, colour) in new[] { (MeshDetail.Near, Red), (MeshDetail.Far, Green) })
+        {
+            var m = new CustomMesh();
+            m.Quad(new(30, 0, 10), new(34, 0, 10), new(34, 4, 10), new(30, 4, 10), -Vector3.UnitZ, colour);
+            yield return (m, detail);
+        }
+    }
+
     /// <summary>The colours left and right of the middle of the picture, from a camera on -Z at <paramref name="cameraZ"/>.</summary>
-    private static (RColor Left, RColor Right) Look(float cameraZ, bool isStatic = true, float? farDistance = null, Vector3? anchor = null)
+    private static (RColor Left, RColor Right) Look(float cameraZ, bool isStatic = true, float? farDistance = null, Vector3? anchor = null, bool whole = false)
     {
         var path = Path.Combine(Path.GetTempPath(), $"otopark-detail-{Guid.NewGuid():N}.png");
         try
@@ -36,8 +48,12 @@ public class FarDetailWindowTests
             host.Engine.Scenes.Register(SceneName, s =>
             {
                 var go = s.CreateObject("Piece");
-                var mr = go.AddComponent<MeshRenderer>();
-                (mr.Mesh, mr.CustomMesh, mr.Static, mr.Emissive) = (MeshKind.Custom, Piece(anchor), isStatic, true);
+                foreach (var (mesh, detail) in whole ? WholeShapes() : [(Piece(anchor), MeshDetail.Always)])
+                {
+                    var mr = go.AddComponent<MeshRenderer>();
+                    (mr.Mesh, mr.CustomMesh, mr.Static, mr.Emissive) = (MeshKind.Custom, mesh, isStatic, true);
+                    if (whole) (mr.Detail, mr.DetailAnchor) = (detail, anchor);
+                }
                 // Something nearer the camera in the left square only: that square stays near while the right one,
                 // holding nothing but its half of the piece, goes far first.
                 var filler = s.CreateObject("Filler");
@@ -65,13 +81,15 @@ public class FarDetailWindowTests
     private static bool IsRed(RColor c) => c.R > 2 * c.G;
     private static bool IsGreen(RColor c) => c.G > 2 * c.R;
 
-    [SkippableFact]
-    public void A_near_camera_sees_the_near_detail_and_a_far_one_the_far_detail()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_near_camera_sees_the_near_detail_and_a_far_one_the_far_detail(bool whole)
     {
         WindowTest.RequireDisplay();
-        var near = Look(cameraZ: 0, anchor: new Vector3(32, 0, 10));
+        var near = Look(cameraZ: 0, anchor: new Vector3(32, 0, 10), whole: whole);
         Assert.True(IsRed(near.Left) && IsRed(near.Right), $"near: {near}");
-        var far = Look(cameraZ: -60, anchor: new Vector3(32, 0, 10));
+        var far = Look(cameraZ: -60, anchor: new Vector3(32, 0, 10), whole: whole);
         Assert.True(IsGreen(far.Left) && IsGreen(far.Right), $"far: {far}");
     }
 
@@ -83,16 +101,20 @@ public class FarDetailWindowTests
         Assert.True(IsRed(off.Left) && IsRed(off.Right), $"off: {off}");
         var moving = Look(cameraZ: -60, isStatic: false);
         Assert.True(IsRed(moving.Left) && IsRed(moving.Right), $"on its own: {moving}");
+        var movingWhole = Look(cameraZ: -60, isStatic: false, whole: true);
+        Assert.True(IsRed(movingWhole.Left) && IsRed(movingWhole.Right), $"whole shapes moving: {movingWhole}");
     }
 
     [SkippableTheory]
-    [InlineData(31f, true)]
-    [InlineData(33f, false)]
-    public void An_anchored_piece_across_two_squares_shows_one_detail_whole(float anchorX, bool nearSide)
+    [InlineData(31f, true, false)]
+    [InlineData(33f, false, false)]
+    [InlineData(31f, true, true)]
+    [InlineData(33f, false, true)]
+    public void An_anchored_piece_across_two_squares_shows_one_detail_whole(float anchorX, bool nearSide, bool whole)
     {
         WindowTest.RequireDisplay();
         // 40 m from the piece: the left square, with the filler 34 m from the camera, is near; the right one is far.
-        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(anchorX, 0, 10));
+        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(anchorX, 0, 10), whole: whole);
         Func<RColor, bool> expected = nearSide ? IsRed : IsGreen;
         Assert.True(expected(left) && expected(right), $"left {left}, right {right}");
     }
