@@ -42,19 +42,27 @@ public static class CarLook
 
     /// <summary>A still model of a car (a parked car in a level): body, cabin, glass, trim, lamps and wheels under a
     /// new child of <paramref name="parent"/>, its origin on the ground between the axles. Static models are merged
-    /// with the level's geometry.</summary>
+    /// with the level's geometry, and from afar draw their wheels and trim plainer (see <see cref="CarMeshes.For"/>):
+    /// every piece goes by the ground square of <paramref name="parent"/>'s position, so the whole car switches at once.</summary>
     public static GameObject Model(Scene scene, GameObject parent, CarTemplate t, Color paint, bool isStatic)
     {
         var meshes = CarMeshes.For(t, simple: true);
         var root = scene.CreateObject(t.Name, parent);
-        void Piece(string name, CustomMesh mesh, Color c) =>
-            Custom(scene, root, name, mesh, Vector3.Zero, c).GetComponent<MeshRenderer>()!.Static = isStatic;
+        var at = parent.Transform.Position;
+        void Piece(string name, CustomMesh mesh, Color c, MeshDetail detail = MeshDetail.Always)
+        {
+            var mr = Custom(scene, root, name, mesh, Vector3.Zero, c).GetComponent<MeshRenderer>()!;
+            mr.Static = isStatic;
+            if (isStatic) (mr.Detail, mr.DetailAnchor) = (detail, at);
+        }
         Piece(Mesh, meshes.Body, paint);
         Piece(CarParts.Cabin, meshes.Cabin, t.CabinColor == t.Paint ? paint : t.CabinColor);
         Piece("Glass", meshes.Glass, Color.White);
         Piece("Trim", meshes.Trim, Color.White);
         Piece("Lamps", meshes.Lamps, Color.White);
-        Piece("Wheels", meshes.StillWheels, Color.White);
+        Piece("Wheels", meshes.StillWheels, Color.White, MeshDetail.Near);
+        // A moving model shows its near detail only.
+        if (isStatic) Piece("FarWheels", meshes.FarWheels, Color.White, MeshDetail.Far);
         return root;
     }
 

@@ -24,13 +24,18 @@ public sealed class CarMeshes
     /// <summary>Wheels of a still car, for the simple set only: an eight-sided tyre face and hub on the outside of
     /// each wheel (empty in the full set, whose wheels turn on their own objects).</summary>
     public required CustomMesh StillWheels;
+    /// <summary>What stands in for <see cref="StillWheels"/> seen from afar (simple set only): one dark face a wheel,
+    /// just inside the flank, filling the arch and showing below the body.</summary>
+    public required CustomMesh FarWheels;
     /// <summary>The silhouette the meshes were built from.</summary>
     public required CarShape Shape;
 
     private static readonly Dictionary<(CarTemplate, bool), CarMeshes> Cache = new();
 
     /// <summary>The meshes of a template (built on first use). The <paramref name="simple"/> set, for parked cars
-    /// seen from a distance, leaves out the bevels and draws the lamps as flat lenses: about half the triangles.</summary>
+    /// seen from a distance, leaves out the bevels and draws the lamps as flat lenses: about half the triangles. Its
+    /// mirrors and trim are near detail, the trim standing in from afar as the outer faces of the bumpers and grille
+    /// (see <see cref="MeshDetail"/>).</summary>
     public static CarMeshes For(CarTemplate t, bool simple = false)
     {
         lock (Cache)
@@ -57,18 +62,23 @@ public sealed class CarMeshes
         body.Extrude(s.LowerProfile(), _ => s.HalfWidth, simple ? 0 : s.BodyBevel, Color.White);
         var cabin = new CustomMesh();
         cabin.Extrude(s.CabinProfile(), p => s.CabinHalfAt(p.Y), simple ? 0 : MathF.Min(0.08f, (s.Roof - s.Belt) * 0.18f), Color.White);
+        // Mirrors are a pixel or two from afar.
+        if (simple) body.Detail = MeshDetail.Near;
         Mirrors(s, body);
+        body.Detail = MeshDetail.Always;
         var m = new CarMeshes
         {
             Body = body, Cabin = cabin, Glass = new CustomMesh(), Trim = new CustomMesh(), Lamps = new CustomMesh(),
-            BrakeGlow = new CustomMesh(), ReverseGlow = new CustomMesh(), StillWheels = new CustomMesh(), Shape = s,
+            BrakeGlow = new CustomMesh(), ReverseGlow = new CustomMesh(), StillWheels = new CustomMesh(), FarWheels = new CustomMesh(), Shape = s,
         };
         if (s.OpenBed) Bed(s, body, m.Trim);
+        if (simple) m.Trim.Detail = MeshDetail.Near;
         Details(s, body, m.Trim);
         Windows(s, m.Glass);
         Dress(s, m.Trim, simple);
         Lights(s, m, simple);
-        if (simple) StillWheelFaces(s, m.StillWheels);
+        m.Trim.Detail = MeshDetail.Always;
+        if (simple) { StillWheelFaces(s, m.StillWheels); FarWheelFaces(s, m.FarWheels); }
         return m;
     }
 
@@ -173,14 +183,34 @@ public sealed class CarMeshes
     private static void Dress(CarShape s, CustomMesh m, bool simple)
     {
         float w = s.HalfWidth, bh = MathF.Min(0.16f, (s.Belt - s.Bottom) * 0.3f);
-        // Bumpers wrap the nose and the tail.
-        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Nose), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey);
-        m.Box(new(0, s.Bottom + bh / 2 + 0.02f, s.Tail), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey);
-        // The grille between the headlamps.
+        // Bumpers wrap the nose and the tail; the grille sits between the headlamps.
         float gy = s.Bottom + bh + (s.NoseTop - s.Bottom - bh) * 0.4f, gh = MathF.Max(0.06f, (s.NoseTop - s.Bottom - bh) * 0.45f);
         if (s.Template.Kind == CarKind.Truck) gh = (s.Belt - s.Bottom) * 0.5f;
-        m.Box(new(0, gy, s.Nose + 0.004f), new(w * 0.8f, gh, 0.02f), Palette.BodyTrimDark);
-        if (simple) return; // far-off parked cars: no wells or sills
+        var pieces = new (Vector3 Centre, Vector3 Size, Color Color)[]
+        {
+            (new(0, s.Bottom + bh / 2 + 0.02f, s.Nose), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey),
+            (new(0, s.Bottom + bh / 2 + 0.02f, s.Tail), new(w * 2 + 0.03f, bh, 0.1f), Palette.BodyTrimGrey),
+            (new(0, gy, s.Nose + 0.004f), new(w * 0.8f, gh, 0.02f), Palette.BodyTrimDark),
+        };
+        foreach (var (c, size, color) in pieces) m.Box(c, size, color);
+        if (!simple) { Wells(s, m); return; }
+        // From afar a bumper or the grille is its face at the end of the car.
+        var detail = m.Detail;
+        m.Detail = MeshDetail.Far;
+        foreach (var (c, size, color) in pieces) EndFace(m, c, size, color, false);
+        m.Detail = detail;
+    }
+
+    // The far end face of a box at one end of the car (+Z at the nose), facing out of that end.
+    private static void EndFace(CustomMesh mesh, Vector3 c, Vector3 size, Color color, bool glow)
+    {
+        float z = c.Z + MathF.Sign(c.Z) * size.Z / 2, hx = size.X / 2, hy = size.Y / 2;
+        mesh.Quad(new(c.X - hx, c.Y - hy, z), new(c.X + hx, c.Y - hy, z), new(c.X + hx, c.Y + hy, z), new(c.X - hx, c.Y + hy, z), new Vector3(0, 0, MathF.Sign(c.Z)), color, glow);
+    }
+
+    private static void Wells(CarShape s, CustomMesh m)
+    {
+        float w = s.HalfWidth;
         // Dark liners behind the arches, so the wheels sit in wells rather than in the paint.
         float r = s.ArchRadius * 0.98f;
         foreach (float z in s.WheelZ)
@@ -227,14 +257,31 @@ public sealed class CarMeshes
             }
     }
 
+    private static void FarWheelFaces(CarShape s, CustomMesh m)
+    {
+        float width = s.Template.Kind == CarKind.Truck ? 0.42f : 0.28f, r = s.WheelRadius;
+        // Just inside the flank, where the paint hides the tyre but for the arch and below the body, as it hides a
+        // turning wheel; narrowing to the ground like the tyre, with a square hub.
+        float x = MathF.Min(s.Template.Track / 2 + width / 2, s.HalfWidth - 0.02f), hub = r * 0.52f;
+        var tyre = new List<Vector3>(6);
+        foreach (float z in s.WheelZ)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float tx = side * x, hx = side * (x + 0.005f);
+                tyre.Clear();
+                tyre.AddRange([new(tx, 0, z - 0.4f * r), new(tx, 0, z + 0.4f * r), new(tx, 0.62f * r, z + r), new(tx, 2 * r, z + r), new(tx, 2 * r, z - r), new(tx, 0.62f * r, z - r)]);
+                m.Polygon(tyre, new Vector3(side, 0, 0), Palette.Tyre);
+                m.Quad(new(hx, r - hub, z - hub), new(hx, r - hub, z + hub), new(hx, r + hub, z + hub), new(hx, r + hub, z - hub), new Vector3(side, 0, 0), Palette.Rim);
+            }
+    }
+
     private static void Lights(CarShape s, CarMeshes m, bool simple)
     {
         // Flat lenses on the nose and tail faces for the simple set, small boxes otherwise.
         void Lens(CustomMesh mesh, Vector3 c, Vector3 size, Color color, bool glow)
         {
-            if (!simple) { mesh.Box(c, size, color, glow); return; }
-            float z = c.Z + MathF.Sign(c.Z) * size.Z / 2, hx = size.X / 2, hy = size.Y / 2;
-            mesh.Quad(new(c.X - hx, c.Y - hy, z), new(c.X + hx, c.Y - hy, z), new(c.X + hx, c.Y + hy, z), new(c.X - hx, c.Y + hy, z), new Vector3(0, 0, MathF.Sign(c.Z)), color, glow);
+            if (simple) EndFace(mesh, c, size, color, glow);
+            else mesh.Box(c, size, color, glow);
         }
         var t = s.Template;
         float w = s.HalfWidth;

@@ -3,6 +3,8 @@ using Otopark.Cars;
 using Otopark.Engine;
 using Otopark.Tests.Engine.Render;
 using Otopark.Tests.Engine.Physics;
+using Otopark.Tests.Game.Scenes.Modes;
+using Otopark.Core;
 using Xunit;
 
 namespace Otopark.Tests.Game.Cars;
@@ -29,6 +31,40 @@ public class CarLookTests
         Assert.InRange(m.Body.Max.X, t.Width / 2 - 0.01f, t.Width / 2 + 0.35f);
         Assert.True(m.Cabin.Min.Y >= m.Shape.Belt - 1e-3f && m.Cabin.Max.Y <= m.Shape.Roof + 1e-3f, $"{t.Name}: cabin outside belt and roof");
         Assert.True(m.Glass.VertexCount > 0 && m.Lamps.VertexCount > 0 && m.BrakeGlow.VertexCount > 0);
+    }
+
+    [Fact]
+    public void Parked_cars_draw_plainer_wheels_and_trim_from_afar_switching_whole_and_the_players_car_keeps_every_piece()
+    {
+        using var f = new ModeSceneFixture();
+        f.Load(LevelMode.Park, 7);
+        var parked = f.Scene.Components.OfType<MeshRenderer>().Where(mr => mr.GameObject.Name == "FarWheels")
+            .Select(mr => mr.GameObject.Parent!).ToList();
+        Assert.NotEmpty(parked);
+        foreach (var car in parked)
+        {
+            var pieces = car.GetComponentsInChildren<MeshRenderer>();
+            Assert.All(pieces, mr => Assert.True(mr.Static));
+            // One anchor on the car: its pieces go into one ground square, and near and far never show together.
+            var anchor = Assert.Single(pieces.Select(mr => mr.DetailAnchor).Distinct());
+            Assert.NotNull(anchor);
+            var at = car.Transform.Position;
+            Assert.True(Vector2.Distance(new(anchor.Value.X, anchor.Value.Z), new(at.X, at.Z)) < 0.5f, $"{car.Name}: anchored at {anchor}, stands at {at}");
+            int near = 0, far = 0;
+            foreach (var mr in pieces)
+            {
+                var cm = mr.CustomMesh!;
+                for (int v = 0; v < cm.VertexCount; v += 3)
+                {
+                    var d = cm.HasDetailLevels ? cm.Details[v] : mr.Detail;
+                    if (d != MeshDetail.Far) near++;
+                    if (d != MeshDetail.Near) far++;
+                }
+            }
+            Assert.True(far < near * 0.8f, $"{car.Name}: {far} triangles from afar, {near} near");
+        }
+        Assert.All(f.Car.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+            mr => Assert.True(mr.Detail == MeshDetail.Always && mr.DetailAnchor == null && mr.CustomMesh is not { HasDetailLevels: true }, mr.GameObject.Name));
     }
 
     [Fact]
