@@ -13,6 +13,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Runs of the merged meshes the last frame's main view left out because boxes nearer the camera hid them.</summary>
     public int LastOccludedRuns { get; private set; }
 
+    /// <summary>Moving shapes the last frame's main view left out because boxes nearer the camera hid them.</summary>
+    public int LastOccludedShapes { get; private set; }
+
     // Boxes at least this many metres along every side block the view; smaller ones are not worth their cells.
     private const float OccluderSide = 2f;
 
@@ -45,7 +48,7 @@ public sealed partial class RaylibRenderer
     private void PrepareOcclusion(Camera camera, Camera3D view, float aspect, float near, float far, in Frustum frustum)
     {
         _occlusionReady = false;
-        LastOccludedRuns = 0;
+        LastOccludedRuns = LastOccludedShapes = 0;
         if (!_engine.Render.OcclusionCulling || camera.Orthographic || _occluders.Count == 0) return;
         var v = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         var p = Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * MathF.PI / 180f, aspect, near, far);
@@ -60,6 +63,14 @@ public sealed partial class RaylibRenderer
     {
         if (!_occlusionReady || !_byDistance || !_occlusion.Hides(g.Centre, g.Radius)) return false;
         LastOccludedRuns++;
+        return true;
+    }
+
+    /// <summary>Whether the main view's occluders hide a moving shape (its bounding sphere).</summary>
+    private bool OccludedShape(Vector3 centre, float radius)
+    {
+        if (!_occlusionReady || !_byDistance || !_occlusion.Hides(centre, radius)) return false;
+        LastOccludedShapes++;
         return true;
     }
 }

@@ -7,7 +7,7 @@ namespace Otopark.Tests.Engine.Render;
 
 /// <summary>Static runs left out behind buildings keep the picture, in a real (hidden) window: a street of large boxes
 /// (some touching, some a metre or a hand apart, one turned, one built into a custom mesh) with smaller shapes behind
-/// them, in the gaps, on their roofs and in front, seen from the street, through a gap, from a roof's edge, from above
+/// them, in the gaps, on their roofs and in front (moving ones too), seen from the street, through a gap, from a roof's edge, from above
 /// and from inside a building's outline, at medium and high, with occlusion culling on and off.</summary>
 [Collection(RaylibCollection.Name)]
 public class OcclusionWindowTests
@@ -48,6 +48,9 @@ public class OcclusionWindowTests
         Shape(s, MeshKind.Box, new Vector3(-19.5f, 6, 75), new Vector3(1.5f, 12, 1.5f), new EColor(255, 140, 0), Matrix4x4.Identity);
         Shape(s, MeshKind.Box, new Vector3(1.1f, 6, 105), new Vector3(1, 12, 1), new EColor(0, 255, 140), Matrix4x4.Identity);
         Shape(s, MeshKind.Box, new Vector3(-25, 9, 70), new Vector3(3, 18, 3), new EColor(140, 0, 255), Matrix4x4.Identity);
+        // Moving shapes: one behind the street, one seen through the one-metre gap, one in front.
+        foreach (var (at, colour) in new[] { (new Vector3(-5, 1, 40), new EColor(255, 255, 255)), (new Vector3(-19.5f, 1, 50), new EColor(255, 60, 160)), (new Vector3(-12, 1, 10), new EColor(20, 20, 20)) })
+            Shape(s, MeshKind.Box, at, new Vector3(2, 2, 2), colour, Matrix4x4.Identity).Static = false;
         s.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         var c = s.CreateObject("Camera").AddComponent<Camera>();
         (c.IsMain, c.Far) = (true, 400);
@@ -76,7 +79,7 @@ public class OcclusionWindowTests
         (new Vector3(25, 1.6f, -30), -0.3f, 0), // far off, aslant
     ];
 
-    private static (RColor[][,] Shots, int Occluded) Shots(bool occlusion, int quality)
+    private static (RColor[][,] Shots, int Occluded, int Shapes) Shots(bool occlusion, int quality)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"otopark-occlusion-{Guid.NewGuid():N}");
         try
@@ -84,7 +87,7 @@ public class OcclusionWindowTests
             var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 4 + 3 * Eyes.Length });
             host.Engine.Scenes.Register(SceneName, Build);
             host.WindowOpened += () => { host.Engine.QualityLevel = quality; host.Engine.Render.OcclusionCulling = occlusion; };
-            int occluded = 0;
+            int occluded = 0, shapes = 0;
             host.FrameCompleted += (frame, _) =>
             {
                 var r = host.Renderer!;
@@ -97,10 +100,10 @@ public class OcclusionWindowTests
                     cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Eyes[eye].Yaw, Eyes[eye].Pitch, 0);
                 }
                 if ((frame - 2) % 3 == 1) r.CapturePath = Path.Combine(dir, $"{eye}.png");
-                if ((frame - 2) % 3 == 2) occluded += r.LastOccludedRuns;
+                if ((frame - 2) % 3 == 2) { occluded += r.LastOccludedRuns; shapes += r.LastOccludedShapes; }
             };
             Assert.Equal(0, host.Run(SceneName));
-            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), occluded);
+            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), occluded, shapes);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
@@ -113,8 +116,9 @@ public class OcclusionWindowTests
         WindowTest.RequireDisplay();
         var culled = Shots(occlusion: true, quality);
         var whole = Shots(occlusion: false, quality);
-        Assert.Equal(0, whole.Occluded);
+        Assert.Equal(0, whole.Occluded + whole.Shapes);
         Assert.True(culled.Occluded > 0, "no run was left out: the test shows nothing");
+        Assert.True(culled.Shapes > 0, "no moving shape was left out: the test shows nothing for them");
         for (int i = 0; i < Eyes.Length; i++)
         {
             var (max, over) = WindowTest.Difference(whole.Shots[i], culled.Shots[i], 0);
