@@ -2,19 +2,22 @@ using System.Numerics;
 
 namespace Otopark.Engine.Render.Backend;
 
-/// <summary>A coarse picture of how far the view is blocked: the screen in cells, each holding the farthest depth of a
-/// solid box that covers the whole cell (infinity where none does). A sphere all of whose cells are covered nearer than
-/// its nearest point is hidden behind the boxes: nothing of it can show. Conservative by construction: a cell counts as
-/// covered only when all four of its corners lie inside one box's outline, with that box's farthest corner for depth, so
-/// a gap between two boxes never counts as covered and a box never hides what stands inside or in front of it.</summary>
+/// <summary>A coarse picture of how far the view is blocked: the screen in cells, each holding the depth behind which a
+/// solid box hides everything over the whole cell (infinity where none does). A sphere all of whose cells are covered
+/// nearer than its nearest point is hidden behind the boxes: nothing of it can show. Conservative by construction: a cell
+/// counts as covered only when the rays through all four of its corners enter one box, and at the deepest of the four
+/// entry depths (a box's near surface is convex, so over the cell it lies no deeper than at some corner); a gap between
+/// two boxes never counts as covered and a box never hides what stands inside or in front of it.</summary>
 internal sealed class OcclusionBuffer
 {
     public const int Width = 64, Height = 36;
+    private const int Across = Width + 1;
     private readonly float[] _depth = new float[Width * Height];
-    private readonly bool[] _inside = new bool[(Width + 1) * (Height + 1)];
-    private readonly Vector2[] _corners = new Vector2[8], _hull = new Vector2[17];
+    // For the box being laid in: the view depth at which the ray through each cell corner enters it (NaN: it misses).
+    private readonly float[] _entry = new float[Across * (Height + 1)];
     private Matrix4x4 _view, _viewProjection;
-    private float _near, _far;
+    private Vector3 _eye, _forward, _right, _up;
+    private float _near, _far, _tanX, _tanY;
 
     /// <summary>Cells covered by at least one box this frame (for tests and benchmarks).</summary>
     public int CoveredCells { get; private set; }
@@ -23,6 +26,12 @@ internal sealed class OcclusionBuffer
     public void Begin(Matrix4x4 view, Matrix4x4 projection, float near, float far)
     {
         (_view, _viewProjection, _near, _far) = (view, view * projection, near, far);
+        Matrix4x4.Invert(view, out var toWorld);
+        _eye = toWorld.Translation;
+        _right = Vector3.Normalize(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13));
+        _up = Vector3.Normalize(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23));
+        _forward = -Vector3.Normalize(new Vector3(toWorld.M31, toWorld.M32, toWorld.M33));
+        (_tanX, _tanY) = (1 / projection.M11, 1 / projection.M22);
         Array.Fill(_depth, float.PositiveInfinity);
         CoveredCells = 0;
     }
@@ -31,44 +40,48 @@ internal sealed class OcclusionBuffer
     /// the near plane or past the far one adds nothing (the far part would not be drawn).</summary>
     public void AddBox(in Matrix4x4 toWorld)
     {
-        float deepest = 0;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
         for (int k = 0; k < 8; k++)
         {
             var w = Vector3.Transform(new Vector3((k & 1) - 0.5f, (k >> 1 & 1) - 0.5f, (k >> 2 & 1) - 0.5f), toWorld);
             float depth = -Vector3.Transform(w, _view).Z;
             if (depth <= _near * 1.01f || depth >= _far) return;
-            deepest = MathF.Max(deepest, depth);
-            _corners[k] = ToCells(w);
+            var c = ToCells(w);
+            lo = Vector2.Min(lo, c); hi = Vector2.Max(hi, c);
         }
-        int n = Hull(_corners, _hull);
-        if (n < 3) return;
-        var lo = _hull[0];
-        var hi = _hull[0];
-        for (int i = 1; i < n; i++) { lo = Vector2.Min(lo, _hull[i]); hi = Vector2.Max(hi, _hull[i]); }
+        if (!Matrix4x4.Invert(toWorld, out var toBox)) return;
         int x0 = Math.Max(0, (int)MathF.Ceiling(lo.X)), x1 = Math.Min(Width, (int)MathF.Floor(hi.X));
         int y0 = Math.Max(0, (int)MathF.Ceiling(lo.Y)), y1 = Math.Min(Height, (int)MathF.Floor(hi.Y));
         if (x1 - x0 < 1 || y1 - y0 < 1) return;
-        // Which corners of the cells lie inside the outline (counter-clockwise: every edge has them on its left).
+        var eye = Vector3.Transform(_eye, toBox);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                bool inside = true;
-                for (int e = 0; e < n && inside; e++)
+                // The ray through the corner, in world space and in the box's, and where it enters the box (slabs).
+                var ray = _forward + _right * ((x * 2f / Width - 1) * _tanX) + _up * ((y * 2f / Height - 1) * _tanY);
+                var d = Vector3.TransformNormal(ray, toBox);
+                float enter = 0, leave = float.MaxValue;
+                for (int axis = 0; axis < 3 && enter <= leave; axis++)
                 {
-                    var a = _hull[e];
-                    var b = _hull[e + 1];
-                    inside = (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X) >= 0;
+                    float o = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z, v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                    if (MathF.Abs(v) < 1e-12f) { if (MathF.Abs(o) > 0.5f) leave = -1; continue; }
+                    float a = (-0.5f - o) / v, b = (0.5f - o) / v;
+                    enter = MathF.Max(enter, MathF.Min(a, b));
+                    leave = MathF.Min(leave, MathF.Max(a, b));
                 }
-                _inside[y * (Width + 1) + x] = inside;
+                // The ray's view depth grows by 1 a unit of t: its forward part is 1.
+                _entry[y * Across + x] = enter <= leave && enter > 0 ? enter : float.NaN;
             }
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
-                int v = y * (Width + 1) + x;
-                if (!(_inside[v] && _inside[v + 1] && _inside[v + Width + 1] && _inside[v + Width + 2])) continue;
-                ref float d = ref _depth[y * Width + x];
-                if (float.IsPositiveInfinity(d)) CoveredCells++;
-                d = MathF.Min(d, deepest);
+                int v = y * Across + x;
+                float deepest = MathF.Max(MathF.Max(_entry[v], _entry[v + 1]), MathF.Max(_entry[v + Across], _entry[v + Across + 1]));
+                if (float.IsNaN(_entry[v]) || float.IsNaN(_entry[v + 1]) || float.IsNaN(_entry[v + Across]) || float.IsNaN(_entry[v + Across + 1])) continue;
+                ref float depth = ref _depth[y * Width + x];
+                if (float.IsPositiveInfinity(depth)) CoveredCells++;
+                depth = MathF.Min(depth, deepest);
             }
     }
 
@@ -101,31 +114,4 @@ internal sealed class OcclusionBuffer
         var clip = Vector4.Transform(new Vector4(world, 1), _viewProjection);
         return new Vector2((clip.X / clip.W + 1) * 0.5f * Width, (clip.Y / clip.W + 1) * 0.5f * Height);
     }
-
-    // The convex outline of the points, counter-clockwise, closed (the first point repeated after the last); returns
-    // its corner count (monotone chain over the points, sorted in place).
-    private static int Hull(Vector2[] p, Vector2[] hull)
-    {
-        for (int i = 1; i < p.Length; i++)
-        {
-            var v = p[i];
-            int j = i - 1;
-            for (; j >= 0 && (p[j].X > v.X || p[j].X == v.X && p[j].Y > v.Y); j--) p[j + 1] = p[j];
-            p[j + 1] = v;
-        }
-        int k = 0;
-        for (int i = 0; i < p.Length; i++)
-        {
-            while (k >= 2 && Cross(hull[k - 2], hull[k - 1], p[i]) <= 0) k--;
-            hull[k++] = p[i];
-        }
-        for (int i = p.Length - 2, lower = k + 1; i >= 0; i--)
-        {
-            while (k >= lower && Cross(hull[k - 2], hull[k - 1], p[i]) <= 0) k--;
-            hull[k++] = p[i];
-        }
-        return k - 1;
-    }
-
-    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }

@@ -3,8 +3,9 @@ using Otopark.Engine.Render.Backend;
 
 namespace Otopark.Tests.Engine.Render;
 
-/// <summary>The occlusion picture hides only what lies wholly behind a box: in front of it, beside it, through a gap
-/// between two boxes, across the near plane and behind a box that reaches past the far plane, a sphere stays seen.</summary>
+/// <summary>The occlusion picture hides only what lies wholly behind a box's near surface (behind it or inside it): in
+/// front of it, touching its face, beside it, through a gap between two boxes narrower than a cell, across the near plane
+/// and behind a box that reaches past the far plane, a sphere stays seen.</summary>
 public class OcclusionBufferTests
 {
     // A camera at the origin looking down +Z (System.Numerics views look down their -Z).
@@ -20,9 +21,10 @@ public class OcclusionBufferTests
     public static TheoryData<string, float, float, float, float, bool> Spheres => new()
     {
         { "behind the wall", -10, 0, 40, 1, true },
-        { "reaching into the wall's depth", -5, 0, 24.3f, 0.4f, false },
-        { "inside the wall", -10, 0, 20, 1, false },
+        { "half in the wall, half behind it", -5, 0, 24.3f, 0.4f, true },
+        { "inside the wall", -10, 0, 20, 1, true },
         { "in front of the wall", -10, 0, 10, 1, false },
+        { "touching the wall's face from in front", -10, 0, 16.5f, 1, false },
         { "behind, peeking out above", -10, 16, 40, 2, false },
         { "behind, wider than the wall", -10, 0, 40, 30, false },
         { "behind the gap between the walls", 0.5f, 0, 40, 0.1f, false },
