@@ -25,7 +25,8 @@ public sealed partial class RaylibRenderer
         _occluders.Clear();
         foreach (var (mr, _) in shapes)
         {
-            if (mr.Color.A < 255) continue;
+            // A shape of one detail is not drawn at every distance, and a textured one may let the view through.
+            if (mr.Color.A < 255 || mr.Detail != MeshDetail.Always || mr.Texture != null) continue;
             var world = mr.Transform.WorldMatrix;
             if (mr.Mesh == MeshKind.Box) AddOccluder(world);
             else if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { } cm)
