@@ -72,11 +72,27 @@ public sealed partial class CarEffects
                 continue;
             }
             float size = p.Kind == ParticleKind.Smoke ? p.Size * (1 + 2.6f * t) : p.Size * (1 - 0.4f * t);
-            var color = p.Color with { A = (byte)(p.Color.A * (1 - t)) };
-            // A square and the same square turned by 45°: an eight-pointed puff that reads as round.
-            Vector3 r = right * size, u = up * size, d1 = (r + u) * 0.7071f, d2 = (r - u) * 0.7071f;
-            _puffs.Add(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, color);
-            _puffs.Add(p.Position - d1 * 1.41f, p.Position + d2 * 1.41f, p.Position + d1 * 1.41f, p.Position - d2 * 1.41f, color);
+            float a = p.Color.A / 255f * (1 - t);
+            // One octagon facing the camera, as opaque as two layers of the puff's colour: it reads as round, and each
+            // pixel under it is blended once (a software GL pays for every blended pixel).
+            var color = p.Color with { A = (byte)(255 * (1 - (1 - a) * (1 - a))) };
+            for (int k = 0; k < 8; k++) _octagon[k] = p.Position + (right * OctagonX[k] + up * OctagonY[k]) * size;
+            _puffs.Add(_octagon[0], _octagon[1], _octagon[2], _octagon[3], color);
+            _puffs.Add(_octagon[0], _octagon[3], _octagon[4], _octagon[7], color);
+            _puffs.Add(_octagon[4], _octagon[5], _octagon[6], _octagon[7], color);
+        }
+    }
+
+    // The corners of a puff's octagon round its centre, in puff sizes across and up the view.
+    private static readonly float[] OctagonX = new float[8], OctagonY = new float[8];
+    private readonly Vector3[] _octagon = new Vector3[8];
+
+    static CarEffects()
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = (k + 0.5f) * MathF.PI / 4;
+            (OctagonX[k], OctagonY[k]) = (1.15f * MathF.Cos(angle), 1.15f * MathF.Sin(angle));
         }
     }
 

@@ -36,7 +36,7 @@ public sealed partial class CarEffects : Component
     {
         _rig = GameObject.GetComponent<VehicleRig>();
         _marks = Batch("SkidMarks", MarkCapacity, glow: false);
-        _puffs = Batch("Smoke", ParticleCapacity * 2, glow: false);
+        _puffs = Batch("Smoke", ParticleCapacity * 3, glow: false);
         _sparks = Batch("Sparks", ParticleCapacity, glow: true);
         int wheels = _rig?.wheels.Count ?? 0;
         _lastMark = new Vector3[wheels];

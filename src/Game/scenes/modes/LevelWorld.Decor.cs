@@ -194,7 +194,7 @@ public static partial class LevelWorld
         foreach (var edge in new[] { "EdgeN", "EdgeS", "EdgeE", "EdgeW" })
             if (root.FindChild(edge)?.FindChild("Look")?.GetComponent<MeshRenderer>() is { } wall) wall.Visible = false;
         const float r = 0.36f, layer = 0.3f, pitch = 0.74f, layers = 4;
-        float front = r * MathF.Cos(MathF.PI / 8), corner = r * MathF.Cos(3 * MathF.PI / 8);
+        float front = r * MathF.Cos(MathF.PI / 8);
         void Side(Vector3 from, Vector3 to, Vector3 inward)
         {
             var along = Vector3.Normalize(to - from);
@@ -219,9 +219,11 @@ public static partial class LevelWorld
                         m.Quad(P(a0, y0), P(a1, y0), P(a1, y1), P(a0, y1), outward, color);
                     }
                     m.Detail = MeshDetail.Far;
-                    // Halfway between the front face and the corners' outer edges, up to the next tyre and across to the
-                    // ones beside it: seen at a slant, the corners close the gaps between the tyres, and so does this.
-                    var face = c + inward * ((front + corner) / 2);
+                    // Up to the next tyre and across to the ones beside it (seen at a slant, the corners close the gaps
+                    // between the tyres, and so does this), standing just behind the kerb's face, which shows between the
+                    // tyres, and within the shadow lookup's bias of the front face (the sun's shadow map holds the near
+                    // detail, whose front face would shade anything further behind it).
+                    var face = c + inward * (front - 0.03f);
                     float fy1 = top ? y1 : y0 + layer, half = pitch / 2;
                     m.Quad(face - along * half + new Vector3(0, y0, 0), face + along * half + new Vector3(0, y0, 0),
                         face + along * half + new Vector3(0, fy1, 0), face - along * half + new Vector3(0, fy1, 0), inward, color);

@@ -27,6 +27,22 @@ public class CarEffectsTests
         for (int i = 0; i < marks.Count; i++)
             for (int k = 0; k < 4; k++) Assert.InRange(marks.Corner(i, k).Y, 0.0f, 0.1f);
         Assert.True(fx.ParticlesAlive > 0, "no smoke");
+        // Each puff is one round shape blended once: three quads that tile a regular octagon without overlapping.
+        var smoke = f.Host.Scene.Find("Smoke")!.GetComponent<QuadBatch>()!;
+        Assert.True(smoke.Count >= 3 && smoke.Count % 3 == 0, $"{smoke.Count} smoke quads");
+        static float Area(QuadBatch q, int i) =>
+            (Vector3.Cross(q.Corner(i, 1) - q.Corner(i, 0), q.Corner(i, 2) - q.Corner(i, 0)).Length()
+            + Vector3.Cross(q.Corner(i, 2) - q.Corner(i, 0), q.Corner(i, 3) - q.Corner(i, 0)).Length()) / 2;
+        for (int puff = 0; puff < smoke.Count; puff += 3)
+        {
+            var corners = Enumerable.Range(puff, 3).SelectMany(i => Enumerable.Range(0, 4).Select(k => smoke.Corner(i, k))).Distinct().ToList();
+            Assert.Equal(8, corners.Count);
+            var centre = corners.Aggregate(Vector3.Zero, (a, c) => a + c) / 8;
+            float radius = Vector3.Distance(corners[0], centre);
+            Assert.All(corners, c => Assert.Equal(radius, Vector3.Distance(c, centre), 3));
+            float octagon = 2 * MathF.Sqrt(2) * radius * radius;
+            Assert.Equal(octagon, Area(smoke, puff) + Area(smoke, puff + 1) + Area(smoke, puff + 2), 3);
+        }
     }
 
     [Fact]
