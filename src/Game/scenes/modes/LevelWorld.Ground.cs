@@ -24,7 +24,8 @@ public static partial class LevelWorld
 
     private static readonly Dictionary<(Vector2, float, Color, float, int, bool), CustomMesh> GroundCache = new();
 
-    // The largest far cell: a far cell must fit in one of the renderer's ground squares, or it is drawn at neither distance.
+    // The largest far cell: a far cell must fit well inside one of the renderer's ground squares (32 m), or it is merged
+    // with the wide shapes, which always draw their near detail, and a far square would show a hole where its cells were.
     private const float FarGroundCellMax = 16;
 
     /// <summary>The ground's cells. With <paramref name="far"/>, each block of two by two cells also has a far stand-in,
