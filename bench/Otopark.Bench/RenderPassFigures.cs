@@ -49,6 +49,8 @@ public static class RenderPassFigures
         new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
         new("medium, near detail", 1, s => s.FarDetailDistance = 0),
         new("high, near detail", 2, s => s.FarDetailDistance = 0),
+        new("medium, no occlusion", 1, s => s.OcclusionCulling = false),
+        new("high, no occlusion", 2, s => s.OcclusionCulling = false),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
         new("high, one mesh", 2, s => s.StaticChunkSize = 0),
         new("medium, passes", 1, _ => { }, Timed: true),
@@ -143,6 +145,7 @@ public static class RenderPassFigures
             engine.Render.ShadowFreeRuns = defaults.ShadowFreeRuns;
             engine.Render.HiddenFaces = defaults.HiddenFaces;
             engine.Render.FarDetailDistance = defaults.FarDetailDistance;
+            engine.Render.OcclusionCulling = defaults.OcclusionCulling;
             // Still: the car drives on at a round's first variant only, before its frames are measured.
             engine.Clock.TimeScale = still && variant != null && !RoundStart(i) ? 0 : 1;
             renderer.TimePasses = renderer.CountFragments = false;

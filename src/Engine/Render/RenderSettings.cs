@@ -83,6 +83,10 @@ public sealed class RenderSettings
     /// its near detail (see <see cref="MeshDetail"/>); 0 draws the near detail at every distance.</summary>
     public float FarDetailDistance = 35;
 
+    /// <summary>Leaves out of the main view the runs of merged static triangles that large solid boxes nearer the camera
+    /// (buildings) wholly hide (same picture).</summary>
+    public bool OcclusionCulling = true;
+
     /// <summary>The draw distance of a quality level (clamped to the known levels).</summary>
     public float DrawDistanceFor(int quality) =>
         DrawDistances.Length == 0 ? float.MaxValue : DrawDistances[Math.Clamp(quality, 0, DrawDistances.Length - 1)];

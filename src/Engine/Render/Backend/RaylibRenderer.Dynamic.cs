@@ -217,6 +217,7 @@ public sealed partial class RaylibRenderer
             if (castersOnly && !it.CastShadows) continue;
             if (it.Radius * 2 < minSize) continue;
             if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
+            if (OccludedShape(it.Center, it.Radius)) continue;
             if (it.Group == null && it.Renderer!.Mesh == MeshKind.Custom && it.Renderer.CustomMesh is not { VertexCount: > 0 }) continue;
             Model model = it.Group is { } g ? g.Model : ModelOf(it.Renderer!);
             // A moving shape as wide as a ground square is fogged per pixel, as the wide static faces are.

@@ -66,6 +66,7 @@ public sealed partial class RaylibRenderer
             if (c is MeshRenderer { Static: true } mr && mr.IsShown && mr.Color.A > 0) shapes.Add((mr, Footprint(mr)));
         shapes.Sort((a, b) => a.Footprint.CompareTo(b.Footprint));
         var solids = _engine.Render.HiddenFaces ? SolidBoxes(shapes) : null;
+        CollectOccluders(shapes);
         _hiddenTriangles = 0;
         List<Vector3> p = new(), n = new();
         List<byte> col = new();
@@ -238,6 +239,7 @@ public sealed partial class RaylibRenderer
         foreach (var b in _batches) { GpuMesh.Unload(b.Model); if (b.HasTop) GpuMesh.Unload(b.Top); }
         _batches.Clear();
         _detailBatches = 0;
+        _occluders.Clear();
         _staticShapes = 0;
         _staticKey = long.MinValue;
         _staticScene = null;

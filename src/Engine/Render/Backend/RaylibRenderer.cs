@@ -141,6 +141,7 @@ public sealed partial class RaylibRenderer : IRenderer
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginView(view);
         var frustum = Frustum.Of(view, (float)w / Math.Max(1, h), camera.Near, far);
+        PrepareOcclusion(camera, view, (float)w / Math.Max(1, h), camera.Near, far, frustum);
         // No shadow falls on a face turned from the sun, nor outside the map's box: such static faces skip the lookup.
         _shadowFreeSun = shadows && settings.ShadowFreeRuns ? light!.Direction : null;
         if (_shadowFreeSun != null)
