@@ -42,7 +42,7 @@ public static partial class LevelWorld
             {
                 var at = Vector3.Lerp(from, to, (float)i / n) + outward * out_;
                 LampPost(m, at, -outward);
-                if (trees && i < n) Tree(m, Vector3.Lerp(from, to, (i + 0.5f) / n) + outward * (out_ + 1.5f), i);
+                if (trees && i < n) Tree(m, Vector3.Lerp(from, to, (i + 0.5f) / n) + outward * (out_ + 1.5f), i, -outward);
             }
         }
         Side(new(b.MinX, 0, b.MaxZ), new(b.MaxX, 0, b.MaxZ), Vector3.UnitZ);
@@ -62,27 +62,73 @@ public static partial class LevelWorld
         m.Box(new(b.MinX - t - w / 2, h / 2, cz), new(w, h, b.Depth + 2 * t), Palette.DecorPavementGrey);
     }
 
-    /// <summary>A street lamp: a pole, an arm reaching over <paramref name="facing"/> and a glowing head.</summary>
+    /// <summary>A street lamp: a pole, an arm reaching over <paramref name="facing"/> and a glowing head. Its far
+    /// stand-in keeps the same boxes but only the faces an eye on the <paramref name="facing"/> side can see from afar:
+    /// none facing away, no bottoms but the glow's rim, and the base only where it shows over a wall (half the triangles).</summary>
     internal static void LampPost(CustomMesh m, Vector3 foot, Vector3 facing)
     {
         const float h = 6.5f;
-        m.Box(foot + new Vector3(0, 0.15f, 0), new Vector3(0.4f, 0.3f, 0.4f), Palette.DecorConcrete);
-        m.Box(foot + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), Palette.DecorPole);
         var arm = foot + facing * 0.7f + new Vector3(0, h - 0.05f, 0);
-        m.Box(arm, new Vector3(0.1f, 0.1f, 0.1f) + Abs(facing) * 1.3f, Palette.DecorPole);
         var head = foot + facing * 1.3f + new Vector3(0, h - 0.2f, 0);
-        m.Box(head + new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.12f, 0.5f), Palette.DecorPole);
-        m.Box(head - new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.08f, 0.4f), Palette.DecorLampGlow, glow: true);
+        var pieces = new (Vector3 Centre, Vector3 Size, Color Color, bool Glow, Func<Vector3, bool> Near, Func<Vector3, bool> Far)[]
+        {
+            // Base, pole and arm: the faces inside another box are left out near too.
+            (foot + new Vector3(0, 0.15f, 0), new Vector3(0.4f, 0.3f, 0.4f), Palette.DecorConcrete, false, _ => true, n => n == Vector3.UnitY || n == facing),
+            (foot + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), Palette.DecorPole, false, n => n != -Vector3.UnitY, n => n.Y == 0 && n != -facing),
+            (arm, new Vector3(0.1f, 0.1f, 0.1f) + Abs(facing) * 1.3f, Palette.DecorPole, false, n => n != -facing, n => n.Y >= 0 && n != -facing && n != facing),
+            (head + new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.12f, 0.5f), Palette.DecorPole, false, _ => true, n => n.Y >= 0 && n != -facing),
+            (head - new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.08f, 0.4f), Palette.DecorLampGlow, true, n => n != Vector3.UnitY, n => n.Y == 0 && n != -facing),
+        };
+        // One lamp goes into one ground square whole, at both details.
+        m.Anchor = foot;
+        foreach (var (detail, far) in new[] { (MeshDetail.Near, false), (MeshDetail.Far, true) })
+        {
+            m.Detail = detail;
+            foreach (var p in pieces) BoxFaces(m, p.Centre, p.Size, p.Color, far ? p.Far : p.Near, p.Glow);
+        }
+        m.Detail = MeshDetail.Always;
+        m.Anchor = null;
     }
 
-    /// <summary>A low-poly tree: a trunk and two stacked crowns.</summary>
-    internal static void Tree(CustomMesh m, Vector3 foot, int n)
+    /// <summary>A low-poly tree: a trunk and two stacked crowns. From afar, seen from the <paramref name="facing"/> side,
+    /// the crowns are turned in fewer steps and the trunk shows no face turned away.</summary>
+    internal static void Tree(CustomMesh m, Vector3 foot, int n, Vector3 facing)
     {
         float size = 1f + 0.25f * ((n * 37) % 5) / 4f;
-        m.Box(foot + new Vector3(0, 1.1f * size, 0), new Vector3(0.3f, 2.2f * size, 0.3f), Palette.DecorTrunk);
-        m.Lathe([new(0, 0), new(1.6f * size, 0.4f * size), new(1.2f * size, 1.6f * size), new(0, 2.2f * size)], 7, n % 2 == 0 ? Palette.DecorLeaves : Palette.DecorLeavesDark, foot + new Vector3(0, 1.8f * size, 0));
-        m.Lathe([new(0, 0), new(1.1f * size, 0.3f * size), new(0, 1.6f * size)], 7, Palette.DecorLeaves, foot + new Vector3(0, 3.5f * size, 0));
+        var leaves = n % 2 == 0 ? Palette.DecorLeaves : Palette.DecorLeavesDark;
+        m.Anchor = foot;
+        foreach (var (detail, segments) in new[] { (MeshDetail.Near, 7), (MeshDetail.Far, 5) })
+        {
+            m.Detail = detail;
+            BoxFaces(m, foot + new Vector3(0, 1.1f * size, 0), new Vector3(0.3f, 2.2f * size, 0.3f), Palette.DecorTrunk,
+                detail == MeshDetail.Near ? _ => true : f => f.Y == 0 && f != -facing);
+            m.Lathe([new(0, 0), new(1.6f * size, 0.4f * size), new(1.2f * size, 1.6f * size), new(0, 2.2f * size)], segments, leaves, foot + new Vector3(0, 1.8f * size, 0));
+            m.Lathe([new(0, 0), new(1.1f * size, 0.3f * size), new(0, 1.6f * size)], segments, Palette.DecorLeaves, foot + new Vector3(0, 3.5f * size, 0));
+        }
+        m.Detail = MeshDetail.Always;
+        m.Anchor = null;
     }
+
+    // The faces of an axis-aligned box whose outward normal passes keep.
+    private static void BoxFaces(CustomMesh m, Vector3 centre, Vector3 size, Color color, Func<Vector3, bool> keep, bool glow = false)
+    {
+        var h = size / 2;
+        foreach (var (n, u, v) in BoxAxes)
+        {
+            if (!keep(n)) continue;
+            var c = centre + n * Vector3.Dot(n * n, h);
+            var du = u * Vector3.Dot(u, h);
+            var dv = v * Vector3.Dot(v, h);
+            m.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, color, glow);
+        }
+    }
+
+    private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] BoxAxes =
+    [
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+    ];
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Otopark.Engine;
+using Otopark.Engine.Render;
 using Otopark.Levels.Data;
 using Otopark.Scenes.UI;
 
@@ -8,34 +9,56 @@ namespace Otopark.Scenes;
 public static partial class LevelWorld
 {
     /// <summary>A flat ground of <paramref name="size"/> centred on <paramref name="centre"/> in cells of about
-    /// <paramref name="cell"/> metres, each corner's shade varied a little (asphalt grain, patches of grass).</summary>
+    /// <paramref name="cell"/> metres, each corner's shade varied a little (asphalt grain, patches of grass). With
+    /// <paramref name="far"/>, a far eye sees it in cells twice as large (see <see cref="BuildGround"/>).</summary>
     /// <remarks>Meshes are shared by every ground of the same size and look (levels of a mode often share theirs).</remarks>
-    internal static CustomMesh GroundMesh(Vector2 size, float cell, Color baseColor, float variation, int seed)
+    internal static CustomMesh GroundMesh(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far = false)
     {
-        var key = (size, cell, baseColor, variation, seed);
+        var key = (size, cell, baseColor, variation, seed, far);
         lock (GroundCache)
         {
-            if (!GroundCache.TryGetValue(key, out var mesh)) GroundCache[key] = mesh = BuildGround(size, cell, baseColor, variation, seed);
+            if (!GroundCache.TryGetValue(key, out var mesh)) GroundCache[key] = mesh = BuildGround(size, cell, baseColor, variation, seed, far);
             return mesh;
         }
     }
 
-    private static readonly Dictionary<(Vector2, float, Color, float, int), CustomMesh> GroundCache = new();
+    private static readonly Dictionary<(Vector2, float, Color, float, int, bool), CustomMesh> GroundCache = new();
 
-    private static CustomMesh BuildGround(Vector2 size, float cell, Color baseColor, float variation, int seed)
+    // The largest far cell: a far cell must fit well inside one of the renderer's ground squares (32 m), or it is merged
+    // with the wide shapes, which always draw their near detail, and a far square would show a hole where its cells were.
+    private const float FarGroundCellMax = 16;
+
+    /// <summary>The ground's cells. With <paramref name="far"/>, each block of two by two cells also has a far stand-in,
+    /// one cell over the same square whose corners take the shades of the same lattice points, so the two meet without a
+    /// seam; a block and its stand-in are anchored at the block's centre, so a ground square holds both whole.</summary>
+    private static CustomMesh BuildGround(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far)
     {
         var m = new CustomMesh();
         int nx = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, 40), nz = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 1, 40);
         float dx = size.X / nx, dz = size.Y / nz, x0 = -size.X / 2, z0 = -size.Y / 2;
+        int step = far && 2 * MathF.Max(dx, dz) <= FarGroundCellMax ? 2 : 1;
         Color At(int i, int j) => baseColor.Shade(variation * Noise(i, j, seed));
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
+        Vector3 P(int i, int j) => new(x0 + i * dx, 0, z0 + j * dz);
+        void Cell(int i0, int j0, int i1, int j1)
+        {
+            m.Triangle(P(i0, j0), P(i1, j0), P(i1, j1), Vector3.UnitY, At(i0, j0), At(i1, j0), At(i1, j1));
+            m.Triangle(P(i0, j0), P(i1, j1), P(i0, j1), Vector3.UnitY, At(i0, j0), At(i1, j1), At(i0, j1));
+        }
+        for (int bi = 0; bi < nx; bi += step)
+            for (int bj = 0; bj < nz; bj += step)
             {
-                Vector3 a = new(x0 + i * dx, 0, z0 + j * dz), b = new(x0 + (i + 1) * dx, 0, z0 + j * dz),
-                    c = new(x0 + (i + 1) * dx, 0, z0 + (j + 1) * dz), d = new(x0 + i * dx, 0, z0 + (j + 1) * dz);
-                m.Triangle(a, b, c, Vector3.UnitY, At(i, j), At(i + 1, j), At(i + 1, j + 1));
-                m.Triangle(a, c, d, Vector3.UnitY, At(i, j), At(i + 1, j + 1), At(i, j + 1));
+                int bi1 = Math.Min(bi + step, nx), bj1 = Math.Min(bj + step, nz);
+                bool single = bi1 - bi == 1 && bj1 - bj == 1;
+                m.Anchor = single ? null : (P(bi, bj) + P(bi1, bj1)) / 2;
+                m.Detail = single ? MeshDetail.Always : MeshDetail.Near;
+                for (int i = bi; i < bi1; i++)
+                    for (int j = bj; j < bj1; j++) Cell(i, j, i + 1, j + 1);
+                if (single) continue;
+                m.Detail = MeshDetail.Far;
+                Cell(bi, bj, bi1, bj1);
             }
+        m.Detail = MeshDetail.Always;
+        m.Anchor = null;
         return m;
     }
 

@@ -63,7 +63,7 @@ public static partial class LevelWorld
     public static void Ground(Scene s, GameObject? parent, LevelBounds b)
     {
         var c = new Vector3((b.MinX + b.MaxX) / 2, 0.01f, (b.MinZ + b.MaxZ) / 2);
-        var asphalt = Static(s, parent, "Asphalt", GroundMesh(new Vector2(b.Width, b.Depth), 2.5f, Palette.LevelAsphalt, 0.06f, 7), c);
+        var asphalt = Static(s, parent, "Asphalt", GroundMesh(new Vector2(b.Width, b.Depth), 2.5f, Palette.LevelAsphalt, 0.06f, 7, far: true), c);
         asphalt.Color = Color.White;
         Kerbs(s, parent, b);
         const float t = 0.5f, h = 1.2f;
