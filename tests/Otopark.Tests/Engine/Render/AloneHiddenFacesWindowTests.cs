@@ -50,42 +50,21 @@ public class AloneHiddenFacesWindowTests
         (c.IsMain, c.Far) = (true, 300);
     }
 
-    // Where the camera stands and how it is turned (yaw, pitch).
-    private static readonly (Vector3 At, float Yaw, float Pitch)[] Eyes =
+    private static readonly EyeShots.Eye[] Eyes =
     [
-        (new Vector3(0, 2, -4), 0, 0.05f), // before the gates
-        (new Vector3(-14, 5, 4), -0.6f, 0.3f), // aside, above the beam
-        (new Vector3(0, 1.5f, 10), 0, 0), // between the posts of the first gate
-        (new Vector3(3, 30, 6), 0, 1.4f), // above
+        new(new Vector3(0, 2, -4), 0, 0.05f), // before the gates
+        new(new Vector3(-14, 5, 4), -0.6f, 0.3f), // aside, above the beam
+        new(new Vector3(0, 1.5f, 10), 0, 0), // between the posts of the first gate
+        new(new Vector3(3, 30, 6), 0, 1.4f), // above
     ];
 
     /// <summary>The picture from every eye, and the moving triangles sent over all of them.</summary>
     private static (RColor[][,] Shots, int Sent) Shots(bool hiddenFaces, int quality)
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"otopark-alone-{Guid.NewGuid():N}");
-        try
-        {
-            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 4 + 3 * Eyes.Length });
-            host.Engine.Scenes.Register(SceneName, Build);
-            host.WindowOpened += () => { host.Engine.QualityLevel = quality; host.Engine.Render.HiddenFaces = hiddenFaces; };
-            int sent = 0;
-            host.FrameCompleted += (frame, _) =>
-            {
-                int eye = (frame - 2) / 3;
-                if (frame < 2 || eye >= Eyes.Length) return;
-                if ((frame - 2) % 3 == 0)
-                {
-                    var cam = host.Engine.Scene.FindFirst<Camera>()!;
-                    cam.Transform.Position = Eyes[eye].At;
-                    cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Eyes[eye].Yaw, Eyes[eye].Pitch, 0);
-                }
-                if ((frame - 2) % 3 == 1) host.Renderer!.CapturePath = Path.Combine(dir, $"{eye}.png");
-                if ((frame - 2) % 3 == 2) sent += host.Renderer!.LastMovingTriangles;
-            };
-            Assert.Equal(0, host.Run(SceneName));
-            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), sent);
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        int sent = 0;
+        var shots = EyeShots.Take(SceneName, Build, Eyes, e => { e.QualityLevel = quality; e.Render.HiddenFaces = hiddenFaces; },
+            r => sent += r.LastMovingTriangles);
+        return (shots, sent);
     }
 
     [SkippableTheory]
@@ -96,11 +75,7 @@ public class AloneHiddenFacesWindowTests
         WindowTest.RequireDisplay();
         var lean = Shots(hiddenFaces: true, quality);
         var whole = Shots(hiddenFaces: false, quality);
-        for (int i = 0; i < Eyes.Length; i++)
-        {
-            var (max, over) = WindowTest.Difference(whole.Shots[i], lean.Shots[i], 0);
-            Assert.True(over == 0, $"from eye {i} ({Eyes[i].At}) {over} pixels differ (by up to {max})");
-        }
+        EyeShots.AssertSame(whole.Shots, lean.Shots, Eyes);
         // The joints between a post's stacked boxes, the posts' tops in the beam and the bar's back face in it.
         Assert.True(lean.Sent < whole.Sent, $"the solid gates sent {lean.Sent} triangles with hidden faces left out, {whole.Sent} with them");
     }

@@ -64,60 +64,27 @@ public class FacingRunsWindowTests
         (c.IsMain, c.Far, c.OrthographicSize) = (true, 400, 70);
     }
 
-    private static MeshRenderer Shape(Scene s, MeshKind kind, Vector3 at, Vector3 size, EColor color, Matrix4x4 turn, bool casts = true)
-    {
-        var go = s.CreateObject("Shape");
-        go.Transform.Position = at;
-        go.Transform.Rotation = Quaternion.CreateFromRotationMatrix(turn);
-        go.Transform.LocalScale = size;
-        var mr = go.AddComponent<MeshRenderer>();
-        (mr.Mesh, mr.Static, mr.Color, mr.CastShadows) = (kind, true, color, casts);
-        return mr;
-    }
+    private static MeshRenderer Shape(Scene s, MeshKind kind, Vector3 at, Vector3 size, EColor color, Matrix4x4 turn, bool casts = true) =>
+        EyeShots.StaticShape(s, kind, at, size, color, turn, casts);
 
-    // Where the camera stands and how it is turned (yaw, pitch), and whether it looks orthographically.
-    private static readonly (Vector3 At, float Yaw, float Pitch, bool Orthographic)[] Eyes =
+    private static readonly EyeShots.Eye[] Eyes =
     [
-        (new Vector3(1, 1.6f, 6), 0.3f, 0.05f, false), // among the shapes
-        (new Vector3(4, 2, -2), 0, -0.5f, false), // under the roof, looking up at it
-        (new Vector3(-75, 6, 12), MathF.PI / 2, 0.1f, false), // beside the squares, looking across them
-        (new Vector3(0, 45, -40), 0, 0.8f, false), // above
-        (new Vector3(10, 60, -30), -0.4f, 1.0f, true), // orthographic, aslant
-        (new Vector3(-50, 4, 28), 0, 0.1f, false), // before the lone blades
+        new(new Vector3(1, 1.6f, 6), 0.3f, 0.05f), // among the shapes
+        new(new Vector3(4, 2, -2), 0, -0.5f), // under the roof, looking up at it
+        new(new Vector3(-75, 6, 12), MathF.PI / 2, 0.1f), // beside the squares, looking across them
+        new(new Vector3(0, 45, -40), 0, 0.8f), // above
+        new(new Vector3(10, 60, -30), -0.4f, 1.0f, Orthographic: true), // orthographic, aslant
+        new(new Vector3(-50, 4, 28), 0, 0.1f), // before the lone blades
     ];
 
     /// <summary>The pictures from every eye, with the settings changed by <paramref name="set"/>; and the static
     /// triangles the main view held in view and sent, summed over the eyes.</summary>
     private static (RColor[][,] Shots, int InView, int Sent, int Hidden) Shots(Action<RenderSettings> set, int quality)
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"otopark-facing-{Guid.NewGuid():N}");
-        try
-        {
-            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 4 + 3 * Eyes.Length });
-            host.Engine.Scenes.Register(SceneName, Build);
-            host.WindowOpened += () => { host.Engine.QualityLevel = quality; set(host.Engine.Render); };
-            int inView = 0, sent = 0, hidden = 0;
-            host.FrameCompleted += (frame, _) =>
-            {
-                var r = host.Renderer!;
-                int eye = (frame - 2) / 3;
-                if (frame < 2 || eye >= Eyes.Length) return;
-                if ((frame - 2) % 3 == 0)
-                {
-                    var cam = host.Engine.Scene.FindFirst<Camera>()!;
-                    var (at, yaw, pitch, ortho) = Eyes[eye];
-                    cam.Transform.Position = at;
-                    cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
-                    cam.Orthographic = ortho;
-                }
-                // Two frames at each place (the second with the shadow map kept), the second captured.
-                if ((frame - 2) % 3 == 1) r.CapturePath = Path.Combine(dir, $"{eye}.png");
-                if ((frame - 2) % 3 == 2) { inView += r.LastStaticTriangles; sent += r.LastStaticTrianglesSent; hidden = r.StaticHiddenTriangles; }
-            };
-            Assert.Equal(0, host.Run(SceneName));
-            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), inView, sent, hidden);
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        int inView = 0, sent = 0, hidden = 0;
+        var shots = EyeShots.Take(SceneName, Build, Eyes, e => { e.QualityLevel = quality; set(e.Render); },
+            r => { inView += r.LastStaticTriangles; sent += r.LastStaticTrianglesSent; hidden = r.StaticHiddenTriangles; });
+        return (shots, inView, sent, hidden);
     }
 
     public static TheoryData<int, string> Cases => new() { { 1, "runs" }, { 2, "runs" }, { 2, "lookups" }, { 1, "hidden" }, { 2, "hidden" } };
@@ -134,11 +101,7 @@ public class FacingRunsWindowTests
             else if (left == "lookups") s.ShadowFreeRuns = false;
             else s.HiddenFaces = false;
         }, quality);
-        for (int i = 0; i < Eyes.Length; i++)
-        {
-            var (max, over) = WindowTest.Difference(whole.Shots[i], lean.Shots[i], 0);
-            Assert.True(over == 0, $"from eye {i} ({Eyes[i].At}) {over} pixels differ (by up to {max})");
-        }
+        EyeShots.AssertSame(whole.Shots, lean.Shots, Eyes);
         if (left == "hidden")
         {
             Assert.Equal(0, whole.Hidden);

@@ -56,56 +56,26 @@ public class OcclusionWindowTests
         (c.IsMain, c.Far) = (true, 400);
     }
 
-    private static MeshRenderer Shape(Scene s, MeshKind kind, Vector3 at, Vector3 size, EColor color, Matrix4x4 turn, bool casts = true)
-    {
-        var go = s.CreateObject("Shape");
-        go.Transform.Position = at;
-        go.Transform.Rotation = Quaternion.CreateFromRotationMatrix(turn);
-        go.Transform.LocalScale = size;
-        var mr = go.AddComponent<MeshRenderer>();
-        (mr.Mesh, mr.Static, mr.Color, mr.CastShadows) = (kind, true, color, casts);
-        return mr;
-    }
+    private static MeshRenderer Shape(Scene s, MeshKind kind, Vector3 at, Vector3 size, EColor color, Matrix4x4 turn, bool casts = true) =>
+        EyeShots.StaticShape(s, kind, at, size, color, turn, casts);
 
-    // Where the camera stands and how it is turned (yaw, pitch).
-    private static readonly (Vector3 At, float Yaw, float Pitch)[] Eyes =
+    private static readonly EyeShots.Eye[] Eyes =
     [
-        (new Vector3(-10, 1.6f, 2), 0, 0), // in the street, looking at the buildings
-        (new Vector3(-19.5f, 1.6f, 4), 0, 0.05f), // before the one-metre gap
-        (new Vector3(1.1f, 2, 6), 0.02f, 0), // before the hand-wide gap
-        (new Vector3(-5, 12, 4), 0, 0.3f), // level with the roofs
-        (new Vector3(0, 40, -10), 0, 0.9f), // above, looking down over the street
-        (new Vector3(-25, 3, 20), 0, 0), // inside a building's outline
-        (new Vector3(25, 1.6f, -30), -0.3f, 0), // far off, aslant
+        new(new Vector3(-10, 1.6f, 2), 0, 0), // in the street, looking at the buildings
+        new(new Vector3(-19.5f, 1.6f, 4), 0, 0.05f), // before the one-metre gap
+        new(new Vector3(1.1f, 2, 6), 0.02f, 0), // before the hand-wide gap
+        new(new Vector3(-5, 12, 4), 0, 0.3f), // level with the roofs
+        new(new Vector3(0, 40, -10), 0, 0.9f), // above, looking down over the street
+        new(new Vector3(-25, 3, 20), 0, 0), // inside a building's outline
+        new(new Vector3(25, 1.6f, -30), -0.3f, 0), // far off, aslant
     ];
 
     private static (RColor[][,] Shots, int Occluded, int Shapes) Shots(bool occlusion, int quality)
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"otopark-occlusion-{Guid.NewGuid():N}");
-        try
-        {
-            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 4 + 3 * Eyes.Length });
-            host.Engine.Scenes.Register(SceneName, Build);
-            host.WindowOpened += () => { host.Engine.QualityLevel = quality; host.Engine.Render.OcclusionCulling = occlusion; };
-            int occluded = 0, shapes = 0;
-            host.FrameCompleted += (frame, _) =>
-            {
-                var r = host.Renderer!;
-                int eye = (frame - 2) / 3;
-                if (frame < 2 || eye >= Eyes.Length) return;
-                if ((frame - 2) % 3 == 0)
-                {
-                    var cam = host.Engine.Scene.FindFirst<Camera>()!;
-                    cam.Transform.Position = Eyes[eye].At;
-                    cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Eyes[eye].Yaw, Eyes[eye].Pitch, 0);
-                }
-                if ((frame - 2) % 3 == 1) r.CapturePath = Path.Combine(dir, $"{eye}.png");
-                if ((frame - 2) % 3 == 2) { occluded += r.LastOccludedRuns; shapes += r.LastOccludedShapes; }
-            };
-            Assert.Equal(0, host.Run(SceneName));
-            return (Eyes.Select((_, i) => WindowTest.Pixels(Path.Combine(dir, $"{i}.png"))).ToArray(), occluded, shapes);
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        int occluded = 0, shapes = 0;
+        var shots = EyeShots.Take(SceneName, Build, Eyes, e => { e.QualityLevel = quality; e.Render.OcclusionCulling = occlusion; },
+            r => { occluded += r.LastOccludedRuns; shapes += r.LastOccludedShapes; });
+        return (shots, occluded, shapes);
     }
 
     [SkippableTheory]
@@ -119,10 +89,6 @@ public class OcclusionWindowTests
         Assert.Equal(0, whole.Occluded + whole.Shapes);
         Assert.True(culled.Occluded > 0, "no run was left out: the test shows nothing");
         Assert.True(culled.Shapes > 0, "no moving shape was left out: the test shows nothing for them");
-        for (int i = 0; i < Eyes.Length; i++)
-        {
-            var (max, over) = WindowTest.Difference(whole.Shots[i], culled.Shots[i], 0);
-            Assert.True(over == 0, $"from eye {i} ({Eyes[i].At}) {over} pixels differ (by up to {max})");
-        }
+        EyeShots.AssertSame(whole.Shots, culled.Shots, Eyes);
     }
 }
