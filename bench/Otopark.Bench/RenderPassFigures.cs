@@ -49,6 +49,8 @@ public static class RenderPassFigures
         new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
         new("medium, near detail", 1, s => s.FarDetailDistance = 0),
         new("high, near detail", 2, s => s.FarDetailDistance = 0),
+        new("medium, detail by square", 1, s => s.DetailByPiece = false),
+        new("high, detail by square", 2, s => s.DetailByPiece = false),
         new("medium, no occlusion", 1, s => s.OcclusionCulling = false),
         new("high, no occlusion", 2, s => s.OcclusionCulling = false),
         new("medium, one mesh", 1, s => s.StaticChunkSize = 0),
@@ -146,6 +148,7 @@ public static class RenderPassFigures
             engine.Render.HiddenFaces = defaults.HiddenFaces;
             engine.Render.FarDetailDistance = defaults.FarDetailDistance;
             engine.Render.OcclusionCulling = defaults.OcclusionCulling;
+            engine.Render.DetailByPiece = defaults.DetailByPiece;
             // Still: the car drives on at a round's first variant only, before its frames are measured.
             engine.Clock.TimeScale = still && variant != null && !RoundStart(i) ? 0 : 1;
             renderer.TimePasses = renderer.CountFragments = false;

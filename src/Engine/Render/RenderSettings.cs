@@ -83,6 +83,11 @@ public sealed class RenderSettings
     /// its near detail (see <see cref="MeshDetail"/>); 0 draws the near detail at every distance.</summary>
     public float FarDetailDistance = 35;
 
+    /// <summary>Where the main view sends runs, switches the detail piece by piece of a ground square (a quarter of it
+    /// each way) instead of the whole square at once: both meshes of a square are then drawn, each with the runs of its
+    /// pieces. Off switches whole squares.</summary>
+    public bool DetailByPiece = true;
+
     /// <summary>Leaves out of the main view the runs of merged static triangles that large solid boxes nearer the camera
     /// (buildings) wholly hide (same picture).</summary>
     public bool OcclusionCulling = true;

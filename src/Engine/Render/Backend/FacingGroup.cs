@@ -23,6 +23,8 @@ internal struct FacingGroup
     public float MinOffset;
     /// <summary>Triangles with no area (no facing): always sent.</summary>
     public bool Always;
+    /// <summary>The piece of the mesh's ground the run lies in (x strip × pieces + z strip; 0 for runs with no area).</summary>
+    public byte Piece;
 
     /// <summary>True when every triangle of the run faces away from the eye, by a margin for rounding (a face seen
     /// edge-on is kept).</summary>

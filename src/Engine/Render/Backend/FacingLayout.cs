@@ -9,7 +9,7 @@ internal static class FacingLayout
     /// normal's largest component); more make runs of closer normals, whose bounds cull more exactly, for more runs.</summary>
     public const int Cells = 2;
 
-    /// <summary>The mesh's extent is cut into this many strips each way across the ground, and the runs by facing within
+    /// <summary>The mesh's extent (or the box it is given) is cut into this many strips each way across the ground, and the runs by facing within
     /// each piece: a run's bounds then hold where its faces are closely enough to skip the run when the eye stands
     /// behind its faces, and when it lies outside the view (a square half in view sends the half in it).</summary>
     public const int Pieces = 4;
@@ -17,18 +17,22 @@ internal static class FacingLayout
     /// <summary>Reorders the triangles (three vertices each, with their normals and RGBA colours) into runs by where
     /// they lie and how they face, keeping the order of triangles within a run (which of two coincident faces wins
     /// stays as it was); returns the runs in mesh order.</summary>
-    public static FacingGroup[] Sort(List<Vector3> p, List<Vector3> n, List<byte> c)
+    /// <remarks>With <paramref name="bounds"/> the pieces are cut of that box, and with <paramref name="placed"/> (a point
+    /// a triangle) each triangle goes into the piece of its point instead of its centre.</remarks>
+    public static FacingGroup[] Sort(List<Vector3> p, List<Vector3> n, List<byte> c, (Vector3 Min, Vector3 Max)? bounds = null,
+        List<Vector3>? placed = null)
     {
         int triangles = p.Count / 3;
         var key = new int[triangles];
         var face = new Vector3[triangles];
         Vector3 bmin = new(float.MaxValue), bmax = new(float.MinValue);
         foreach (var q in p) { bmin = Vector3.Min(bmin, q); bmax = Vector3.Max(bmax, q); }
+        if (bounds is { } box) (bmin, bmax) = box;
         var span = Vector3.Max(bmax - bmin, new Vector3(1e-3f));
         for (int t = 0; t < triangles; t++)
         {
             var a = p[t * 3];
-            var mid = (p[t * 3] + p[t * 3 + 1] + p[t * 3 + 2]) / 3 - bmin;
+            var mid = (placed?[t] ?? (p[t * 3] + p[t * 3 + 1] + p[t * 3 + 2]) / 3) - bmin;
             int sx = Math.Clamp((int)(mid.X / span.X * Pieces), 0, Pieces - 1), sz = Math.Clamp((int)(mid.Z / span.Z * Pieces), 0, Pieces - 1);
             int piece = sx * Pieces + sz;
             var g = Vector3.Cross(p[t * 3 + 1] - a, p[t * 3 + 2] - a);
@@ -45,7 +49,9 @@ internal static class FacingLayout
         {
             int end = at;
             while (end < triangles && key[order[end]] == key[order[at]]) end++;
-            groups.Add(Group(order, at, end, key[order[at]] < 0, p, n, face));
+            var group = Group(order, at, end, key[order[at]] < 0, p, n, face);
+            group.Piece = (byte)(key[order[at]] < 0 ? 0 : key[order[at]] % (Pieces * Pieces));
+            groups.Add(group);
             for (int i = at; i < end; i++)
             {
                 int t = order[i];

@@ -35,6 +35,31 @@ public sealed partial class RaylibRenderer
     // Metres nearer than the far-detail distance an eye comes before a square shows its near detail again.
     private const float DetailHysteresis = 3f;
 
+    // Set while the main view sends runs: both meshes of a square with detail levels are drawn, each with the runs of
+    // the pieces at its distance.
+    private bool _detailByRuns;
+
     /// <summary>Whether the view being drawn draws this merged mesh at all (see <see cref="ChooseDetail"/>).</summary>
-    private bool ForThisView(StaticBatch b) => b.Lod == StaticBatch.LodAll || (_byDistance ? !b.OtherDistance : b.Lod == StaticBatch.LodNear);
+    private bool ForThisView(StaticBatch b) =>
+        b.Lod == StaticBatch.LodAll || (_byDistance ? _detailByRuns || !b.OtherDistance : b.Lod == StaticBatch.LodNear);
+
+    /// <summary>Works out for the main view, piece by piece of a square with detail levels, whether the eye stands far
+    /// from it (as <see cref="ChooseDetail"/> does for the whole square): a piece is a cut of the square's box, the same
+    /// for both meshes, so exactly one of them sends each piece's runs.</summary>
+    private void ChoosePieces(StaticBatch b, Vector3 eye, float at)
+    {
+        int n = FacingLayout.Pieces;
+        var span = Vector3.Max(b.CellMax - b.CellMin, new Vector3(1e-3f));
+        for (int piece = 0; piece < b.PieceFar.Length; piece++)
+        {
+            float x0 = b.CellMin.X + span.X * (piece / n) / n, z0 = b.CellMin.Z + span.Z * (piece % n) / n;
+            var lo = new Vector3(x0, b.CellMin.Y, z0);
+            var hi = new Vector3(x0 + span.X / n, b.CellMax.Y, z0 + span.Z / n);
+            float d = Vector3.Distance(eye, Vector3.Clamp(eye, lo, hi));
+            b.PieceFar[piece] = b.PieceFar[piece] ? d > at - DetailHysteresis : d > at;
+        }
+    }
+
+    /// <summary>Whether a run of a mesh with detail levels belongs to the other distance than its piece's (main view).</summary>
+    private static bool OtherDistance(StaticBatch b, in FacingGroup g) => b.Lod != StaticBatch.LodAll && (b.Lod == StaticBatch.LodNear) == b.PieceFar[g.Piece];
 }

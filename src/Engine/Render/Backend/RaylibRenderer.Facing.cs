@@ -26,14 +26,19 @@ public sealed partial class RaylibRenderer
     {
         bool on = _engine.Render.FacingRuns && GlLibrary.CanDrawRanges;
         var sun = _shadowFreeSun;
+        float farAt = _engine.Render.FarDetailDistance;
+        // The main view, from a point, switches the detail piece by piece.
+        _detailByRuns = on && _byDistance && _detailBatches > 0 && farAt > 0 && !eye.Far && _engine.Render.DetailByPiece;
         foreach (var b in _batches)
         {
             b.SentTriangles = b.Triangles;
             if (!on) continue;
+            bool pieces = _detailByRuns && b.Lod != StaticBatch.LodAll;
+            if (pieces) ChoosePieces(b, eye.At, farAt);
             for (int i = 0; i < b.Groups.Length; i++)
             {
                 ref readonly var g = ref b.Groups[i];
-                b.Runs[i] = g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) || Occluded(g) ? StaticBatch.RunSkipped
+                b.Runs[i] = pieces && OtherDistance(b, g) || g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) || Occluded(g) ? StaticBatch.RunSkipped
                     : sun is { } s && g.Unlit(s) ? StaticBatch.RunPlain : StaticBatch.RunShadowed;
             }
             if (b.Groups.Length > 0) b.SentTriangles = b.JoinShortGaps();

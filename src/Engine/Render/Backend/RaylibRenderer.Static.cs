@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer
     {
         ClearBatches();
         float cell = _engine.Render.StaticChunkSize;
-        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z, MeshDetail Detail), (List<Vector3> P, List<Vector3> N, List<byte> C)>();
+        var groups = new SortedDictionary<(int Group, bool Wide, int X, int Z, MeshDetail Detail), (List<Vector3> P, List<Vector3> N, List<byte> C, List<Vector3> A)>();
         // Small shapes first, the wide ground last: the ground's hidden pixels then fail the depth test before
         // they are shaded, which matters on a software rasteriser.
         var shapes = new List<(MeshRenderer Mr, float Footprint)>();
@@ -87,6 +87,7 @@ public sealed partial class RaylibRenderer
                 if (solids != null && solids.Hides(p[v], p[v + 1], p[v + 2], mr.CastShadows)) { _hiddenTriangles++; continue; }
                 var d = detail.Count > 0 ? detail[v] : mr.Detail;
                 var key = (g, true, 0, 0, d);
+                var placed = (p[v] + p[v + 1] + p[v + 2]) / 3;
                 if (cell > 0)
                 {
                     var lo = Vector3.Min(p[v], Vector3.Min(p[v + 1], p[v + 2]));
@@ -96,13 +97,15 @@ public sealed partial class RaylibRenderer
                     else if (shapeAnchor is { } a) at = a;
                     if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
                         key = (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), d);
+                    if (at != (lo + hi) / 2) placed = at;
                 }
-                if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new());
+                if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new(), new());
                 for (int k = v; k < v + 3; k++)
                 {
                     lists.P.Add(p[k]); lists.N.Add(n[k]);
                     for (int b = 0; b < 4; b++) lists.C.Add(col[k * 4 + b]);
                 }
+                lists.A.Add(placed);
             }
         }
         _staticShapes = shapes.Count;
@@ -117,16 +120,16 @@ public sealed partial class RaylibRenderer
             else
                 foreach (var (lod, part) in new[] { (StaticBatch.LodNear, MeshDetail.Near), (StaticBatch.LodFar, MeshDetail.Far) })
                 {
-                    var lists = (P: new List<Vector3>(), N: new List<Vector3>(), C: new List<byte>());
+                    var lists = (P: new List<Vector3>(), N: new List<Vector3>(), C: new List<byte>(), A: new List<Vector3>());
                     foreach (var d in new[] { MeshDetail.Always, part })
-                        if (parts.TryGetValue(d, out var l)) { lists.P.AddRange(l.P); lists.N.AddRange(l.N); lists.C.AddRange(l.C); }
+                        if (parts.TryGetValue(d, out var l)) { lists.P.AddRange(l.P); lists.N.AddRange(l.N); lists.C.AddRange(l.C); lists.A.AddRange(l.A); }
                     if (lists.P.Count > 0) AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, lists, lod, bounds);
                 }
         }
         _detailBatches = _batches.Count(b => b.Lod != StaticBatch.LodAll);
     }
 
-    private static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<(List<Vector3> P, List<Vector3> N, List<byte> C)> parts)
+    private static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<(List<Vector3> P, List<Vector3> N, List<byte> C, List<Vector3> A)> parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -134,11 +137,14 @@ public sealed partial class RaylibRenderer
         return (min, max);
     }
 
-    private void AddBatch(int g, bool wide, (List<Vector3> P, List<Vector3> N, List<byte> C) lists, byte lod, (Vector3 Min, Vector3 Max) cellBounds)
+    private void AddBatch(int g, bool wide, (List<Vector3> P, List<Vector3> N, List<byte> C, List<Vector3> A) lists, byte lod, (Vector3 Min, Vector3 Max) cellBounds)
     {
         var (min, max) = Bounds([lists]);
-        // See-through triangles blend in the order they are drawn: they keep theirs.
-        var runs = (g & 4) == 0 ? FacingLayout.Sort(lists.P, lists.N, lists.C) : [];
+        // See-through triangles blend in the order they are drawn: they keep theirs. The two meshes of a square with
+        // detail levels cut it into the same pieces (by the square's box, each triangle at its piece's anchor), so that a
+        // view can switch the detail piece by piece.
+        var runs = (g & 4) != 0 ? [] : lod == StaticBatch.LodAll ? FacingLayout.Sort(lists.P, lists.N, lists.C)
+            : FacingLayout.Sort(lists.P, lists.N, lists.C, cellBounds, lists.A);
         var batch = new StaticBatch
         {
             Groups = runs, Runs = new byte[runs.Length],

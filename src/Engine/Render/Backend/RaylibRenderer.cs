@@ -152,7 +152,7 @@ public sealed partial class RaylibRenderer : IRenderer
         _byDistance = true;
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position,
             eye: ViewEye.Of(camera));
-        _byDistance = false;
+        _byDistance = _detailByRuns = false;
         _shadowFreeSun = null;
         if (_texturedItems.Count > 0 && (skip & SceneParts.Textured) == 0)
         {

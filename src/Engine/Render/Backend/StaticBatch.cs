@@ -42,6 +42,10 @@ internal sealed class StaticBatch
     /// <summary>Whether the main view's eye stood far from the square at the last choice (the same for both its meshes).</summary>
     public bool EyeFar;
 
+    /// <summary>The same, piece by piece of the square (see <see cref="FacingGroup.Piece"/>), where the main view sends
+    /// runs: it then switches the detail of each piece on its own.</summary>
+    public readonly bool[] PieceFar = new bool[FacingLayout.Pieces * FacingLayout.Pieces];
+
     /// <summary>A range drawn costs the GL about what this many triangles it culls do: skipped runs no longer than that
     /// between two runs drawn alike go along, making one range of the three.</summary>
     public const int ShortGap = 64;

@@ -39,7 +39,8 @@ public class FarDetailWindowTests
     }
 
     /// <summary>The colours left and right of the middle of the picture, from a camera on -Z at <paramref name="cameraZ"/>.</summary>
-    private static (RColor Left, RColor Right) Look(float cameraZ, bool isStatic = true, float? farDistance = null, Vector3? anchor = null, bool whole = false)
+    private static (RColor Left, RColor Right) Look(float cameraZ, bool isStatic = true, float? farDistance = null, Vector3? anchor = null, bool whole = false,
+        bool runs = true, Vector3? filler = null)
     {
         var path = Path.Combine(Path.GetTempPath(), $"otopark-detail-{Guid.NewGuid():N}.png");
         try
@@ -56,9 +57,10 @@ public class FarDetailWindowTests
                 }
                 // Something nearer the camera in the left square only: that square stays near while the right one,
                 // holding nothing but its half of the piece, goes far first.
-                var filler = s.CreateObject("Filler");
-                filler.Transform.Position = new Vector3(20.5f, 0.5f, 2);
-                var fr = filler.AddComponent<MeshRenderer>();
+                var fillerAt = filler ?? new Vector3(20.5f, 0.5f, 2);
+                var filler2 = s.CreateObject("Filler");
+                filler2.Transform.Position = fillerAt;
+                var fr = filler2.AddComponent<MeshRenderer>();
                 (fr.Mesh, fr.Static, fr.Color) = (MeshKind.Box, true, Grey);
                 var cam = s.CreateObject("Camera");
                 cam.Transform.Position = new Vector3(32, 2, cameraZ);
@@ -68,6 +70,7 @@ public class FarDetailWindowTests
             {
                 host.Engine.QualityLevel = 1;
                 if (farDistance is { } d) host.Engine.Render.FarDetailDistance = d;
+                host.Engine.Render.FacingRuns = runs;
             };
             host.FrameCompleted += (frame, _) => { if (frame == 3) host.Renderer!.CapturePath = path; };
             Assert.Equal(0, host.Run(SceneName));
@@ -113,9 +116,23 @@ public class FarDetailWindowTests
     public void An_anchored_piece_across_two_squares_shows_one_detail_whole(float anchorX, bool nearSide, bool whole)
     {
         WindowTest.RequireDisplay();
-        // 40 m from the piece: the left square, with the filler 34 m from the camera, is near; the right one is far.
-        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(anchorX, 0, 10), whole: whole);
+        // Square by square (as where the GL draws no runs): 40 m from the piece, the left square, with the filler 34 m
+        // from the camera, is near; the right one is far.
+        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(anchorX, 0, 10), whole: whole, runs: false);
         Func<RColor, bool> expected = nearSide ? IsRed : IsGreen;
+        Assert.True(expected(left) && expected(right), $"left {left}, right {right}");
+    }
+
+    [SkippableTheory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Sending_runs_the_view_switches_the_detail_of_each_piece_of_a_square(bool runs, bool near)
+    {
+        WindowTest.RequireDisplay();
+        // The piece is 40 m from the camera, in the same square as a filler 30 m from the camera: the square is near, the
+        // piece of it the piece stands in is far.
+        var (left, right) = Look(cameraZ: -30, anchor: new Vector3(31, 0, 10), runs: runs, filler: new Vector3(30, 0.5f, 0.5f));
+        Func<RColor, bool> expected = near ? IsRed : IsGreen;
         Assert.True(expected(left) && expected(right), $"left {left}, right {right}");
     }
 }
