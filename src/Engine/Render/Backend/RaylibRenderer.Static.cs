@@ -93,11 +93,11 @@ public sealed partial class RaylibRenderer
                     var lo = Vector3.Min(p[v], Vector3.Min(p[v + 1], p[v + 2]));
                     var hi = Vector3.Max(p[v], Vector3.Max(p[v + 1], p[v + 2]));
                     var at = (lo + hi) / 2;
-                    if (anchors != null && !float.IsNaN(anchors[v].X)) at = Vector3.Transform(anchors[v], world);
-                    else if (shapeAnchor is { } a) at = a;
+                    // An anchored triangle goes by its anchor into its square, and into the piece of the square.
+                    if (anchors != null && !float.IsNaN(anchors[v].X)) at = placed = Vector3.Transform(anchors[v], world);
+                    else if (shapeAnchor is { } a) at = placed = a;
                     if (MathF.Max(hi.X - lo.X, hi.Z - lo.Z) <= cell)
                         key = (g, false, (int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell), d);
-                    if (at != (lo + hi) / 2) placed = at;
                 }
                 if (!groups.TryGetValue(key, out var lists)) groups[key] = lists = (new(), new(), new(), new());
                 for (int k = v; k < v + 3; k++)

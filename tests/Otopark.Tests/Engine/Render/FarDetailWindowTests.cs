@@ -135,4 +135,49 @@ public class FarDetailWindowTests
         Func<RColor, bool> expected = near ? IsRed : IsGreen;
         Assert.True(expected(left) && expected(right), $"left {left}, right {right}");
     }
+
+    [SkippableFact]
+    public void A_piece_anchored_at_its_own_middle_switches_whole_where_two_pieces_of_a_square_meet()
+    {
+        WindowTest.RequireDisplay();
+        // A square of ground squares (two unit boxes mark its corners) cut into pieces 8 m a side; a 4 m panel facing
+        // -X stands across the line between two of them (z = 16), anchored at its own middle. Seen from 37 m off, the
+        // piece it reaches into on the near side is within the far-detail distance and the other beyond it: anchored,
+        // both its triangles go into the anchor's piece and show one detail.
+        var panel = new CustomMesh { Anchor = new Vector3(20, 2, 16) };
+        foreach (var (detail, colour) in new[] { (MeshDetail.Near, Red), (MeshDetail.Far, Green) })
+        {
+            panel.Detail = detail;
+            panel.Quad(new(20, 0, 14), new(20, 0, 18), new(20, 4, 18), new(20, 4, 14), -Vector3.UnitX, colour);
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"otopark-detail-{Guid.NewGuid():N}.png");
+        try
+        {
+            var host = new WindowHost(new WindowHostOptions { Hidden = true, VSync = false, MaxFrames = 5 });
+            host.Engine.Scenes.Register(SceneName, s =>
+            {
+                var mr = s.CreateObject("Panel").AddComponent<MeshRenderer>();
+                (mr.Mesh, mr.CustomMesh, mr.Static, mr.Emissive) = (MeshKind.Custom, panel, true, true);
+                foreach (var corner in new[] { new Vector3(0.5f, 0.5f, 0.5f), new Vector3(31.5f, 0.5f, 31.5f) })
+                {
+                    var box = s.CreateObject("Corner");
+                    box.Transform.Position = corner;
+                    var br = box.AddComponent<MeshRenderer>();
+                    (br.Mesh, br.Static, br.Color) = (MeshKind.Box, true, Grey);
+                }
+                var cam = s.CreateObject("Camera");
+                cam.Transform.Position = new Vector3(-17, 2, 3);
+                cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(37, 13), 0, 0);
+                cam.AddComponent<Camera>().IsMain = true;
+            });
+            host.WindowOpened += () => host.Engine.QualityLevel = 1;
+            host.FrameCompleted += (frame, _) => { if (frame == 3) host.Renderer!.CapturePath = path; };
+            Assert.Equal(0, host.Run(SceneName));
+            var pixels = WindowTest.Pixels(path);
+            int w = pixels.GetLength(0), h = pixels.GetLength(1);
+            var (left, right) = (pixels[w / 2 - 15, h / 2], pixels[w / 2 + 15, h / 2]);
+            Assert.True(IsGreen(left) && IsGreen(right), $"left {left}, right {right}");
+        }
+        finally { if (File.Exists(path)) File.Delete(path); }
+    }
 }
