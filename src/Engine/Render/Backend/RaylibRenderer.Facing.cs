@@ -38,7 +38,8 @@ public sealed partial class RaylibRenderer
             for (int i = 0; i < b.Groups.Length; i++)
             {
                 ref readonly var g = ref b.Groups[i];
-                b.Runs[i] = pieces && OtherDistance(b, g) || g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) || Occluded(g) ? StaticBatch.RunSkipped
+                b.Runs[i] = pieces && OtherDistance(b, g) ? StaticBatch.RunOtherDetail
+                    : g.FacesAway(eye) || frustum is { } f && !f.Sees(g.Centre, g.Radius) || Occluded(g) ? StaticBatch.RunSkipped
                     : sun is { } s && g.Unlit(s) ? StaticBatch.RunPlain : StaticBatch.RunShadowed;
             }
             if (b.Groups.Length > 0) b.SentTriangles = b.JoinShortGaps();

@@ -27,6 +27,10 @@ internal sealed class StaticBatch
 
     public const byte RunSkipped = 0, RunShadowed = 1, RunPlain = 2;
 
+    /// <summary>A run of the other distance's detail (see <see cref="PieceFar"/>): never drawn, not even in a short gap
+    /// (it would show twice over what the other mesh draws there).</summary>
+    public const byte RunOtherDetail = 3;
+
     /// <summary>Which eyes the mesh is for: <see cref="LodAll"/> every one; <see cref="LodNear"/> and <see cref="LodFar"/>
     /// are the two meshes of a square with detail of one distance (see <see cref="Engine.Render.MeshDetail"/>), of which
     /// the main view draws the one for its eye's distance from the square's box and every other view the near one.</summary>
@@ -58,7 +62,7 @@ internal sealed class StaticBatch
         Join(RunShadowed, overPlain: true);
         Join(RunPlain, overPlain: false);
         int sent = 0;
-        for (int i = 0; i < Groups.Length; i++) if (Runs[i] != RunSkipped) sent += Groups[i].Triangles;
+        for (int i = 0; i < Groups.Length; i++) if (Runs[i] is RunShadowed or RunPlain) sent += Groups[i].Triangles;
         return sent;
     }
 

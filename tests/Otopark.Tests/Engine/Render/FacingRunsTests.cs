@@ -93,9 +93,9 @@ public class FacingRunsTests
     }
 
     [Fact]
-    public void Short_gaps_go_along_but_a_shadowed_run_is_never_drawn_unshadowed()
+    public void Short_gaps_go_along_but_a_shadowed_run_is_never_drawn_unshadowed_nor_one_of_the_other_detail_at_all()
     {
-        const byte S = StaticBatch.RunSkipped, D = StaticBatch.RunShadowed, P = StaticBatch.RunPlain;
+        const byte S = StaticBatch.RunSkipped, D = StaticBatch.RunShadowed, P = StaticBatch.RunPlain, O = StaticBatch.RunOtherDetail;
         const int Short = StaticBatch.ShortGap / 4, Long = StaticBatch.ShortGap + 1;
         (byte Run, int Triangles)[] runs =
         [
@@ -103,6 +103,7 @@ public class FacingRunsTests
             (S, Long), (D, 10), // too long a gap: skipped
             (P, Long), (S, Short), (P, Long), // a short gap between unshadowed runs: one unshadowed range
             (S, Short), (D, 10), (S, Short), (P, 10), // between runs drawn unlike: skipped
+            (S, Long), (D, 10), (O, Short), (D, 10), (S, Short), (O, Short), (S, Short), (D, 10), // the other detail's runs: never drawn
         ];
         var b = new StaticBatch
         {
@@ -110,7 +111,7 @@ public class FacingRunsTests
             Runs = runs.Select(r => r.Run).ToArray(),
         };
         int sent = b.JoinShortGaps();
-        Assert.Equal([D, D, D, D, S, D, P, P, P, S, D, S, P], b.Runs);
-        Assert.Equal(b.Runs.Select((r, i) => r == S ? 0 : runs[i].Triangles).Sum(), sent);
+        Assert.Equal([D, D, D, D, S, D, P, P, P, S, D, S, P, S, D, O, D, S, O, S, D], b.Runs);
+        Assert.Equal(b.Runs.Select((r, i) => r is S or O ? 0 : runs[i].Triangles).Sum(), sent);
     }
 }
