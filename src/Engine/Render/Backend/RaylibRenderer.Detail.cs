@@ -6,9 +6,10 @@ public sealed partial class RaylibRenderer
 {
     // Merged meshes that belong to one distance (the near or the far mesh of a square with detail levels).
     private int _detailBatches;
-    // Set while the main view draws: it picks a square's mesh by the eye's distance; every other view draws the near
-    // one (the sun's shadow map, kept from frame to frame, and the minimap's picture stay as they are).
-    private bool _byDistance;
+    // Set while the main view draws its scene: it picks a square's detail by the eye's distance (and leaves out what the
+    // buildings hide); every other view draws the near detail (the sun's shadow map, kept from frame to frame, and the
+    // minimap's picture stay as they are).
+    private bool _inMainView;
 
     /// <summary>Works out for the main view which mesh of each square with detail levels it draws: the far one once the
     /// eye is <see cref="RenderSettings.FarDetailDistance"/> from the square's box, the near one again once it comes a
@@ -41,7 +42,7 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Whether the view being drawn draws this merged mesh at all (see <see cref="ChooseDetail"/>).</summary>
     private bool ForThisView(StaticBatch b) =>
-        b.Lod == StaticBatch.LodAll || (_byDistance ? _detailByRuns || !b.OtherDistance : b.Lod == StaticBatch.LodNear);
+        b.Lod == StaticBatch.LodAll || (_inMainView ? _detailByRuns || !b.OtherDistance : b.Lod == StaticBatch.LodNear);
 
     /// <summary>Works out for the main view, piece by piece of a square with detail levels, whether the eye stands far
     /// from it (as <see cref="ChooseDetail"/> does for the whole square): a piece is a cut of the square's box, the same

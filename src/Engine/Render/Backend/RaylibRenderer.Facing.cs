@@ -28,7 +28,7 @@ public sealed partial class RaylibRenderer
         var sun = _shadowFreeSun;
         float farAt = _engine.Render.FarDetailDistance;
         // The main view, from a point, switches the detail piece by piece.
-        _detailByRuns = on && _byDistance && _detailBatches > 0 && farAt > 0 && !eye.Far && _engine.Render.DetailByPiece;
+        _detailByRuns = on && _inMainView && _detailBatches > 0 && farAt > 0 && !eye.Far && _engine.Render.DetailByPiece;
         foreach (var b in _batches)
         {
             b.SentTriangles = b.Triangles;

@@ -62,7 +62,7 @@ public sealed partial class RaylibRenderer
     /// <summary>Whether the main view's occluders hide a run of a merged mesh.</summary>
     private bool Occluded(in FacingGroup g)
     {
-        if (!_occlusionReady || !_byDistance || !_occlusion.Hides(g.Centre, g.Radius)) return false;
+        if (!_occlusionReady || !_inMainView || !_occlusion.Hides(g.Centre, g.Radius)) return false;
         LastOccludedRuns++;
         return true;
     }
@@ -70,7 +70,7 @@ public sealed partial class RaylibRenderer
     /// <summary>Whether the main view's occluders hide a moving shape (its bounding sphere).</summary>
     private bool OccludedShape(Vector3 centre, float radius)
     {
-        if (!_occlusionReady || !_byDistance || !_occlusion.Hides(centre, radius)) return false;
+        if (!_occlusionReady || !_inMainView || !_occlusion.Hides(centre, radius)) return false;
         LastOccludedShapes++;
         return true;
     }

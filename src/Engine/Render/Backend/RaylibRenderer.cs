@@ -149,10 +149,10 @@ public sealed partial class RaylibRenderer : IRenderer
             _litPlain.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
             if (_lit != _litShadow && _lit != _litShadowSoft) _litFogged.SetFrame(camera, light, fogColor, fogRange, lightVP, ShadowTexel, look);
         }
-        _byDistance = true;
+        _inMainView = true;
         LastDrawCalls = DrawScene(_lit.Shader, castersOnly: false, lit: true, frustum, contactShadowsFrom: camera.Transform.Position,
             eye: ViewEye.Of(camera));
-        _byDistance = _detailByRuns = false;
+        _inMainView = _detailByRuns = false;
         _shadowFreeSun = null;
         if (_texturedItems.Count > 0 && (skip & SceneParts.Textured) == 0)
         {
