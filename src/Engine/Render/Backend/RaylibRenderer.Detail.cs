@@ -22,14 +22,10 @@ public sealed partial class RaylibRenderer
         var eye = camera?.Transform.Position ?? Vector3.Zero;
         foreach (var b in _batches)
         {
-            if (b.Lod == StaticBatch.LodAll) continue;
-            if (!distant) b.EyeFar = false;
-            else
-            {
-                float d = Vector3.Distance(eye, Vector3.Clamp(eye, b.CellMin, b.CellMax));
-                b.EyeFar = b.EyeFar ? d > at - DetailHysteresis : d > at;
-            }
-            b.OtherDistance = b.Lod == StaticBatch.LodNear ? b.EyeFar : !b.EyeFar;
+            if (b.Square is not { } sq || sq.ChosenFrame == _frame) continue;
+            sq.ChosenFrame = _frame;
+            float d = Vector3.Distance(eye, Vector3.Clamp(eye, sq.Min, sq.Max));
+            sq.EyeFar = distant && (sq.EyeFar ? d > at - DetailHysteresis : d > at);
         }
     }
 
@@ -47,20 +43,22 @@ public sealed partial class RaylibRenderer
     /// <summary>Works out for the main view, piece by piece of a square with detail levels, whether the eye stands far
     /// from it (as <see cref="ChooseDetail"/> does for the whole square): a piece is a cut of the square's box, the same
     /// for both meshes, so exactly one of them sends each piece's runs.</summary>
-    private void ChoosePieces(StaticBatch b, Vector3 eye, float at)
+    private void ChoosePieces(SquareDetail sq, Vector3 eye, float at)
     {
+        if (sq.PiecesFrame == _frame) return;
+        sq.PiecesFrame = _frame;
         int n = FacingLayout.Pieces;
-        var span = Vector3.Max(b.CellMax - b.CellMin, new Vector3(1e-3f));
-        for (int piece = 0; piece < b.PieceFar.Length; piece++)
+        var span = Vector3.Max(sq.Max - sq.Min, new Vector3(1e-3f));
+        for (int piece = 0; piece < sq.PieceFar.Length; piece++)
         {
-            float x0 = b.CellMin.X + span.X * (piece / n) / n, z0 = b.CellMin.Z + span.Z * (piece % n) / n;
-            var lo = new Vector3(x0, b.CellMin.Y, z0);
-            var hi = new Vector3(x0 + span.X / n, b.CellMax.Y, z0 + span.Z / n);
+            float x0 = sq.Min.X + span.X * (piece / n) / n, z0 = sq.Min.Z + span.Z * (piece % n) / n;
+            var lo = new Vector3(x0, sq.Min.Y, z0);
+            var hi = new Vector3(x0 + span.X / n, sq.Max.Y, z0 + span.Z / n);
             float d = Vector3.Distance(eye, Vector3.Clamp(eye, lo, hi));
-            b.PieceFar[piece] = b.PieceFar[piece] ? d > at - DetailHysteresis : d > at;
+            sq.PieceFar[piece] = sq.PieceFar[piece] ? d > at - DetailHysteresis : d > at;
         }
     }
 
     /// <summary>Whether a run of a mesh with detail levels belongs to the other distance than its piece's (main view).</summary>
-    private static bool OtherDistance(StaticBatch b, in FacingGroup g) => b.Lod != StaticBatch.LodAll && (b.Lod == StaticBatch.LodNear) == b.PieceFar[g.Piece];
+    private static bool OtherDistance(StaticBatch b, in FacingGroup g) => b.Square is { } sq && (b.Lod == StaticBatch.LodNear) == sq.PieceFar[g.Piece];
 }

@@ -33,8 +33,8 @@ public sealed partial class RaylibRenderer
         {
             b.SentTriangles = b.Triangles;
             if (!on) continue;
-            bool pieces = _detailByRuns && b.Lod != StaticBatch.LodAll;
-            if (pieces) ChoosePieces(b, eye.At, farAt);
+            bool pieces = _detailByRuns && b.Square != null;
+            if (pieces) ChoosePieces(b.Square!, eye.At, farAt);
             for (int i = 0; i < b.Groups.Length; i++)
             {
                 ref readonly var g = ref b.Groups[i];

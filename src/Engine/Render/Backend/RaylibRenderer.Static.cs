@@ -116,15 +116,18 @@ public sealed partial class RaylibRenderer
             var parts = cellGroups.ToDictionary(kv => kv.Key.Detail, kv => kv.Value);
             var bounds = Bounds(parts.Values);
             if (parts.Count == 1 && parts.ContainsKey(MeshDetail.Always))
-                AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, parts[MeshDetail.Always], StaticBatch.LodAll, bounds);
+                AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, parts[MeshDetail.Always], StaticBatch.LodAll, null);
             else
+            {
+                var square = new SquareDetail { Min = bounds.Min, Max = bounds.Max };
                 foreach (var (lod, part) in new[] { (StaticBatch.LodNear, MeshDetail.Near), (StaticBatch.LodFar, MeshDetail.Far) })
                 {
                     var lists = (P: new List<Vector3>(), N: new List<Vector3>(), C: new List<byte>(), A: new List<Vector3>());
                     foreach (var d in new[] { MeshDetail.Always, part })
                         if (parts.TryGetValue(d, out var l)) { lists.P.AddRange(l.P); lists.N.AddRange(l.N); lists.C.AddRange(l.C); lists.A.AddRange(l.A); }
-                    if (lists.P.Count > 0) AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, lists, lod, bounds);
+                    if (lists.P.Count > 0) AddBatch(cellGroups.Key.Group, cellGroups.Key.Wide, lists, lod, square);
                 }
+            }
         }
         _detailBatches = _batches.Count(b => b.Lod != StaticBatch.LodAll);
     }
@@ -137,22 +140,22 @@ public sealed partial class RaylibRenderer
         return (min, max);
     }
 
-    private void AddBatch(int g, bool wide, (List<Vector3> P, List<Vector3> N, List<byte> C, List<Vector3> A) lists, byte lod, (Vector3 Min, Vector3 Max) cellBounds)
+    private void AddBatch(int g, bool wide, (List<Vector3> P, List<Vector3> N, List<byte> C, List<Vector3> A) lists, byte lod, SquareDetail? square)
     {
         var (min, max) = Bounds([lists]);
         // See-through triangles blend in the order they are drawn: they keep theirs. The two meshes of a square with
         // detail levels cut it into the same pieces (by the square's box, each triangle at its piece's anchor), so that a
         // view can switch the detail piece by piece.
-        var runs = (g & 4) != 0 ? [] : lod == StaticBatch.LodAll ? FacingLayout.Sort(lists.P, lists.N, lists.C)
-            : FacingLayout.Sort(lists.P, lists.N, lists.C, cellBounds, lists.A);
+        var runs = (g & 4) != 0 ? [] : square == null ? FacingLayout.Sort(lists.P, lists.N, lists.C)
+            : FacingLayout.Sort(lists.P, lists.N, lists.C, (square.Min, square.Max), lists.A);
         var batch = new StaticBatch
         {
             Groups = runs, Runs = new byte[runs.Length],
             Model = GpuMesh.Upload(lists.P, lists.N, lists.C),
             Transparent = (g & 4) != 0, Wide = wide, CastShadows = (g & 2) == 0, Triangles = lists.P.Count / 3,
             Center = (min + max) / 2, Radius = (max - min).Length() / 2,
-            // Both meshes of a square go by the same box, so that exactly one of them is drawn.
-            Lod = lod, CellMin = cellBounds.Min, CellMax = cellBounds.Max,
+            // Both meshes of a square go by the same box and choice, so that exactly one of them is drawn in each place.
+            Lod = lod, Square = square,
         };
         AddTopFaces(batch, lists.P, lists.N, lists.C);
         _batches.Add(batch);

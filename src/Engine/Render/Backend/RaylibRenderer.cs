@@ -76,13 +76,13 @@ public sealed partial class RaylibRenderer : IRenderer
         LastStaticRanges = 0;
         StartPassClock();
         UpdateStaticBatches(scene);
-        ChooseDetail(Camera.FindMain(scene));
+        var camera = Camera.FindMain(scene);
+        ChooseDetail(camera);
         CollectDynamic(scene);
         CollectQuads(scene);
         DrawTextTextures();
         Raylib.BeginDrawing();
         _tPrepare = PassMark();
-        var camera = Camera.FindMain(scene);
         DrawTargetCameras(scene);
         _tTargets = PassMark();
         if (camera != null) DrawMainView(scene, camera);

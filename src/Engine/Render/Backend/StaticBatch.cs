@@ -27,7 +27,7 @@ internal sealed class StaticBatch
 
     public const byte RunSkipped = 0, RunShadowed = 1, RunPlain = 2;
 
-    /// <summary>A run of the other distance's detail (see <see cref="PieceFar"/>): never drawn, not even in a short gap
+    /// <summary>A run of the other distance's detail (see <see cref="SquareDetail.PieceFar"/>): never drawn, not even in a short gap
     /// (it would show twice over what the other mesh draws there).</summary>
     public const byte RunOtherDetail = 3;
 
@@ -37,18 +37,11 @@ internal sealed class StaticBatch
     public byte Lod;
     public const byte LodAll = 0, LodNear = 1, LodFar = 2;
 
-    /// <summary>The box of the square's triangles of every detail (the same for both its meshes).</summary>
-    public Vector3 CellMin, CellMax;
+    /// <summary>For the two meshes of a square with detail levels, what they share (null for the others).</summary>
+    public SquareDetail? Square;
 
-    /// <summary>For the main view of this frame: the mesh is for an eye at another distance.</summary>
-    public bool OtherDistance;
-
-    /// <summary>Whether the main view's eye stood far from the square at the last choice (the same for both its meshes).</summary>
-    public bool EyeFar;
-
-    /// <summary>The same, piece by piece of the square (see <see cref="FacingGroup.Piece"/>), where the main view sends
-    /// runs: it then switches the detail of each piece on its own.</summary>
-    public readonly bool[] PieceFar = new bool[FacingLayout.Pieces * FacingLayout.Pieces];
+    /// <summary>For the main view of this frame, chosen square by square: the mesh is for an eye at another distance.</summary>
+    public bool OtherDistance => Square is { } sq && (Lod == LodNear ? sq.EyeFar : !sq.EyeFar);
 
     /// <summary>A range drawn costs the GL about what this many triangles it culls do: skipped runs no longer than that
     /// between two runs drawn alike go along, making one range of the three.</summary>
