@@ -84,6 +84,10 @@ public sealed class RenderSettings
     /// distance.</summary>
     public float FarDetailDistance = 35;
 
+    /// <summary>Moving shapes with detail levels switch to their far detail too, each as a whole (see
+    /// <see cref="MeshDetail"/>). Off draws their near detail at every distance; the static squares still switch.</summary>
+    public bool MovingFarDetail = true;
+
     /// <summary>Where the main view sends runs, switches the detail piece by piece of a ground square (a quarter of it
     /// each way) instead of the whole square at once: both meshes of a square are then drawn, each with the runs of its
     /// pieces. Off switches whole squares.</summary>

@@ -19,7 +19,7 @@ public sealed partial class RaylibRenderer
         float at = _engine.Render.FarDetailDistance;
         bool distant = at > 0 && camera is { Orthographic: false };
         var eye = camera?.Transform.Position ?? Vector3.Zero;
-        (_detailEye, _movingFarAt) = (eye, distant ? at : 0);
+        (_detailEye, _movingFarAt) = (eye, distant && _engine.Render.MovingFarDetail ? at : 0);
         if (_detailBatches == 0) return;
         foreach (var b in _batches)
         {
