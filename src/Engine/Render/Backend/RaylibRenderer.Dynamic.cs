@@ -142,26 +142,9 @@ public sealed partial class RaylibRenderer
         g.HasModel = g.HasTop = false;
     }
 
-    /// <summary>Keeps the triangles facing up (or glowing, with a zero normal) in place; returns how many are left.</summary>
-    private static int KeepTopFaces(List<Vector3> p, List<Vector3> n, List<byte> c)
-    {
-        int kept = 0;
-        for (int v = 0; v + 2 < p.Count; v += 3)
-        {
-            var face = n[v] + n[v + 1] + n[v + 2];
-            if (face.Y <= FacingUp && face.LengthSquared() > 1e-6f) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                p[kept + k] = p[v + k]; n[kept + k] = n[v + k];
-                for (int b = 0; b < 4; b++) c[(kept + k) * 4 + b] = c[(v + k) * 4 + b];
-            }
-            kept += 3;
-        }
-        p.RemoveRange(kept, p.Count - kept);
-        n.RemoveRange(kept, n.Count - kept);
-        c.RemoveRange(kept * 4, c.Count - kept * 4);
-        return kept / 3;
-    }
+    /// <summary>Keeps the triangles facing up (or glowing, with a zero normal); returns how many are left.</summary>
+    private static int KeepTopFaces(List<Vector3> p, List<Vector3> n, List<byte> c) =>
+        TriangleLists.Keep(p, n, c, n, static (n, v) => n[v] + n[v + 1] + n[v + 2] is var face && (face.Y > FacingUp || face.LengthSquared() <= 1e-6f));
 
     private static DrawItem Single(MeshRenderer mr)
     {
