@@ -12,6 +12,10 @@ internal sealed class PartGroup
     public readonly List<MeshRenderer> Members = new();
     public Model Model;
     public bool HasModel;
+    /// <summary>The faces of <see cref="Model"/> that face up in the anchor's space, for a view looking straight down
+    /// while the anchor stands upright; <see cref="HasTop"/> is false when that is all of them or none.</summary>
+    public Model Top;
+    public bool HasTop;
     public long Key, BuiltKey = long.MinValue;
     public int Stamp;
     public Vector3 LocalCenter;

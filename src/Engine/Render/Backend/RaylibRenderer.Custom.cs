@@ -60,20 +60,8 @@ public sealed partial class RaylibRenderer
     {
         if (!cm.HasDetailLevels && solids == null) return;
         var other = far ? MeshDetail.Near : MeshDetail.Far;
-        int kept = 0;
-        for (int v = 0; v + 2 < p.Count; v += 3)
-        {
-            if (cm.Details[v] == other || solids != null && solids.Hides(p[v], p[v + 1], p[v + 2], castsShadows: true)) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                p[kept + k] = p[v + k]; n[kept + k] = n[v + k];
-                for (int b = 0; b < 4; b++) c[(kept + k) * 4 + b] = c[(v + k) * 4 + b];
-            }
-            kept += 3;
-        }
-        p.RemoveRange(kept, p.Count - kept);
-        n.RemoveRange(kept, n.Count - kept);
-        c.RemoveRange(kept * 4, c.Count - kept * 4);
+        TriangleLists.Keep(p, n, c, (cm, solids, other, p), static (s, v) =>
+            s.cm.Details[v] != s.other && !(s.solids != null && s.solids.Hides(s.p[v], s.p[v + 1], s.p[v + 2], castsShadows: true)));
     }
 
     private readonly List<(CustomMesh, bool, bool)> _goneCustom = new();

@@ -10,6 +10,9 @@ public sealed partial class RaylibRenderer
     // anchor (a wheel turning) moves its anchor one step down its own branch, down to itself: a car ends up as one
     // draw for its rigid parts and one per wheel (with its rim), whatever the number of parts.
     private const float RigidTolerance = 2e-3f;
+    // How upright (the cosine of its tilt) a group's anchor stands for a view from straight above to draw its upward
+    // faces alone: tilted further (a car rolled over), its sides or underside may face the view.
+    private const float Upright = 0.9f;
     private readonly Dictionary<MeshRenderer, PartState> _parts = new();
     private readonly Dictionary<(GameObject, bool), PartGroup> _groups = new();
     private readonly Dictionary<GameObject, (int Stamp, Matrix4x4 Inverse)> _anchorInverse = new();
@@ -113,7 +116,7 @@ public sealed partial class RaylibRenderer
 
     private void Rebuild(PartGroup g)
     {
-        if (g.HasModel) GpuMesh.Unload(g.Model);
+        Unload(g);
         MovingMeshUploads++;
         _mergeP.Clear(); _mergeN.Clear(); _mergeC.Clear();
         var inv = InverseOf(g.Anchor);
@@ -128,7 +131,25 @@ public sealed partial class RaylibRenderer
         g.Model = GpuMesh.Upload(_mergeP, _mergeN, _mergeC);
         g.HasModel = true;
         g.BuiltKey = g.Key;
+        // Looking straight down a minimap sees a car's roof, bonnet and boot: its upward faces, a fifth of it or so.
+        int all = _mergeP.Count / 3, kept = KeepTopFaces(_mergeP, _mergeN, _mergeC);
+        if (kept > 0 && kept < all)
+        {
+            g.Top = GpuMesh.Upload(_mergeP, _mergeN, _mergeC);
+            g.HasTop = true;
+        }
     }
+
+    private static void Unload(PartGroup g)
+    {
+        if (g.HasModel) GpuMesh.Unload(g.Model);
+        if (g.HasTop) GpuMesh.Unload(g.Top);
+        g.HasModel = g.HasTop = false;
+    }
+
+    /// <summary>Keeps the triangles facing up (or glowing, with a zero normal); returns how many are left.</summary>
+    private static int KeepTopFaces(List<Vector3> p, List<Vector3> n, List<byte> c) =>
+        TriangleLists.Keep(p, n, c, n, static (n, v) => n[v] + n[v + 1] + n[v + 2] is var face && (face.Y > FacingUp || face.LengthSquared() <= 1e-6f));
 
     private static DrawItem Single(MeshRenderer mr)
     {
@@ -192,7 +213,7 @@ public sealed partial class RaylibRenderer
         _deadGroups.Clear();
         foreach (var (k, g) in _groups)
             if (_frame - g.Stamp > 60 && g.Anchor.IsDestroyed) _deadGroups.Add(k);
-        foreach (var k in _deadGroups) { if (_groups[k].HasModel) GpuMesh.Unload(_groups[k].Model); _groups.Remove(k); }
+        foreach (var k in _deadGroups) { Unload(_groups[k]); _groups.Remove(k); }
         _goneParts.Clear();
         foreach (var (mr, st) in _parts)
             if (_frame - st.Stamp > 60 && (mr.IsDestroyed || mr.GameObject is not { IsDestroyed: false })) _goneParts.Add(mr);
@@ -202,7 +223,7 @@ public sealed partial class RaylibRenderer
 
     private void ClearGroups()
     {
-        foreach (var g in _groups.Values) if (g.HasModel) GpuMesh.Unload(g.Model);
+        foreach (var g in _groups.Values) Unload(g);
         _groups.Clear();
         _parts.Clear();
         _anchorInverse.Clear();
@@ -214,8 +235,9 @@ public sealed partial class RaylibRenderer
     private float WideRadius => _engine.Render.StaticChunkSize > 0 ? _engine.Render.StaticChunkSize * 0.7f : 22f;
 
     /// <summary>Draws moving shapes; <paramref name="frustum"/> skips the unseen ones, <paramref name="minSize"/> the
-    /// small ones (low-detail views). Returns the draw calls.</summary>
-    private int DrawItems(List<DrawItem> items, Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0)
+    /// small ones (low-detail views); <paramref name="topDown"/> (a view looking straight down) draws the upward faces
+    /// of a group whose anchor stands upright. Returns the draw calls.</summary>
+    private int DrawItems(List<DrawItem> items, Shader shader, bool castersOnly, bool lit, in Frustum? frustum, float minSize = 0, bool topDown = false)
     {
         int calls = 0;
         foreach (var it in items)
@@ -225,7 +247,7 @@ public sealed partial class RaylibRenderer
             if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
             if (OccludedShape(it.Center, it.Radius)) continue;
             if (it.Group == null && it.Renderer!.Mesh == MeshKind.Custom && it.Renderer.CustomMesh is not { VertexCount: > 0 }) continue;
-            Model model = it.Group is { } g ? g.Model : ModelOf(it.Renderer!, DrawsFar(it));
+            Model model = it.Group is { } g ? (topDown && g.HasTop && it.World.M22 > Upright * MaxScale(it.World) ? g.Top : g.Model) : ModelOf(it.Renderer!, DrawsFar(it));
             // A moving shape as wide as a ground square is fogged per pixel, as the wide static faces are.
             var own = lit && it.Radius > WideRadius ? _litWide : _lit;
             GpuMesh.SetShader(ref model, lit ? own.Shader : shader);

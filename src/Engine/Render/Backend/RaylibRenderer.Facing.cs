@@ -32,7 +32,8 @@ public sealed partial class RaylibRenderer
         foreach (var b in _batches)
         {
             b.SentTriangles = b.Triangles;
-            if (!on) continue;
+            // A mesh the view does not draw needs no runs (a city level has about twice as many as a view draws).
+            if (!on || b.Transparent || !Sees(frustum, b)) continue;
             bool pieces = _detailByRuns && b.Square != null;
             if (pieces) ChoosePieces(b.Square!, eye.At, farAt);
             for (int i = 0; i < b.Groups.Length; i++)

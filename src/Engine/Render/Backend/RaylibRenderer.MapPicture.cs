@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         var frustum = Frustum.Of(view, (float)target.Width / target.Height, cam.Near, cam.Far);
-        DrawItems(_items, _flat, castersOnly: false, lit: false, frustum, minSize);
+        DrawItems(_items, _flat, castersOnly: false, lit: false, frustum, minSize, topDown: true);
         DrawItems(_texturedItems, _flat, castersOnly: false, lit: false, frustum, minSize);
         EndView();
         Raylib.EndTextureMode();

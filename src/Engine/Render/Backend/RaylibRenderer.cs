@@ -183,7 +183,7 @@ public sealed partial class RaylibRenderer : IRenderer
         if (unblended) Rlgl.DisableColorBlend();
         // Moving shapes first: they are near the camera and hide parts of the wide static ground drawn after them.
         _itemTriangles = 0;
-        if ((skip & SceneParts.Moving) == 0) calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize);
+        if ((skip & SceneParts.Moving) == 0) calls += DrawItems(_items, shader, castersOnly, lit, frustum, minSize, topDown);
         int moving = _itemTriangles;
         // The main view's solid triangles are sent in two halves, the first handed to the GL before the second is
         // sent: a software GL fills the screen's tiles with it on its other cores while this thread shades and sorts

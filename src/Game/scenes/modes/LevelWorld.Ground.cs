@@ -11,18 +11,20 @@ public static partial class LevelWorld
     /// <summary>A flat ground of <paramref name="size"/> centred on <paramref name="centre"/> in cells of about
     /// <paramref name="cell"/> metres, each corner's shade varied a little (asphalt grain, patches of grass). With
     /// <paramref name="far"/>, a far eye sees it in cells twice as large (see <see cref="BuildGround"/>).</summary>
-    /// <remarks>Meshes are shared by every ground of the same size and look (levels of a mode often share theirs).</remarks>
-    internal static CustomMesh GroundMesh(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far = false)
+    /// <remarks>Meshes are shared by every ground of the same size and look (levels of a mode often share theirs).
+    /// With <paramref name="hole"/> (a rectangle of the mesh's own ground, X and Z) the part inside it is left out.</remarks>
+    internal static CustomMesh GroundMesh(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far = false,
+        GroundHole? hole = null)
     {
-        var key = (size, cell, baseColor, variation, seed, far);
+        var key = (size, cell, baseColor, variation, seed, far, hole);
         lock (GroundCache)
         {
-            if (!GroundCache.TryGetValue(key, out var mesh)) GroundCache[key] = mesh = BuildGround(size, cell, baseColor, variation, seed, far);
+            if (!GroundCache.TryGetValue(key, out var mesh)) GroundCache[key] = mesh = BuildGround(size, cell, baseColor, variation, seed, far, hole);
             return mesh;
         }
     }
 
-    private static readonly Dictionary<(Vector2, float, Color, float, int, bool), CustomMesh> GroundCache = new();
+    private static readonly Dictionary<(Vector2, float, Color, float, int, bool, GroundHole?), CustomMesh> GroundCache = new();
 
     // The largest far cell: a far cell must fit well inside one of the renderer's ground squares (32 m), or it is merged
     // with the wide shapes, which always draw their near detail, and a far square would show a hole where its cells were.
@@ -31,7 +33,7 @@ public static partial class LevelWorld
     /// <summary>The ground's cells. With <paramref name="far"/>, each block of two by two cells also has a far stand-in,
     /// one cell over the same square whose corners take the shades of the same lattice points, so the two meet without a
     /// seam; a block and its stand-in are anchored at the block's centre, so a ground square holds both whole.</summary>
-    private static CustomMesh BuildGround(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far)
+    private static CustomMesh BuildGround(Vector2 size, float cell, Color baseColor, float variation, int seed, bool far, GroundHole? hole)
     {
         var m = new CustomMesh();
         int nx = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, 40), nz = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 1, 40);
@@ -41,8 +43,8 @@ public static partial class LevelWorld
         Vector3 P(int i, int j) => new(x0 + i * dx, 0, z0 + j * dz);
         void Cell(int i0, int j0, int i1, int j1)
         {
-            m.Triangle(P(i0, j0), P(i1, j0), P(i1, j1), Vector3.UnitY, At(i0, j0), At(i1, j0), At(i1, j1));
-            m.Triangle(P(i0, j0), P(i1, j1), P(i0, j1), Vector3.UnitY, At(i0, j0), At(i1, j1), At(i0, j1));
+            Flat(m, hole, P(i0, j0), P(i1, j0), P(i1, j1), At(i0, j0), At(i1, j0), At(i1, j1));
+            Flat(m, hole, P(i0, j0), P(i1, j1), P(i0, j1), At(i0, j0), At(i1, j1), At(i0, j1));
         }
         for (int bi = 0; bi < nx; bi += step)
             for (int bj = 0; bj < nz; bj += step)

@@ -73,7 +73,7 @@ public static partial class ModeScenes
         // A level opened straight from the command line still has the game's ads (the failed menu's continue, the coin ad).
         if (Rewards.AdManager.For(s.Engine) == null) s.CreateObject("AdManager").AddComponent<Rewards.AdManager>();
 
-        World(s);
+        var grass = World(s);
         var hud = LevelHud.Build(s, mode);
         ParkLevelKit.BuildManager(s, hud).mode = mode;
         Wallet.Build(hud.Canvas);
@@ -100,7 +100,8 @@ public static partial class ModeScenes
         if (mode == LevelMode.Park) Autopilot.ShowMe.AddTo(hud.PauseMenu);
 
         var result = LevelCatalog.Load(mode, s.Engine.Log.Error, contentFolder);
-        loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey));
+        loader.Levels = BuildLevels(s, mode, result, ctx, s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey), out var paved);
+        if (paved is { } under) grass.CustomMesh = GrassMesh(under);
         if (loader.Choose(s.Engine.Prefs.GetInt(LevelModeInfo.Of(mode).LevelIndexKey)) < 0) NoLevelNotice.Build(s, hud.Canvas, mode, result);
         PlaceCar(s, loader);
     }
@@ -128,9 +129,10 @@ public static partial class ModeScenes
 
     /// <summary>The level slots by index with only the level to be played built (chosen from the stored index as
     /// the loader will choose it); free ride builds its shared map too.</summary>
-    private static List<GameObject?> BuildLevels(Scene s, LevelMode mode, LevelLoadResult result, LevelContext ctx, int stored)
+    private static List<GameObject?> BuildLevels(Scene s, LevelMode mode, LevelLoadResult result, LevelContext ctx, int stored, out LevelBounds? paved)
     {
         var levels = new List<GameObject?>();
+        paved = null;
         if (result.Levels.Count == 0) return levels;
         int count = Math.Max(LevelModeInfo.LevelCount, result.Levels[^1].Index + 1);
         for (int i = 0; i < count; i++) levels.Add(null);
@@ -138,8 +140,10 @@ public static partial class ModeScenes
             if (result.Find(i) == null) s.Engine.Log.Warning($"{result.File}: level {i} is missing from the {LevelModeInfo.Of(mode).SceneName} scene.");
         var play = result.Find(ModeLevelLoader.Choose(stored, count, i => result.Find(i) != null))!;
         int shared = mode == LevelMode.Free ? SharedPrefix(result.Levels) : 0;
-        if (shared > 0) BuildMap(s, result.Levels, shared, ctx);
+        if (shared > 0) paved = BuildMap(s, result.Levels, shared, ctx);
         levels[play.Index] = LevelWorld.Build(s, play, ctx, shared > 0 ? play.Props.Skip(shared) : null);
+        // The level's own asphalt (free ride has the map's alone).
+        if (mode != LevelMode.Free) paved = play.Bounds;
         return levels;
     }
 
@@ -152,21 +156,40 @@ public static partial class ModeScenes
         return levels.Count > 1 ? n : 0;
     }
 
-    private static void BuildMap(Scene s, IReadOnlyList<LevelData> levels, int shared, LevelContext ctx)
+    private static LevelBounds BuildMap(Scene s, IReadOnlyList<LevelData> levels, int shared, LevelContext ctx)
     {
         var map = s.CreateObject("Map");
         var b = levels[0].Bounds;
         foreach (var l in levels) b = new LevelBounds(Math.Min(b.MinX, l.Bounds.MinX), Math.Min(b.MinZ, l.Bounds.MinZ), Math.Max(b.MaxX, l.Bounds.MaxX), Math.Max(b.MaxZ, l.Bounds.MaxZ));
         LevelWorld.Ground(s, map, b);
         for (int i = 0; i < shared; i++) LevelWorld.Prop(s, map, levels[0].Props[i], ctx, i);
+        return b;
     }
 
-    private static void World(Scene s)
+    /// <summary>The sky, light and grass of a mode scene; returns the grass's look.</summary>
+    private static MeshRenderer World(Scene s)
     {
         DrivingStage.Build(s, Palette.Sky);
 
-        var (grass, _) = Ground.Build(s, 1200, Palette.Grass, "Grass");
+        var (grass, _) = Ground.Build(s, GrassSize, Palette.Grass, "Grass");
         // A faint grain of darker patches over the plane (a unit mesh: the plane's scale is its size).
-        grass.GetComponent<MeshRenderer>()!.CustomMesh = LevelWorld.GroundMesh(Vector2.One, 1f / 16, Color.White, 0.12f, 3);
+        var look = grass.GetComponent<MeshRenderer>()!;
+        look.CustomMesh = GrassMesh(null);
+        return look;
+    }
+
+    private const float GrassSize = 1200;
+
+    // How far the grass reaches in under the asphalt's edge (the edge walls stand over the seam as well).
+    private const float GrassUnderAsphalt = 0.25f;
+
+    /// <summary>The grass's grain, without the part under the asphalt of <paramref name="paved"/>: the asphalt always
+    /// covers it, and a hidden stretch of ground as wide as the level costs a software GL a depth test a pixel.</summary>
+    internal static CustomMesh GrassMesh(LevelBounds? paved)
+    {
+        GroundHole? hole = paved is { } b
+            ? new GroundHole(new Vector2(b.MinX, b.MinZ) + new Vector2(GrassUnderAsphalt), new Vector2(b.MaxX, b.MaxZ) - new Vector2(GrassUnderAsphalt)).Scaled(1f / GrassSize)
+            : null;
+        return LevelWorld.GroundMesh(Vector2.One, 1f / 16, Color.White, 0.12f, 3, hole: hole);
     }
 }

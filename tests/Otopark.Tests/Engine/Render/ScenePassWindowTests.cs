@@ -151,7 +151,8 @@ public class ScenePassWindowTests
             $"the moving shape covers {Blue(laid.Pixels)} pixels laid from the picture and {Blue(whole.Pixels)} drawn whole");
     }
 
-    /// <summary>A minimap's picture at the sixth frame of a scene of static shapes of every kind and one moving box, its
+    /// <summary>A minimap's picture at the sixth frame of a scene of static shapes of every kind, one moving box and two
+    /// moving shapes of two parts (one upright, one rolled over), its
     /// camera straight down and turned by <paramref name="yaw"/> (and moved a little each frame); with how many
     /// static pictures the renderer drew.</summary>
     private static (RColor[,] Pixels, int PicturesDrawn) MinimapPicture(Action<RenderSettings> set, float yaw)
@@ -168,6 +169,20 @@ public class ScenePassWindowTests
             moving.Transform.LocalScale = new Vector3(4, 2, 6);
             var mr = moving.AddComponent<MeshRenderer>();
             (mr.Mesh, mr.Color) = (MeshKind.Box, new EColor(0, 0, 255));
+            // Two moving shapes of two parts each (merged into one draw a shape): one upright, one rolled onto its roof.
+            foreach (var (x, roll) in new[] { (6f, 0f), (17f, 2.6f) })
+            {
+                var car = s.CreateObject("Car", new Vector3(x, 1.5f, 8.5f));
+                car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+                foreach (var (kind, at, size, colour) in new[] { (MeshKind.Box, Vector3.Zero, new Vector3(3, 1, 5), new EColor(230, 120, 0)),
+                             (MeshKind.Wedge, new Vector3(0, 1, 0), new Vector3(3, 1, 3), new EColor(0, 160, 60)) })
+                {
+                    var part = s.CreateObject("Part", car);
+                    (part.Transform.LocalPosition, part.Transform.LocalScale) = (at, size);
+                    var look = part.AddComponent<MeshRenderer>();
+                    (look.Mesh, look.Color) = (kind, colour);
+                }
+            }
             s.CreateObject("Sun").AddComponent<Light>();
             var main = s.CreateObject("Camera").AddComponent<Camera>();
             main.IsMain = true;
