@@ -49,6 +49,8 @@ public static class RenderPassFigures
         new("high, hidden faces kept", 2, s => s.HiddenFaces = false),
         new("medium, near detail", 1, s => s.FarDetailDistance = 0),
         new("high, near detail", 2, s => s.FarDetailDistance = 0),
+        new("medium, moving near", 1, s => s.MovingFarDetail = false),
+        new("high, moving near", 2, s => s.MovingFarDetail = false),
         new("medium, detail by square", 1, s => s.DetailByPiece = false),
         new("high, detail by square", 2, s => s.DetailByPiece = false),
         new("medium, no occlusion", 1, s => s.OcclusionCulling = false),
@@ -149,6 +151,7 @@ public static class RenderPassFigures
             engine.Render.FarDetailDistance = defaults.FarDetailDistance;
             engine.Render.OcclusionCulling = defaults.OcclusionCulling;
             engine.Render.DetailByPiece = defaults.DetailByPiece;
+            engine.Render.MovingFarDetail = defaults.MovingFarDetail;
             // Still: the car drives on at a round's first variant only, before its frames are measured.
             engine.Clock.TimeScale = still && variant != null && !RoundStart(i) ? 0 : 1;
             renderer.TimePasses = renderer.CountFragments = false;

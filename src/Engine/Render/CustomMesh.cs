@@ -15,6 +15,9 @@ public sealed class CustomMesh
     /// <summary>The solid boxes added by <see cref="Box"/> (centre, size; opaque when their colour is), which hide what
     /// lies inside them.</summary>
     internal readonly List<(Vector3 Centre, Vector3 Size, bool Opaque)> Boxes = new();
+    /// <summary>The boxes added by <see cref="Box"/> while <see cref="Detail"/> was near or far: solids only to a mesh
+    /// drawn on its own at that detail (merged, the other distance's mesh does not hold them).</summary>
+    internal readonly List<(Vector3 Centre, Vector3 Size, bool Opaque, MeshDetail Detail)> DetailBoxes = new();
     /// <summary>One entry per vertex: the distance it is drawn at (see <see cref="Detail"/>).</summary>
     internal readonly List<MeshDetail> Details = new();
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
@@ -99,9 +102,13 @@ public sealed class CustomMesh
         Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), -Vector3.UnitY, color, glow);
         Quad(V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), V(1, -1, 1), Vector3.UnitX, color, glow);
         Quad(V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), V(-1, -1, 1), -Vector3.UnitX, color, glow);
-        // A flat box is no solid (its empty sides were dropped); nor is one of a single detail, which a view at the
-        // other distance does not draw.
-        if (size.X > 0 && size.Y > 0 && size.Z > 0 && Detail == MeshDetail.Always) Boxes.Add((centre, size, color.A == 255));
+        // A flat box is no solid (its empty sides were dropped); nor, merged, is one of a single detail, which a view
+        // at the other distance does not draw.
+        if (size.X > 0 && size.Y > 0 && size.Z > 0)
+        {
+            if (Detail == MeshDetail.Always) Boxes.Add((centre, size, color.A == 255));
+            else DetailBoxes.Add((centre, size, color.A == 255, Detail));
+        }
     }
 
     /// <summary>Adds a flat polygon (a simple polygon in any winding) in the plane of its points, facing

@@ -31,12 +31,15 @@ public sealed class MeshRenderer : Component
     public bool DrawAlone;
     /// <summary>For a static shape whose custom mesh does not set a detail triangle by triangle: the distance all its
     /// triangles are drawn at (see <see cref="MeshDetail"/>). A moving shape of <see cref="MeshDetail.Far"/> detail is
-    /// never drawn (moving shapes show their near detail). Set it before the shape is first shown.</summary>
+    /// never drawn (a moving shape of one detail shows its near one). Set it before the shape is first shown.</summary>
     public MeshDetail Detail = MeshDetail.Always;
     /// <summary>For a static shape: the world point whose ground square its triangles are merged into, in place of each
     /// triangle's own centre (a triangle anchored by its custom mesh keeps that anchor). The pieces of one thing drawn
     /// at two details share one point, so the thing switches whole. Set it before the shape is first shown.</summary>
     public Vector3? DetailAnchor;
+    /// <summary>The renderer's note, for a moving shape whose custom mesh has detail levels, that the main view last drew
+    /// its far detail (it switches back only once the eye comes a little nearer).</summary>
+    internal bool EyeFar;
     /// <summary>Ignores the sun: drawn at its full colour (lamps, brake lights; they glow with bloom).</summary>
     public bool Emissive;
 

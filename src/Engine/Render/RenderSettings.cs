@@ -79,9 +79,14 @@ public sealed class RenderSettings
     /// merges every face (same picture).</summary>
     public bool HiddenFaces = true;
 
-    /// <summary>Metres from a ground square's box beyond which the main view draws the square's far detail in place of
-    /// its near detail (see <see cref="MeshDetail"/>); 0 draws the near detail at every distance.</summary>
+    /// <summary>Metres from a ground square's box (or a moving shape's bounding sphere) beyond which the main view draws
+    /// its far detail in place of its near detail (see <see cref="MeshDetail"/>); 0 draws the near detail at every
+    /// distance.</summary>
     public float FarDetailDistance = 35;
+
+    /// <summary>Moving shapes with detail levels switch to their far detail too, each as a whole (see
+    /// <see cref="MeshDetail"/>). Off draws their near detail at every distance; the static squares still switch.</summary>
+    public bool MovingFarDetail = true;
 
     /// <summary>Where the main view sends runs, switches the detail piece by piece of a ground square (a quarter of it
     /// each way) instead of the whole square at once: both meshes of a square are then drawn, each with the runs of its

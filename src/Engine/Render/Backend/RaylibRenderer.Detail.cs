@@ -16,10 +16,11 @@ public sealed partial class RaylibRenderer
     /// little nearer than that (so that a square on the edge does not switch back and forth as the car sways).</summary>
     private void ChooseDetail(Camera? camera)
     {
-        if (_detailBatches == 0) return;
         float at = _engine.Render.FarDetailDistance;
         bool distant = at > 0 && camera is { Orthographic: false };
         var eye = camera?.Transform.Position ?? Vector3.Zero;
+        (_detailEye, _movingFarAt) = (eye, distant && _engine.Render.MovingFarDetail ? at : 0);
+        if (_detailBatches == 0) return;
         foreach (var b in _batches)
         {
             if (b.Square is not { } sq || sq.ChosenFrame == _frame) continue;
@@ -29,8 +30,22 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    // Metres nearer than the far-detail distance an eye comes before a square shows its near detail again.
+    // Metres nearer than the far-detail distance an eye comes before a square (or a moving shape) shows its near detail again.
     private const float DetailHysteresis = 3f;
+
+    // The main camera's place this frame, and the distance beyond which moving shapes show their far detail (0: never).
+    private Vector3 _detailEye;
+    private float _movingFarAt;
+
+    /// <summary>Whether the view being drawn shows a moving shape's far detail: only the main view does, for a custom
+    /// mesh with detail levels whose bounding sphere lies beyond the far-detail distance from the eye, and as a square
+    /// does, one that shows it keeps it until the eye comes a little nearer. The choice is the shape's own.</summary>
+    private bool DrawsFar(in DrawItem it)
+    {
+        if (!_inMainView || it.Renderer is not { Mesh: MeshKind.Custom, CustomMesh.HasDetailLevels: true } mr) return false;
+        float d = Vector3.Distance(_detailEye, it.Center) - it.Radius;
+        return mr.EyeFar = _movingFarAt > 0 && (mr.EyeFar ? d > _movingFarAt - DetailHysteresis : d > _movingFarAt);
+    }
 
     // Set while the main view sends runs: both meshes of a square with detail levels are drawn, each with the runs of
     // the pieces at its distance.

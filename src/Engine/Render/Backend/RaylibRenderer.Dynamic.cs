@@ -39,12 +39,14 @@ public sealed partial class RaylibRenderer
         {
             if (comps[i] is not MeshRenderer { Static: false } mr) continue;
             moving++;
-            // Moving shapes show their near detail: a far stand-in is not drawn.
+            // A moving shape of one detail shows its near one: a far stand-in is not drawn.
             if (!mr.IsShown || mr.Color.A == 0 || mr.Detail == MeshDetail.Far) continue;
             shapes++;
             if (mr.Texture != null) { _texturedItems.Add(Single(mr)); continue; }
             if (mr.Color.A < 255) { _transparentItems.Add(Single(mr)); WarmCustom(mr); continue; }
-            if (mr.DrawAlone) { _items.Add(Single(mr)); WarmCustom(mr); continue; }
+            // A mesh with detail levels switches whole, so it is drawn alone too (merged, its near and far triangles
+            // would both show).
+            if (mr.DrawAlone || mr is { Mesh: MeshKind.Custom, CustomMesh.HasDetailLevels: true }) { _items.Add(Single(mr)); WarmCustom(mr); continue; }
             var group = GroupOf(mr);
             if (group.Stamp != _frame)
             {
@@ -77,10 +79,13 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>A custom shape drawn on its own gets its model when it is shown, not when it first comes into view (and
-    /// keeps it while shown), so turning the camera never uploads a mesh.</summary>
+    /// keeps it while shown), so turning the camera never uploads a mesh; one with detail levels gets both its models,
+    /// so neither does walking past the far-detail distance.</summary>
     private void WarmCustom(MeshRenderer mr)
     {
-        if (mr.Mesh == MeshKind.Custom && mr.CustomMesh is { VertexCount: > 0 }) ModelOf(mr);
+        if (mr.Mesh != MeshKind.Custom || mr.CustomMesh is not { VertexCount: > 0 } cm) return;
+        ModelOf(mr);
+        if (cm.HasDetailLevels) ModelOf(mr, far: true);
     }
 
     private PartGroup GroupOf(MeshRenderer mr)
@@ -242,7 +247,7 @@ public sealed partial class RaylibRenderer
             if (frustum is { } f && !f.Sees(it.Center, it.Radius)) continue;
             if (OccludedShape(it.Center, it.Radius)) continue;
             if (it.Group == null && it.Renderer!.Mesh == MeshKind.Custom && it.Renderer.CustomMesh is not { VertexCount: > 0 }) continue;
-            Model model = it.Group is { } g ? (topDown && g.HasTop && it.World.M22 > Upright * MaxScale(it.World) ? g.Top : g.Model) : ModelOf(it.Renderer!);
+            Model model = it.Group is { } g ? (topDown && g.HasTop && it.World.M22 > Upright * MaxScale(it.World) ? g.Top : g.Model) : ModelOf(it.Renderer!, DrawsFar(it));
             // A moving shape as wide as a ground square is fogged per pixel, as the wide static faces are.
             var own = lit && it.Radius > WideRadius ? _litWide : _lit;
             GpuMesh.SetShader(ref model, lit ? own.Shader : shader);

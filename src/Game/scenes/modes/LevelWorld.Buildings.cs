@@ -46,7 +46,8 @@ public static partial class LevelWorld
     }
 
     /// <summary>A wooden crate of <paramref name="size"/> centred on its origin: a dark box inside a frame of
-    /// light planks along every edge, with a cross brace on each side.</summary>
+    /// light planks along every edge, with a middle board across each side; from afar a plainer stand-in of the same
+    /// size and colours (see <see cref="CrateAfar"/>).</summary>
     internal static CustomMesh CrateMesh(Vector3 size)
     {
         lock (CrateCache)
@@ -55,6 +56,7 @@ public static partial class LevelWorld
             var m = new CustomMesh();
             var h = size / 2;
             float t = MathF.Min(0.12f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.14f);
+            m.Detail = MeshDetail.Near;
             m.Box(Vector3.Zero, size - new Vector3(0.02f), Palette.BuildingPlankDark);
             foreach (float a in new[] { -1f, 1f })
                 foreach (float b in new[] { -1f, 1f })
@@ -69,6 +71,7 @@ public static partial class LevelWorld
                 m.Box(new Vector3(0, 0, s * (h.Z - t * 0.3f)), new Vector3(size.X - 2 * t, t, t * 0.6f), Palette.BuildingPlank);
                 m.Box(new Vector3(s * (h.X - t * 0.3f), 0, 0), new Vector3(t * 0.6f, t, size.Z - 2 * t), Palette.BuildingPlank);
             }
+            CrateAfar(m, size, t);
             CrateCache[size] = m;
             return m;
         }
@@ -78,19 +81,19 @@ public static partial class LevelWorld
     private static readonly Dictionary<(float, float), CustomMesh> FinishCache = new();
 
     /// <summary>A checkpoint arch <paramref name="width"/> wide, centred 2 m above the road: striped posts, a
-    /// chequered banner across the top that glows, and a chequered line painted on the road between the posts.</summary>
+    /// chequered banner across the top that glows, and a chequered line painted on the road between the posts; from
+    /// afar the same with only the faces a far eye makes out (see <see cref="GateAfar"/>).</summary>
     internal static CustomMesh GateMesh(float width)
     {
         lock (GateCache)
         {
             if (GateCache.TryGetValue(width, out var cached)) return cached;
             var m = new CustomMesh();
-            float hw = width / 2;
-            foreach (float x in new[] { -hw, hw })
-                for (int k = 0; k < 8; k++)
-                    m.Box(new Vector3(x, -2 + 0.25f + k * 0.5f, 0), new Vector3(0.34f, 0.5f, 0.34f), k % 2 == 0 ? Palette.BuildingGateRed : Palette.BuildingGateWhite);
-            Chequer(m, new Vector3(0, 1.55f, 0), width + 0.34f, 0.7f, 0.24f, glow: true);
-            Chequer(m, new Vector3(0, -1.98f, 0), width - 0.4f, 0.02f, 0.7f, glow: false);
+            m.Detail = MeshDetail.Near;
+            foreach (var (at, size, colour) in GatePostBoxes(width)) m.Box(at, size, colour);
+            Chequer(m, GateBanner(width), glow: true);
+            Chequer(m, GateLine(width), glow: false);
+            GateAfar(m, width);
             GateCache[width] = m;
             return m;
         }
@@ -104,25 +107,15 @@ public static partial class LevelWorld
         {
             if (FinishCache.TryGetValue((width, depth), out var cached)) return cached;
             var m = new CustomMesh();
-            Chequer(m, new Vector3(0, -1.48f, 0), width, 0.02f, MathF.Min(1.6f, depth), glow: false);
+            Chequer(m, new ChequerBoard(new Vector3(0, -1.48f, 0), width, 0.02f, MathF.Min(1.6f, depth)), glow: false);
             FinishCache[(width, depth)] = m;
             return m;
         }
     }
 
-    // A board of black and white squares (two rows), height h and depth d.
-    private static void Chequer(CustomMesh m, Vector3 centre, float width, float h, float d, bool glow)
+    private static void Chequer(CustomMesh m, ChequerBoard board, bool glow)
     {
-        int cols = Math.Max(2, (int)(width / 0.4f));
-        float cw = width / cols;
-        bool board = h > d;
-        for (int r = 0; r < 2; r++)
-            for (int c = 0; c < cols; c++)
-            {
-                var at = centre + new Vector3(-width / 2 + cw * (c + 0.5f), board ? (r - 0.5f) * h / 2 : 0, board ? 0 : (r - 0.5f) * d / 2);
-                var size = board ? new Vector3(cw, h / 2, d) : new Vector3(cw, h, d / 2);
-                m.Box(at, size, (r + c) % 2 == 0 ? Color.White : Palette.CheckerDark, glow);
-            }
+        foreach (var (at, size, colour, _) in board.Squares()) m.Box(at, size, colour, glow);
     }
 
     private static readonly Dictionary<(int, Vector3), CustomMesh> PropCache = new();

@@ -6,8 +6,8 @@ using EColor = Otopark.Engine.Render.Color;
 namespace Otopark.Tests.Engine.Render;
 
 /// <summary>Detail by distance in a real (hidden) window: a static piece drawn near in red and far in green shows
-/// red to a near camera and green to a far one, red at every distance when far detail is off or when it is drawn on its
-/// own, and one colour across a square's edge when it is anchored on one side of it. The piece is either one mesh with
+/// red to a near camera and green to a far one, red at every distance when far detail is off or when it is two moving
+/// shapes of one detail each, and one colour across a square's edge when it is anchored on one side of it. The piece is either one mesh with
 /// near and far triangles or two whole shapes, a near one and a far one, anchored by their renderers.</summary>
 [Collection(RaylibCollection.Name)]
 public class FarDetailWindowTests
@@ -97,13 +97,11 @@ public class FarDetailWindowTests
     }
 
     [SkippableFact]
-    public void With_far_detail_off_or_drawn_on_its_own_a_piece_shows_its_near_detail_from_afar()
+    public void With_far_detail_off_or_as_moving_shapes_of_one_detail_a_piece_shows_its_near_detail_from_afar()
     {
         WindowTest.RequireDisplay();
         var off = Look(cameraZ: -60, farDistance: 0, anchor: new Vector3(32, 0, 10));
         Assert.True(IsRed(off.Left) && IsRed(off.Right), $"off: {off}");
-        var moving = Look(cameraZ: -60, isStatic: false);
-        Assert.True(IsRed(moving.Left) && IsRed(moving.Right), $"on its own: {moving}");
         var movingWhole = Look(cameraZ: -60, isStatic: false, whole: true);
         Assert.True(IsRed(movingWhole.Left) && IsRed(movingWhole.Right), $"whole shapes moving: {movingWhole}");
     }
