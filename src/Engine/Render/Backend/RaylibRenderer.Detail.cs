@@ -10,6 +10,8 @@ public sealed partial class RaylibRenderer
     // buildings hide); every other view draws the near detail (the sun's shadow map, kept from frame to frame, and the
     // minimap's picture stay as they are).
     private bool _inMainView;
+    // Set while a texture camera (a minimap) draws its view.
+    private bool _inTargetView;
 
     /// <summary>Works out for the main view which mesh of each square with detail levels it draws: the far one once the
     /// eye is <see cref="RenderSettings.FarDetailDistance"/> from the square's box, the near one again once it comes a
@@ -37,12 +39,16 @@ public sealed partial class RaylibRenderer
     private Vector3 _detailEye;
     private float _movingFarAt;
 
-    /// <summary>Whether the view being drawn shows a moving shape's far detail: only the main view does, for a custom
-    /// mesh with detail levels whose bounding sphere lies beyond the far-detail distance from the eye, and as a square
-    /// does, one that shows it keeps it until the eye comes a little nearer. The choice is the shape's own.</summary>
+    /// <summary>Whether the view being drawn shows a moving shape's far detail: the main view does for a custom mesh
+    /// with detail levels whose bounding sphere lies beyond the far-detail distance from the eye, and as a square does,
+    /// one that shows it keeps it until the eye comes a little nearer (the choice is the shape's own); a texture camera
+    /// (a minimap) always does, unless far detail is off; the sun's shadow map never does.</summary>
     private bool DrawsFar(in DrawItem it)
     {
-        if (!_inMainView || it.Renderer is not { Mesh: MeshKind.Custom, CustomMesh.HasDetailLevels: true } mr) return false;
+        if (it.Renderer is not { Mesh: MeshKind.Custom, CustomMesh.HasDetailLevels: true } mr) return false;
+        // A minimap shows a crate a few pixels across: its far detail is all it can.
+        if (_inTargetView) return _engine.Render.MovingFarDetail && _engine.Render.FarDetailDistance > 0;
+        if (!_inMainView) return false;
         float d = Vector3.Distance(_detailEye, it.Center) - it.Radius;
         return mr.EyeFar = _movingFarAt > 0 && (mr.EyeFar ? d > _movingFarAt - DetailHysteresis : d > _movingFarAt);
     }

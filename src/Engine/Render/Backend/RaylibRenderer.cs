@@ -83,7 +83,9 @@ public sealed partial class RaylibRenderer : IRenderer
         DrawTextTextures();
         Raylib.BeginDrawing();
         _tPrepare = PassMark();
+        _inTargetView = true;
         DrawTargetCameras(scene);
+        _inTargetView = false;
         _tTargets = PassMark();
         if (camera != null) DrawMainView(scene, camera);
         else Raylib.ClearBackground(new RColor(24, 28, 38, 255));

@@ -132,6 +132,24 @@ public class ScenePassWindowTests
         Assert.True(shaped > 500, $"only {shaped} minimap pixels show the shapes");
     }
 
+    private static readonly EColor NearCrate = new(230, 0, 230), FarCrate = new(0, 230, 230);
+
+    [SkippableTheory]
+    [InlineData(35f)]
+    [InlineData(0f)]
+    public void A_minimap_draws_a_moving_shapes_far_detail_unless_far_detail_is_off(float farDistance)
+    {
+        WindowTest.RequireDisplay();
+        foreach (bool fromPicture in new[] { true, false })
+        {
+            var map = MinimapPicture(s => { s.FarDetailDistance = farDistance; s.MinimapFromPicture = fromPicture; }, 0).Pixels;
+            int Count(EColor e) { int n = 0; foreach (var c in map) if (Near(c, e, 60)) n++; return n; }
+            var (shown, hidden) = farDistance > 0 ? (FarCrate, NearCrate) : (NearCrate, FarCrate);
+            Assert.True(Count(shown) > 100, $"the crate's {(farDistance > 0 ? "far" : "near")} detail covers {Count(shown)} minimap pixels");
+            Assert.Equal(0, Count(hidden));
+        }
+    }
+
     [SkippableFact]
     public void A_minimap_laid_from_the_levels_static_picture_shows_what_drawing_it_whole_shows()
     {
@@ -152,7 +170,7 @@ public class ScenePassWindowTests
     }
 
     /// <summary>A minimap's picture at the sixth frame of a scene of static shapes of every kind, one moving box and two
-    /// moving shapes of two parts (one upright, one rolled over), its
+    /// moving shapes of two parts (one upright, one rolled over) and a moving crate with detail levels, its
     /// camera straight down and turned by <paramref name="yaw"/> (and moved a little each frame); with how many
     /// static pictures the renderer drew.</summary>
     private static (RColor[,] Pixels, int PicturesDrawn) MinimapPicture(Action<RenderSettings> set, float yaw)
@@ -183,6 +201,14 @@ public class ScenePassWindowTests
                     (look.Mesh, look.Color) = (kind, colour);
                 }
             }
+            // A moving crate with detail levels: magenta near, cyan far.
+            var crate = new CustomMesh();
+            foreach (var (detail, colour) in new[] { (MeshDetail.Near, NearCrate), (MeshDetail.Far, FarCrate) })
+            {
+                crate.Detail = detail;
+                crate.Box(Vector3.Zero, new Vector3(4, 2, 4), colour);
+            }
+            s.CreateObject("Crate", new Vector3(-16, 1, 8.5f)).AddComponent<MeshRenderer>().CustomMesh = crate;
             s.CreateObject("Sun").AddComponent<Light>();
             var main = s.CreateObject("Camera").AddComponent<Camera>();
             main.IsMain = true;

@@ -19,9 +19,10 @@ public class EventFrameAllocationTests
         """;
 
     // Each event is measured in a few windows, of which one must be clean: on a loaded machine the runtime may still
-    // be switching a method to its optimised code (which allocates less) during one of them; garbage the event
-    // itself makes shows in every window.
-    private const int Windows = 3;
+    // be switching methods to their optimised code (a few KB once, on the thread that called them) during one of them,
+    // and in a full parallel run, where other tests keep the compiler busy, during three in a row now and then; garbage
+    // the event itself makes shows in every window.
+    private const int Windows = 5;
 
     [Fact]
     public void A_later_counted_hit_and_the_alarm_that_goes_on_blinking_allocate_nothing()
