@@ -1,3 +1,4 @@
+using Otopark.Core;
 using Otopark.Levels.Data;
 
 namespace Otopark.Levels.Checks;
@@ -98,6 +99,30 @@ public static partial class LevelChecks
             dist = c.Grid.Distances(cell, c.Radius);
         }
         CheckTime(c, route, "route");
+        if (level.Mode == LevelMode.Sehir) CheckGatesFaceTheWay(c);
+    }
+
+    /// <summary>The largest angle between the way to a city gate and the way through it, degrees.</summary>
+    public const float MaxGateSkew = 45f;
+
+    // The city's streets run straight from gate to gate: a gate turned along its street stands edge-on to the car, one
+    // post in the middle of the road and the banner above the lane.
+    private static void CheckGatesFaceTheWay(CheckContext c)
+    {
+        var from = c.Level.Start.Pos;
+        for (int i = 0; i < c.Level.Checkpoints.Count; i++)
+        {
+            var g = c.Level.Checkpoints[i];
+            var way = g.Pos - from;
+            if (way.Length > 0)
+            {
+                float heading = MathF.Atan2(way.X, way.Z) * 180f / MathF.PI;
+                float skew = MathF.Abs(((heading - g.Rot) % 180 + 270) % 180 - 90);
+                if (skew > MaxGateSkew)
+                    c.Problems.Add($"checkpoints[{i}]: the gate stands along the way to it (turned {g.Rot}°, the way runs at {heading:0}°)");
+            }
+            from = g.Pos;
+        }
     }
 
     private static string Describe(LevelProp p) => $"{PropKinds.Name(p.Kind)} at ({p.Pos.X}, {p.Pos.Z})";
