@@ -28,6 +28,9 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Key goes down on the next frame and up on the one after.</summary>
     public void Tap(Key key) => _tapNext.Add(key);
+    /// <summary>Key goes down and back up before the next frame (a tap quicker than a frame).</summary>
+    public void TapWithinFrame(Key key) => _tapWithin.Add(key);
+    private readonly HashSet<Key> _tapWithin = new();
     /// <summary>Key goes down and stays held.</summary>
     public void Hold(Key key) => _held.Add(key);
     /// <summary>Key goes up.</summary>
@@ -53,6 +56,9 @@ public sealed class ScriptedInput : IInputSource
         foreach (var k in _tapNext) { _held.Add(k); _releaseNext.Add(k); }
         _tapNext.Clear();
         foreach (var k in _held) raw.Keys[(int)k] = true;
+        Array.Clear(raw.Tapped);
+        foreach (var k in _tapWithin) raw.Tapped[(int)k] = true;
+        _tapWithin.Clear();
         if (_pointer.Count > 0) { var (at, down) = _pointer.Dequeue(); _pointerPos = at; _pointerHeld = down; }
         raw.Pointer = _pointerPos;
         raw.PointerHeld = _pointerHeld;

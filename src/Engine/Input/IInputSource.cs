@@ -14,6 +14,8 @@ public sealed class RawInput
 {
     public const int KeyCount = 512;
     public readonly bool[] Keys = new bool[KeyCount];
+    /// <summary>Keys that went down and back up since the last frame: too quick a tap to be seen held.</summary>
+    public readonly bool[] Tapped = new bool[KeyCount];
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 Pointer;
     public bool PointerHeld;

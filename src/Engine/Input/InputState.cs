@@ -8,6 +8,7 @@ public sealed class InputState
 {
     private readonly bool[] _held = new bool[RawInput.KeyCount];
     private readonly bool[] _prev = new bool[RawInput.KeyCount];
+    private readonly bool[] _tapped = new bool[RawInput.KeyCount];
     private readonly bool[] _padHeld = new bool[18];
     private readonly bool[] _padPrev = new bool[18];
     private readonly bool[] _consumed = new bool[RawInput.KeyCount];
@@ -28,15 +29,15 @@ public sealed class InputState
         }
     }
 
-    /// <summary>True on the one frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => Valid(key) && _held[(int)key] && !_prev[(int)key] && !_consumed[(int)key];
+    /// <summary>True on the one frame the key went down (a tap quicker than a frame counts on the frame after it).</summary>
+    public bool GetKeyDown(Key key) => Valid(key) && (_held[(int)key] && !_prev[(int)key] || _tapped[(int)key]) && !_consumed[(int)key];
 
     /// <summary>Marks this frame's press of a key as handled: <see cref="GetKeyDown"/> is false for it until the next press.</summary>
     public void Consume(Key key) { if (Valid(key)) _consumed[(int)key] = true; }
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => Valid(key) && _held[(int)key];
-    /// <summary>True on the one frame the key went up.</summary>
-    public bool GetKeyUp(Key key) => Valid(key) && !_held[(int)key] && _prev[(int)key];
+    /// <summary>True on the one frame the key went up (the frame after a tap quicker than a frame, too).</summary>
+    public bool GetKeyUp(Key key) => Valid(key) && (!_held[(int)key] && _prev[(int)key] || _tapped[(int)key]);
 
     /// <summary>True on the frame a pad button went down.</summary>
     public bool GetPadDown(PadButton b) => _padHeld[(int)b] && !_padPrev[(int)b];
@@ -101,6 +102,7 @@ public sealed class InputState
         Raw.DroppedFiles.Clear();
         source.Poll(Raw);
         Array.Copy(Raw.Keys, _held, _held.Length);
+        Array.Copy(Raw.Tapped, _tapped, _tapped.Length);
         Array.Copy(Raw.PadButtons, _padHeld, _padHeld.Length);
         if (_keysBlocked) ClearKeys();
     }
@@ -109,6 +111,7 @@ public sealed class InputState
     {
         Array.Clear(_held);
         Array.Clear(_prev);
+        Array.Clear(_tapped);
         Array.Clear(_padHeld);
         Array.Clear(_padPrev);
         Raw.Typed.Clear();

@@ -13,6 +13,10 @@ public sealed class RaylibInput : IInputSource
     public void Poll(RawInput raw)
     {
         foreach (var code in KeyCodes) raw.Keys[code] = Raylib.IsKeyDown((KeyboardKey)code);
+        // The window queues every press: one no longer held was let go before this frame could see it held.
+        Array.Clear(raw.Tapped);
+        for (int k = (int)Raylib.GetKeyPressed(); k != 0; k = (int)Raylib.GetKeyPressed())
+            if (k > 0 && k < RawInput.KeyCount && !raw.Keys[k]) raw.Tapped[k] = true;
         raw.Pointer = Raylib.GetMousePosition();
         raw.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.Wheel = Raylib.GetMouseWheelMove();

@@ -26,4 +26,16 @@ public class KeyTests
         host.Step(5);
         Assert.Equal((1, 1, 5), (w.Downs, w.Ups, w.HeldFrames));
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_still_goes_down_and_up_once()
+    {
+        using var host = new HeadlessHost();
+        KeyWatch w = null!;
+        host.Engine.Scenes.Register("S", s => w = s.CreateObject("w").AddComponent<KeyWatch>());
+        host.LoadScene("S");
+        host.Input.TapWithinFrame(Key.H);
+        host.Step(3);
+        Assert.Equal((1, 1, 0), (w.Downs, w.Ups, w.HeldFrames));
+    }
 }
