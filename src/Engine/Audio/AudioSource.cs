@@ -56,6 +56,12 @@ public sealed class AudioSource : Component
         _appliedPitch = float.NaN;
     }
 
+    // The clip played once is readied with the scene: its first play would make its sound then, mid-drive.
+    protected internal override void Start()
+    {
+        if (clip != null && !loop) Audio.Backend.Preload(clip);
+    }
+
     protected internal override void OnEnable()
     {
         bool play = playOnAwake || _playPending;

@@ -12,6 +12,10 @@ public interface IAudioBackend : IDisposable
     /// <summary>Starts a clip and returns its voice (0 when it cannot be played).</summary>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
+    /// <summary>Readies a clip to be played once (not looped), so its first play makes nothing: a source's clip is
+    /// readied when its scene starts, not at the first crash of a drive.</summary>
+    void Preload(AudioClip clip);
+
     /// <summary>Stops a voice for good.</summary>
     void Stop(int voice);
 

@@ -32,6 +32,12 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <inheritdoc />
     public bool HasDevice => false;
 
+    /// <summary>Clips readied to be played so far (<see cref="Preload"/>).</summary>
+    public int Preloads { get; private set; }
+
+    /// <inheritdoc />
+    public void Preload(AudioClip clip) => Preloads++;
+
     /// <summary>Play requests kept: past this the older half is dropped, so a long headless run's record neither grows
     /// without end nor allocates once it is full.</summary>
     public const int RecordLimit = 1024;

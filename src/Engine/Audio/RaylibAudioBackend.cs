@@ -81,18 +81,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return d;
     }
 
+    /// <inheritdoc />
+    public void Preload(AudioClip clip)
+    {
+        if (!HasDevice || _disposed) return;
+        LoadSound(Prepare(clip));
+    }
+
+    private static void LoadSound(ClipData d)
+    {
+        if (d.SoundLoaded) return;
+        d.SoundLoaded = true;
+        fixed (sbyte* type = WavType)
+        {
+            var wave = Raylib.LoadWaveFromMemory(type, d.Wav, d.WavLength);
+            if (Raylib.IsWaveValid(wave)) { d.Base = Raylib.LoadSoundFromWave(wave); Raylib.UnloadWave(wave); }
+        }
+        d.SoundValid = Raylib.IsSoundValid(d.Base);
+    }
+
     private int StartOneShot(ClipData d, float volume, float pitch)
     {
-        if (!d.SoundLoaded)
-        {
-            d.SoundLoaded = true;
-            fixed (sbyte* type = WavType)
-            {
-                var wave = Raylib.LoadWaveFromMemory(type, d.Wav, d.WavLength);
-                if (Raylib.IsWaveValid(wave)) { d.Base = Raylib.LoadSoundFromWave(wave); Raylib.UnloadWave(wave); }
-            }
-            d.SoundValid = Raylib.IsSoundValid(d.Base);
-        }
+        LoadSound(d);
         if (!d.SoundValid) return 0; // an alias of an invalid sound would crash the audio layer
         int slot = FreeAlias(d);
         if (slot < 0)

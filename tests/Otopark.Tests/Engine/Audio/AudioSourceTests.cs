@@ -29,6 +29,17 @@ public class AudioSourceTests
         public int VoiceOf(string clip) => Recorder.Played.Last(p => p.Clip == clip).Voice;
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)] // a looped clip streams: nothing to ready
+    public void A_sources_clip_played_once_is_readied_when_its_scene_starts(bool loop, int readied)
+    {
+        using var f = new Fixture(s => { s.clip = Cash; s.loop = loop; });
+        f.Host.Step();
+        Assert.Equal(readied, f.Recorder.Preloads);
+        Assert.Empty(f.Recorder.Played);
+    }
+
     [Fact]
     public void A_one_shot_plays_over_a_loop_and_ends_while_the_loop_goes_on_until_stopped()
     {

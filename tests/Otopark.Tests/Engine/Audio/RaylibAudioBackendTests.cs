@@ -18,6 +18,7 @@ public class RaylibAudioBackendTests
         var loop = TestClips.Loop;
         using (var backend = new RaylibAudioBackend(log, voicesPerClip: 2))
         {
+            backend.Preload(oneShot);
             int a = backend.Play(oneShot, 0.5f, 1f, loop: false);
             int b = backend.Play(loop, 0.5f, 1.5f, loop: true);
             for (int i = 0; i < 4; i++) backend.Play(oneShot, 1, 1, false);
