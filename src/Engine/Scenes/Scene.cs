@@ -217,11 +217,15 @@ public sealed partial class Scene
     /// <summary>Applies the removals requested during the frame.</summary>
     internal void FlushDestroyed()
     {
+        // The batch and each object's children are copied into kept lists: a removal in play (a broken box, a passed
+        // gate's effect) makes no garbage.
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            var batch = RentChildren();
+            batch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
             foreach (var go in batch) DestroyNow(go);
+            ReturnChildren(batch);
         }
         if (_removedComponents > 0)
         {
@@ -237,7 +241,13 @@ public sealed partial class Scene
     internal void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Children.ToArray()) DestroyNow(child);
+        if (go.Children.Count > 0)
+        {
+            var children = RentChildren();
+            children.AddRange(go.ChildList);
+            foreach (var child in children) DestroyNow(child);
+            ReturnChildren(children);
+        }
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;

@@ -109,6 +109,35 @@ public class SceneTests
     {
         protected internal override void Start() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Removing_objects_with_children_in_play_makes_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        var boxes = new List<GameObject>();
+        host.Engine.Scenes.Register("A", s =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var box = s.CreateObject("Box" + i);
+                box.AddComponent<Counter>();
+                for (int k = 0; k < 3; k++) s.CreateObject("Piece", box).AddComponent<Counter>();
+                boxes.Add(box);
+            }
+        });
+        host.LoadScene("A");
+        host.Step(2);
+        // The first removal makes the lists the others reuse.
+        host.Scene.Destroy(boxes[0]);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Scene.Destroy(boxes[1]);
+        host.Scene.Destroy(boxes[2]);
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(boxes[1].IsDestroyed && boxes[2].IsDestroyed);
+        Assert.Equal(0, bytes);
+    }
 }
 
 public class ActivationTests
