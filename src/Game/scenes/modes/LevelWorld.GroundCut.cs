@@ -72,6 +72,6 @@ public static partial class LevelWorld
         float area = Cross2(b - a, c - a);
         float wb = Cross2(p - a, c - a) / area, wc = Cross2(b - a, p - a) / area, wa = 1 - wb - wc;
         byte Mix(byte x, byte y, byte z) => (byte)Math.Clamp(MathF.Round(x * wa + y * wb + z * wc), 0, 255);
-        return new Color(Mix(ca.R, cb.R, cc.R), Mix(ca.G, cb.G, cc.G), Mix(ca.B, cb.B, cc.B), Mix(ca.A, cb.A, cc.A));
+        return ca with { R = Mix(ca.R, cb.R, cc.R), G = Mix(ca.G, cb.G, cc.G), B = Mix(ca.B, cb.B, cc.B), A = Mix(ca.A, cb.A, cc.A) };
     }
 }
